@@ -1,0 +1,78 @@
+using System.Collections;
+
+namespace Tarvok.Engine;
+
+/// <summary>
+/// Handle of a running timed step. Yield <c>null</c> to wait one frame, a <see cref="WaitForSeconds"/>
+/// for game time, a <see cref="WaitUntil"/> for a condition, another enumerator to run it nested, or a
+/// coroutine to wait for it to end.
+/// </summary>
+public sealed class Coroutine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Coroutine(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        _stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+    public bool IsDone { get; private set; }
+
+    internal object? Waiting;
+    internal double ResumeAt;
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        _stack.Clear();
+        Waiting = null;
+        Owner._coroutines?.Remove(this);
+    }
+
+    /// <summary>Runs the routine up to its next wait. Returns false when it has finished.</summary>
+    internal bool Advance(GameTime time)
+    {
+        while (!IsDone && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                continue;
+            }
+            if (IsDone) return false; // stopped itself from inside
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case WaitForSeconds wait:
+                    Waiting = wait;
+                    ResumeAt = time.TimeAsDouble + wait.Seconds;
+                    return true;
+                case WaitForSecondsRealtime wait:
+                    Waiting = wait;
+                    ResumeAt = time.RealtimeSinceStartupAsDouble + wait.Seconds;
+                    return true;
+                default:
+                    Waiting = top.Current;
+                    return true;
+            }
+        }
+        Stop();
+        return false;
+    }
+
+    internal bool IsReady(GameTime time) => Waiting switch
+    {
+        null => true,
+        WaitForSeconds => time.TimeAsDouble + 1e-9 >= ResumeAt,
+        WaitForSecondsRealtime => time.RealtimeSinceStartupAsDouble + 1e-9 >= ResumeAt,
+        WaitUntil until => until.IsSatisfied(),
+        Coroutine other => other.IsDone,
+        _ => true,
+    };
+}

@@ -1,0 +1,4 @@
+namespace Tarvok.Engine;
+
+/// <summary>Waits while the condition holds; it is checked once per frame.</summary>
+public sealed class WaitWhile(Func<bool> condition) : WaitUntil(() => !condition());

@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tarvok.Engine;
+
+/// <summary>
+/// Copies an object hierarchy with its components. References that point inside the copied
+/// hierarchy (objects, transforms, components, and delegates bound to them) are redirected to the
+/// copies; references outside it are kept. Arrays, lists and dictionaries are copied so copies never
+/// share mutable collections; fields marked <see cref="RuntimeOnlyAttribute"/> start at their default.
+/// </summary>
+internal static class TemplateCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(Runtime runtime, GameObject original, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CopyTree(runtime, original, parent, map, pairs);
+        foreach (var (_, copy) in pairs) Remap(copy, map);
+        return root;
+    }
+
+    private static GameObject CopyTree(Runtime runtime, GameObject source, Transform? parent,
+        Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = runtime.NewObject(source.Name, parent?.GameObject, activeSelf: source.ActiveSelf);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed) continue;
+            var c = component.CloneForCopy();
+            copy.Attach(c);
+            map[component] = c;
+            pairs.Add((component, c));
+        }
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+            CopyTree(runtime, source.Transform.GetChild(i).GameObject, copy.Transform, map, pairs);
+        return copy;
+    }
+
+    private static void Remap(object target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(target.GetType()))
+        {
+            if (field.IsDefined(typeof(RuntimeOnlyAttribute)))
+            {
+                field.SetValue(target, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+                continue;
+            }
+            var value = field.GetValue(target);
+            if (value is null || field.FieldType.IsPrimitive || value is string) continue;
+            var mapped = MapValue(value, map);
+            if (!ReferenceEquals(mapped, value)) field.SetValue(target, mapped);
+        }
+    }
+
+    private static object? MapValue(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        switch (value)
+        {
+            case EngineObject or Transform:
+                return value; // outside the copied hierarchy: shared on purpose
+            case Delegate d:
+                return MapDelegate(d, map);
+            case Array array:
+                return MapArray(array, map);
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) newList.Add(item is null ? null : MapValue(item, map));
+                return newList;
+            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                var newDict = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry e in dict) newDict[MapValue(e.Key, map)!] = e.Value is null ? null : MapValue(e.Value, map);
+                return newDict;
+        }
+        var type = value.GetType();
+        // Plain data classes of the game marked serializable are copied by value, like scene data.
+        if (!type.IsValueType && Attribute.IsDefined(type, typeof(SerializableAttribute)) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        {
+            var copy = MemberwiseCloneOf(value);
+            map[value] = copy;
+            Remap(copy, map);
+            return copy;
+        }
+        return value;
+    }
+
+    private static Array MapArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = (Array)array.Clone();
+        var elementType = array.GetType().GetElementType()!;
+        if (elementType.IsPrimitive || elementType == typeof(string)) return copy;
+        for (int i = 0; i < copy.Length; i++)
+        {
+            var item = copy.GetValue(i);
+            if (item is not null) copy.SetValue(MapValue(item, map), i);
+        }
+        return copy;
+    }
+
+    private static Delegate? MapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var rebound = part.Target is not null && map.TryGetValue(part.Target, out var newTarget)
+                ? Delegate.CreateDelegate(part.GetType(), newTarget, part.Method)
+                : part;
+            result = Delegate.Combine(result, rebound);
+        }
+        return result;
+    }
+
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object MemberwiseCloneOf(object value) => MemberwiseCloneMethod.Invoke(value, null)!;
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return fields.ToArray();
+    });
+}
