@@ -1,0 +1,16 @@
+namespace Tarvok.Benchmarks;
+
+/// <summary>Counts what a steady-state frame allocates on the calling thread.</summary>
+public static class AllocationProbe
+{
+    public static double BytesPerFrame(Func<object> setup, Action<object> frame, int warmup = 200, int frames = 1000)
+    {
+        var state = setup();
+        for (int i = 0; i < warmup; i++) frame(state);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) frame(state);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+}
+
+public sealed record AllocationScenario(string Name, Func<object> Setup, Action<object> Frame);
