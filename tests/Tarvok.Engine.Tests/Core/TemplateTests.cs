@@ -118,3 +118,34 @@ public class TemplateTests
         Assert.Same(copy.GameObject.GetComponent<Linker>(), copy);
     }
 }
+
+public class TemplateDictionaryCopyTests
+{
+    public sealed class Table : Dictionary<string, GameObject>
+    {
+        public string[]? Names;
+    }
+
+    public sealed class Holder : Component
+    {
+        public Table Parts = new();
+    }
+
+    [Fact]
+    public void DictionarySubclass_IsCopiedWithEntriesRedirected()
+    {
+        var rt = new Runtime();
+        var template = rt.CreateTemplate("t");
+        var part = template.CreateChild("part");
+        var holder = template.AddComponent<Holder>();
+        holder.Parts["p"] = part;
+        holder.Parts.Names = ["p"];
+
+        var copy = rt.Instantiate(template).GetComponent<Holder>()!;
+        Assert.NotSame(holder.Parts, copy.Parts);
+        Assert.IsType<Table>(copy.Parts);
+        Assert.Same(copy.GameObject.Transform.GetChild(0).GameObject, copy.Parts["p"]);
+        Assert.Equal(new[] { "p" }, copy.Parts.Names);
+        Assert.NotSame(holder.Parts.Names, copy.Parts.Names);
+    }
+}
