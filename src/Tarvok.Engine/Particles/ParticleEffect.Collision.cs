@@ -21,7 +21,8 @@ public sealed partial class ParticleEffect
 
         if (collision.SendCollisionMessages && hit.Object is not null) NoteHit(hit.Object);
 
-        var normal = hit.Normal;
+        // Some colliders report the surface's own normal whichever side is hit; face it at the particle.
+        var normal = Vector3.Dot(hit.Normal, direction) > 0 ? -hit.Normal : hit.Normal;
         var velocity = pose.DirectionToWorld(p.Velocity);
         float into = Vector3.Dot(velocity, normal);
         if (into < 0) velocity -= (1f + collision.Bounce) * into * normal;
@@ -46,21 +47,24 @@ public sealed partial class ParticleEffect
         var hits = _hits;
         if (hits is null || hits.Count == 0) return;
         var components = GameObject.Components;
-        for (int h = 0; h < hits.Count; h++)
+        try
         {
-            var other = hits[h];
-            if (other.IsDestroyed) continue;
-            for (int c = 0; c < components.Count; c++)
+            for (int h = 0; h < hits.Count; h++)
             {
-                if (components[c] is not IParticleCollisionHandler handler || !components[c].IsActiveAndEnabled) continue;
-                try { handler.OnParticleCollision(other); }
-                catch (Exception e) when (!Runtime.RethrowComponentErrors)
+                var other = hits[h];
+                if (other.IsDestroyed) continue;
+                for (int c = 0; c < components.Count; c++)
                 {
-                    Runtime.Log.Error($"{components[c].GetType().Name}.OnParticleCollision on '{GameObject.Name}' failed: {e}");
+                    if (components[c] is not IParticleCollisionHandler handler || !components[c].IsActiveAndEnabled) continue;
+                    try { handler.OnParticleCollision(other); }
+                    catch (Exception e) when (!Runtime.RethrowComponentErrors)
+                    {
+                        Runtime.Log.Error($"{components[c].GetType().Name}.OnParticleCollision on '{GameObject.Name}' failed: {e}");
+                    }
                 }
             }
         }
-        ForgetHits();
+        finally { ForgetHits(); }
     }
 
     private void ForgetHits()

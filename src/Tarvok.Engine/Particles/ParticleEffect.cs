@@ -6,6 +6,7 @@ namespace Tarvok.Engine.Particles;
 /// A CPU particle emitter on a scene object. Particle effects on child objects are its children:
 /// <see cref="Play"/>, <see cref="Stop"/> and <see cref="Clear"/> reach them too unless told not to.
 /// The effect simulates while its object is active; hiding it stops it and removes its particles.
+/// Particles follow the object's position and rotation; its scale does not touch them.
 /// </summary>
 public sealed partial class ParticleEffect : Component
 {

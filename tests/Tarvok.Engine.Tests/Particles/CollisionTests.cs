@@ -178,6 +178,28 @@ public class CollisionTests
         Assert.False(jet.IsAlive());
     }
 
+    [Fact]
+    public void FaultyHandler_IsLoggedAndTheOthersStillHear()
+    {
+        _scene.Runtime.RethrowComponentErrors = false;
+        var errors = new List<string>();
+        _scene.Runtime.Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        Ground();
+        var jet = DownwardJet(e => e.Emission.Bursts = [new Burst(0f, 1)]);
+        jet.GameObject.AddComponent<ThrowOnHit>();
+        var recorder = jet.GameObject.AddComponent<HitRecorder>();
+
+        _scene.Host.Advance(0.5);
+
+        Assert.Single(recorder.Hits);
+        Assert.Contains("ThrowOnHit.OnParticleCollision on 'Effect' failed", Assert.Single(errors));
+    }
+
+    private sealed class ThrowOnHit : Component, IParticleCollisionHandler
+    {
+        public void OnParticleCollision(GameObject other) => throw new InvalidOperationException("boom");
+    }
+
     private sealed class StopOnHit : Component, IParticleCollisionHandler
     {
         public void OnParticleCollision(GameObject other) => GetComponent<ParticleEffect>()!.Stop(clear: true);
