@@ -20,13 +20,23 @@ internal sealed class FloatCodec : ValueCodec
         else writer.WriteNumberValue(number);
     }
 
+    private static bool OutOfRange(JsonElement element, out object? value, out string error) =>
+        Fail($"the number {element.GetRawText()} is out of range", out value, out error);
+
     public override bool TryRead(JsonElement element, out object? value, out string error)
     {
         error = "";
         if (element.ValueKind != JsonValueKind.Number) return Fail($"expected a number, found {Found(element)}", out value, out error);
-        if (!element.TryGetDouble(out double number) || (_isSingle && !float.IsFinite((float)number)))
-            return Fail($"the number {element.GetRawText()} is out of range", out value, out error);
-        value = _isSingle ? (float)number : number;
+        if (_isSingle)
+        {
+            if (!element.TryGetSingle(out float single) || !float.IsFinite(single)) return OutOfRange(element, out value, out error);
+            value = single;
+        }
+        else
+        {
+            if (!element.TryGetDouble(out double number) || !double.IsFinite(number)) return OutOfRange(element, out value, out error);
+            value = number;
+        }
         return true;
     }
 }
