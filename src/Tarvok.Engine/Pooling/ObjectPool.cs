@@ -115,7 +115,7 @@ public sealed class ObjectPool
         return shelf.Spawned.Count;
     }
 
-    /// <summary>True for a copy this pool made that has not been destroyed, spawned or waiting.</summary>
+    /// <summary>True for a live copy this pool made, whether spawned or waiting.</summary>
     public bool Owns(GameObject copy) => _shelvesByCopy.ContainsKey(copy) && !IsGone(copy);
 
     // An idle copy, moved (still inactive) under its new parent at the template's local placement.
