@@ -14,7 +14,7 @@ namespace Tarvok.Engine.Storage;
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = AtomicFile.TempSuffix;
     public const string CorruptSuffix = ".corrupt-";
 
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -104,21 +104,13 @@ public sealed class PreferenceStore
     public bool Flush()
     {
         if (!_dirty) return true;
-        var temp = FilePath + TempSuffix;
         try
         {
-            Directory.CreateDirectory(DataDirectory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Preferences could not be written to '{FilePath}': {e.Message}");
-            TryDelete(temp);
             return false;
         }
         _dirty = false;
@@ -222,12 +214,6 @@ public sealed class PreferenceStore
         JsonValueKind.True or JsonValueKind.False => "boolean",
         _ => kind.ToString().ToLowerInvariant(),
     };
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 
     /// <summary>A string when <see cref="Text"/> is set, else an integer.</summary>
     private readonly record struct Entry(string? Text, int Number);

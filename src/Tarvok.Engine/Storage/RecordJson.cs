@@ -38,12 +38,15 @@ public static class RecordJson
     /// <summary>The record's compact JSON text.</summary>
     /// <exception cref="ArgumentException">The object is not a record, or holds a NaN or infinite number.</exception>
     /// <exception cref="InvalidOperationException">The records nest deeper than 64 levels (a reference cycle).</exception>
-    public static string ToJson(object record)
+    public static string ToJson(object record) => ToJson(record, omitKeys: null);
+
+    /// <summary>The record's compact JSON text without the top-level keys in <paramref name="omitKeys"/> (credentials kept elsewhere).</summary>
+    public static string ToJson(object record, IReadOnlyCollection<string>? omitKeys)
     {
         ArgumentNullException.ThrowIfNull(record);
         var contract = RecordContract.Of(record.GetType());
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions)) contract.Write(writer, record);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions)) contract.Write(writer, record, omitKeys);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 

@@ -58,6 +58,13 @@ public sealed class RecordJsonTests
     }
 
     [Fact]
+    public void ToJson_CanLeaveOutNamedTopLevelKeys()
+    {
+        var child = new Child { name = "kept" };
+        Assert.Equal("{\"value\":7}", RecordJson.ToJson(child, ["name"]));
+    }
+
+    [Fact]
     public void TryParse_ReadsBackWhatToJsonWrote()
     {
         var record = new SampleRecord

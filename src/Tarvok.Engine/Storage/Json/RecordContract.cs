@@ -67,11 +67,12 @@ internal sealed class RecordContract
 
     public object CreateInstance() => Activator.CreateInstance(_type)!;
 
-    public void Write(Utf8JsonWriter writer, object record)
+    public void Write(Utf8JsonWriter writer, object record, IReadOnlyCollection<string>? omitKeys = null)
     {
         writer.WriteStartObject();
         foreach (var field in _fields)
         {
+            if (omitKeys is not null && omitKeys.Contains(field.Info.Name)) continue;
             writer.WritePropertyName(field.Name);
             field.Codec.Write(writer, field.Info.GetValue(record));
         }
