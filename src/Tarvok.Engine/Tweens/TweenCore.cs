@@ -9,7 +9,7 @@ internal abstract class TweenCore
     // Frame times summed in floating point can land a hair short of a delay's or a tween's end; that still counts.
     internal const double EndTolerance = 1e-6;
 
-    private double _lastMemberPosition;
+    private bool _memberAtEnd;
 
     internal TweenSystem Owner = null!;
     internal ITweenPool Pool = null!;
@@ -57,7 +57,7 @@ internal abstract class TweenCore
         Alive = true;
         Paused = Completed = Begun = false;
         Elapsed = 0;
-        _lastMemberPosition = 0;
+        _memberAtEnd = false;
     }
 
     /// <summary>Captures start values; runs once, when the delay has passed or when completed early.</summary>
@@ -110,11 +110,11 @@ internal abstract class TweenCore
         if (position > Total - EndTolerance) position = Total;
         else if (position < EndTolerance) position = 0;
         Goto(position);
-        double last = _lastMemberPosition;
-        _lastMemberPosition = position;
+        bool reachedEnd = position >= Total && !_memberAtEnd;
+        _memberAtEnd = position >= Total;
         if (silent) return;
         UpdateCallback?.Invoke();
-        if (position >= Total && last < Total) CompleteCallback?.Invoke();
+        if (reachedEnd) CompleteCallback?.Invoke();
     }
 
     internal void Kill(bool complete)

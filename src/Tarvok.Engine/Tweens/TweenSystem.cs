@@ -125,7 +125,7 @@ public sealed class TweenSystem : EngineSystem
         {
             var core = _active[i];
             if (core is null) continue; // taken into a sequence
-            if (dt > 0 && core.Alive && !core.Paused) Step(core, dt, ref fault);
+            if (core.Alive) Step(core, dt, ref fault);
             if (core.Alive) Keep(core, ref write);
             else Recycle(core);
         }
@@ -207,8 +207,9 @@ public sealed class TweenSystem : EngineSystem
     {
         try
         {
+            // Checked even while frozen, so a paused tween of a destroyed object does not linger.
             if (core.IsTargetGone()) core.End(completed: false);
-            else core.Advance(dt);
+            else if (dt > 0 && !core.Paused) core.Advance(dt);
         }
         catch (Exception e)
         {

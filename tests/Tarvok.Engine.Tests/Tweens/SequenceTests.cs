@@ -83,6 +83,30 @@ public class SequenceTests
         Assert.Equal(1.05f, ScaleAt(0.2), 3);  // 2.0 s: growing
     }
 
+    [Theory]
+    [InlineData(0.4, 1f)]
+    [InlineData(0.55, 1.05f)]
+    [InlineData(0.6, 1.1f)]
+    [InlineData(0.7, 1f)]
+    [InlineData(0.75, 1.05f)]
+    [InlineData(0.8, 1.1f)]
+    [InlineData(0.9, 1f)]
+    [InlineData(1.3, 1f)]
+    [InlineData(1.95, 1.05f)]
+    public void YoyoSequence_OfALoopingTweenAfterAPrependedPause_BeatsTwiceBetweenPauses(double seconds, float scale)
+    {
+        var f = new TweenFixture();
+        var button = f.Runtime.CreateObject("button").Transform;
+        f.Tweens.Sequence()
+            .Append(button.TweenLocalScale(1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear))
+            .PrependInterval(0.5f)
+            .SetLoops(-1, LoopType.Yoyo);
+
+        f.Seconds(seconds);
+
+        Assert.Equal(scale, button.LocalScale.X, 3);
+    }
+
     [Fact]
     public void RestartingSequence_BeginsEachPassFromEveryMembersStart()
     {
