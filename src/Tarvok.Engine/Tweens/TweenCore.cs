@@ -99,6 +99,7 @@ internal abstract class TweenCore
         bool done = position >= Total - EndTolerance;
         if (done) GotoFinal();
         else Goto(position);
+        if (!Alive) return; // a sequence callback killed it
         UpdateCallback?.Invoke();
         if (done && Alive) End(completed: true);
     }
