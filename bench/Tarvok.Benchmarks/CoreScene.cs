@@ -18,9 +18,9 @@ public static class CoreScene
         }
     }
 
-    public static HeadlessHost Build(int objects)
+    public static HeadlessHost Build(int objects, HeadlessHost? host = null)
     {
-        var host = new HeadlessHost();
+        host ??= new HeadlessHost();
         var rt = host.Runtime;
         for (int i = 0; i < objects; i++)
         {
