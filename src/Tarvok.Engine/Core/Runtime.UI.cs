@@ -5,9 +5,10 @@ namespace Tarvok.Engine;
 public sealed partial class Runtime
 {
     private ITextMeasurer _textMeasurer = new FixedWidthTextMeasurer();
+    private CanvasSystem? _ui;
 
     /// <summary>The interface canvases: layout, pointer and keyboard handling, hit-testing and the draw list.</summary>
-    public CanvasSystem UI => GetSystem<CanvasSystem>();
+    public CanvasSystem UI => _ui ??= GetSystem<CanvasSystem>(); // kept: components reach it every frame
 
     /// <summary>Font metrics for text layout; the window sets its font's metrics, and every text lays itself out again.</summary>
     public ITextMeasurer TextMeasurer
