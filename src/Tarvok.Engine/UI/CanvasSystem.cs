@@ -29,12 +29,17 @@ public sealed class CanvasSystem : EngineSystem
     private ScrollRect? _dragScroll;
     private PressArea? _actionArea;
     private InputField? _focused;
+    private float _dragThreshold = 10f;
 
     /// <summary>After the other systems, so the draw list sees this frame's final state.</summary>
     public override int Order => 1000;
 
     /// <summary>Screen pixels the pointer must move from its press before a scroll view takes the press as a drag.</summary>
-    public float DragThreshold { get; set; } = 10f;
+    public float DragThreshold
+    {
+        get => _dragThreshold;
+        set => _dragThreshold = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The drag threshold is zero or more pixels.");
+    }
 
     /// <summary>What to draw, back to front; valid after each frame.</summary>
     public UIDrawList DrawList { get; } = new();
