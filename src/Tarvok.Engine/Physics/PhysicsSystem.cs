@@ -32,11 +32,9 @@ public sealed class PhysicsSystem : EngineSystem, IParticleCollisionWorld
 
     public PhysicsSystem()
     {
-        World = new World
-        {
-            Gravity = JVector.Zero, // applied per body, see Rigidbody.ApplyPushes
-            AllowDeactivation = false, // a sleeping body would drop out of trigger checks and contact reports
-        };
+        // Gravity is applied per body, see Rigidbody.ApplyPushes. Deactivation stays on so static
+        // bodies rest out of the broad phase; simulated bodies are kept from sleeping one by one.
+        World = new World { Gravity = JVector.Zero };
         Contacts = new ContactTracker(this);
         var filter = new CollisionFilter(this);
         World.BroadPhaseFilter = filter;

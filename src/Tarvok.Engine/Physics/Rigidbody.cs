@@ -155,6 +155,7 @@ public sealed class Rigidbody : Component
         var body = world.CreateRigidBody();
         body.Tag = this;
         body.AffectedByGravity = false; // gravity is applied with the other pushes, in the step it belongs to
+        body.DeactivationTime = TimeSpan.MaxValue; // a sleeping body drops out of trigger checks and contact reports
         body.Damping = (LinearDamping, AngularDamping);
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         var position = Transform.Position;

@@ -120,6 +120,8 @@ public class RigidbodyTests
         }
 
         Assert.True(Quaternion.Dot(Rotations.Euler(0, 0, 90), go.Transform.Rotation) > 0.99999f);
+        Assert.True(scene.Physics.Raycast(new Vector3(-3, 1.5f, 0), new Vector3(0, 1.5f, 0), 1, out var hit), "the arm's body stands upright too");
+        Assert.Equal(-0.1f, hit.Point.X, 2);
         Assert.True(ball.Velocity.LengthSquared() > 0.01f, "the turning arm swept the ball along");
     }
 
