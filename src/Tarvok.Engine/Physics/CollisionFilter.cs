@@ -22,7 +22,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // Jitter2 never makes contacts without a dynamic body; skip the look-ups for those pairs.
         if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
         if (!_system.TryGetCollider(a, out var colliderA) || !_system.TryGetCollider(b, out var colliderB)) return false;
-        return !_system.GetIgnoreLayerCollision(colliderA.GameObject.Layer, colliderB.GameObject.Layer);
+        return !_system.IsIgnored(colliderA.GameObject.Layer, colliderB.GameObject.Layer);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,

@@ -64,7 +64,7 @@ public sealed class PhysicsSystem : EngineSystem, IParticleCollisionWorld
     {
         CheckLayer(a, nameof(a));
         CheckLayer(b, nameof(b));
-        return (_ignoredLayers[a] & (1u << b)) != 0;
+        return IsIgnored(a, b);
     }
 
     /// <summary>
@@ -117,6 +117,9 @@ public sealed class PhysicsSystem : EngineSystem, IParticleCollisionWorld
         Contacts.EndStep(World);
     }
 
+    /// <summary>The layer rule without argument checks, for the broad phase (layers are always 0…31).</summary>
+    internal bool IsIgnored(int a, int b) => (_ignoredLayers[a] & (1u << b)) != 0;
+
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _collidersByShape.TryGetValue(shape.ShapeId, out collider!);
 
     internal bool TryGetCollider(ulong shapeId, out Collider collider) => _collidersByShape.TryGetValue(shapeId, out collider!);
@@ -148,6 +151,10 @@ public sealed class PhysicsSystem : EngineSystem, IParticleCollisionWorld
 
     internal void AddBody(Rigidbody rb)
     {
+        var components = rb.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Rigidbody { _body: not null } other && other != rb)
+                throw new InvalidOperationException($"'{rb.GameObject.Name}' already has a Rigidbody; an object carries at most one.");
         rb._system = this;
         rb.CreateBody(World);
         rb._listIndex = _bodies.Count;

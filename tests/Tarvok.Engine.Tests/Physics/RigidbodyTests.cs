@@ -221,5 +221,6 @@ public class RigidbodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.Physics.IgnoreLayerCollision(0, 32));
         Assert.Throws<InvalidOperationException>(() => PhysicsMaterial.Default.Friction = 1);
         Assert.Throws<ArgumentOutOfRangeException>(() => new PhysicsMaterial { Bounciness = 2 });
+        Assert.Throws<InvalidOperationException>(() => body.GameObject.AddComponent<Rigidbody>());
     }
 }
