@@ -56,7 +56,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     public bool HoldingDown => _holdingDown;
 
     private GameConfig Config => GameConfig.Instance;
-    private PhysicsSystem Physics => Runtime.GetSystem<PhysicsSystem>();
+    private PhysicsSystem Physics => Runtime.Physics;
 
     protected override void Awake()
     {
