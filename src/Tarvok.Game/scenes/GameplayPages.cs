@@ -90,7 +90,7 @@ public sealed class GameplayPages
             g._levelInputField = field;
             g._levelText = levelText;
         });
-        Button(page, "RestartButton", new(1, 1), new(-100, -400), new(130, 130), "↻", new Color(1, 1, 1, 0.85f), ui.OnRestartClicked, 70, Ink);
+        Button(page, "RestartButton", new(1, 1), new(-130, -400), new(200, 90), "RETRY", new Color(1, 1, 1, 0.85f), ui.OnRestartClicked, 40, Ink);
         return ui;
     }
 

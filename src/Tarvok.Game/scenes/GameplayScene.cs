@@ -22,6 +22,7 @@ public static class GameplayScene
         if (GameLaunch.TakeStartLevel() is { } startLevel) ControllerManager.Instance?.UserController.SetCurrentLevel(startLevel);
         BuildCamera(runtime);
         BuildSun(runtime);
+        SceneryBuilder.Build(runtime);
         var config = runtime.CreateObject(nameof(GameConfig)).AddComponent<GameConfig>(GameplayTuning.Apply);
         runtime.CreateObject(nameof(MaterialController)).AddComponent<MaterialController>(m =>
         {

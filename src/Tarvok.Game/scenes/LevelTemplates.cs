@@ -61,8 +61,9 @@ public static class LevelTemplates
     private static GameObject BuildGround(Runtime runtime)
     {
         var template = runtime.CreateTemplate(Ground);
-        Block(template, "Turf", new(GroundLength, 0.6f, 8f), new(0, -0.3f, 2f), GameplayLook.Grass, Tags.Ground);
-        Visual(template, "Soil", GameplayLook.Cube, GameplayLook.Soil, new(0, -3.6f, 2f), new(GroundLength, 6f, 8.2f));
+        // Deep enough to reach the hills behind the level, so the field runs to the horizon.
+        Block(template, "Turf", new(GroundLength, 0.6f, 44f), new(0, -0.3f, 20f), GameplayLook.Grass, Tags.Ground);
+        Visual(template, "Soil", GameplayLook.Cube, GameplayLook.Soil, new(0, -3.6f, 20f), new(GroundLength, 6f, 44.2f));
         return template;
     }
 
@@ -113,8 +114,8 @@ public static class LevelTemplates
         {
             l.Type = LightType.Point;
             l.Color = new Color(1f, 0.55f, 0.2f);
-            l.Intensity = 1.6f;
-            l.Range = 4.5f;
+            l.Intensity = 1.2f;
+            l.Range = 3.5f;
         });
         var steam = runtime.CreateObject("Steam", template);
         steam.Transform.LocalPosition = new Vector3(0, 0.3f, 0);

@@ -16,8 +16,8 @@ public static class ParticleLooks
         e.Main.Duration = 1f;
         e.Main.StartLifetime = new FloatRange(0.7f, 0.85f);
         e.Main.StartSpeed = new FloatRange(10f, 12f);
-        e.Main.StartSize = new FloatRange(0.18f, 0.3f);
-        e.Main.StartColor = new ColorRange(new Color(1f, 1f, 1f, 0.95f), new Color(0.86f, 0.93f, 1f, 0.85f));
+        e.Main.StartSize = new FloatRange(0.3f, 0.45f);
+        e.Main.StartColor = new ColorRange(new Color(1f, 1f, 1f, 1f), new Color(0.88f, 0.94f, 1f, 0.95f));
         e.Main.GravityModifier = 0.4f;
         e.Main.VelocityDamping = 0.8f;
         e.Main.MaxParticles = 200;
@@ -26,8 +26,8 @@ public static class ParticleLooks
         e.Shape.Angle = 9f;
         e.Shape.Radius = 0.04f;
         e.Shape.Rotation = PlayerBuilder.SprayDirectionEuler;
-        e.SizeOverLifetime = FloatCurve.Linear(0.6f, 2.6f);
-        e.ColorOverLifetime = new ColorGradient(new GradientKey(0, Color.White), new GradientKey(0.7f, new Color(1, 1, 1, 0.7f)), new GradientKey(1, Transparent));
+        e.SizeOverLifetime = FloatCurve.Linear(0.7f, 3.2f);
+        e.ColorOverLifetime = new ColorGradient(new GradientKey(0, Color.White), new GradientKey(0.6f, new Color(1, 1, 1, 0.85f)), new GradientKey(1, Transparent));
         e.Texture = ParticleTexture.Smoke;
         e.Collision.Enabled = true;
         e.Collision.LayerMask = collisionMask;
@@ -43,7 +43,7 @@ public static class ParticleLooks
         e.Main.StartLifetime = new FloatRange(0.45f, 0.75f);
         e.Main.StartSpeed = new FloatRange(1.4f, 2.4f);
         e.Main.StartSize = new FloatRange(0.45f, 0.7f);
-        e.Main.StartColor = new ColorRange(new Color(1f, 0.78f, 0.25f), new Color(1f, 0.45f, 0.1f));
+        e.Main.StartColor = new ColorRange(new Color(1f, 0.62f, 0.16f), new Color(0.95f, 0.28f, 0.06f));
         e.Main.GravityModifier = -0.15f;
         e.Main.MaxParticles = 60;
         e.Emission.RateOverTime = 45f;
@@ -53,9 +53,9 @@ public static class ParticleLooks
         e.Shape.Rotation = new(-90, 0, 0);
         e.SizeOverLifetime = new FloatCurve(new CurveKey(0, 0.8f), new CurveKey(0.35f, 1f), new CurveKey(1, 0.15f));
         e.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0, new Color(1f, 0.95f, 0.7f)),
-            new GradientKey(0.5f, new Color(1f, 0.45f, 0.1f, 0.85f)),
-            new GradientKey(1, new Color(0.6f, 0.1f, 0.05f, 0)));
+            new GradientKey(0, new Color(1f, 0.85f, 0.55f)),
+            new GradientKey(0.45f, new Color(1f, 0.4f, 0.08f, 0.9f)),
+            new GradientKey(1, new Color(0.5f, 0.06f, 0.02f, 0)));
         e.Blend = ParticleBlend.Additive;
     }
 
