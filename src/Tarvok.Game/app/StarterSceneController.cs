@@ -9,7 +9,7 @@ namespace Tarvok.Game;
 public sealed class StarterSceneController : Component
 {
     /// <summary>The loading screen of the starter scene; without one the sequence simply skips the bar.</summary>
-    public ILoadingScreen? LoadingUI;
+    public LoadingUI? LoadingUI;
 
     private UserController _userController = null!;
     private FacebookController _facebookController = null!;

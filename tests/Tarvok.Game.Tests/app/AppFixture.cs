@@ -4,8 +4,9 @@ using Tarvok.Engine.Storage;
 namespace Tarvok.Game.Tests.app;
 
 /// <summary>
-/// Launches the app headless over one data directory, as a player would start it again and again:
-/// the starter scene with the registry and the start-up sequence, then the level scene.
+/// Launches the game headless over one data directory, as a player would start it again and again:
+/// the real starter scene with the registry, the loading screen and the start-up sequence, then the
+/// fade into the level scene.
 /// </summary>
 public sealed class AppFixture : IDisposable
 {
@@ -21,29 +22,34 @@ public sealed class AppFixture : IDisposable
     public Runtime Runtime => Host.Runtime;
     public ControllerManager Registry => ControllerManager.Instance ?? throw new InvalidOperationException("No registry.");
     public List<string> Log { get; private set; } = new();
-    public GameObject? UpdateBlocker { get; private set; }
-    public CountingLoadingScreen LoadingScreen { get; } = new();
+    public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
-    /// <summary>A fresh process over the same data directory, run through start-up into the level scene.</summary>
-    public ControllerManager Launch(Action<Runtime>? beforeStart = null)
+    /// <summary>A fresh process over the same data directory, started into the starter scene; runs its first frame.</summary>
+    public ControllerManager Start(Action<Runtime>? beforeStart = null, int screenWidth = 540, int screenHeight = 960)
     {
         EndLaunch();
-        Host = new HeadlessHost(new RuntimeOptions { DataDirectory = DataDirectory, RethrowComponentErrors = true });
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            DataDirectory = DataDirectory,
+            RethrowComponentErrors = true,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
         var rt = Host.Runtime;
         var log = Log = new List<string>();
         rt.Log.AddSink((_, line) => { lock (log) log.Add(line); });
-        rt.Scenes.Register(SceneNames.Starter, _ =>
-        {
-            UpdateBlocker = rt.CreateObject("UpdateBlocker");
-            AppScenes.BuildRegistry(rt, Deployment, UpdateBlocker);
-            AppScenes.AddStartUp(rt, LoadingScreen);
-        });
-        rt.Scenes.Register(SceneNames.Gameplay, _ => { });
-        rt.Scenes.Register(SceneNames.Menu, _ => { });
-        beforeStart?.Invoke(rt);
-        rt.Scenes.LoadScene(SceneNames.Starter);
+        GameLaunch.Start(rt, new GameLaunchOptions());
+        beforeStart?.Invoke(rt); // the starter scene is built in the next frame: scenes may still be replaced
         Host.Step();
         return Registry;
+    }
+
+    /// <summary>Starts and runs start-up through the fade until the level scene is open.</summary>
+    public ControllerManager Launch(Action<Runtime>? beforeStart = null)
+    {
+        var registry = Start(beforeStart);
+        Assert.True(Host.StepUntil(() => ActiveScene == SceneNames.Gameplay, 2.0), "the level scene did not open");
+        return registry;
     }
 
     /// <summary>Waits (real time) for the analytics start-up check, then runs the frame that takes its report.</summary>
@@ -83,11 +89,5 @@ public sealed class AppFixture : IDisposable
             Runtime.Destroy(registry.GameObject);
             Host.Step();
         }
-    }
-
-    public sealed class CountingLoadingScreen : ILoadingScreen
-    {
-        public int Completed { get; private set; }
-        public void LoadingCompleted() => Completed++;
     }
 }
