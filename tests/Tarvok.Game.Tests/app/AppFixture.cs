@@ -63,9 +63,22 @@ public sealed class AppFixture : IDisposable
     /// <summary>A reader of the preference file as it is on disk.</summary>
     public PreferenceStore StoredPrefs() => new(DataDirectory, new DebugLog(new Breadcrumbs()));
 
+    /// <summary>Writes to the preference file as an earlier run (or a hand edit) would have left it.</summary>
+    public void StorePrefs(params (string Key, string Value)[] values)
+    {
+        var prefs = StoredPrefs();
+        foreach (var (key, value) in values) prefs.SetString(key, value);
+        Assert.True(prefs.Flush());
+    }
+
     public bool Logged(string line)
     {
         lock (Log) return Log.Contains(line);
+    }
+
+    public bool LoggedStartingWith(string start)
+    {
+        lock (Log) return Log.Exists(l => l.StartsWith(start, StringComparison.Ordinal));
     }
 
     public void Dispose()
