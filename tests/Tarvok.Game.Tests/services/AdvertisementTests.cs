@@ -36,4 +36,17 @@ public sealed class AdvertisementTests : IDisposable
         ads.OnInterstitialFail("no fill");
         Assert.True(_app.Logged("OnInterstitialFail") && _app.Logged("no fill"));
     }
+
+    [Fact]
+    public void Breadcrumbs_KeepTheLast200Lines_ForACrashReport()
+    {
+        var ads = _app.Launch().AdvertisementController;
+        for (int i = 0; i < 300; i++) ads.ShowRewardedVideo();
+        ads.OnInterstitialFail("timeout");
+
+        var crumbs = _app.Runtime.Breadcrumbs.Snapshot();
+        Assert.Equal(200, crumbs.Length);
+        Assert.Equal("OnInterstitialFail", crumbs[^1]);
+        Assert.DoesNotContain("AdvertisementController Start", crumbs);
+    }
 }
