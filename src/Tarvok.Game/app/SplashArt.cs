@@ -30,7 +30,7 @@ public static class SplashArt
                 var c = Sky(v);
                 float hill = Hills(x / (Width - 1f));
                 if (v > hill) c = new Vector3(0.07f, 0.05f, 0.09f);
-                else if (v < 0.45f && random.NextDouble() < 0.012) c = Vector3.Lerp(c, Vector3.One, 0.8f);
+                else if (v < 0.45f && random.NextDouble() < 0.006) c = Vector3.Lerp(c, Vector3.One, 0.8f);
                 c += Fires(x, y) * new Vector3(1f, 0.55f, 0.15f);
                 Put(rgba, x, y, Vector3.Clamp(c, Vector3.Zero, Vector3.One));
             }
