@@ -25,7 +25,8 @@ public static class AppScenes
         go.SetActive(false);
         var canvas = Canvas(runtime, "AppCanvas", AppCanvasSortOrder, go).GameObject;
         var updateBlocker = BuildUpdateBlocker(canvas);
-        var darkImage = Image(Stretched(canvas, "DarkImage"), Color.Black, raycastTarget: true);
+        // Never a press target: a clear overlay during the fade-out must not swallow the first taps.
+        var darkImage = Image(Stretched(canvas, "DarkImage"), Color.Black);
         var registry = go.AddComponent<ControllerManager>();
         registry.AnalyticsController = go.AddComponent<AnalyticsController>();
         registry.FacebookController = go.AddComponent<FacebookController>();

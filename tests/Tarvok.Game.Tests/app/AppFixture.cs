@@ -49,6 +49,7 @@ public sealed class AppFixture : IDisposable
     {
         var registry = Start(beforeStart);
         Assert.True(Host.StepUntil(() => ActiveScene == SceneNames.Gameplay, 2.0), "the level scene did not open");
+        Runtime.Log.Enabled = true; // the session controller silences the log; these tests read what the controllers write
         return registry;
     }
 

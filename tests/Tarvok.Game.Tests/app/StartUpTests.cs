@@ -33,12 +33,15 @@ public sealed class StartUpTests : IDisposable
     public void FirstLaunch_RunsTheSequenceInOrder_AndFlushesSessionCount1BeforeTheFirstSceneChange()
     {
         var order = new List<string>();
-        var registry = _app.Start(rt => rt.Log.AddSink((_, line) =>
+        var registry = _app.Start(rt =>
         {
-            if (line.StartsWith("Original Resolution")) order.Add("resolution");
-            else if (line.StartsWith("DeviceUniqueSegment: ")) order.Add("segment");
-            else if (line == "Scene 'GameplayScene' loaded.") order.Add("gameplay");
-        }));
+            rt.Log.AddSink((_, line) =>
+            {
+                if (line.StartsWith("Original Resolution")) order.Add("resolution");
+                else if (line.StartsWith("DeviceUniqueSegment: ")) order.Add("segment");
+            });
+            rt.Scenes.ActiveSceneChanged += (_, next) => order.Add(next.Name);
+        });
 
         // The whole sequence ran in the starter's first frame: the profile is counted and on disk, the bar full.
         Assert.Equal(SceneNames.Starter, _app.ActiveScene);
@@ -52,7 +55,8 @@ public sealed class StartUpTests : IDisposable
         _app.Host.Advance(0.45);
         Assert.Equal(SceneNames.Starter, _app.ActiveScene);
         Assert.True(_app.Host.StepUntil(() => _app.ActiveScene == SceneNames.Gameplay, 0.2));
-        Assert.Equal(["resolution", "segment", "gameplay"], order);
+        Assert.Equal(["resolution", "segment", SceneNames.Starter], order.Take(3));
+        Assert.Equal(SceneNames.Gameplay, order[^1]);
         Assert.True(loading.IsDestroyed);
 
         // Then the overlay fades out and is hidden; the registry stays.
