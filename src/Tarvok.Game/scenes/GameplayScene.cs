@@ -19,6 +19,7 @@ public static class GameplayScene
         ArgumentNullException.ThrowIfNull(runtime);
         if (levelFiles.Count == 0) throw new InvalidOperationException("The level scene needs at least one level.");
 
+        if (GameLaunch.TakeStartLevel() is { } startLevel) ControllerManager.Instance?.UserController.SetCurrentLevel(startLevel);
         BuildCamera(runtime);
         BuildSun(runtime);
         var config = runtime.CreateObject(nameof(GameConfig)).AddComponent<GameConfig>(GameplayTuning.Apply);
@@ -36,6 +37,8 @@ public static class GameplayScene
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
+        if (GameLaunch.Options.Autoplay)
+            player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
 
         // Created last: its creation step places the player and shows the first page.
         runtime.CreateObject(nameof(GameController)).AddComponent<GameController>(g =>
