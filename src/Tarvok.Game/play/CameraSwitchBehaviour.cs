@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarvok.Engine;
-using Tarvok.Engine.Rendering;
 
 namespace Tarvok.Game;
 
@@ -14,7 +13,7 @@ public sealed class CameraSwitchBehaviour : Component
 
     public void SwitchCameraPosition()
     {
-        var camera = Runtime.Scenes.FindWithTag(Camera.MainCameraTag) ?? Runtime.Rendering.MainCamera?.GameObject;
+        var camera = SceneCamera.Find(Runtime);
         if (camera is not null)
         {
             var p = camera.Transform.Position;

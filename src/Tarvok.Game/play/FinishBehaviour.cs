@@ -1,6 +1,5 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
-using Tarvok.Engine.Rendering;
 
 namespace Tarvok.Game;
 
@@ -13,7 +12,7 @@ public sealed class FinishBehaviour : Component
 
     protected override void Awake()
     {
-        var camera = Runtime.Scenes.FindWithTag(Camera.MainCameraTag) ?? Runtime.Rendering.MainCamera?.GameObject;
+        var camera = SceneCamera.Find(Runtime);
         if (camera is not null && camera.Transform.ChildCount > 0)
             _levelFinishedParticle = camera.Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>();
         if (_levelFinishedParticle is null)
