@@ -24,11 +24,7 @@ internal sealed class RunScene : IDisposable
     public RunScene(Action<RunScene>? extra = null)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dir, RethrowComponentErrors = true }, GameTime.DefaultFixedDeltaTime);
-        var registry = Runtime.CreateObject("Controller Manager");
-        var users = registry.AddComponent<UserController>(u => u._deployment = DeploymentSettings.LoadShipped());
-        registry.AddComponent<VibrationController>();
-        registry.AddComponent<ControllerManager>(m => { m.UserController = users; m.VibrationController = registry.GetComponent<VibrationController>()!; });
-        users.InitUser(_ => { });
+        AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped()).UserController.InitUser(_ => { });
 
         Runtime.Scenes.Register("Run", _ => { Build(); extra?.Invoke(this); });
         Runtime.Scenes.LoadScene("Run");
@@ -48,9 +44,7 @@ internal sealed class RunScene : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in new[] { Runtime.Scenes.ActiveScene, Runtime.Scenes.PersistentScene })
-            foreach (var root in scene.RootObjects.ToArray()) Runtime.Destroy(root);
-        Host.Step(); // the components let go of the static events and singletons
+        Runtime.Shutdown(); // the components let go of the static events and singletons
         Directory.Delete(_dir, recursive: true);
     }
 
