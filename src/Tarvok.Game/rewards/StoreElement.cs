@@ -6,7 +6,7 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// One entry of the skin store. A click buys the skin when the player can afford it, selects it when
-/// it is owned, and does nothing when it is already selected or too dear.
+/// it is owned, does nothing when it is already selected, and explains with the no-gold warning when it is too dear.
 /// </summary>
 public sealed class StoreElement : Component
 {
@@ -46,7 +46,12 @@ public sealed class StoreElement : Component
             ElementSelected?.Invoke(ElementId);
             return;
         }
-        if (user.GetGold() < ElementPrice) return;
+        if (user.GetGold() < ElementPrice)
+        {
+            // Tell the player why nothing happened; gold, ownership and selection stay as they are.
+            ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup();
+            return;
+        }
         ElementBought?.Invoke(ElementId);
     }
 
