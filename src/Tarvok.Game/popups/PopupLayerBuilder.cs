@@ -1,26 +1,24 @@
-using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
 namespace Tarvok.Game;
 
 /// <summary>
-/// Builds the popup layer of the app: a screen canvas in front of every page with the dark backdrop,
-/// and the templates of the popup kinds that exist, all set on the popup manager. The layer hangs
-/// below the manager's object, so it lives as long as the registry and survives scene changes.
+/// Builds the popup layer of a scene: a screen canvas in front of every page with the dark backdrop,
+/// and the templates of the popup kinds that exist, all set on the app-wide popup manager. The layer
+/// belongs to the scene (objects put under the persistent registry while a scene is being built would
+/// never wake), so every scene that shows popups builds it; a popup still open at a scene change goes
+/// with its scene and the manager then counts none.
 /// </summary>
 public static class PopupLayerBuilder
 {
     public const int SortOrder = 100;
 
-    /// <summary>Builds the layer once; later calls return the manager as it is.</summary>
     public static PopupController Build(Runtime runtime, PopupController controller)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(controller);
-        if (controller.PopupCanvas is { IsDestroyed: false }) return controller;
-
-        var canvasObject = runtime.CreateObject("PopupCanvas", controller.GameObject);
+        var canvasObject = runtime.CreateObject("PopupCanvas");
         var canvas = PageCanvas.AddTo(canvasObject, SortOrder);
 
         var dark = UiFactory.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);

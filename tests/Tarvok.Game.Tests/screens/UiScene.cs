@@ -43,7 +43,9 @@ public sealed class UiScene : IDisposable
     /// <summary>Presses and releases the pointer at the centre of <paramref name="target"/> as drawn last frame.</summary>
     public void Click(RectTransform target)
     {
-        var screen = Runtime.UI.WorldToScreen(target.Transform.Position);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var screen = Runtime.UI.WorldToScreen((corners[0] + corners[2]) / 2f);
         Runtime.Input.SetPointer(screen, held: true);
         Host.Step();
         Runtime.Input.SetPointer(screen, held: false);
