@@ -60,6 +60,9 @@ public sealed class ButtonAnimationBehaviour : Component
 
     protected override void OnDisable()
     {
+        // A beat still running would fight the shrink and leave a hidden button half grown.
+        _animationTween.Kill();
+        _wobbleTween.Kill();
         if (_easeType == EaseTypes.None) return;
         Transform.TweenLocalScale(Vector3.Zero, PopSeconds).SetEase(_easeType == EaseTypes.Ease1 ? Ease.InBack : Ease.OutBack);
     }
