@@ -6,8 +6,8 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// Builds one extinguisher model per skin of the catalogue under the player's extinguisher holder:
-/// a cylinder body one unit high with a domed top, valve, lever, hose and nozzle, in the skin's
-/// colours. All start hidden; the store controller shows the selected one.
+/// a cylinder body one unit high with a domed top, valve and lever in the skin's colours (the
+/// hose and its nozzle belong to the player, whatever the skin). All start hidden; the store controller shows the selected one.
 /// </summary>
 public static class ExtinguisherSkinBuilder
 {
@@ -19,9 +19,6 @@ public static class ExtinguisherSkinBuilder
     private static readonly Mesh BandMesh = Mesh.Cylinder(BodyRadius * 1.03f, 0.1f);
     private static readonly Mesh ValveMesh = Mesh.Cylinder(0.06f, 0.16f);
     private static readonly Mesh LeverMesh = Mesh.Box(new Vector3(0.32f, 0.04f, 0.08f));
-    private static readonly Mesh HoseMesh = Mesh.Cylinder(0.03f, 0.6f);
-    private static readonly Mesh NozzleMesh = Mesh.Cone(0.06f, 0.16f);
-    private static readonly Material Dark = new(Color.FromHex("#24262B"));
     private static readonly Material Metal = new(Color.FromHex("#8E969F")) { Emission = Color.FromHex("#111111") };
 
     public static List<Extinguisher> Build(Runtime runtime, Transform parent, IReadOnlyList<SkinDefinition>? skins = null)
@@ -46,8 +43,6 @@ public static class ExtinguisherSkinBuilder
         if (skin.Finish == SkinFinish.Hazard) Part(root, "Band2", BandMesh, accent, new Vector3(0, 0.25f, 0));
         Part(root, "Valve", ValveMesh, Metal, new Vector3(0, BodyHeight / 2f + 0.2f, 0));
         Part(root, "Lever", LeverMesh, Metal, new Vector3(0.06f, BodyHeight / 2f + 0.3f, 0), 12f);
-        Part(root, "Hose", HoseMesh, Dark, new Vector3(BodyRadius + 0.05f, 0.2f, 0), -8f);
-        Part(root, "Nozzle", NozzleMesh, Dark, new Vector3(BodyRadius + 0.08f, -0.15f, 0), 180f);
 
         var extinguisher = root.AddComponent<Extinguisher>(e =>
         {

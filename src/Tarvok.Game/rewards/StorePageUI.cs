@@ -53,8 +53,6 @@ public sealed class StorePageUI : Component
 
     public void OnCloseStoreClicked() => CloseTheStore?.Invoke();
 
-    /// <summary>The close button's earlier name; the same as <see cref="OnCloseStoreClicked"/>.</summary>
-    public void OnCloseClicked() => OnCloseStoreClicked();
 
     private void Refresh()
     {

@@ -15,16 +15,16 @@ public static class ChargeBarBuilder
         var go = runtime.CreateObject("ChargeBar");
         go.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         RectTransform.Of(go).SizeDelta = Size;
-        var background = UiParts.Stretch(go, "Background").GameObject.AddComponent<Image>(i =>
+        var background = UiFactory.Stretched(go, "Background").GameObject.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.1f, 0.1f, 0.14f, 0f);
-            i.Sprite = UiParts.Pill;
+            i.Sprite = UiSprites.PillShape;
             i.RaycastTarget = false;
         });
-        var fill = UiParts.Stretch(go, "Fill").GameObject.AddComponent<Image>(i =>
+        var fill = UiFactory.Stretched(go, "Fill").GameObject.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.35f, 0.85f, 1f, 0f);
-            i.Sprite = UiParts.Pill;
+            i.Sprite = UiSprites.PillShape;
             i.FillMethod = ImageFillMethod.Horizontal;
             i.FillOrigin = ImageFillOrigin.Left;
             i.RaycastTarget = false;

@@ -26,8 +26,6 @@ public static class GameplayLook
     public static readonly Material Coal = new(new Color(0.22f, 0.18f, 0.17f)) { Name = "Coal" };
     public static readonly Material Ember = Material.Glowing(new Color(0.95f, 0.35f, 0.10f), new Color(0.9f, 0.30f, 0.05f));
 
-    public static readonly Material ExtinguisherRed = new(new Color(0.86f, 0.10f, 0.10f)) { Name = "ExtinguisherRed" };
-    public static readonly Material Steel = new(new Color(0.78f, 0.80f, 0.84f)) { Name = "Steel" };
     public static readonly Material HoseBlack = new(new Color(0.12f, 0.12f, 0.14f)) { Name = "Hose" };
     public static readonly Material Skin = new(new Color(1.00f, 0.80f, 0.62f)) { Name = "Skin" };
     public static readonly Material Shirt = new(new Color(0.18f, 0.42f, 0.86f)) { Name = "Shirt" };

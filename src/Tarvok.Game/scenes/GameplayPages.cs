@@ -1,11 +1,14 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiParts;
+using static Tarvok.Game.UiFactory;
 
 namespace Tarvok.Game;
 
-/// <summary>The level scene's pages on one screen canvas, with the play area behind them.</summary>
+/// <summary>
+/// The level scene's pages on one page canvas: the play area behind everything, the main menu, the
+/// in-run page, the end page and the store, and the top bar in front of them.
+/// </summary>
 public sealed class GameplayPages
 {
     public required Canvas Canvas { get; init; }
@@ -14,31 +17,38 @@ public sealed class GameplayPages
     public required GameplayUI Gameplay { get; init; }
     public required EndPageUI EndPage { get; init; }
     public required StorePageUI Store { get; init; }
+    public required TopBarUI TopBar { get; init; }
 
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    /// <summary>Builds the pages; the store controller must exist already, since the store page reads the skins from it.</summary>
     public static GameplayPages Build(Runtime runtime)
     {
-        var canvas = ScreenCanvas(runtime, "PagesCanvas", sortOrder: 0);
+        var canvas = PageCanvas.AddTo(runtime.CreateObject("PagesCanvas"), sortOrder: 0);
+        var root = canvas.GameObject;
         // First child: drawn behind every page and hit only where no page control lies in front.
-        var playArea = Stretch(canvas.GameObject, "PlayArea").GameObject.AddComponent<PressArea>();
+        var playArea = Stretched(root, "PlayArea").GameObject.AddComponent<PressArea>();
+        var mainMenu = BuildMainMenu(root);
+        var gameplay = BuildGameplay(root);
+        var endPage = BuildEndPage(root);
+        var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
         return new GameplayPages
         {
             Canvas = canvas,
             PlayArea = playArea,
-            MainMenu = BuildMainMenu(canvas.GameObject),
-            Gameplay = BuildGameplay(canvas.GameObject),
-            EndPage = BuildEndPage(canvas.GameObject),
-            Store = BuildStore(canvas.GameObject),
+            MainMenu = mainMenu,
+            Gameplay = gameplay,
+            EndPage = endPage,
+            Store = store.Page,
+            TopBar = TopBarBuilder.Build(runtime, canvas.RectTransform),
         };
     }
 
     // Pages start hidden; the session controller shows one at a time.
     private static GameObject Page(GameObject canvas, string name)
     {
-        var page = Stretch(canvas, name).GameObject;
+        var page = Stretched(canvas, name).GameObject;
         page.SetActive(false);
         return page;
     }
@@ -46,41 +56,41 @@ public sealed class GameplayPages
     private static MainMenuPageUI BuildMainMenu(GameObject canvas)
     {
         var page = Page(canvas, "MainMenuPage");
-        var menu = Stretch(page, "Menu").GameObject;
-        Label(menu, "Title", Top, new(0, -330), new(1000, 220), "TARVOK", 190, Color.White);
-        Label(menu, "Tagline", Top, new(0, -470), new(1000, 80), "PUT THE FIRES OUT", 52, Ink);
-        var levelLabel = Label(menu, "Level", Top, new(0, -600), new(800, 100), "", 78, Gold);
+        var menu = Stretched(page, "Menu").GameObject;
+        Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight);
+        Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.Ink);
+        var levelLabel = Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold);
         menu.AddComponent<LevelWriter>(w => w._levelText = levelLabel);
-        Label(menu, "Hint", Bottom, new(0, 560), new(1000, 90), "HOLD TO SPRAY, RELEASE TO GLIDE", 46, Ink);
+        Label(menu, "Hint", "HOLD TO SPRAY, RELEASE TO GLIDE", Bottom, new(0, 600), new(1000, 90), 46, UiPalette.Ink);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
-        Button(menu, "PlayButton", Bottom, new(0, 400), new(520, 170), "TAP TO PLAY", Go, ui.OnTapToPlayClicked, 64);
-        Button(menu, "StoreButton", Bottom, new(0, 200), new(360, 130), "STORE", Accent, ui.OnStoreClicked, 54);
+        Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 330), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
+        Button(menu, "StoreButton", "STORE", Bottom, new(0, 160), new(360, 130), UiPalette.Danger, 54).Clicked += ui.OnStoreClicked;
         return ui;
     }
 
     private static GameplayUI BuildGameplay(GameObject canvas)
     {
         var page = Page(canvas, "GameplayPage");
-        var bar = Place(page, "Progress", Top, new(0, -270), new(760, 110)).GameObject;
-        Panel(bar, "Track", Middle, Vector2.Zero, new(520, 40), new Color(0, 0, 0, 0.3f), Pill);
-        var fill = Panel(bar, "Fill", Middle, Vector2.Zero, new(520, 40), Gold, Pill);
+        var bar = Rect(page, "Progress", Top, new(0, -215), new(760, 110)).GameObject;
+        var centre = Centre;
+        Image(bar, "Track", centre, Vector2.Zero, new(520, 40), new Color(0, 0, 0, 0.3f), UiSprites.PillShape);
+        var fill = Image(bar, "Fill", centre, Vector2.Zero, new(520, 40), UiPalette.Gold, UiSprites.PillShape);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillOrigin = ImageFillOrigin.Left;
-        Panel(bar, "CurrentBadge", new(0, 0.5f), new(60, 0), new(110, 110), Gold, Circle);
-        var current = Label(bar, "Current", new(0, 0.5f), new(60, 0), new(110, 110), "1", 56, Ink);
-        Panel(bar, "NextBadge", new(1, 0.5f), new(-60, 0), new(110, 110), Color.White, Circle);
-        var next = Label(bar, "Next", new(1, 0.5f), new(-60, 0), new(110, 110), "2", 56, Ink);
+        Image(bar, "CurrentBadge", new(0, 0.5f), new(5, 0), new(110, 110), UiPalette.Gold, UiSprites.Circle);
+        var current = Label(bar, "Current", "1", new(0, 0.5f), new(5, 0), new(110, 110), 56, UiPalette.Ink);
+        Image(bar, "NextBadge", new(1, 0.5f), new(-5, 0), new(110, 110), UiPalette.TextLight, UiSprites.Circle);
+        var next = Label(bar, "Next", "2", new(1, 0.5f), new(-5, 0), new(110, 110), 56, UiPalette.Ink);
 
-        var levelText = Label(page, "LevelText", Top, new(0, -380), new(600, 80), "", 56, Color.White);
+        var levelText = Label(page, "LevelText", "", Top, new(0, -340), new(600, 80), 56, UiPalette.TextLight);
         page.AddComponent<LevelWriter>(w => w._levelText = levelText);
 
-        var fieldRect = Place(page, "LevelInput", Top, new(0, -470), new(300, 90));
-        var fieldText = Label(fieldRect.GameObject, "Text", Middle, Vector2.Zero, new(280, 90), "", 48, Ink);
-        fieldRect.GameObject.AddComponent<Image>(i => { i.Color = Color.White; i.Sprite = Rounded; });
-        var field = fieldRect.GameObject.AddComponent<InputField>(f => { f.TextComponent = fieldText; f.CharacterLimit = 4; });
-        var changer = fieldRect.GameObject.AddComponent<LevelChanger>();
-        field.EndEdit += changer.ChangeLevel;
+        // A level-number entry for testers; the page hides it on its first frame.
+        var fieldImage = Image(page, "LevelInput", Top, new(0, -430), new(300, 90), UiPalette.Card, UiSprites.Rounded);
+        var fieldText = FillLabel(fieldImage.GameObject, "Text", "", 48, UiPalette.Ink);
+        var field = fieldImage.GameObject.AddComponent<InputField>(f => { f.TextComponent = fieldText; f.CharacterLimit = 4; });
+        field.EndEdit += fieldImage.GameObject.AddComponent<LevelChanger>().ChangeLevel;
 
         var ui = page.AddComponent<GameplayUI>(g =>
         {
@@ -90,7 +100,9 @@ public sealed class GameplayPages
             g._levelInputField = field;
             g._levelText = levelText;
         });
-        Button(page, "RestartButton", new(1, 1), new(-130, -400), new(200, 90), "RETRY", new Color(1, 1, 1, 0.85f), ui.OnRestartClicked, 40, Ink);
+        var retry = Button(page, "RestartButton", "RETRY", new(1, 1), new(-40, -340), new(200, 90), new Color(1, 1, 1, 0.85f), 40);
+        retry.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = UiPalette.Ink;
+        retry.Clicked += ui.OnRestartClicked;
         return ui;
     }
 
@@ -98,23 +110,25 @@ public sealed class GameplayPages
     {
         var page = Page(canvas, "EndPage");
         var group = page.AddComponent<CanvasGroup>();
-        Stretch(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = Shade);
+        // The backdrop catches presses, so the play area behind the end page stays still.
+        Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
 
-        var complete = Stretch(page, "Completed").GameObject;
-        var completeText = Label(complete, "Title", Top, new(0, -520), new(1000, 260), "", 110, Color.White);
-        var failed = Stretch(page, "Failed").GameObject;
-        var failedText = Label(failed, "Title", Top, new(0, -470), new(1000, 150), "", 110, Color.White);
-        Label(failed, "Subtitle", Top, new(0, -600), new(1000, 110), "FAILED", 90, Accent);
+        var complete = Stretched(page, "Completed").GameObject;
+        var completeText = Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight);
+        completeText.RichText = true;
+        var failed = Stretched(page, "Failed").GameObject;
+        var failedText = Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight);
+        Label(failed, "Subtitle", "FAILED", Top, new(0, -545), new(1000, 110), 90, UiPalette.Danger);
 
-        var card = Panel(page, "Card", Middle, new(0, 40), new(760, 420), new Color(1, 1, 1, 0.95f)).GameObject;
-        Panel(card, "FireIcon", new(0.5f, 1), new(-150, -110), new(90, 90), Accent, Star);
-        var fires = Label(card, "Fires", new(0.5f, 1), new(60, -110), new(300, 100), "0/0", 80, Ink, TextAlignment.MiddleLeft);
-        Panel(card, "Coin", new(0.5f, 1), new(-150, -240), new(90, 90), Gold, Circle);
-        var gold = Label(card, "Gold", new(0.5f, 1), new(60, -240), new(300, 100), "0", 80, Ink, TextAlignment.MiddleLeft);
-        var feedback = Place(card, "Feedback", new(0.5f, 0), new(0, 70), new(700, 100));
-        var perfect = Label(feedback.GameObject, "Perfect", Middle, Vector2.Zero, new(700, 100), "PERFECT!", 72, Go).GameObject;
-        var awesome = Label(feedback.GameObject, "Awesome", Middle, Vector2.Zero, new(700, 100), "AWESOME!", 72, Gold).GameObject;
-        var tryHarder = Label(feedback.GameObject, "TryHarder", Middle, Vector2.Zero, new(700, 100), "TRY HARDER!", 72, Accent).GameObject;
+        var card = Image(page, "Card", Centre, new(0, 40), new(760, 420), UiPalette.Card, UiSprites.Rounded).GameObject;
+        Image(card, "FireIcon", Top, new(-150, -65), new(90, 90), UiPalette.Danger, UiSprites.Star);
+        var fires = Label(card, "Fires", "0/0", Top, new(60, -60), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
+        Image(card, "Coin", Top, new(-150, -195), new(90, 90), Color.White, UiSprites.Coin);
+        var gold = Label(card, "Gold", "0", Top, new(60, -190), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
+        var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));
+        var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.Confirm).GameObject;
+        var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.GoldDark).GameObject;
+        var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.Danger).GameObject;
 
         var ui = page.AddComponent<EndPageUI>(e =>
         {
@@ -130,18 +144,8 @@ public sealed class GameplayPages
             e._fireFeedbackRectTransform = feedback;
             e._canvasGroup = group;
         });
-        Button(complete, "NextLevelButton", Bottom, new(0, 420), new(560, 170), "NEXT LEVEL", Go, ui.OnNextLevelClicked, 64);
-        Button(failed, "TryAgainButton", Bottom, new(0, 420), new(560, 170), "TRY AGAIN", Accent, ui.OnTryAgainClicked, 64);
-        return ui;
-    }
-
-    private static StorePageUI BuildStore(GameObject canvas)
-    {
-        var page = Page(canvas, "StorePage");
-        Stretch(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = new Color(0.1f, 0.12f, 0.2f, 0.92f));
-        Label(page, "Title", Top, new(0, -300), new(900, 160), "STORE", 120, Color.White);
-        var ui = page.AddComponent<StorePageUI>();
-        Button(page, "CloseButton", Bottom, new(0, 220), new(420, 150), "BACK", Accent, ui.OnCloseClicked, 60);
+        Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnNextLevelClicked;
+        Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64).Clicked += ui.OnTryAgainClicked;
         return ui;
     }
 }

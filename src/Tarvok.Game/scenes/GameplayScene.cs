@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Engine.CameraRig;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
 
@@ -12,6 +13,9 @@ public static class GameplayScene
     public const float CameraDistance = 14f;
     public const float CameraHeight = 6f;
 
+    /// <summary>How far ahead of the player the camera looks.</summary>
+    public const float CameraLead = 3f;
+
     public static void Build(Runtime runtime) => Build(runtime, LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log));
 
     public static void Build(Runtime runtime, IReadOnlyList<LevelData> levelFiles)
@@ -20,7 +24,7 @@ public static class GameplayScene
         if (levelFiles.Count == 0) throw new InvalidOperationException("The level scene needs at least one level.");
 
         if (GameLaunch.TakeStartLevel() is { } startLevel) ControllerManager.Instance?.UserController.SetCurrentLevel(startLevel);
-        BuildCamera(runtime);
+        var camera = BuildCamera(runtime);
         BuildSun(runtime);
         SceneryBuilder.Build(runtime);
         var config = runtime.CreateObject(nameof(GameConfig)).AddComponent<GameConfig>(GameplayTuning.Apply);
@@ -32,12 +36,15 @@ public static class GameplayScene
 
         var templates = LevelTemplates.Build(runtime);
         runtime.CreateObject("Templates").AddComponent<LevelFileHandlerScript>(h => h.levelBackgroundColor = GameplayLook.Sky);
-        var player = PlayerBuilder.Build(runtime, config, config.FireMask | config.ObstacleMask);
+        var player = PlayerBuilder.Build(runtime, config.FireMask | config.ObstacleMask, out var skins);
         var levels = LevelLibrary.Build(runtime, levelFiles, templates);
+        StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
+        PopupLayerBuilder.Build(runtime, ControllerManager.Instance!.PopupController);
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
+        FollowPlayer(camera, player);
         if (GameLaunch.Options.Autoplay)
             player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
 
@@ -53,16 +60,31 @@ public static class GameplayScene
         });
     }
 
-    private static void BuildCamera(Runtime runtime)
+    private static Camera BuildCamera(Runtime runtime)
     {
         var go = runtime.CreateObject("Main Camera");
         go.Tag = Camera.MainCameraTag;
-        go.Transform.Position = new Vector3(3f, CameraHeight, -CameraDistance);
-        go.AddComponent<Camera>(c =>
+        go.Transform.Position = new Vector3(CameraLead, CameraHeight, -CameraDistance);
+        var camera = go.AddComponent<Camera>(c =>
         {
             c.FieldOfView = 60f;
             c.SetSkyGradient(GameplayLook.Sky, GameplayLook.Horizon);
         });
+        CelebrationEffect.Create(go.Transform);
+        go.AddComponent<FinishBehaviour>();
+        return camera;
+    }
+
+    // The rig keeps the player a little left of centre, so more of the way ahead is in view, at a fixed height.
+    private static void FollowPlayer(Camera camera, PlayerController player)
+    {
+        var go = camera.GameObject;
+        go.AddComponent<VirtualCamera>(v =>
+        {
+            v.Follow = player.Transform;
+            v.FollowOffset = new Vector2(CameraLead, 0);
+        });
+        go.AddComponent<LockCameraY>(l => l.m_YPosition = CameraHeight);
     }
 
     private static void BuildSun(Runtime runtime)

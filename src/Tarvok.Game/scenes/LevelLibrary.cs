@@ -63,6 +63,7 @@ public static class LevelLibrary
         root.SetActive(false);
         var level = root.AddComponent<Level>(l => l._levelId = key);
         bool hasStart = false;
+        List<Vector3>? arrows = null;
         foreach (var list in (List<SerializableLevelItem>[])[data.items, data.hooks, data.invisibleBoarders])
             foreach (var item in list)
             {
@@ -73,16 +74,36 @@ public static class LevelLibrary
                     hasStart = true;
                     continue;
                 }
+                if (item.itemType == LevelTemplates.TutorialArrow)
+                {
+                    (arrows ??= new()).Add(position);
+                    continue;
+                }
                 if (!templates.TryGetValue(item.itemType, out var template))
                 {
                     runtime.Log.Error($"Level {key} names an unknown piece '{item.itemType}'; it is left out.");
                     continue;
                 }
-                var piece = runtime.Instantiate(template, root.Transform);
-                piece.Transform.SetPositionAndRotation(position, Rotations.Euler(0, 0, item.transform.AngleDegrees));
+                ObstaclePlacement.Place(runtime, template, root.Transform, position, item.transform.AngleDegrees);
             }
         if (!hasStart) runtime.Log.Error($"Level {key} has no '{LevelTemplates.PlayerStart}' item; the player starts at the origin.");
+        if (arrows is not null) PlaceArrows(runtime, root, key, arrows, templates[LevelTemplates.TutorialArrow]);
         root.AddComponent<LevelBackgroundBehaviour>(b => b._backgroundColor = data.bgColor.ToColor());
         return level;
+    }
+
+    // Each arrow points at the obstacle nearest to where the level file puts it.
+    private static void PlaceArrows(Runtime runtime, GameObject root, int key, List<Vector3> arrows, GameObject template)
+    {
+        var obstacles = root.GetComponentsInChildren<ObstacleBehaviour>(includeInactive: true);
+        foreach (var at in arrows)
+        {
+            ObstacleBehaviour? nearest = null;
+            foreach (var obstacle in obstacles)
+                if (nearest is null || Vector3.Distance(obstacle.Transform.Position, at) < Vector3.Distance(nearest.Transform.Position, at))
+                    nearest = obstacle;
+            if (nearest is null) runtime.Log.Error($"Level {key} has a tutorial arrow but no obstacle to point at.");
+            else TutorialArrowTemplate.Place(runtime, template, nearest, root.Transform);
+        }
     }
 }

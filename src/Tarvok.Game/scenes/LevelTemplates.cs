@@ -24,6 +24,13 @@ public static class LevelTemplates
     public const string Fire = "Fire";
     public const string Finish = "Finish";
     public const string InvisibleBorder = "InvisibleBorder";
+    public const string Hammer = "Hammer";
+    public const string Gate = "Gate";
+    public const string Slider = "Slider";
+    public const string SliderLoop = "SliderLoop";
+
+    /// <summary>Points the tutorial arrow at the obstacle nearest to the item.</summary>
+    public const string TutorialArrow = "TutorialArrow";
 
     /// <summary>The item that marks the player's start instead of placing a piece.</summary>
     public const string PlayerStart = "PlayerStart";
@@ -47,6 +54,11 @@ public static class LevelTemplates
         Add(Fire, BuildFire(runtime));
         Add(Finish, BuildFinish(runtime));
         Add(InvisibleBorder, BuildInvisibleBorder(runtime));
+        Add(Hammer, ObstacleTemplates.SwingingHammer(runtime));
+        Add(Gate, ObstacleTemplates.AppearingGate(runtime));
+        Add(Slider, ObstacleTemplates.SlidingBlock(runtime));
+        Add(SliderLoop, ObstacleTemplates.SlidingBlock(runtime, travel: 3f, seconds: 1.2f, repeat: true));
+        Add(TutorialArrow, TutorialArrowTemplate.Build(runtime));
         return templates;
     }
 

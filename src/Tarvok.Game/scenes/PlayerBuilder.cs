@@ -21,7 +21,11 @@ public static class PlayerBuilder
     /// <summary>The jet points back and down: 60° below the backward direction.</summary>
     public static readonly Vector3 SprayDirectionEuler = new(60f, -90f, 0f);
 
-    public static PlayerController Build(Runtime runtime, GameConfig config, int sprayMask)
+    /// <summary>The extinguisher models are one unit high; this brings them to the rider's size.</summary>
+    public const float SkinScale = 0.62f;
+
+    /// <summary>Builds the player; <paramref name="skins"/> receives one hidden model per store skin.</summary>
+    public static PlayerController Build(Runtime runtime, int sprayMask, out List<Extinguisher> skins)
     {
         var root = runtime.CreateObject("Player");
         root.Tag = Tags.Player;
@@ -44,7 +48,9 @@ public static class PlayerBuilder
         extinguisherParent.Layer = PlayerController.PlayerLayer;
         var spray = BuildNozzle(extinguisherParent, sprayMask);
         var extinguishing = extinguisherParent.AddComponent<ExtinguishingBehaviour>(e => e._extinguishParticle = spray);
-        ExtinguisherLook.Build(extinguisherParent, id: 1, price: 0, GameplayLook.ExtinguisherRed);
+        var holder = runtime.CreateObject("Skins", extinguisherParent);
+        holder.Transform.LocalScale = new Vector3(SkinScale);
+        skins = ExtinguisherSkinBuilder.Build(runtime, holder.Transform);
 
         var hose = BuildHose(pivot);
         var explosion = BuildExplosion(root);

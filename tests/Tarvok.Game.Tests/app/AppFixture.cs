@@ -100,8 +100,7 @@ public sealed class AppFixture : IDisposable
         {
             // Let a running check report before the process "ends", so no file is written afterwards.
             SpinWait.SpinUntil(() => registry.AnalyticsController.AppAnalyticsStatus != Engine.Analytics.AppAnalyticsStatus.NotChecked, 5000);
-            Runtime.Destroy(registry.GameObject);
-            Host.Step();
         }
+        Runtime.Shutdown();
     }
 }
