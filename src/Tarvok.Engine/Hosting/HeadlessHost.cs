@@ -25,7 +25,8 @@ public sealed class HeadlessHost
     public void Advance(double seconds)
     {
         if (seconds <= 0) return;
-        Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
+        // A float frame time is rarely exact (0.01f is a hair above 0.01): allow a thousandth of a frame.
+        Step((int)Math.Ceiling(seconds / FrameTime - 1e-3));
     }
 
     /// <summary>Steps until the condition holds; false if <paramref name="maxSeconds"/> pass first.</summary>

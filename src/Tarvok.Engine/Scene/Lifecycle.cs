@@ -28,7 +28,7 @@ internal sealed class Lifecycle
         if (!c._awoken)
         {
             c._awoken = true;
-            Guard(c, "Awake", c.InvokeAwake);
+            Guard(c, "Awake", static x => x.InvokeAwake());
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c._registered) return;
@@ -43,7 +43,7 @@ internal sealed class Lifecycle
             c._startQueued = true;
             _pendingStarts.Add(c);
         }
-        Guard(c, "OnEnable", c.InvokeOnEnable);
+        Guard(c, "OnEnable", static x => x.InvokeOnEnable());
     }
 
     public void Deactivate(Component c)
@@ -54,7 +54,7 @@ internal sealed class Lifecycle
         _fixedUpdate.Remove(c);
         _lateUpdate.Remove(c);
         _runtime.Coroutines.StopAll(c);
-        Guard(c, "OnDisable", c.InvokeOnDisable);
+        Guard(c, "OnDisable", static x => x.InvokeOnDisable());
     }
 
     /// <summary>Wakes and enables every component in the active part of a subtree built while suspended.</summary>
@@ -79,7 +79,7 @@ internal sealed class Lifecycle
                 c._startQueued = false;
                 if (c._started || !c._registered) continue; // re-queued on its next enable
                 c._started = true;
-                Guard(c, "Start", c.InvokeStart);
+                Guard(c, "Start", static x => x.InvokeStart());
             }
             _startsRunning.Clear();
         }
@@ -145,14 +145,15 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         _runtime.Coroutines.StopAll(c);
-        if (c._awoken) Guard(c, "OnDestroy", c.InvokeOnDestroy);
+        if (c._awoken) Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
     }
 
-    private void Guard(Component c, string step, Action action)
+    // Static lambdas, not method groups bound to the component: enabling and disabling must not allocate.
+    private void Guard(Component c, string step, Action<Component> action)
     {
-        try { action(); }
+        try { action(c); }
         catch (Exception e) { Report(c, step, e); }
     }
 

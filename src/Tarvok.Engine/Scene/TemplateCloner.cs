@@ -76,9 +76,11 @@ internal static class TemplateCloner
                 var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) newList.Add(item is null ? null : MapValue(item, map));
                 return newList;
-            case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            case IDictionary dict when IsDictionary(value.GetType()) && value.GetType().GetConstructor(Type.EmptyTypes) is not null:
                 var newDict = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                map[value] = newDict;
                 foreach (DictionaryEntry e in dict) newDict[MapValue(e.Key, map)!] = e.Value is null ? null : MapValue(e.Value, map);
+                CopyOwnFields(value, newDict, map); // fields a subclass adds beside the entries
                 return newDict;
         }
         var type = value.GetType();
@@ -91,6 +93,23 @@ internal static class TemplateCloner
             return copy;
         }
         return value;
+    }
+
+    private static bool IsDictionary(Type type)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return true;
+        return false;
+    }
+
+    private static void CopyOwnFields(object source, object target, Dictionary<object, object> map)
+    {
+        for (var t = source.GetType(); t is not null && !(t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>)); t = t.BaseType)
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var v = field.GetValue(source);
+                field.SetValue(target, v is null || v is string || field.FieldType.IsPrimitive ? v : MapValue(v, map));
+            }
     }
 
     private static Array MapArray(Array array, Dictionary<object, object> map)

@@ -1,0 +1,11 @@
+using Tarvok.Engine;
+
+namespace Tarvok.Benchmarks;
+
+public sealed class ParticleAllocationScenarios : IAllocationScenarios
+{
+    public IEnumerable<AllocationScenario> Scenarios =>
+    [
+        new("Particles: ~2,000 live over five effects, spray colliding", ParticleBenchScene.Build, static host => ((HeadlessHost)host).Step()),
+    ];
+}

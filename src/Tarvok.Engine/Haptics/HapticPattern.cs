@@ -1,0 +1,3 @@
+namespace Tarvok.Engine.Haptics;
+
+public enum HapticPattern { Selection, Success, Warning, Failure, LightImpact, MediumImpact, HeavyImpact }

@@ -1,0 +1,220 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tarvok.Engine.Storage;
+
+/// <summary>
+/// Small string and integer values by key, kept in memory and written to <see cref="FileName"/> in the
+/// data directory on <see cref="Flush"/>. The file is read on first use. Writing goes to a temporary
+/// file that is synced and then renamed over the old one, so a crash leaves the old or the new file,
+/// never half of one. A file that cannot be read is moved aside, never silently overwritten.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+    public const string TempSuffix = AtomicFile.TempSuffix;
+    public const string CorruptSuffix = ".corrupt-";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, // a file, not HTML: keep non-ASCII text readable
+    };
+
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly DebugLog _log;
+    private readonly TimeProvider _clock;
+    private bool _loaded;
+    private bool _dirty;
+
+    public PreferenceStore(string directory, DebugLog log, TimeProvider? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        ArgumentNullException.ThrowIfNull(log);
+        DataDirectory = directory;
+        FilePath = Path.Combine(directory, FileName);
+        _log = log;
+        _clock = clock ?? TimeProvider.System;
+    }
+
+    public string DataDirectory { get; }
+    public string FilePath { get; }
+
+    /// <summary>Changes made since the last successful flush (or the load).</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>The string stored under <paramref name="key"/>; the default when missing or an integer is stored there.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var entry) && entry.Text is not null ? entry.Text : defaultValue;
+    }
+
+    /// <summary>The integer stored under <paramref name="key"/>; the default when missing or a string is stored there.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var entry) && entry.Text is null ? entry.Number : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(value, 0));
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Set(key, new Entry(null, value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Writes every change to disk; does nothing when nothing changed. A failed write is logged,
+    /// leaves the previous file in place and keeps the changes for the next flush.
+    /// </summary>
+    /// <returns>False when the file could not be written.</returns>
+    public bool Flush()
+    {
+        if (!_dirty) return true;
+        try
+        {
+            AtomicFile.Write(FilePath, Serialize());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences could not be written to '{FilePath}': {e.Message}");
+            return false;
+        }
+        _dirty = false;
+        return true;
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        EnsureLoaded();
+        if (_values.TryGetValue(key, out var old) && old == entry) return;
+        _values[key] = entry;
+        _dirty = true;
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal); // a stable order keeps the file easy to compare
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys)
+            {
+                var entry = _values[key];
+                if (entry.Text is not null) writer.WriteString(key, entry.Text);
+                else writer.WriteNumber(key, entry.Number);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan;
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        if (!File.Exists(FilePath)) return;
+
+        string? problem;
+        try
+        {
+            problem = Parse(File.ReadAllBytes(FilePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        if (problem is null) return;
+        _values.Clear();
+        KeepAside(problem);
+    }
+
+    /// <returns>Why the file is unusable, or null when it was read.</returns>
+    private string? Parse(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // a hand-edited file may carry a byte-order mark
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"the file holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object";
+            foreach (var property in root.EnumerateObject())
+            {
+                var value = property.Value;
+                if (value.ValueKind == JsonValueKind.String)
+                    _values[property.Name] = new Entry(value.GetString()!, 0);
+                else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
+                    _values[property.Name] = new Entry(null, number);
+                else
+                    _log.Warning($"Preference '{property.Name}' skipped: a {Describe(value.ValueKind)} is neither a string nor a 32-bit integer.");
+            }
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return bytes.Length == 0 ? "the file is empty" : $"the file is not valid JSON: {e.Message}";
+        }
+    }
+
+    private void KeepAside(string problem)
+    {
+        var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var backup = FilePath + CorruptSuffix + stamp;
+        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}{CorruptSuffix}{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, backup);
+            _log.Error($"Preferences could not be read ({problem}); starting empty, the file is kept as '{Path.GetFileName(backup)}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences could not be read ({problem}) nor moved aside ({e.Message}); starting empty.");
+        }
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "non-integer or out-of-range number",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        _ => kind.ToString().ToLowerInvariant(),
+    };
+
+    /// <summary>A string when <see cref="Text"/> is set, else an integer.</summary>
+    private readonly record struct Entry(string? Text, int Number);
+}

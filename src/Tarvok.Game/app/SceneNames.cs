@@ -1,0 +1,8 @@
+namespace Tarvok.Game;
+
+public static class SceneNames
+{
+    public const string Starter = "StarterScene";
+    public const string Gameplay = "GameplayScene";
+    public const string Menu = "MenuScene";
+}

@@ -1,0 +1,8 @@
+namespace Tarvok.Game;
+
+/// <summary>The two notifications a stored scene value gets: before it is written and after it is read.</summary>
+public interface ISerializationCallbacks
+{
+    void OnBeforeSerialize();
+    void OnAfterDeserialize();
+}

@@ -1,0 +1,148 @@
+using System.Security.Cryptography;
+using System.Text;
+using Tarvok.Engine;
+using Tarvok.Engine.Storage;
+
+namespace Tarvok.Game.Tests.app;
+
+public sealed class UserControllerTests : IDisposable
+{
+    private static readonly DeploymentSettings Deployment = DeploymentSettings.LoadShipped();
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarvok-user-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>A fresh launch: a new runtime reading whatever the data directory holds.</summary>
+    private UserController Launch()
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDirectory = _dir, RethrowComponentErrors = true });
+        var users = rt.CreateObject("registry").AddComponent<UserController>(u => u._deployment = Deployment);
+        users.InitUser(_ => { });
+        return users;
+    }
+
+    private static string StoredPrefs(string dir) => File.ReadAllText(Path.Combine(dir, PreferenceStore.FileName));
+
+    [Fact]
+    public void FirstStart_GivesANewProfile_WithUserId1_WrittenAndFlushed()
+    {
+        var users = Launch();
+        users.IncreaseSessionCount();
+        var user = users.CurrentUser;
+        Assert.Equal(("1", 1, 1, 1), (user.UserId, user.CurrentLevel, user.CurrentSkin, user.SessionCount));
+        Assert.Equal(new[] { 1 }, user.OwnedStoreElements);
+
+        var again = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        var text = again.GetString(UserController.UserKey);
+        Assert.StartsWith("{\"UserId\":\"1\",\"NickName\":\"\",\"Trophy\":0,", text);
+        Assert.Equal(new HashStringHelper(Deployment.HashPrefix).GetSha256Hash(text, Deployment.ProfileSalt), again.GetString(UserController.UserHashKey));
+        Assert.Equal(1, Launch().GetSessionCount());
+    }
+
+    [Fact]
+    public void Progress_SurvivesARestart_AndCredentialsStayOutOfThePreferenceFile()
+    {
+        var users = Launch();
+        users.SetGold(250);
+        users.SetCurrentLevel(4);
+        users.CurrentUser.Token = "jwt-abc";
+        users.CurrentUser.Password = "pw-xyz";
+        users.SaveCurrentUser(true);
+
+        Assert.DoesNotContain("jwt-abc", StoredPrefs(_dir));
+        var text = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs())).GetString(UserController.UserKey);
+        Assert.DoesNotContain("\"Password\"", text);
+        Assert.DoesNotContain("\"Token\"", text);
+
+        var again = Launch();
+        Assert.Equal((250, 4, "jwt-abc", "pw-xyz"), (again.GetGold(), again.GetCurrentLevel(), again.GetUserToken(), again.GetUserPassword()));
+    }
+
+    [Fact]
+    public void EditedText_GivesANewProfile_OverwritesTheStore_AndKeepsABackup()
+    {
+        var users = Launch();
+        users.SetGold(100);
+        users.SaveCurrentUser(true);
+        var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        prefs.SetString(UserController.UserKey, prefs.GetString(UserController.UserKey).Replace("\"Gold\":100", "\"Gold\":900"));
+        prefs.Flush();
+
+        var again = Launch();
+        Assert.Equal(0, again.GetGold());
+        Assert.Contains("\"Gold\":0", new PreferenceStore(_dir, new DebugLog(new Breadcrumbs())).GetString(UserController.UserKey));
+        var backup = Assert.Single(Directory.GetFiles(_dir, "profile-rejected-digest-*"));
+        Assert.Contains("\"Gold\":900", File.ReadAllText(backup));
+    }
+
+    [Fact]
+    public void UpperCaseStoredDigest_DoesNotMatch()
+    {
+        var users = Launch();
+        users.SetGold(7);
+        users.SaveCurrentUser(true);
+        var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        prefs.SetString(UserController.UserHashKey, prefs.GetString(UserController.UserHashKey).ToUpperInvariant());
+        prefs.Flush();
+        Assert.Equal(0, Launch().GetGold());
+    }
+
+    private static string LegacyEncode(string json)
+    {
+        var material = Rfc2898DeriveBytes.Pbkdf2(Deployment.LegacyPassphrase, Deployment.LegacySalt, 1000, HashAlgorithmName.SHA1, 48);
+        using var aes = Aes.Create();
+        aes.Key = material[..32];
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.Unicode.GetBytes(json), material[32..48], PaddingMode.PKCS7));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LegacyText_IsReadThroughTheDecoder_OrGivesANewProfile_AndIsRewrittenInTheCurrentForm(bool decodable)
+    {
+        var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        prefs.SetString(UserController.UserKey, decodable ? LegacyEncode("{\"Gold\":42,\"Password\":\"old-pw\",\"CurrentLevel\":3}") : "%%% not legacy %%%");
+        prefs.Flush();
+
+        var users = Launch();
+        Assert.Equal(decodable ? (42, 3, "old-pw") : (0, 1, ""), (users.GetGold(), users.GetCurrentLevel(), users.GetUserPassword()));
+        var stored = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        Assert.True(stored.HasKey(UserController.UserHashKey));
+        Assert.StartsWith("{\"UserId\":\"1\"", stored.GetString(UserController.UserKey));
+    }
+
+    [Fact]
+    public void SmallOperations_FollowTheirRules()
+    {
+        var users = Launch();
+        int goldEvents = 0;
+        users.OnGoldUpdated += () => goldEvents++;
+        users.SetGold(-5);
+        Assert.Equal((-5, 1), (users.GetGold(), goldEvents));
+
+        var before = StoredPrefs(_dir);
+        users.SetOwnedStoreElements(1);
+        Assert.Equal(before, StoredPrefs(_dir));
+        users.SetOwnedStoreElements(3);
+        Assert.Equal(new[] { 1, 3 }, users.GetOwnedStoreElements());
+
+        Assert.Equal("unknown", users.GetCountryCode());
+        users.CurrentUser.Country = "DE";
+        Assert.Equal("de", users.GetCountryCode());
+        users.CurrentUser.Country = "unknown";
+        Assert.False(users.IsUserSetCountry());
+        users.CurrentUser.Country = "Unknown";
+        Assert.True(users.IsUserSetCountry());
+
+        Assert.Matches("^Guest[1-9][0-9]{4}$", users.GetRandomNickname());
+    }
+
+    [Fact]
+    public void NotificationIds_AreNotStored()
+    {
+        var users = Launch();
+        users.GetNotificationDictionary()["Day1"] = 77;
+        users.SaveCurrentUser(true);
+        Assert.Equal(User.NoNotification, Launch().GetNotificationDictionary()["Day1"]);
+    }
+}
