@@ -104,6 +104,7 @@ public static class Launcher
             break;
         }
 
+        runtime.Log.Info($"Last frame: {host.DrawCalls} meshes and {host.ParticlesDrawn} particles drawn.");
         if (options.ScreenshotPath is not null)
         {
             if (screenshotWritten) runtime.Log.Info($"Screenshot written to {options.ScreenshotPath}");

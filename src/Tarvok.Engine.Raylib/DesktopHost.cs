@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarvok.Engine.Particles;
 using static Raylib_cs.Raylib;
 
 namespace Tarvok.Engine.Raylib;
@@ -30,6 +31,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Meshes drawn in the last frame (after culling).</summary>
     public int DrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Particles drawn in the last frame (after culling).</summary>
+    public int ParticlesDrawn => _scene?.ParticlesDrawn ?? 0;
 
     /// <summary>True once the player closed the window or the game asked to quit.</summary>
     public bool ShouldClose => _open && (WindowShouldClose() || Runtime.Application.QuitRequested);
@@ -123,7 +127,8 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawScene(Rendering.RenderWorld world, int width, int height)
     {
-        if (_scene!.Draw(world, width, height)) _scene.End3D();
+        var effects = Runtime.TryGetSystem<ParticleSystemManager>(out var particles) ? particles.Effects : default;
+        if (_scene!.Draw(world, effects, width, height)) _scene.End3D();
     }
 
     private void HandleWindowKeys()

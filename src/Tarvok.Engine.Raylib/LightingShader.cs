@@ -8,7 +8,8 @@ namespace Tarvok.Engine.Raylib;
 /// <summary>
 /// The one shader of the 3D pass: hemisphere ambient, one directional light, up to
 /// <see cref="DrawList.MaxPointLights"/> point lights with a smooth fall-off, emission on top, and a
-/// flat mode for unlit materials. Uniforms that stay the same from one mesh to the next are not sent again.
+/// flat mode for unlit materials. Uniforms that stay the same from one mesh to the next are not sent
+/// again. Per-mesh calls expect the shader to be in use (<see cref="Begin"/>).
 /// </summary>
 internal sealed unsafe class LightingShader : IDisposable
 {
@@ -84,9 +85,11 @@ internal sealed unsafe class LightingShader : IDisposable
 
     private readonly int _ambient, _sunDirection, _sunColor, _pointCount, _pointPositions, _pointColors;
     private readonly int _emission, _lit, _doubleSided, _uvScale, _viewPosition;
+    private readonly int _mvp, _model, _normal, _color;
     private readonly Vector4[] _positions = new Vector4[DrawList.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[DrawList.MaxPointLights];
     private Vector3 _lastEmission = new(float.NaN);
+    private Vector4 _lastColor = new(float.NaN);
     private Vector2 _lastUvScale = new(float.NaN);
     private int _lastLit = -1, _lastDoubleSided = -1;
 
@@ -105,9 +108,20 @@ internal sealed unsafe class LightingShader : IDisposable
         _doubleSided = Location("doubleSided");
         _uvScale = Location("uvScale");
         _viewPosition = Location("viewPosition");
+        _mvp = Location("mvp");
+        _model = Location("matModel");
+        _normal = Location("matNormal");
+        _color = Location("colDiffuse");
+        int unit = 0;
+        Set(Location("texture0"), &unit, ShaderUniformDataType.Int);
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Puts the shader in use for the meshes that follow.</summary>
+    public void Begin() => Rlgl.EnableShader(Shader.Id);
+
+    public void End() => Rlgl.DisableShader();
 
     /// <summary>Sends the frame's lights; call once per frame before the meshes.</summary>
     public void SetLights(DrawList list)
@@ -140,17 +154,34 @@ internal sealed unsafe class LightingShader : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends a mesh's matrices: <paramref name="world"/> and <paramref name="viewProjection"/> in
+    /// System.Numerics' row-vector convention, turned into the column-vector matrices GLSL multiplies with.
+    /// </summary>
+    public void SetTransform(in Matrix4x4 world, in Matrix4x4 viewProjection)
+    {
+        // A matrix goes to raylib as the column-vector matrix row by row: the transpose of a numerics
+        // matrix. The normal matrix, inverse-transpose of the model matrix, is then the plain inverse.
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        Matrix4x4.Invert(world, out var inverse);
+        Rlgl.SetUniformMatrix(_normal, inverse);
+    }
+
     /// <summary>Sends what differs in <paramref name="material"/> from the mesh drawn before.</summary>
     public void SetMaterial(Rendering.Material material)
     {
+        var c = material.Color;
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        if (color != _lastColor) { _lastColor = color; Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1); }
         var emission = RaylibConvert.Rgb(material.Emission);
-        if (emission != _lastEmission) { _lastEmission = emission; Set(_emission, &emission, ShaderUniformDataType.Vec3); }
+        if (emission != _lastEmission) { _lastEmission = emission; Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1); }
         var uvScale = material.TextureScale;
-        if (uvScale != _lastUvScale) { _lastUvScale = uvScale; Set(_uvScale, &uvScale, ShaderUniformDataType.Vec2); }
+        if (uvScale != _lastUvScale) { _lastUvScale = uvScale; Rlgl.SetUniform(_uvScale, &uvScale, (int)ShaderUniformDataType.Vec2, 1); }
         int lit = material.Lit ? 1 : 0;
-        if (lit != _lastLit) { _lastLit = lit; Set(_lit, &lit, ShaderUniformDataType.Int); }
+        if (lit != _lastLit) { _lastLit = lit; Rlgl.SetUniform(_lit, &lit, (int)ShaderUniformDataType.Int, 1); }
         int doubleSided = material.DoubleSided ? 1 : 0;
-        if (doubleSided != _lastDoubleSided) { _lastDoubleSided = doubleSided; Set(_doubleSided, &doubleSided, ShaderUniformDataType.Int); }
+        if (doubleSided != _lastDoubleSided) { _lastDoubleSided = doubleSided; Rlgl.SetUniform(_doubleSided, &doubleSided, (int)ShaderUniformDataType.Int, 1); }
     }
 
     public void Dispose() => UnloadShader(Shader);

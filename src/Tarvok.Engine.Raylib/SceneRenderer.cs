@@ -1,41 +1,38 @@
-using System.Numerics;
 using Raylib_cs;
+using Tarvok.Engine.Particles;
 using Tarvok.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using RMaterial = Raylib_cs.Material;
 
 namespace Tarvok.Engine.Raylib;
 
 /// <summary>
-/// The 3D pass: background (colour or sky gradient), opaque meshes front to back, then transparent
-/// meshes back to front, seen by the main camera and lit by the lighting shader.
+/// The 3D pass: background (colour or sky gradient), opaque meshes front to back, transparent
+/// meshes back to front, then particles; seen by the main camera and lit by the lighting shader.
+/// Meshes are drawn straight through rlgl with the shader kept in use, which costs the software
+/// renderer far less per mesh than raylib's general mesh call.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    private const int ColorAttribute = 3; // raylib's fixed location for vertexColor
 
     private readonly DrawList _list = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly LightingShader _shader = new();
-    private readonly Texture2D _white;
-    private RMaterial _material;
-
-    public SceneRenderer()
-    {
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    }
+    private readonly ParticleRenderer _particles = new();
+    private readonly uint _whiteTexture = Rlgl.GetTextureIdDefault();
+    private uint _boundTexture;
 
     public DrawList List => _list;
     public int DrawCalls { get; private set; }
+    public int ParticlesDrawn => _particles.DrawnCount;
 
     /// <summary>
     /// Draws the scene into the current target of <paramref name="width"/>×<paramref name="height"/> pixels
     /// and stays in 3D for whatever is drawn next in the same space; false (and black) without a camera.
     /// </summary>
-    public bool Draw(RenderWorld world, int width, int height)
+    public bool Draw(RenderWorld world, ReadOnlySpan<ParticleEffect> effects, int width, int height)
     {
         var camera = world.MainCamera;
         if (camera is null)
@@ -48,10 +45,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _list.Build(world, camera, width / (float)height);
         Begin3D(_list);
         _shader.SetLights(_list);
+        _shader.Begin();
+        var white = new System.Numerics.Vector4(1f);
+        Rlgl.SetVertexAttributeDefault(ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
 
-        int calls = 0;
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < _list.OpaqueCount; i++) calls += DrawItem(in _list.Opaque(i));
+        for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(in _list.Opaque(i));
         Rlgl.EnableColorBlend();
 
         if (_list.TransparentCount > 0)
@@ -67,12 +68,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     blend = item.Material.Blend;
                     Rlgl.SetBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 }
-                calls += DrawItem(in item);
+                DrawItem(in item);
             }
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
-        DrawCalls = calls;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        _shader.End();
+        DrawCalls = _list.OpaqueCount + _list.TransparentCount;
+
+        _particles.Draw(effects, _list);
         return true;
     }
 
@@ -94,8 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();
-        // The default material's maps belong to us; its shader is the lighting shader, released above.
-        MemFree(_material.Maps);
+        _particles.Dispose();
     }
 
     private static void DrawBackground(Camera camera, int width, int height)
@@ -129,16 +134,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    private int DrawItem(in DrawItem item)
+    private void DrawItem(in DrawItem item)
     {
         var material = item.Material;
-        _shader.SetMaterial(material);
-        _material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
-        _material.Maps[0].Texture = material.Texture is { } texture ? _textures.Get(texture) : _white;
         ref var mesh = ref _meshes.Get(item.Mesh);
+        uint texture = material.Texture is { } t ? _textures.Get(t).Id : _whiteTexture;
+        if (texture != _boundTexture)
+        {
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
+        _shader.SetMaterial(material);
+        _shader.SetTransform(item.World, _list.ViewProjection);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        DrawMesh(mesh, _material, RaylibConvert.ToRaylib(item.World));
+        if (mesh.Indices is not null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
-        return 1;
     }
 }

@@ -7,7 +7,7 @@ namespace Tarvok.Desktop.Demo;
 /// <summary>
 /// The engine's own showcase, shown until the game's scenes exist: a side-on meadow at sunset with
 /// a little rider on a fire extinguisher, obstacles, a campfire with a flickering light and
-/// drifting clouds — 30 meshes and 2 lights.
+/// drifting clouds — 30 meshes, 2 lights and about 1,500 live particles.
 /// </summary>
 public static class DemoScene
 {
@@ -42,6 +42,9 @@ public static class DemoScene
         BuildLandscape(runtime, shapes);
         BuildObstacles(runtime, shapes);
         BuildCampfire(runtime, shapes, new Vector3(1.9f, 0, -0.4f));
+        DemoParticles.AddCampfire(runtime, new Vector3(1.9f, 0, -0.4f));
+        DemoParticles.AddConfetti(runtime, new Vector3(1.2f, 3.3f, 2.0f));
+        DemoParticles.AddMotes(runtime, new Vector3(0, 2.5f, 0.5f));
         BuildRider(runtime, shapes, new Vector3(-0.9f, 4.4f, -0.5f));
     }
 
@@ -93,10 +96,10 @@ public static class DemoScene
         crate.AddComponent<Spinner>(s => { s.Axis = Vector3.UnitY; s.DegreesPerSecond = 25f; });
         Add(runtime, "Marker", shapes.Cone, new Material(new Color(1f, 0.45f, 0.15f)), new Vector3(-0.6f, 0.3f, -1.1f), new Vector3(0.35f, 0.6f, 0.35f));
 
-        Add(runtime, "Flag pole", shapes.Cylinder, stone, new Vector3(5.5f, 1.6f, 0.2f), new Vector3(0.08f, 1.6f, 0.08f));
+        Add(runtime, "Flag pole", shapes.Cylinder, stone, new Vector3(0.6f, 1.6f, 2.2f), new Vector3(0.08f, 1.6f, 0.08f));
         var checker = Texture.Checker("Finish", 32, 4, Color.White, new Color(0.1f, 0.1f, 0.12f));
         var flag = new Material(Color.White) { Texture = checker, DoubleSided = true };
-        Add(runtime, "Flag", shapes.Quad, flag, new Vector3(6.1f, 2.8f, 0.2f), new Vector3(1.2f, 0.8f, 1f));
+        Add(runtime, "Flag", shapes.Quad, flag, new Vector3(1.2f, 2.8f, 2.2f), new Vector3(1.2f, 0.8f, 1f));
     }
 
     private static void BuildCampfire(Runtime runtime, Shapes shapes, Vector3 at)
@@ -137,9 +140,10 @@ public static class DemoScene
         var skin = new Material(new Color(1.00f, 0.82f, 0.66f));
         var dark = new Material(new Color(0.15f, 0.15f, 0.18f));
         AddChild(runtime, rider, "Extinguisher", shapes.Cylinder, red, new Vector3(0, 0.2f, 0), new Vector3(0.32f, 0.55f, 0.32f), Rotations.Euler(0, 0, -25f));
-        AddChild(runtime, rider, "Nozzle", shapes.Cylinder, dark, new Vector3(-0.35f, -0.55f, 0), new Vector3(0.08f, 0.3f, 0.08f), Rotations.Euler(0, 0, -60f));
+        var nozzle = AddChild(runtime, rider, "Nozzle", shapes.Cylinder, dark, new Vector3(-0.35f, -0.55f, 0), new Vector3(0.08f, 0.3f, 0.08f), Rotations.Euler(0, 0, -60f));
         AddChild(runtime, rider, "Body", shapes.Capsule, body, new Vector3(0.05f, 1.25f, -0.1f), new Vector3(0.5f, 0.55f, 0.5f), Quaternion.Identity);
         AddChild(runtime, rider, "Head", shapes.Sphere, skin, new Vector3(0.05f, 2.0f, -0.1f), new Vector3(0.55f), Quaternion.Identity);
+        DemoParticles.AddSpray(nozzle);
     }
 
     private static GameObject Add(Runtime runtime, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
@@ -151,13 +155,14 @@ public static class DemoScene
         return go;
     }
 
-    private static void AddChild(Runtime runtime, GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
+    private static GameObject AddChild(Runtime runtime, GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
     {
         var go = runtime.CreateObject(name, parent);
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = rotation;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        return go;
     }
 
     // One mesh per shape, shared by every object that uses it.
