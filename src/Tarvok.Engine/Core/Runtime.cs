@@ -88,12 +88,19 @@ public sealed partial class Runtime
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var system = new T { Runtime = this };
-        _systemsByType[typeof(T)] = system;
+        var system = new T();
+        Attach(system);
+        return system;
+    }
+
+    // Kept apart from GetSystem so the lookup path stays free of closures and allocations.
+    private void Attach(EngineSystem system)
+    {
+        system.Runtime = this;
+        _systemsByType[system.GetType()] = system;
         int at = _systems.FindLastIndex(s => s.Order <= system.Order) + 1;
         _systems.Insert(at, system);
         system.Attached();
-        return system;
     }
 
     public bool TryGetSystem<T>(out T system) where T : EngineSystem

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarvok.Engine;
 
-public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter }
+public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Paste }
 
 /// <summary>
 /// What the player did this frame: one pointer (the mouse, or the one finger), the action key that

@@ -1,0 +1,3 @@
+namespace Tarvok.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Tarvok.Engine.UI;
+
+/// <summary>
+/// A text label. With <see cref="RichText"/> on, <c>&lt;color=#RRGGBB&gt;</c> … <c>&lt;/color&gt;</c> (or
+/// #RRGGBBAA) colours parts of it; a malformed tag is shown as written. Lines break at '\n' and, with
+/// <see cref="Wrap"/>, between words to fit the rectangle's width. Metrics come from the runtime's
+/// <see cref="Runtime.TextMeasurer"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+    private float _fontSize = 14f;
+    private TextAlignment _alignment = TextAlignment.UpperLeft;
+    private bool _wrap = true;
+    private bool _richText = true;
+
+    [RuntimeOnly] private TextLayout? _layout;
+    [RuntimeOnly] private bool _layoutValid;
+    [RuntimeOnly] private Vector2 _layoutBox;
+    [RuntimeOnly] private int _layoutMeasurerVersion;
+
+    /// <summary>The field whose caret is drawn in this label, if any.</summary>
+    internal InputField? _caretOwner;
+
+    /// <summary>The label's text, tags included.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, _value, StringComparison.Ordinal)) return;
+            _value = value;
+            _layoutValid = false;
+        }
+    }
+
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Font size must be positive.");
+            if (value == _fontSize) return;
+            _fontSize = value;
+            _layoutValid = false;
+        }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (!Enum.IsDefined(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown alignment.");
+            if (value == _alignment) return;
+            _alignment = value;
+            _layoutValid = false;
+        }
+    }
+
+    /// <summary>Break lines between words to fit the rectangle's width (otherwise only at '\n').</summary>
+    public bool Wrap
+    {
+        get => _wrap;
+        set { if (value != _wrap) { _wrap = value; _layoutValid = false; } }
+    }
+
+    public bool RichText
+    {
+        get => _richText;
+        set { if (value != _richText) { _richText = value; _layoutValid = false; } }
+    }
+
+    /// <summary>Width of the widest line as drawn, unwrapped: the width the text needs.</summary>
+    public float PreferredWidth => GetLayout().PreferredWidth;
+
+    /// <summary>Height of all lines as laid out in the current rectangle.</summary>
+    public float PreferredHeight => GetLayout().Size.Y;
+
+    /// <summary>The text without its tags.</summary>
+    public string PlainText => GetLayout().PlainText;
+
+    /// <summary>Lines and coloured runs for the current rectangle.</summary>
+    public TextLayout Layout => GetLayout();
+
+    private TextLayout GetLayout() => GetLayout(RectTransform.Size);
+
+    internal TextLayout GetLayout(Vector2 box)
+    {
+        _layout ??= new TextLayout();
+        var measurer = Runtime.TextMeasurer;
+        if (_layoutValid && box == _layoutBox && _layoutMeasurerVersion == Runtime.TextMeasurerVersion) return _layout;
+        _layout.Build(_value, _richText, _fontSize, box, _alignment, _wrap, measurer);
+        _layoutBox = box;
+        _layoutMeasurerVersion = Runtime.TextMeasurerVersion;
+        _layoutValid = true;
+        return _layout;
+    }
+}

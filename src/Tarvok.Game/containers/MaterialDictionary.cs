@@ -1,0 +1,7 @@
+using Tarvok.Engine;
+using Tarvok.Engine.Rendering;
+
+namespace Tarvok.Game;
+
+[Serializable]
+public sealed class MaterialDictionary : SerializableDictionary<string, Material>;

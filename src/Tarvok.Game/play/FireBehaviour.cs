@@ -1,0 +1,58 @@
+using Tarvok.Engine;
+using Tarvok.Engine.Particles;
+using Tarvok.Engine.Physics;
+using Tarvok.Engine.Rendering;
+
+namespace Tarvok.Game;
+
+/// <summary>A fire: burning it kills on contact; the spray puts it out for gold; every new attempt relights it.</summary>
+public sealed class FireBehaviour : Component
+{
+    public const float LightFadeSeconds = 0.5f;
+
+    public static event Action? FireExtinguished;
+
+    public ParticleEffect _fireParticle = null!;
+    public Light? _fireLight;
+    public ParticleEffect? _extinguishParticle;
+
+    private Collider _collider = null!;
+    private float _lightIntensity;
+
+    public bool IsBurning => _collider.Enabled;
+
+    protected override void Awake()
+    {
+        _fireParticle = GetComponent<ParticleEffect>()!;
+        _collider = GetComponent<Collider>()!;
+        if (_fireLight is not null) _lightIntensity = _fireLight.Intensity;
+        GameController.Reset += OnReset;
+    }
+
+    protected override void OnDestroy() => GameController.Reset -= OnReset;
+
+    public void ExtinguishFire()
+    {
+        _collider.Enabled = false;
+        _fireParticle.Stop(withChildren: true);
+        _extinguishParticle?.Play(withChildren: true);
+        if (_fireLight is not null)
+        {
+            var light = _fireLight;
+            Runtime.Tweens.To(() => light.Intensity, v => light.Intensity = v, 0f, LightFadeSeconds).SetTarget(light);
+        }
+        FireExtinguished?.Invoke();
+    }
+
+    private void OnReset()
+    {
+        _collider.Enabled = true;
+        _fireParticle.Play(withChildren: true);
+        // A relit fire glows again.
+        if (_fireLight is not null)
+        {
+            Runtime.Tweens.Kill(_fireLight);
+            _fireLight.Intensity = _lightIntensity;
+        }
+    }
+}

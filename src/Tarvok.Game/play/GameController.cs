@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The spine of a run: which level is current, which page is shown, the state of the attempt, the
+/// fires put out in it and every gold change that level play causes.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const float EndPageDelaySeconds = 1f;
+
+    public static GameController Instance { get; private set; } = null!;
+    public static event Action<GameState>? StateChanged;
+    public static event Action? Reset;
+
+    public EndPageUI _endPageUi = null!;
+    public MainMenuPageUI _mainMenuPageUi = null!;
+    public StorePageUI _storePageUi = null!;
+    public GameplayUI _gameplayUi = null!;
+    public LevelDictionary _levelsDictionary = new();
+    public GameObject _finishAnimationPath = null!;
+
+    private UserController _userController = null!;
+    private GameObject? _previousPage, _currentPage;
+    private int _currentLevel;
+    private int _extinguishedFireCount;
+    private VibrationController _vibrationController = null!;
+    private GameState _gameState;
+    private Coroutine? _pendingEndPage;
+
+    private static readonly WaitForSeconds EndPageDelay = new(EndPageDelaySeconds);
+
+    public GameObject FinishAnimationPath => _finishAnimationPath;
+    public int ExtinguishedFireCount => _extinguishedFireCount;
+    public LevelDictionary LevelDictionary => _levelsDictionary;
+    public GameState GameState => _gameState;
+    public int CurrentLevel { get => _currentLevel; set => _currentLevel = value; }
+
+    /// <summary>The shown level's root component.</summary>
+    public Level CurrentLevelObject => _levelsDictionary[_currentLevel];
+
+    private GameConfig Config => GameConfig.Instance;
+    private int LevelCount => _levelsDictionary.Count;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var registry = ControllerManager.Instance!;
+        _userController = registry.UserController;
+        _vibrationController = registry.VibrationController;
+
+        var app = Runtime.Application;
+        app.MultiTouchEnabled = false;
+        app.RunInBackground = false;
+        app.TargetFrameRate = 60;
+        app.SleepTimeout = Application.NeverSleep;
+        Runtime.Random.InitState(DateTime.Now.Millisecond);
+        ScreenReduction.Apply(Runtime);
+        Runtime.Log.Enabled = false;
+
+        _extinguishedFireCount = 0;
+        ChangeUI(_mainMenuPageUi.GameObject);
+        _currentLevel = StoredLevelInRange();
+        CurrentLevelObject.GameObject.SetActive(true);
+
+        var player = PlayerController.Instance;
+        PlacePlayer();
+        player.MeshCollider.Enabled = true;
+        player.Rigidbody.IsKinematic = false;
+        player.SetInitialValues();
+        SwitchState(GameState.Idle);
+
+        PlayerController.FinishLinePassed += OnFinishLinePassed;
+        PlayerController.Dead += OnDead;
+        EndPageUI.NextLevelClicked += OnNextLevelClicked;
+        EndPageUI.TryAgainClicked += OnTryAgainClicked;
+        MainMenuPageUI.TapToPlayClicked += OnTapToPlayClicked;
+        MainMenuPageUI.StoreClicked += OnStoreClicked;
+        StorePageUI.CloseTheStore += OnCloseTheStore;
+        SkipLevelBehaviour.SkipLevelClicked += OnSkipLevelClicked;
+        FireBehaviour.FireExtinguished += OnFireExtinguished;
+        PlayerInputBehaviour.StartTheGame += OnStartTheGame;
+        GameplayUI.RestartClicked += OnRestartClicked;
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerController.FinishLinePassed -= OnFinishLinePassed;
+        PlayerController.Dead -= OnDead;
+        EndPageUI.NextLevelClicked -= OnNextLevelClicked;
+        EndPageUI.TryAgainClicked -= OnTryAgainClicked;
+        MainMenuPageUI.TapToPlayClicked -= OnTapToPlayClicked;
+        MainMenuPageUI.StoreClicked -= OnStoreClicked;
+        StorePageUI.CloseTheStore -= OnCloseTheStore;
+        SkipLevelBehaviour.SkipLevelClicked -= OnSkipLevelClicked;
+        FireBehaviour.FireExtinguished -= OnFireExtinguished;
+        PlayerInputBehaviour.StartTheGame -= OnStartTheGame;
+        GameplayUI.RestartClicked -= OnRestartClicked;
+        if (Instance == this) Instance = null!;
+    }
+
+    /// <summary>Gold := the profile's gold + amount; negative amounts take gold back, unclamped.</summary>
+    public void ChangeGold(int amount) => _userController.SetGold(_userController.GetGold() + amount);
+
+    public void ChangeLevel(int levelId)
+    {
+        int clamped = levelId > LevelCount ? LevelCount : levelId < 2 ? 1 : levelId;
+        ShowLevel(clamped);
+    }
+
+    public void ChangeToPreviousPage()
+    {
+        if (_previousPage is not null) ChangeUI(_previousPage);
+    }
+
+    private void ChangeUI(GameObject page)
+    {
+        if (_currentPage is not null)
+        {
+            _previousPage = _currentPage;
+            _currentPage.SetActive(false);
+        }
+        page.SetActive(true);
+        _currentPage = page;
+    }
+
+    private void SwitchState(GameState state)
+    {
+        _gameState = state;
+        StateChanged?.Invoke(state);
+    }
+
+    private void PlacePlayer()
+    {
+        var player = PlayerController.Instance.PlayerTransform;
+        player.Position = CurrentLevelObject.PlayerPosition;
+        player.LocalEulerAngles = Vector3.Zero;
+    }
+
+    // A stored level outside the table (levels removed by an update, an edited file) starts at the nearest one.
+    private int StoredLevelInRange()
+    {
+        int stored = _userController.GetCurrentLevel();
+        int level = Math.Clamp(stored, 1, LevelCount);
+        if (level != stored)
+        {
+            Runtime.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Stored level {0} is outside 1…{1}; starting at level {2}.", stored, LevelCount, level));
+            _userController.SetCurrentLevel(level);
+        }
+        return level;
+    }
+
+    private void OnTapToPlayClicked() => StartRun();
+    private void OnStartTheGame() => StartRun();
+
+    private void StartRun()
+    {
+        _extinguishedFireCount = 0;
+        ChangeUI(_gameplayUi.GameObject);
+        SwitchState(GameState.Playing);
+    }
+
+    private void OnFireExtinguished()
+    {
+        if (_gameState == GameState.Dead) return;
+        _extinguishedFireCount++;
+        _vibrationController.TriggerHaptic();
+        ChangeGold(Config.FireExtinguishGold);
+    }
+
+    private void OnDead()
+    {
+        SwitchState(GameState.Dead);
+        ChangeGold(-_extinguishedFireCount * Config.FireExtinguishGold);
+        ChangeUI(_endPageUi.GameObject);
+    }
+
+    private void OnFinishLinePassed() => _pendingEndPage = StartCoroutine(FinishSequence());
+
+    private IEnumerator FinishSequence()
+    {
+        SwitchState(GameState.Finish);
+        yield return EndPageDelay;
+        _pendingEndPage = null;
+        ChangeUI(_endPageUi.GameObject);
+        ChangeGold(Config.LevelFinishGold);
+    }
+
+    /// <summary>
+    /// A new attempt started within the second after the finish line: the level was completed, so the
+    /// reward is paid now, once, and the end page is not shown over the new attempt.
+    /// </summary>
+    private void SettlePendingFinish()
+    {
+        if (_pendingEndPage is null) return;
+        StopCoroutine(_pendingEndPage);
+        _pendingEndPage = null;
+        ChangeGold(Config.LevelFinishGold);
+    }
+
+    private void OnTryAgainClicked()
+    {
+        SettlePendingFinish();
+        _extinguishedFireCount = 0;
+        PlacePlayer();
+        ChangeUI(_gameplayUi.GameObject);
+        SwitchState(GameState.Playing);
+        Reset?.Invoke();
+    }
+
+    private void OnRestartClicked()
+    {
+        if (_gameState == GameState.Finish) return;
+        ChangeGold(-_extinguishedFireCount * Config.FireExtinguishGold);
+        OnTryAgainClicked();
+    }
+
+    private void OnNextLevelClicked()
+    {
+        ShowLevel(_currentLevel + 1);
+        _extinguishedFireCount = 0;
+    }
+
+    private void OnSkipLevelClicked()
+    {
+        _extinguishedFireCount = 0;
+        OnNextLevelClicked();
+    }
+
+    private void ShowLevel(int levelId)
+    {
+        SettlePendingFinish();
+        CurrentLevelObject.GameObject.SetActive(false);
+        _userController.SetCurrentLevel(levelId);
+        _currentLevel = _userController.GetCurrentLevel();
+        if (_currentLevel == LevelCount + 1)
+        {
+            _userController.SetCurrentLevel(1);
+            _currentLevel = _userController.GetCurrentLevel();
+        }
+        CurrentLevelObject.GameObject.SetActive(true);
+        PlacePlayer();
+        ChangeUI(_gameplayUi.GameObject);
+        SwitchState(GameState.Playing);
+        PlayerController.Instance.SetInitialValues();
+        Reset?.Invoke();
+    }
+
+    private void OnStoreClicked() => ChangeUI(_storePageUi.GameObject);
+    private void OnCloseTheStore() => ChangeToPreviousPage();
+}

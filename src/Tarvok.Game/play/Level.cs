@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Paths;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The root of one level. The first time it is active it finds its finish line, counts its fires and
+/// hands its finish path to the player's follower.
+/// </summary>
+public sealed class Level : Component
+{
+    public bool _SetPlayerPosition;
+    public int _levelId;
+    public Vector3 _playerPosition;
+
+    private Vector3 _finishLinePosition;
+    private int _fireCount;
+    private Vector3 _initialRoutePosition;
+    private BezierPath? _path;
+    private bool _prepared;
+
+    public int LevelID => _levelId;
+    public Vector3 PlayerPosition => _playerPosition;
+    public Vector3 FinishLinePosition => _finishLinePosition;
+    public int FireCount => _fireCount;
+    public Vector3 InitialRoutePosition => _initialRoutePosition;
+    public BezierPath? Path => _path;
+
+    // The level's first active frame.
+    protected override void Start() => Prepare();
+
+    protected override void Update()
+    {
+        if (!_SetPlayerPosition) return;
+        var player = Runtime.Scenes.FindWithTag(Tags.Player);
+        if (player is not null) _playerPosition = player.Transform.Position;
+    }
+
+    private void Prepare()
+    {
+        if (_prepared) return;
+        var finishLine = Runtime.Scenes.FindWithTag(Tags.FinishLine)
+            ?? throw new InvalidOperationException($"Level {_levelId} has no active object tagged \"{Tags.FinishLine}\".");
+        _prepared = true;
+        _finishLinePosition = finishLine.Transform.Position - new Vector3(1, 0, 0);
+        _fireCount = Runtime.Scenes.FindGameObjectsWithTag(Tags.Fire).Count;
+        if (finishLine.Transform.ChildCount == 0)
+            Runtime.Instantiate(GameController.Instance.FinishAnimationPath, finishLine.Transform);
+        _path = finishLine.Transform.GetChild(0).GameObject.GetComponent<BezierPath>();
+        PlayerController.Instance.BezierFollow.FinishPath = _path;
+        if (_path is not null) _initialRoutePosition = _path.FirstPoint;
+    }
+}

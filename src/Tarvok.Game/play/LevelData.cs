@@ -1,0 +1,13 @@
+namespace Tarvok.Game;
+
+/// <summary>The description of one level as stored in a level file.</summary>
+public sealed class LevelData
+{
+    public List<SerializableLevelItem> items = new();
+    public List<SerializableLevelItem> hooks = new();
+    public List<SerializableLevelItem> invisibleBoarders = new();
+    public string levelName = "";
+    public int version;
+    public int id;
+    public LevelColor bgColor = new();
+}

@@ -1,0 +1,11 @@
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>Authoring settings of the level files: the file in hand, the format version and background colour.</summary>
+public sealed class LevelFileHandlerScript : Component
+{
+    public string currentFile = "";
+    public int levelFileVersion = 1;
+    public Color levelBackgroundColor = Color.White;
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Particles;
+using Tarvok.Engine.Physics;
+using Tarvok.Engine.Tweens;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The player: its body, the extinguisher's charge, the flight forces and speed limits, the reactions
+/// to contacts, the death push and explosion, the finish motion and the restore for a new attempt.
+/// </summary>
+public sealed class PlayerController : Component, ICollisionHandler, ITriggerHandler
+{
+    public const int DefaultLayer = 0;
+    public const int HoseLayer = 14;
+    public const int PlayerLayer = 15;
+    public const float DeadMass = 5f;
+
+    public static PlayerController Instance { get; private set; } = null!;
+    public static event Action? FinishLinePassed;
+    public static event Action? Dead;
+
+    public PlayerInputBehaviour _playerInputBehaviour = null!;
+    public PlayerRotationBehaviour _playerRotationBehaviour = null!;
+    public ExtinguishingBehaviour _extinguishingBehaviour = null!;
+    public BezierFollow _bezierFollow = null!;
+    public Rigidbody _playerRigidbody = null!;
+    public GameObject _hoseObject = null!;
+    public ParticleEffect _explosionParticle = null!;
+    public GameObject _extinguisherParent = null!;
+    public MeshCollider _meshCollider = null!;
+
+    private Vector3 _hoseInitialPosition;
+    private Quaternion _hoseQuaternion;
+    private Transform _playerTransform = null!;
+    private Vector3 _playerInitialPosition, _playerInitialLocalPosition;
+    private Quaternion _playerInitialQuaternion;
+    private bool _levelCompleted, _isAlive;
+    private float _fillAmount;
+    private bool _holdingDown;
+    private bool _canPlay;
+    private Tween _fillBarTweener;
+    private float _initialMass;
+    private VibrationController _vibrationController = null!;
+
+    public MeshCollider MeshCollider => _meshCollider;
+    public Transform PlayerTransform { get => _playerTransform; set => _playerTransform = value; }
+    public BezierFollow BezierFollow { get => _bezierFollow; set => _bezierFollow = value; }
+    public Vector3 PlayerInitialPosition => _playerInitialPosition;
+    public Rigidbody Rigidbody => _playerRigidbody;
+    public float FillAmount => _fillAmount;
+    public bool CanPlay => _canPlay;
+    public bool IsAlive => _isAlive;
+    public bool LevelCompleted => _levelCompleted;
+    public bool HoldingDown => _holdingDown;
+
+    private GameConfig Config => GameConfig.Instance;
+    private PhysicsSystem Physics => Runtime.Physics;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _playerTransform = Transform;
+        _vibrationController = ControllerManager.Instance!.VibrationController;
+        PlayerInputBehaviour.FingerDown += OnFingerDown;
+        PlayerInputBehaviour.FingerUp += OnFingerUp;
+        GameController.StateChanged += OnStateChanged;
+        GameController.Reset += OnReset;
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerInputBehaviour.FingerDown -= OnFingerDown;
+        PlayerInputBehaviour.FingerUp -= OnFingerUp;
+        GameController.StateChanged -= OnStateChanged;
+        GameController.Reset -= OnReset;
+        if (Instance == this) Instance = null!;
+    }
+
+    /// <summary>Captures the starting configuration that every restore returns to.</summary>
+    public void SetInitialValues()
+    {
+        IgnorePlayerLayers(true);
+        _bezierFollow.Enabled = false;
+        _playerTransform = Transform;
+        _playerInitialPosition = _playerTransform.Position;
+        _playerInitialLocalPosition = _playerTransform.LocalPosition;
+        _playerInitialQuaternion = _playerTransform.LocalRotation;
+        _fillAmount = 1f;
+        _initialMass = _playerRigidbody.Mass;
+        _levelCompleted = false;
+        _isAlive = true;
+        _hoseInitialPosition = _hoseObject.Transform.Position;
+        _hoseQuaternion = _hoseObject.Transform.Rotation;
+    }
+
+    protected override void Update()
+    {
+        if (_isAlive && !_levelCompleted)
+        {
+            // Keeps the player on its lane in depth; travel along x is the flight itself.
+            var local = _playerTransform.LocalPosition;
+            if (local.Z != _playerInitialLocalPosition.Z)
+                _playerTransform.LocalPosition = new Vector3(local.X, local.Y, _playerInitialLocalPosition.Z);
+        }
+
+        if (_fillAmount > 1f) _fillAmount = 1f;
+        else if (_fillAmount <= 0f && _canPlay)
+        {
+            _canPlay = false;
+            _playerInputBehaviour.Enabled = false;
+        }
+
+        float dt = Runtime.Time.DeltaTime;
+        if (_holdingDown)
+        {
+            if (_fillAmount > 0f) _fillAmount -= dt * Config.ExtinguishLimit;
+        }
+        else if (_isAlive)
+        {
+            _canPlay = true;
+            _fillAmount += dt * Config.ExtinguishLimit * 0.5f;
+            _playerInputBehaviour.Enabled = true;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var state = GameController.Instance.GameState;
+        if (!_holdingDown)
+        {
+            if (state is GameState.Playing or GameState.Finish) ApplyReverForce();
+            return;
+        }
+        if (_fillAmount < 0f || state == GameState.Finish || !_isAlive) return;
+
+        var body = _playerRigidbody;
+        body.AddForce(Config.Force, ForceMode.Acceleration);
+        var v = body.Velocity;
+        if (v.Y > Config.ForceLimitY) body.Velocity = new Vector3(v.X, 0, 0);
+        v = body.Velocity;
+        if (v.X > Config.ForceLimitX) body.Velocity = new Vector3(Config.ForceLimitX, v.Y, 0);
+        v = body.Velocity;
+        if (Transform.LocalPosition.Y >= Config.PositionLimitY) body.Velocity = new Vector3(v.X, 0, 0);
+    }
+
+    private void ApplyReverForce()
+    {
+        if (_playerRigidbody.Velocity.X > 0.1f)
+            _playerRigidbody.AddForce(new Vector3(-1.5f * Config.Force.X, 0, 0), ForceMode.Acceleration);
+    }
+
+    private void OnFingerDown()
+    {
+        _holdingDown = true;
+        _fillBarTweener.Kill();
+        _playerRotationBehaviour.StartRotation(Config.ExtinguisherRotateAngle);
+        _extinguishingBehaviour.ToggleExtinguishParticle(true);
+        _vibrationController.TriggerHaptic();
+    }
+
+    private void OnFingerUp()
+    {
+        _holdingDown = false;
+        _playerRotationBehaviour.StartRotation(0);
+        _extinguishingBehaviour.ToggleExtinguishParticle(false);
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        _vibrationController.TriggerHaptic();
+        var state = GameController.Instance.GameState;
+        if (state == GameState.Playing && collision.CompareTag(Tags.Obstacle))
+        {
+            FillBarTween();
+            return;
+        }
+        if (state == GameState.Playing && _isAlive && !_levelCompleted && collision.CompareTag(Tags.Ground))
+        {
+            Dead?.Invoke();
+            return;
+        }
+        if (_isAlive && !_levelCompleted && collision.CompareTag(Tags.Fire))
+        {
+            Explode();
+            Dead?.Invoke();
+        }
+    }
+
+    public void OnCollisionExit(Collision collision) => _fillBarTweener.Kill();
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Tags.FinishLine) || _levelCompleted) return;
+        FinishLinePassed?.Invoke();
+        _vibrationController.TriggerHaptic();
+    }
+
+    public void OnTriggerExit(Collider other) { }
+
+    private void FillBarTween()
+    {
+        _fillBarTweener.Kill();
+        _fillBarTweener = Runtime.Tweens.To(() => _fillAmount, v => _fillAmount = v, 1f, Config.ExtinguisherFillTime)
+            .SetTarget(this)
+            .OnUpdate(OnFillBarTweenUpdate);
+    }
+
+    private void OnFillBarTweenUpdate()
+    {
+        if (_fillAmount <= 0f) return;
+        _canPlay = true;
+        _playerInputBehaviour.Enabled = true;
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Dead: OnDeath(); break;
+            case GameState.Finish: OnFinish(); break;
+        }
+    }
+
+    private void OnDeath()
+    {
+        _canPlay = false;
+        _playerInputBehaviour.Enabled = false;
+        _playerRotationBehaviour.Enabled = false;
+        _isAlive = false;
+        _fillAmount = 0f;
+        _playerRigidbody.Velocity = Vector3.Zero;
+        AddForce(_playerRigidbody);
+    }
+
+    private void AddForce(Rigidbody body)
+    {
+        body.Constraints = RigidbodyConstraints.None;
+        body.Mass = DeadMass;
+        body.AddForce(new Vector3(0, 0, -1) * Config.DeadForce, ForceMode.Impulse);
+    }
+
+    private void Explode()
+    {
+        IgnorePlayerLayers(false);
+        _explosionParticle.Play(withChildren: true);
+        _hoseObject.Transform.SetParent(null);
+        AddForce(_hoseObject.AddComponent<Rigidbody>());
+        _extinguisherParent.SetActive(false);
+    }
+
+    private void OnFinish()
+    {
+        _levelCompleted = true;
+        _playerRigidbody.IsKinematic = true;
+        _fillAmount = 0f;
+        _canPlay = false;
+        _playerInputBehaviour.Enabled = false;
+        _playerRotationBehaviour.Enabled = false;
+        var p = Transform.Position;
+        Transform.TweenPosition(new Vector3(p.X + 7.5f, p.Y + 7.5f, p.Z), 2f).SetEase(Ease.Linear);
+        Transform.TweenLocalRotation(new Vector3(30, 0, 0), 1f).SetEase(Ease.Linear);
+        _extinguishingBehaviour.ToggleExtinguishParticle(true);
+    }
+
+    private void OnReset()
+    {
+        _bezierFollow.Enabled = false;
+        Transform.KillTweens(complete: false);
+        _explosionParticle.Stop(withChildren: true, clear: true);
+
+        _playerRigidbody.IsKinematic = false;
+        _playerRigidbody.Mass = _initialMass;
+
+        _canPlay = true;
+        _levelCompleted = false;
+        _isAlive = true;
+        _fillAmount = 1f;
+        _playerInputBehaviour.Enabled = true;
+        _playerRotationBehaviour.Enabled = true;
+
+        _playerRigidbody.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        Transform.LocalRotation = _playerInitialQuaternion;
+
+        _extinguisherParent.SetActive(true);
+        IgnorePlayerLayers(true);
+
+        var hoseBody = _hoseObject.GetComponent<Rigidbody>();
+        if (hoseBody is not null && !hoseBody.IsDestroyPending)
+        {
+            Runtime.Destroy(hoseBody);
+            _hoseObject.Transform.SetParent(_extinguisherParent.Transform.Parent);
+            _hoseObject.Transform.SetPositionAndRotation(_hoseInitialPosition, _hoseQuaternion);
+        }
+    }
+
+    private void IgnorePlayerLayers(bool ignore)
+    {
+        Physics.IgnoreLayerCollision(DefaultLayer, HoseLayer, ignore);
+        Physics.IgnoreLayerCollision(HoseLayer, PlayerLayer, ignore);
+    }
+}

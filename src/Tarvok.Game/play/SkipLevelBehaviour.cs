@@ -1,0 +1,11 @@
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>The control that skips the current level.</summary>
+public sealed class SkipLevelBehaviour : Component
+{
+    public static event Action? SkipLevelClicked;
+
+    public void SkipLevel() => SkipLevelClicked?.Invoke();
+}

@@ -1,0 +1,41 @@
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Game;
+
+/// <summary>The in-run page: level numbers, the progress bar towards the finish line and the restart button.</summary>
+public sealed class GameplayUI : Component
+{
+    public static event Action? RestartClicked;
+
+    public Text _currentLevelText = null!;
+    public Text _nextLevelText = null!;
+    public Image _fillBarImage = null!;
+    public InputField _levelInputField = null!;
+    public Text _levelText = null!;
+
+    protected override void Start() => _levelInputField.GameObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        int level = GameController.Instance.CurrentLevel;
+        _currentLevelText.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _nextLevelText.Value = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _fillBarImage.FillAmount = 0;
+        _levelText.GameObject.SetActive(true);
+    }
+
+    protected override void OnDisable() => _levelText.GameObject.SetActive(false);
+
+    protected override void Update()
+    {
+        var player = PlayerController.Instance;
+        var level = GameController.Instance.CurrentLevelObject;
+        float start = player.PlayerInitialPosition.X;
+        float span = level.FinishLinePosition.X - start;
+        if (span == 0) return;
+        _fillBarImage.FillAmount = (player.PlayerTransform.Position.X - start) / span;
+    }
+
+    public void OnRestartClicked() => RestartClicked?.Invoke();
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Tarvok.Engine.Physics;
+
+namespace Tarvok.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void Ball_FallingOntoFloor_EntersOnceAndRests()
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var floorLog = floor.GameObject.AddComponent<ContactLog>();
+        var ball = scene.Ball(new Vector3(0, 2, 0));
+        var log = ball.GameObject.AddComponent<ContactLog>();
+
+        scene.Steps(150);
+
+        Assert.Equal(["enter:Ground"], log.Events);
+        Assert.Equal(["enter:Ball"], floorLog.Events);
+        Assert.All(log.EnterNormals, n => Assert.True(n.Y > 0.99f, $"normal {n} should push the ball up"));
+        Assert.True(log.EnterRelativeVelocities[0].Y > 3f, "the floor comes at the falling ball from below");
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Ball_LiftedOffFloor_Exits()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball(new Vector3(0, 0.5f, 0));
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Steps(20);
+
+        ball.Velocity = new Vector3(0, 6, 0);
+        scene.Steps(10);
+
+        Assert.Equal(["enter:Ground", "exit:Ground"], log.Events);
+    }
+
+    [Fact]
+    public void Collider_DisabledMidContact_ExitsAndBallFallsThrough()
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var ball = scene.Ball(new Vector3(0, 0.5f, 0));
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Steps(20);
+
+        floor.Enabled = false;
+        scene.Steps(30);
+
+        Assert.Equal(["enter:Ground", "exit:Ground"], log.Events);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    public void Object_DestroyedOrDeactivated_EndsItsContacts(string how)
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var floorLog = floor.GameObject.AddComponent<ContactLog>();
+        var ball = scene.Ball(new Vector3(0, 0.5f, 0));
+        scene.Steps(20);
+
+        if (how == "destroy") scene.Runtime.Destroy(ball.GameObject);
+        else ball.GameObject.SetActive(false);
+        scene.Steps(3);
+
+        Assert.Equal(["enter:Ball", "exit:Ball"], floorLog.Events);
+    }
+
+    [Fact]
+    public void Trigger_BallPassesThrough_EntersAndExitsOnceWithoutBeingBlocked()
+    {
+        var scene = new PhysicsScene();
+        var gate = scene.Runtime.CreateObject("Finish");
+        gate.Tag = "FinishLine";
+        gate.Transform.Position = new Vector3(5, 0, 0);
+        var gateLog = gate.AddComponent<ContactLog>();
+        gate.AddComponent<BoxCollider>(b => { b.Size = new Vector3(1, 4, 4); b.IsTrigger = true; });
+        var ball = scene.Ball(new Vector3(0, 0, 0));
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(5, 0, 0);
+        var log = ball.GameObject.AddComponent<ContactLog>();
+
+        scene.Steps(100);
+
+        Assert.Equal(["trigger-enter:FinishLine", "trigger-exit:FinishLine"], log.Events);
+        Assert.Equal(["trigger-enter:Ball", "trigger-exit:Ball"], gateLog.Events);
+        Assert.Equal(5f, ball.Velocity.X, 3);
+        Assert.True(ball.Transform.Position.X > 9f);
+    }
+
+    [Fact]
+    public void IgnoredLayerPair_PreventsContact_UntilSwitchedBack()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor().GameObject.Layer = 0;
+        scene.Physics.IgnoreLayerCollision(0, 14);
+        Assert.True(scene.Physics.GetIgnoreLayerCollision(14, 0));
+        var ball = scene.Ball(new Vector3(0, 0.6f, 0));
+        ball.GameObject.Layer = 14;
+        var log = ball.GameObject.AddComponent<ContactLog>();
+
+        scene.Steps(10);
+        Assert.Empty(log.Events);
+        Assert.True(ball.Transform.Position.Y < 0.4f, "the ball sinks into the ignored floor");
+
+        scene.Physics.IgnoreLayerCollision(0, 14, ignore: false);
+        ball.Transform.Position = new Vector3(0, 0.6f, 0);
+        ball.Velocity = Vector3.Zero;
+        scene.Steps(30);
+
+        Assert.Equal(["enter:Ground"], log.Events);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void IgnoringLayersMidContact_EndsTheContact()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball(new Vector3(0, 0.5f, 0));
+        ball.GameObject.Layer = 15;
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Steps(20);
+
+        scene.Physics.IgnoreLayerCollision(15, 0);
+        scene.Steps(2);
+
+        Assert.Equal(["enter:Ground", "exit:Ground"], log.Events);
+    }
+
+    [Fact]
+    public void KinematicBody_MovedByItsTransform_PushesDynamicBody()
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var pusher = scene.Runtime.CreateObject("Pusher");
+        pusher.AddComponent<BoxCollider>();
+        var kinematic = pusher.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        var ball = scene.Ball(new Vector3(1.2f, 0, 0));
+
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0); // 2.5 units per second
+            scene.Steps(1);
+        }
+
+        Assert.Equal(2.5f, pusher.Transform.Position.X, 4);
+        Assert.True(ball.Transform.Position.X > 3f, $"ball at {ball.Transform.Position.X} should have been pushed");
+        Assert.Equal(Vector3.Zero, kinematic.Velocity);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Engine.Tests.UI;
+
+public class PressAreaTests
+{
+    private sealed class Fixture
+    {
+        public readonly UiFixture Ui = new();
+        public readonly PressArea Area;
+        public readonly Button Button;
+        public readonly List<string> Events = new();
+
+        public Fixture()
+        {
+            var canvas = Ui.Canvas();
+            Area = Ui.Box(canvas.GameObject, "PlayArea", new Rect(0, 0, 800, 600)).AddComponent<PressArea>();
+            Button = Ui.Button(canvas.GameObject, "Store", new Rect(700, 0, 100, 100));
+            Area.Pressed += () => Events.Add("down");
+            Area.Released += () => Events.Add("up");
+            Button.Clicked += () => Events.Add("click");
+            Ui.Step();
+        }
+    }
+
+    [Fact]
+    public void PressOnTheArea_ReportsPressAndRelease()
+    {
+        var f = new Fixture();
+        f.Ui.Press(new Vector2(100, 300));
+        Assert.True(f.Area.IsHeld);
+        f.Ui.MoveTo(new Vector2(750, 50)); // over the button now: the area keeps its press
+        f.Ui.Release(new Vector2(750, 50));
+        Assert.Equal(["down", "up"], f.Events);
+        Assert.False(f.Area.IsHeld);
+    }
+
+    [Fact]
+    public void PressOnAButtonInFront_NeverReachesTheArea()
+    {
+        var f = new Fixture();
+        f.Ui.Click(new Vector2(750, 50));
+        Assert.Equal(["click"], f.Events);
+    }
+
+    [Fact]
+    public void PopupInFront_StopsThePress()
+    {
+        var f = new Fixture();
+        var popups = f.Ui.Canvas("Popups", sortOrder: 10);
+        f.Ui.Image(popups.GameObject, "Backdrop", new Rect(0, 0, 800, 600), new Color(0, 0, 0, 0.6f));
+        f.Ui.Step();
+        f.Ui.Click(new Vector2(100, 300));
+        Assert.Empty(f.Events);
+    }
+
+    [Fact]
+    public void ActionKey_PressesAndReleasesTheAreaDirectly()
+    {
+        var f = new Fixture();
+        f.Ui.Input.MovePointer(new Vector2(750, 50)); // where the pointer is does not matter
+        f.Ui.Action(true);
+        Assert.True(f.Area.IsHeld);
+        f.Ui.Action(false);
+        Assert.Equal(["down", "up"], f.Events);
+    }
+
+    [Fact]
+    public void OnlyTheFirstPressCounts()
+    {
+        var f = new Fixture();
+        f.Ui.Press(new Vector2(100, 300));
+        f.Ui.Action(true);
+        f.Ui.Action(false);          // the key never held the area
+        Assert.True(f.Area.IsHeld);
+        f.Ui.Release(new Vector2(100, 300));
+
+        f.Ui.Action(true);
+        f.Ui.Click(new Vector2(100, 300)); // the pointer cannot take over the key's press
+        Assert.True(f.Area.IsHeld);
+        f.Ui.Action(false);
+        Assert.Equal(["down", "up", "down", "up"], f.Events);
+    }
+
+    [Fact]
+    public void ActionKey_WhileTypingInAField_LeavesTheAreaAlone()
+    {
+        var f = new Fixture();
+        var fieldObject = f.Ui.Box(f.Area.Transform.Parent!.GameObject, "Name", new Rect(0, 200, 300, 40));
+        fieldObject.AddComponent<Image>();
+        var field = fieldObject.AddComponent<InputField>();
+        f.Ui.Step();
+        f.Ui.Click(new Vector2(50, 220));
+        Assert.True(field.IsFocused);
+
+        f.Ui.Input.AddText(" ");
+        f.Ui.Action(true);
+        f.Ui.Action(false);
+        Assert.Empty(f.Events);
+        Assert.Equal(" ", field.Text);
+    }
+}
