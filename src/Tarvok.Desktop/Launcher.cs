@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tarvok.Desktop.Demo;
 using Tarvok.Engine;
 using Tarvok.Engine.Raylib;
 
@@ -14,8 +13,11 @@ public static class Launcher
 
     private const float HeadlessFrameTime = 1f / 60f;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, LaunchTarget.Game);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, LaunchTarget target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         DesktopOptions options;
         try
         {
@@ -51,13 +53,17 @@ public static class Launcher
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         try
         {
-            var runtimeOptions = new RuntimeOptions { DataDirectory = dataDirectory };
+            // Headless runs are checks and tools: a component fault ends them with a crash report instead of being logged past.
+            var runtimeOptions = new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = options.Headless };
             var headless = options.Headless ? new HeadlessHost(runtimeOptions, HeadlessFrameTime) : null;
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
-            StartGame(runtime, options);
-            return headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
+            target.Start(runtime, options);
+            int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
+            runtime.Preferences.Flush();
+            if (headless is not null) stdout.WriteLine(target.Summary());
+            return exit;
         }
         catch (Exception e)
         {
@@ -68,15 +74,6 @@ public static class Launcher
         {
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         }
-    }
-
-    // The game's scenes plug in here; until they exist the engine's own demo scene is shown.
-    private static void StartGame(Runtime runtime, DesktopOptions options)
-    {
-        DemoScene.Register(runtime);
-        runtime.Scenes.LoadScene(DemoScene.Name);
-        if (options.Level is not null || options.Autoplay)
-            runtime.Log.Info($"Level {options.Level?.ToString() ?? "-"}, autoplay {(options.Autoplay ? "on" : "off")}: kept for the game.");
     }
 
     private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout)

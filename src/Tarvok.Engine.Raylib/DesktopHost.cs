@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tarvok.Engine.Particles;
+using Tarvok.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Tarvok.Engine.Raylib;
@@ -13,6 +14,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopWindowOptions _options;
     private readonly DesktopInput _input = new();
     private SceneRenderer? _scene;
+    private CanvasRenderer? _canvas;
     private RenderTarget? _target;
     private RaylibAudioPlayer? _audio;
     private int _frameRate = int.MinValue;
@@ -57,7 +59,9 @@ public sealed class DesktopHost : IDisposable
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
+        _canvas = new CanvasRenderer();
         Font = FontFace.Complete(fontLoading);
+        Runtime.TextMeasurer = Font;
         Runtime.Log.Info($"Font: {Font.Source}");
         if (_options.Audio)
         {
@@ -97,7 +101,9 @@ public sealed class DesktopHost : IDisposable
             Runtime.Audio = new Audio.SilentAudioPlayer();
             _audio.Dispose();
         }
+        if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
         Font?.Dispose();
+        _canvas?.Dispose();
         _target?.Dispose();
         _scene?.Dispose();
         CloseWindow();
@@ -123,12 +129,16 @@ public sealed class DesktopHost : IDisposable
         {
             DrawScene(world, width, height);
         }
+        // The interface is drawn at the window's own size, so text stays sharp under a reduced resolution.
+        if (Runtime.TryGetSystem<CanvasSystem>(out var ui)) _canvas!.DrawScreen(ui.DrawList, Font!);
     }
 
     private void DrawScene(Rendering.RenderWorld world, int width, int height)
     {
         var effects = Runtime.TryGetSystem<ParticleSystemManager>(out var particles) ? particles.Effects : default;
-        if (_scene!.Draw(world, effects, width, height)) _scene.End3D();
+        if (!_scene!.Draw(world, effects, width, height)) return;
+        if (Runtime.TryGetSystem<CanvasSystem>(out var ui)) _canvas!.DrawWorld(ui.DrawList, Font!);
+        _scene.End3D();
     }
 
     private void HandleWindowKeys()

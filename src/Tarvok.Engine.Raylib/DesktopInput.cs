@@ -43,6 +43,9 @@ internal sealed class DesktopInput
             if (IsKeyPressed(key) || IsKeyPressedRepeat(key)) input.AddEditKey(EditKeys[i].Edit);
         }
 
+        bool control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        if (control && IsKeyPressed(KeyboardKey.V)) input.AddEditKey(EditKey.Paste);
+
         if (IsKeyPressed(KeyboardKey.Escape)) input.PressBack();
 
         ReadFocus(runtime.Application);
@@ -52,9 +55,6 @@ internal sealed class DesktopInput
     {
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
-
-        bool control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
-        if (control && IsKeyPressed(KeyboardKey.V) && ClipboardText() is { Length: > 0 } pasted) _typed.Append(pasted);
 
         if (_typed.Length == 0) return;
         input.AddText(_typed.ToString());

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Tarvok.Engine.UI;
 using RColor = Raylib_cs.Color;
 
 namespace Tarvok.Engine.Raylib;
@@ -10,8 +10,11 @@ namespace Tarvok.Engine.Raylib;
 /// letters with accents and common punctuation), or raylib's built-in font when none is found.
 /// Measuring and drawing use the same glyph advances, so text laid out by the canvas fits exactly.
 /// </summary>
-public sealed unsafe class FontFace : IDisposable
+public sealed unsafe class FontFace : IDisposable, ITextMeasurer
 {
+    /// <summary>Line spacing as a multiple of the font size; the glyphs sit in the middle of the extra room.</summary>
+    public const float LineSpacing = 1.2f;
+
     private const int AtlasSize = 64;
     private const int Padding = 4;
 
@@ -110,40 +113,47 @@ public sealed unsafe class FontFace : IDisposable
         return width;
     }
 
-    /// <summary>Advance of one character at <paramref name="size"/>.</summary>
-    public float Advance(int codepoint, float size) => _advances[GlyphOf(codepoint)] * size / Font.BaseSize;
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
-    /// <summary>Draws one line with its top left at <paramref name="position"/>.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, RColor color)
+    /// <summary>
+    /// Adds one line's glyph quads to the current batch, mapped through <paramref name="frame"/>: the line's
+    /// top left is at (<paramref name="x"/>, <paramref name="y"/>) in the frame's units, as is <paramref name="size"/>.
+    /// </summary>
+    internal void AddLine(ReadOnlySpan<char> text, float x, float y, float size, in QuadFrame frame, RColor color)
     {
         float scale = size / Font.BaseSize;
-        float x = position.X;
+        float top = y + size * (LineSpacing - 1f) * 0.5f;
+        float pad = Font.GlyphPadding;
+        float texW = Font.Texture.Width, texH = Font.Texture.Height;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Font.Texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < text.Length; i++)
         {
             int codepoint = NextCodepoint(text, ref i);
-            int glyph = GlyphOf(codepoint);
-            if (codepoint != ' ' && codepoint != '\t') DrawGlyph(glyph, new Vector2(x, position.Y), scale, color);
-            x += _advances[glyph] * scale;
+            int index = GlyphOf(codepoint);
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var glyph = Font.Glyphs[index];
+                var rec = Font.Recs[index];
+                float x0 = x + (glyph.OffsetX - pad) * scale, y0 = top + (glyph.OffsetY - pad) * scale;
+                float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
+                float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                frame.Vertex(x0, y0, u0, v0);
+                frame.Vertex(x0, y1, u0, v1);
+                frame.Vertex(x1, y1, u1, v1);
+                frame.Vertex(x1, y0, u1, v0);
+            }
+            x += _advances[index] * scale;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
     {
         if (_owned) UnloadFont(Font);
-    }
-
-    private void DrawGlyph(int index, Vector2 position, float scale, RColor color)
-    {
-        var glyph = Font.Glyphs[index];
-        var rec = Font.Recs[index];
-        float pad = Font.GlyphPadding;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var destination = new Rectangle(
-            position.X + (glyph.OffsetX - pad) * scale,
-            position.Y + (glyph.OffsetY - pad) * scale,
-            source.Width * scale,
-            source.Height * scale);
-        DrawTexturePro(Font.Texture, source, destination, default, 0f, color);
     }
 
     private int GlyphOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out var index) ? index : _fallbackGlyph;

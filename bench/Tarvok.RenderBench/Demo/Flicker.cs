@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Desktop.Demo;
+namespace Tarvok.RenderBench.Demo;
 
 /// <summary>Makes a light waver like a fire: two out-of-step waves around a base intensity.</summary>
 public sealed class Flicker : Component

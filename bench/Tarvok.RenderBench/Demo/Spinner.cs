@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Desktop.Demo;
+namespace Tarvok.RenderBench.Demo;
 
 /// <summary>Turns its object steadily about an axis.</summary>
 public sealed class Spinner : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Desktop.Demo;
+namespace Tarvok.RenderBench.Demo;
 
 /// <summary>Moves its object along x and wraps it round, like a cloud crossing the sky.</summary>
 public sealed class Drifter : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 
-namespace Tarvok.Desktop.Demo;
+namespace Tarvok.RenderBench.Demo;
 
 /// <summary>The demo's particle effects: the extinguisher's foam jet, the campfire's flames, sparks and smoke, confetti at the flag and drifting glow motes.</summary>
 public static class DemoParticles

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Desktop.Demo;
+namespace Tarvok.RenderBench.Demo;
 
 /// <summary>Floats its object up and down around where it started, with a gentle sway.</summary>
 public sealed class Bobber : Component

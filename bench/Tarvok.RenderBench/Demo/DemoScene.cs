@@ -1,19 +1,27 @@
 using System.Numerics;
+using Tarvok.Desktop;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Desktop.Demo;
+namespace Tarvok.RenderBench.Demo;
 
 /// <summary>
-/// The engine's own showcase, shown until the game's scenes exist: a side-on meadow at sunset with
-/// a little rider on a fire extinguisher, obstacles, a campfire with a flickering light and
-/// drifting clouds — 30 meshes, 2 lights and about 1,500 live particles.
+/// The renderer's fixed load: a side-on meadow at sunset with a little rider on a fire extinguisher,
+/// obstacles, a campfire with a flickering light and drifting clouds — 30 meshes, 2 lights, about
+/// 1,500 live particles — under an interface of 50 graphics with a button.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
 
-    public static void Register(Runtime runtime) => runtime.Scenes.Register(Name, _ => Build(runtime));
+    /// <summary>Runs the demo through the desktop launcher; a headless run reports the scene's size.</summary>
+    public static LaunchTarget Target { get; } = new(Start, () => "{\"scene\":\"" + Name + "\"}");
+
+    private static void Start(Runtime runtime, DesktopOptions options)
+    {
+        runtime.Scenes.Register(Name, _ => Build(runtime));
+        runtime.Scenes.LoadScene(Name);
+    }
 
     public static void Build(Runtime runtime)
     {
@@ -46,6 +54,7 @@ public static class DemoScene
         DemoParticles.AddConfetti(runtime, new Vector3(1.2f, 3.3f, 2.0f));
         DemoParticles.AddMotes(runtime, new Vector3(0, 2.5f, 0.5f));
         BuildRider(runtime, shapes, new Vector3(-0.9f, 4.4f, -0.5f));
+        DemoCanvas.Build(runtime);
     }
 
     private static void BuildLandscape(Runtime runtime, Shapes shapes)
