@@ -61,8 +61,11 @@ public static class Launcher
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             target.Start(runtime, options);
             int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
+            // Read before the shutdown lets the game's objects go; flushed after, since destroy steps may still store.
+            var summary = headless is not null ? target.Summary() : null;
+            runtime.Shutdown();
             runtime.Preferences.Flush();
-            if (headless is not null) stdout.WriteLine(target.Summary());
+            if (summary is not null) stdout.WriteLine(summary);
             return exit;
         }
         catch (Exception e)

@@ -28,7 +28,10 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     /// <summary>Opens the sound device; null (after one log line) when there is none, so the game runs silent.</summary>
     public static RaylibAudioPlayer? TryOpen(DebugLog log)
     {
+        // raylib warns about a missing device itself; the one line below says it for the game.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady()) return new RaylibAudioPlayer();
         log.Warning("Audio: no sound device could be opened; the game runs silent.");
         return null;
