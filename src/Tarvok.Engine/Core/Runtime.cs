@@ -151,6 +151,16 @@ public sealed partial class Runtime
         Time.EndFrame();
     }
 
+    /// <summary>
+    /// Ends the game: every object of every scene is disabled and destroyed now, so components let go
+    /// of what they hold (static subscriptions included), then the preference store is flushed.
+    /// </summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAll();
+        Preferences.Flush();
+    }
+
     internal GameObject NewObject(string name, GameObject? parent, bool activeSelf)
     {
         bool template = parent?.IsTemplate ?? false;

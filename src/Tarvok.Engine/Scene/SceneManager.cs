@@ -125,6 +125,17 @@ public sealed class SceneManager
         ActiveSceneChanged?.Invoke(previous, scene);
     }
 
+    /// <summary>Destroys every object of the open and the persistent scene at once (application exit).</summary>
+    internal void UnloadAll()
+    {
+        _pendingLoad = null;
+        var lifecycle = _runtime.Lifecycle;
+        foreach (var scene in (Scene[])[ActiveScene, PersistentScene])
+            for (int i = scene.Roots.Count - 1; i >= 0; i--)
+                if (i < scene.Roots.Count) lifecycle.DestroyNow(scene.Roots[i]);
+        ActiveScene.IsLoaded = false;
+    }
+
     private static GameObject? FindWithTag(GameObject go, string tag)
     {
         if (!go.ActiveInHierarchy) return null;

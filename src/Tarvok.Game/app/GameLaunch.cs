@@ -17,6 +17,14 @@ public static class GameLaunch
         runtime.Scenes.LoadScene(SceneNames.Starter);
     }
 
+    /// <summary>The level asked for at launch, handed out once so later visits of the level scene keep the profile's.</summary>
+    public static int? TakeStartLevel()
+    {
+        var level = Options.StartLevel;
+        Options = Options with { StartLevel = null };
+        return level;
+    }
+
     /// <summary>One JSON line describing the attempt on screen, for headless runs to print at exit.</summary>
     public static string Summary()
     {

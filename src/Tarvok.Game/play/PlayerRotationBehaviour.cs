@@ -19,7 +19,8 @@ public sealed class PlayerRotationBehaviour : Component
     /// <summary>Tilt to <paramref name="rotationAmount"/> degrees about z, relative to the starting rotation.</summary>
     public void StartRotation(float rotationAmount)
     {
-        if (!GameObject.ActiveInHierarchy || GameController.Instance.GameState == GameState.Dead) return;
+        // Without a session controller the scene is being torn down: nothing is left to tilt for.
+        if (!GameObject.ActiveInHierarchy || GameController.Instance is not { } game || game.GameState == GameState.Dead) return;
         CaptureStartingRotation();
         if (_rotateRoutineRunning) StopCoroutine(_rotateRoutine);
         _rotateRoutine = StartCoroutine(Rotate(rotationAmount));

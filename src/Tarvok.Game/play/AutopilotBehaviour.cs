@@ -1,0 +1,178 @@
+using Tarvok.Engine;
+using Tarvok.Engine.Physics;
+using Tarvok.Engine.Rendering;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// A built-in pilot that only presses and releases, like a player. It reads what is on screen: the
+/// player and its charge bar, the solid pieces it can land on, which fires still burn, and the finish flag.
+/// It hops from piece to piece, refilling the charge on each, and flies for the finish once it is in reach.
+/// </summary>
+public sealed class AutopilotBehaviour : Component
+{
+    /// <summary>How long the pilot waits on the main menu before its first press.</summary>
+    public const float StartDelaySeconds = 0.5f;
+
+    /// <summary>Feet below the player's origin and the margin kept above what it lands on.</summary>
+    private const float FeetDepth = 0.75f;
+    private const float Clearance = 0.6f;
+
+    /// <summary>Forward drift after a release while the backward drag stops the flight.</summary>
+    private const float GlideAfterRelease = 1.3f;
+
+    public PlayerInputBehaviour _input = null!;
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Bounds> _surfaces = new();
+    private readonly List<FireBehaviour> _fires = new();
+    private Level? _scanned;
+    private bool _pressing;
+    private float _idleTime;
+
+    private GameConfig Config => GameConfig.Instance;
+
+    protected override void Awake() => GameController.Reset += OnReset;
+
+    protected override void OnDestroy() => GameController.Reset -= OnReset;
+
+    // A new attempt: the pieces may have moved back, and any press of the last attempt is over.
+    private void OnReset()
+    {
+        _scanned = null;
+        _pressing = false;
+    }
+
+    protected override void Update()
+    {
+        var game = GameController.Instance;
+        if (game is null) return;
+        if (_scanned != game.CurrentLevelObject) Scan(game.CurrentLevelObject);
+
+        switch (game.GameState)
+        {
+            case GameState.Idle:
+                _idleTime += Runtime.Time.DeltaTime;
+                if (_idleTime >= StartDelaySeconds) Press();
+                break;
+            case GameState.Playing:
+                _idleTime = 0;
+                Fly(game);
+                break;
+            default:
+                _idleTime = 0;
+                if (_pressing) Release();
+                break;
+        }
+    }
+
+    private void Fly(GameController game)
+    {
+        var player = PlayerController.Instance;
+        // The charge ran out and the spray stopped: lift the finger so the next press counts.
+        if (_pressing && !player.HoldingDown) Release();
+        RefreshSurfaces();
+
+        var p = player.PlayerTransform.Position;
+        float feet = p.Y - FeetDepth;
+        float reach = player.FillAmount / Config.ExtinguishLimit * Config.ForceLimitX;
+        float finishX = game.CurrentLevelObject.FinishLinePosition.X + 1f;
+
+        bool standing = !_pressing && TrySurfaceUnder(p.X, feet, out var under) && feet - under.Max.Y < 0.15f;
+        bool hold;
+        if (standing && player.FillAmount < 0.97f) hold = false;
+        else if (finishX - p.X < reach - 1f) hold = true;
+        else if (TryPickLanding(p.X, reach, out var landing))
+            hold = !(p.X + GlideAfterRelease >= landing.Min.X + 0.5f && feet > landing.Max.Y + Clearance);
+        else hold = true;
+
+        // Never drift down onto the ground or a burning fire.
+        if (!hold && DangerBelow(p.X, feet)) hold = true;
+
+        if (hold && !_pressing && player.CanPlay) Press();
+        else if (!hold && _pressing) Release();
+    }
+
+    // The surface farthest ahead that the remaining charge can carry the player to.
+    private bool TryPickLanding(float x, float reach, out Bounds landing)
+    {
+        landing = default;
+        bool found = false;
+        for (int i = 0; i < _surfaces.Count; i++)
+        {
+            var s = _surfaces[i];
+            if (s.Max.X < x + 0.3f || s.Min.X > x + reach - 1.5f || s.Max.Y > Config.PositionLimitY - 1f) continue;
+            if (!found || s.Max.X > landing.Max.X) landing = s;
+            found = true;
+        }
+        return found;
+    }
+
+    // The highest surface right below the feet.
+    private bool TrySurfaceUnder(float x, float feet, out Bounds under)
+    {
+        under = default;
+        bool found = false;
+        for (int i = 0; i < _surfaces.Count; i++)
+        {
+            var s = _surfaces[i];
+            if (x < s.Min.X - 0.2f || x > s.Max.X + 0.2f || s.Max.Y > feet + 0.05f) continue;
+            if (!found || s.Max.Y > under.Max.Y) under = s;
+            found = true;
+        }
+        return found;
+    }
+
+    private bool DangerBelow(float x, float feet)
+    {
+        if (!TrySurfaceUnder(x, feet, out var under)) return true;
+        float highestSafe = under.Max.Y;
+        for (int i = 0; i < _fires.Count; i++)
+        {
+            var fire = _fires[i];
+            if (!fire.IsBurning) continue;
+            var f = fire.Transform.Position;
+            if (MathF.Abs(f.X - x) < 1.1f && f.Y <= feet && f.Y + 1.2f > highestSafe) return true;
+        }
+        return false;
+    }
+
+    private void Press()
+    {
+        _pressing = true;
+        _input.InputDown();
+    }
+
+    private void Release()
+    {
+        _pressing = false;
+        _input.InputUp();
+    }
+
+    private void Scan(Level level)
+    {
+        _scanned = level;
+        _colliders.Clear();
+        _fires.Clear();
+        level.GameObject.GetComponentsInChildren(_colliders, includeInactive: true);
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var c = _colliders[i];
+            bool visibleSolid = !c.IsTrigger && c.GameObject.CompareTag(Tags.Obstacle) && c.GameObject.GetComponent<MeshRenderer>() is not null;
+            if (!visibleSolid) _colliders.RemoveAt(i);
+        }
+        level.GameObject.GetComponentsInChildren(_fires, includeInactive: true);
+    }
+
+    // Pieces move (swinging, sliding, appearing), so their outlines are read again every frame.
+    private void RefreshSurfaces()
+    {
+        _surfaces.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
+            _surfaces.Add(c.GameObject.GetComponent<MeshRenderer>()!.WorldBounds);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Tarvok.Engine;
+using Tarvok.Engine.Rendering;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The shared meshes and materials of the level scene. One instance of each mesh keeps the renderer's
+/// uploads to a handful, however many pieces a level has.
+/// </summary>
+public static class GameplayLook
+{
+    public static readonly Mesh Cube = Mesh.Cube();
+    public static readonly Mesh Sphere = Mesh.Sphere(0.5f, 20, 14);
+    public static readonly Mesh Cylinder = Mesh.Cylinder(0.5f, 1f, 20);
+    public static readonly Mesh Capsule = Mesh.Capsule(0.5f, 2f, 16, 10);
+    public static readonly Mesh Cone = Mesh.Cone(0.5f, 1f, 16);
+
+    public static readonly Color Sky = new(0.42f, 0.72f, 0.98f);
+    public static readonly Color Horizon = new(0.93f, 0.97f, 1f);
+
+    public static readonly Material Grass = new(new Color(0.36f, 0.72f, 0.32f)) { Name = "Grass" };
+    public static readonly Material Soil = new(new Color(0.55f, 0.38f, 0.24f)) { Name = "Soil" };
+    public static readonly Material Stone = new(new Color(0.62f, 0.64f, 0.70f)) { Name = "Stone" };
+    public static readonly Material PadTop = new(new Color(0.98f, 0.78f, 0.22f)) { Name = "PadTop" };
+    public static readonly Material Brick = new(new Color(0.78f, 0.42f, 0.30f)) { Name = "Brick" };
+    public static readonly Material Coal = new(new Color(0.22f, 0.18f, 0.17f)) { Name = "Coal" };
+    public static readonly Material Ember = Material.Glowing(new Color(0.95f, 0.35f, 0.10f), new Color(0.9f, 0.30f, 0.05f));
+
+    public static readonly Material ExtinguisherRed = new(new Color(0.86f, 0.10f, 0.10f)) { Name = "ExtinguisherRed" };
+    public static readonly Material Steel = new(new Color(0.78f, 0.80f, 0.84f)) { Name = "Steel" };
+    public static readonly Material HoseBlack = new(new Color(0.12f, 0.12f, 0.14f)) { Name = "Hose" };
+    public static readonly Material Skin = new(new Color(1.00f, 0.80f, 0.62f)) { Name = "Skin" };
+    public static readonly Material Shirt = new(new Color(0.18f, 0.42f, 0.86f)) { Name = "Shirt" };
+    public static readonly Material Trousers = new(new Color(0.20f, 0.22f, 0.30f)) { Name = "Trousers" };
+    public static readonly Material Helmet = new(new Color(1.00f, 0.82f, 0.10f)) { Name = "Helmet" };
+
+    public static readonly Material FinishWhite = new(new Color(0.97f, 0.97f, 0.97f)) { Name = "FinishWhite" };
+    public static readonly Material FinishCheck = new(new Color(0.10f, 0.10f, 0.12f)) { Name = "FinishCheck" };
+    public static readonly Material FinishPost = new(new Color(0.95f, 0.30f, 0.45f)) { Name = "FinishPost" };
+}

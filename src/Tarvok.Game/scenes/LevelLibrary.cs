@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Storage;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// Reads the level files and builds one inactive level root per file from the named templates.
+/// Levels are played in the order of their ids and keyed 1…N in that order.
+/// </summary>
+public static class LevelLibrary
+{
+    public const string FolderName = "levels";
+
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", FolderName);
+
+    /// <summary>The level records of a folder, in id order. Files that cannot be read are logged and left out.</summary>
+    public static List<LevelData> Load(string folder, DebugLog log)
+    {
+        var levels = new List<LevelData>();
+        if (!Directory.Exists(folder))
+        {
+            log.Error($"The level folder '{folder}' does not exist; there are no levels to play.");
+            return levels;
+        }
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Level file '{Path.GetFileName(file)}' cannot be read: {e.Message}");
+                continue;
+            }
+            if (!RecordJson.TryParse(text, out LevelData? level, out var error))
+            {
+                log.Error($"Level file '{Path.GetFileName(file)}' is not a level: {error}");
+                continue;
+            }
+            levels.Add(level);
+        }
+        levels.Sort((a, b) => a.id.CompareTo(b.id));
+        return levels;
+    }
+
+    /// <summary>Builds every level under its own inactive root and returns the table keyed 1…N.</summary>
+    public static LevelDictionary Build(Runtime runtime, IReadOnlyList<LevelData> levels, TemplateDictionary templates)
+    {
+        var table = new LevelDictionary();
+        foreach (var data in levels)
+        {
+            int key = table.Count + 1;
+            if (data.id != key)
+                runtime.Log.Warning($"Level '{data.levelName}' has id {data.id}; it is played as level {key}.");
+            table.Add(key, BuildLevel(runtime, data, key, templates));
+        }
+        return table;
+    }
+
+    private static Level BuildLevel(Runtime runtime, LevelData data, int key, TemplateDictionary templates)
+    {
+        var root = runtime.CreateObject("Level " + key);
+        root.SetActive(false);
+        var level = root.AddComponent<Level>(l => l._levelId = key);
+        bool hasStart = false;
+        foreach (var list in (List<SerializableLevelItem>[])[data.items, data.hooks, data.invisibleBoarders])
+            foreach (var item in list)
+            {
+                var position = new Vector3(item.transform.x, item.transform.y, 0);
+                if (item.itemType == LevelTemplates.PlayerStart)
+                {
+                    level._playerPosition = position;
+                    hasStart = true;
+                    continue;
+                }
+                if (!templates.TryGetValue(item.itemType, out var template))
+                {
+                    runtime.Log.Error($"Level {key} names an unknown piece '{item.itemType}'; it is left out.");
+                    continue;
+                }
+                var piece = runtime.Instantiate(template, root.Transform);
+                piece.Transform.SetPositionAndRotation(position, Rotations.Euler(0, 0, item.transform.AngleDegrees));
+            }
+        if (!hasStart) runtime.Log.Error($"Level {key} has no '{LevelTemplates.PlayerStart}' item; the player starts at the origin.");
+        root.AddComponent<LevelBackgroundBehaviour>(b => b._backgroundColor = data.bgColor.ToColor());
+        return level;
+    }
+}

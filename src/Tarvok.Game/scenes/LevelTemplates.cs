@@ -1,0 +1,170 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Particles;
+using Tarvok.Engine.Paths;
+using Tarvok.Engine.Physics;
+using Tarvok.Engine.Rendering;
+using static Tarvok.Game.SceneParts;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The pieces level files name. Each template's origin is where a level item places it: the top
+/// surface for ground and platforms, the base for pillars, fires and the finish.
+/// </summary>
+public static class LevelTemplates
+{
+    public const string Ground = "Ground";
+    public const string StartPad = "StartPad";
+    public const string Platform = "Platform";
+    public const string PlatformWide = "PlatformWide";
+    public const string Pillar = "Pillar";
+    public const string TallPillar = "TallPillar";
+    public const string Ceiling = "Ceiling";
+    public const string Fire = "Fire";
+    public const string Finish = "Finish";
+    public const string InvisibleBorder = "InvisibleBorder";
+
+    /// <summary>The item that marks the player's start instead of placing a piece.</summary>
+    public const string PlayerStart = "PlayerStart";
+
+    public const float GroundLength = 400f;
+    public const float FinishLineHeight = 40f;
+    public const float Depth = 3f;
+
+    public static TemplateDictionary Build(Runtime runtime)
+    {
+        var templates = new TemplateDictionary();
+        void Add(string name, GameObject template) => templates.Add(name, template);
+
+        Add(Ground, BuildGround(runtime));
+        Add(StartPad, Slab(runtime, StartPad, width: 2.6f, GameplayLook.PadTop));
+        Add(Platform, Slab(runtime, Platform, width: 3f, GameplayLook.Stone));
+        Add(PlatformWide, Slab(runtime, PlatformWide, width: 6f, GameplayLook.Stone));
+        Add(Pillar, Column(runtime, Pillar, height: 3f));
+        Add(TallPillar, Column(runtime, TallPillar, height: 6f));
+        Add(Ceiling, BuildCeiling(runtime));
+        Add(Fire, BuildFire(runtime));
+        Add(Finish, BuildFinish(runtime));
+        Add(InvisibleBorder, BuildInvisibleBorder(runtime));
+        return templates;
+    }
+
+    /// <summary>The finish path a level places under its finish line: a climb up and away.</summary>
+    public static GameObject BuildFinishAnimationPath(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate("FinishAnimationPath");
+        template.AddComponent<BezierPath>(p => p.Points = [new(-1, 2, 0), new(3, 5, 0), new(6, 9, 0), new(11, 12, 0)]);
+        return template;
+    }
+
+    private static GameObject BuildGround(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate(Ground);
+        // Deep enough to reach the hills behind the level, so the field runs to the horizon.
+        Block(template, "Turf", new(GroundLength, 0.6f, 44f), new(0, -0.3f, 20f), GameplayLook.Grass, Tags.Ground);
+        Visual(template, "Soil", GameplayLook.Cube, GameplayLook.Soil, new(0, -3.6f, 20f), new(GroundLength, 6f, 44.2f));
+        return template;
+    }
+
+    // A platform: a stone slab with a bright top edge; touching it refills the charge.
+    private static GameObject Slab(Runtime runtime, string name, float width, Material top)
+    {
+        var template = runtime.CreateTemplate(name);
+        Block(template, "Slab", new(width, 0.5f, Depth), new(0, -0.25f, 0), GameplayLook.Stone, Tags.Obstacle);
+        Visual(template, "Edge", GameplayLook.Cube, top, new(0, -0.04f, 0), new(width + 0.04f, 0.1f, Depth + 0.04f));
+        Visual(template, "Underside", GameplayLook.Cube, GameplayLook.Coal, new(0, -0.52f, 0), new(width - 0.3f, 0.06f, Depth - 0.3f));
+        return template;
+    }
+
+    private static GameObject Column(Runtime runtime, string name, float height)
+    {
+        var template = runtime.CreateTemplate(name);
+        Block(template, "Column", new(1.2f, height, Depth), new(0, height / 2, 0), GameplayLook.Brick, Tags.Obstacle);
+        Visual(template, "Cap", GameplayLook.Cube, GameplayLook.PadTop, new(0, height - 0.05f, 0), new(1.3f, 0.12f, Depth + 0.05f));
+        return template;
+    }
+
+    // A slab hanging from above: it caps how high a level lets the player climb there.
+    private static GameObject BuildCeiling(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate(Ceiling);
+        Block(template, "Slab", new(4f, 0.8f, Depth), new(0, 0.4f, 0), GameplayLook.Brick, Tags.Obstacle);
+        Visual(template, "Edge", GameplayLook.Cube, GameplayLook.PadTop, new(0, 0.02f, 0), new(4.04f, 0.1f, Depth + 0.04f));
+        return template;
+    }
+
+    private static GameObject BuildFire(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate(Fire);
+        template.Tag = Tags.Fire;
+        template.Layer = SceneLayers.Fire;
+        template.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.9f, 1.1f, 1.2f);
+            c.Center = new Vector3(0, 0.55f, 0);
+        });
+        template.AddComponent<ParticleEffect>(ParticleLooks.Flames);
+        Visual(template, "Logs", GameplayLook.Cube, GameplayLook.Coal, new(0, 0.08f, 0), new(0.9f, 0.16f, 0.5f), new(0, 20, 0));
+        Visual(template, "Embers", GameplayLook.Cube, GameplayLook.Ember, new(0, 0.17f, 0), new(0.6f, 0.06f, 0.4f));
+
+        var glow = runtime.CreateObject("Glow", template);
+        glow.Transform.LocalPosition = new Vector3(0, 0.8f, -0.8f);
+        var light = glow.AddComponent<Light>(l =>
+        {
+            l.Type = LightType.Point;
+            l.Color = new Color(1f, 0.55f, 0.2f);
+            l.Intensity = 1.2f;
+            l.Range = 3.5f;
+        });
+        var steam = runtime.CreateObject("Steam", template);
+        steam.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        var steamEffect = steam.AddComponent<ParticleEffect>(ParticleLooks.Steam);
+
+        template.AddComponent<FireBehaviour>(f =>
+        {
+            f._fireLight = light;
+            f._extinguishParticle = steamEffect;
+        });
+        return template;
+    }
+
+    // The finish: a checkered column the player flies through. Its trigger child starts without
+    // children, so the level hangs its finish path there.
+    private static GameObject BuildFinish(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate(Finish);
+        var line = runtime.CreateObject("FinishLine", template);
+        line.Tag = Tags.FinishLine;
+        line.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(1f, FinishLineHeight, 6f);
+            c.Center = new Vector3(0, FinishLineHeight / 2, 0);
+        });
+
+        var flag = runtime.CreateObject("Flag", template);
+        const float cell = 0.5f;
+        for (int row = 0; row < 26; row++)
+            for (int col = 0; col < 2; col++)
+            {
+                var material = (row + col) % 2 == 0 ? GameplayLook.FinishWhite : GameplayLook.FinishCheck;
+                Visual(flag, "Cell", GameplayLook.Cube, material, new((col - 0.5f) * cell, (row + 0.5f) * cell, 1.2f), new(cell, cell, 0.1f));
+            }
+        Visual(flag, "Post", GameplayLook.Cylinder, GameplayLook.FinishPost, new(0, 7f, 1.35f), new(0.2f, 14f, 0.2f));
+        Visual(flag, "Top", GameplayLook.Sphere, GameplayLook.PadTop, new(0, 14.1f, 1.35f), new(0.45f, 0.45f, 0.45f));
+        return template;
+    }
+
+    private static GameObject BuildInvisibleBorder(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate(InvisibleBorder);
+        template.Tag = Tags.Obstacle;
+        template.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(1f, 30f, Depth);
+            c.Center = new Vector3(0, 15f, 0);
+        });
+        return template;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Rendering;
+using static Tarvok.Game.SceneParts;
+
+namespace Tarvok.Game;
+
+/// <summary>The backdrop behind every level: rolling hills and slow clouds, drifting at their own pace.</summary>
+public static class SceneryBuilder
+{
+    private static readonly Material NearHill = new(new Color(0.42f, 0.76f, 0.40f)) { Name = "NearHill" };
+    private static readonly Material FarHill = new(new Color(0.56f, 0.80f, 0.62f)) { Name = "FarHill" };
+    private static readonly Material Cloud = Material.Unlit(new Color(1f, 1f, 1f));
+
+    public static void Build(Runtime runtime)
+    {
+        var far = Layer(runtime, "FarHills", follow: 0.7f);
+        for (int i = 0; i < 14; i++)
+        {
+            float x = -24 + i * 9f + (i % 3) * 1.7f;
+            float size = 9 + (i * 7 % 5);
+            Visual(far, "Hill", GameplayLook.Sphere, FarHill, new(x, -1.5f, 34f), new(size * 1.6f, size, 6f));
+        }
+        var near = Layer(runtime, "NearHills", follow: 0.45f);
+        for (int i = 0; i < 16; i++)
+        {
+            float x = -20 + i * 7.5f + (i % 2) * 2.1f;
+            float size = 5 + (i * 5 % 4);
+            Visual(near, "Hill", GameplayLook.Sphere, NearHill, new(x, -1.2f, 20f), new(size * 1.8f, size, 5f));
+        }
+        var clouds = Layer(runtime, "Clouds", follow: 0.85f);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = -12 + i * 6.5f;
+            float y = 13f + (i * 3 % 4) * 1.3f;
+            var cloud = runtime.CreateObject("Cloud", clouds);
+            cloud.Transform.LocalPosition = new Vector3(x, y, 30f);
+            Visual(cloud, "Puff", GameplayLook.Sphere, Cloud, Vector3.Zero, new(3.2f, 1.3f, 1f));
+            Visual(cloud, "Puff", GameplayLook.Sphere, Cloud, new(1.1f, 0.4f, 0), new(2f, 1.5f, 1f));
+            Visual(cloud, "Puff", GameplayLook.Sphere, Cloud, new(-1f, 0.25f, 0), new(1.8f, 1.1f, 1f));
+        }
+    }
+
+    private static GameObject Layer(Runtime runtime, string name, float follow)
+    {
+        var layer = runtime.CreateObject(name);
+        layer.AddComponent<ParallaxBehaviour>(p => p._follow = follow);
+        return layer;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarvok.Engine;
+
+namespace Tarvok.Game.Tests.play;
+
+/// <summary>
+/// The real game, headless: launched from the first scene into the level scene, driven by the action
+/// key as a player would. Disposing it shuts the game down, ending every static subscription.
+/// </summary>
+internal sealed class GameplayFixture : IDisposable
+{
+    private readonly bool _ownsDirectory;
+
+    /// <param name="levels">Levels to play instead of the shipped ones.</param>
+    public GameplayFixture(GameLaunchOptions? options = null, string? dataDirectory = null, IReadOnlyList<LevelData>? levels = null)
+    {
+        _ownsDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("tarvok-play-").FullName;
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            DataDirectory = DataDirectory,
+            RethrowComponentErrors = true,
+            ScreenWidth = 540,
+            ScreenHeight = 960,
+            Seed = 7,
+        });
+        GameLaunch.Start(Runtime, options ?? new GameLaunchOptions());
+        if (levels is not null) Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, levels));
+        if (!Host.StepUntil(() => Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
+            throw new InvalidOperationException("The level scene did not open.");
+    }
+
+    public string DataDirectory { get; }
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public GameController Game => GameController.Instance;
+    public PlayerController Player => PlayerController.Instance;
+    public Vector3 PlayerPosition => Player.PlayerTransform.Position;
+    public int Gold => ControllerManager.Instance!.UserController.GetGold();
+
+    public void Hold(double seconds)
+    {
+        Runtime.Input.SetAction(true);
+        Host.Advance(seconds);
+    }
+
+    public void Release(double seconds = 0)
+    {
+        Runtime.Input.SetAction(false);
+        Host.Advance(Math.Max(seconds, Host.FrameTime));
+    }
+
+    /// <summary>Holds until the condition holds or the time runs out; the key stays down.</summary>
+    public bool HoldUntil(Func<bool> condition, double maxSeconds)
+    {
+        Runtime.Input.SetAction(true);
+        return Host.StepUntil(condition, maxSeconds);
+    }
+
+    public bool WaitUntil(Func<bool> condition, double maxSeconds)
+    {
+        Runtime.Input.SetAction(false);
+        return Host.StepUntil(condition, maxSeconds);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        if (_ownsDirectory) Directory.Delete(DataDirectory, recursive: true);
+    }
+}
