@@ -61,10 +61,9 @@ public static class Launcher
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             target.Start(runtime, options);
             int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
-            // Read before the shutdown lets the game's objects go; flushed after, since destroy steps may still store.
+            // Read before the shutdown lets the game's objects go; the shutdown flushes the preferences last.
             var summary = headless is not null ? target.Summary() : null;
             runtime.Shutdown();
-            runtime.Preferences.Flush();
             if (summary is not null) stdout.WriteLine(summary);
             return exit;
         }

@@ -81,26 +81,27 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void DrawImage(in UIDrawItem item)
     {
-        uint texture = item.Sprite is { } sprite ? _sprites.Get(sprite) : 0;
+        int textureWidth = 1, textureHeight = 1;
+        uint texture = item.Sprite is { } sprite ? _sprites.Get(sprite, out textureWidth, out textureHeight) : 0;
         if (texture == 0) texture = _white;
         var frame = QuadFrame.UnitSquare(in item);
         var color = RaylibConvert.ToRaylib(item.Color);
         float amount = Math.Clamp(item.FillAmount, 0f, 1f);
-        switch (item.FillMethod)
+        if (item.FillMethod == ImageFillMethod.Radial360 && amount < 1f)
         {
-            case ImageFillMethod.Horizontal when item.FillOrigin == ImageFillOrigin.Right:
-                Quad(frame, texture, color, 1f - amount, 1f);
-                break;
-            case ImageFillMethod.Horizontal:
-                Quad(frame, texture, color, 0f, amount);
-                break;
-            case ImageFillMethod.Radial360 when amount < 1f:
-                Pie(frame, texture, color, item.FillOrigin, item.FillClockwise, amount);
-                break;
-            default:
-                Quad(frame, texture, color, 0f, 1f);
-                break;
+            Pie(frame, texture, color, item.FillOrigin, item.FillClockwise, amount);
+            return;
         }
+        float from = 0f, to = 1f;
+        if (item.FillMethod == ImageFillMethod.Horizontal)
+        {
+            if (item.FillOrigin == ImageFillOrigin.Right) from = 1f - amount;
+            else to = amount;
+        }
+        if (item.Sprite is { Shape: SpriteShape.RoundedRectangle } rounded)
+            Sliced(frame, in item, texture, color, from, to, rounded.Roundness, textureWidth, textureHeight);
+        else
+            Quad(frame, texture, color, from, to);
     }
 
     private static void DrawText(in UIDrawItem item, FontFace font)
@@ -123,12 +124,50 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        frame.Vertex(from, 0, from, 0);
-        frame.Vertex(from, 1, from, 1);
-        frame.Vertex(to, 1, to, 1);
-        frame.Vertex(to, 0, to, 0);
+        Cell(frame, from, to, 0, 1, from, to, 0, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// A rounded rectangle in nine cells: the corners keep their painted shape at the radius the element's
+    /// own size gives, the edges and middle stretch. A horizontal fill cuts the cells it crosses.
+    /// </summary>
+    private static void Sliced(in QuadFrame frame, in UIDrawItem item, uint texture, RColor color, float from, float to, float roundness, int textureWidth, int textureHeight)
+    {
+        if (to <= from) return;
+        float width = Vector3.Distance(item.Corner1, item.Corner2), height = Vector3.Distance(item.Corner1, item.Corner0);
+        if (width <= 0 || height <= 0) return;
+        float radius = roundness * 0.5f * MathF.Min(width, height);
+        float painted = roundness * 0.5f * SpriteTextures.ShapeShortSide;
+        Span<float> x = [0, radius / width, 1 - radius / width, 1];
+        Span<float> y = [0, radius / height, 1 - radius / height, 1];
+        Span<float> u = [0, painted / textureWidth, 1 - painted / textureWidth, 1];
+        Span<float> v = [0, painted / textureHeight, 1 - painted / textureHeight, 1];
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int column = 0; column < 3; column++)
+        {
+            float x0 = MathF.Max(from, x[column]), x1 = MathF.Min(to, x[column + 1]);
+            if (x1 <= x0) continue;
+            float span = x[column + 1] - x[column];
+            float u0 = u[column] + (span > 0 ? (x0 - x[column]) / span : 0) * (u[column + 1] - u[column]);
+            float u1 = u[column] + (span > 0 ? (x1 - x[column]) / span : 1) * (u[column + 1] - u[column]);
+            for (int row = 0; row < 3; row++)
+                if (y[row + 1] > y[row]) Cell(frame, x0, x1, y[row], y[row + 1], u0, u1, v[row], v[row + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // One textured cell of the element's unit square, in the winding raylib draws its own quads with.
+    private static void Cell(in QuadFrame frame, float x0, float x1, float y0, float y1, float u0, float u1, float v0, float v1)
+    {
+        frame.Vertex(x0, y0, u0, v0);
+        frame.Vertex(x0, y1, u0, v1);
+        frame.Vertex(x1, y1, u1, v1);
+        frame.Vertex(x1, y0, u1, v0);
     }
 
     /// <summary>

@@ -10,25 +10,32 @@ namespace Tarvok.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    private const int ShapeShortSide = 64;
+    /// <summary>Shapes are painted with this many pixels on their short side.</summary>
+    public const int ShapeShortSide = 64;
     private const int ShapeLongSide = 1024;
 
-    private readonly Dictionary<Sprite, uint> _bySprite = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, (uint Id, int Width, int Height)> _bySprite = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(SpriteShape, int, int, float), Texture2D> _shapes = new();
     private readonly List<Texture2D> _owned = new();
 
-    /// <summary>The texture of <paramref name="sprite"/>; 0 for a plain rectangle, which needs none.</summary>
-    public uint Get(Sprite sprite)
+    /// <summary>
+    /// The texture of <paramref name="sprite"/> and its size in pixels; 0 for a plain rectangle, which needs none.
+    /// </summary>
+    public uint Get(Sprite sprite, out int width, out int height)
     {
-        if (_bySprite.TryGetValue(sprite, out var id)) return id;
-        id = sprite.Shape switch
+        if (!_bySprite.TryGetValue(sprite, out var entry))
         {
-            SpriteShape.Pixels => Upload(sprite.Pixels, sprite.Width, sprite.Height, smooth: false).Id,
-            SpriteShape.Rectangle => 0,
-            _ => Shape(sprite),
-        };
-        _bySprite.Add(sprite, id);
-        return id;
+            entry = sprite.Shape switch
+            {
+                SpriteShape.Pixels => (Upload(sprite.Pixels, sprite.Width, sprite.Height, smooth: false).Id, sprite.Width, sprite.Height),
+                SpriteShape.Rectangle => (0u, 1, 1),
+                _ => Shape(sprite),
+            };
+            _bySprite.Add(sprite, entry);
+        }
+        width = entry.Width;
+        height = entry.Height;
+        return entry.Id;
     }
 
     public void Dispose()
@@ -39,7 +46,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _shapes.Clear();
     }
 
-    private uint Shape(Sprite sprite)
+    private (uint, int, int) Shape(Sprite sprite)
     {
         // Painted at the sprite's aspect with the short side fixed, so rounded ends stay round.
         float aspect = sprite.Width / (float)sprite.Height;
@@ -51,7 +58,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             texture = Upload(ShapeMask.Paint(sprite.Shape, width, height, sprite.Roundness), width, height, smooth: true);
             _shapes.Add(key, texture);
         }
-        return texture.Id;
+        return (texture.Id, width, height);
     }
 
     private Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, bool smooth)

@@ -9,9 +9,9 @@ namespace Tarvok.Desktop.Tests;
 public sealed class WindowTests
 {
     [Theory]
-    [InlineData("tarvok.dll", 1)]
-    [InlineData("tarvok-renderbench.dll", 50)]
-    public void Screenshot_HasTheWindowSizeAndAPicture(string program, int minimumColours)
+    [InlineData("tarvok.dll")]
+    [InlineData("tarvok-renderbench.dll")]
+    public void Screenshot_HasTheWindowSizeAndAPicture(string program)
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
@@ -22,7 +22,8 @@ public sealed class WindowTests
         var picture = PngPicture.Read(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         int colours = picture.DistinctColours();
-        Assert.True(colours >= minimumColours, $"{program}'s screenshot has {colours} colours.");
+        // A lit, shaded scene under text has thousands; a blank or single-colour frame has one.
+        Assert.True(colours >= 50, $"{program}'s screenshot has only {colours} colours.");
     }
 
     private static (int Exit, string Output) Launch(string program, params string[] args)

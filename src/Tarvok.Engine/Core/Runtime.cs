@@ -78,16 +78,6 @@ public sealed partial class Runtime
         return (T)copy.Components[index];
     }
 
-    /// <summary>
-    /// Ends the run when the host quits: every object of the open scene and of the persistent one is
-    /// destroyed now, running its disable and destroy steps, so what they publish is let go.
-    /// </summary>
-    public void Shutdown()
-    {
-        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
-            foreach (var root in scene.RootObjects.ToArray()) Lifecycle.DestroyNow(root);
-    }
-
     /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
     public void Destroy(EngineObject? target)
     {
