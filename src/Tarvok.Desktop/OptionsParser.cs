@@ -11,7 +11,8 @@ public static class OptionsParser
         Flags:
           --data-dir DIR       keep the player's data, logs and crash reports in DIR
                                (default: $XDG_DATA_HOME/tarvok, else ~/.local/share/tarvok)
-          --headless           run the game loop without a window, at a fixed 1/60 s per frame
+          --headless           run the game loop without a window, at a fixed 1/60 s per frame;
+                               at exit print the run's summary as one JSON line
           --frames N           quit after N frames
           --seconds S          quit after S seconds (game time when headless)
           --screenshot FILE    write the last frame to FILE (.png) before quitting; needs the window
