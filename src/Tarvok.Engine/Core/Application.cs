@@ -7,6 +7,8 @@ public sealed class Application(DebugLog log)
 {
     public const int NeverSleep = -1;
 
+    private bool _quitNotified;
+
     /// <summary>Frames per second the platform aims for; −1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool RunInBackground { get; set; }
@@ -19,6 +21,9 @@ public sealed class Application(DebugLog log)
 
     /// <summary>Raised with true when the app goes to the background and false when it returns.</summary>
     public event Action<bool>? PauseChanged;
+
+    /// <summary>Raised once when the app ends normally, the last moment to report or save.</summary>
+    public event Action? Quitting;
 
     /// <summary>Opens a link in the system's handler. Never goes through a shell: the link is one argument.</summary>
     public Func<string, bool> LinkOpener { get; set; } = OpenWithSystem;
@@ -38,6 +43,14 @@ public sealed class Application(DebugLog log)
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Called by the platform as its frame loop ends; raises <see cref="Quitting"/> the first time.</summary>
+    public void NotifyQuitting()
+    {
+        if (_quitNotified) return;
+        _quitNotified = true;
+        Quitting?.Invoke();
+    }
 
     private static bool OpenWithSystem(string url)
     {

@@ -13,8 +13,30 @@ public sealed class ControllerManager : Component
     public static ControllerManager? Instance { get; private set; }
     public static Vector2 OrginalResolution { get; private set; }
 
+    public AnalyticsController AnalyticsController = null!;
+    public FacebookController FacebookController = null!;
     public UserController UserController = null!;
+    public MatchMakingController MatchMakingController = null!;
+    public NetworkController NetworkController = null!;
+    public ConfigController ConfigController = null!;
+    public SceneLoadingController SceneLoadingController = null!;
+    public AudioController AudioController = null!;
+    public SettingsController SettingsController = null!;
+    public PopupController PopupController = null!;
+    public LeaderboardController LeaderboardController = null!;
+    public AdvertisementController AdvertisementController = null!;
+    public CountryFlagController CountryFlagController = null!;
+    public TimeController TimeController = null!;
+    public GiftController GiftController = null!;
+    public FriendsController FriendsController = null!;
+    public TutorialController TutorialController = null!;
+    public TournamentController TournamentController = null!;
+    public NotificationController NotificationController = null!;
     public VibrationController VibrationController = null!;
+
+    /// <summary>The registry, for controllers taking their references; a clear failure where there is none.</summary>
+    internal static ControllerManager RequireInstance() =>
+        Instance ?? throw new InvalidOperationException("There is no controller registry: the starter scene creates it before any controller starts.");
 
     protected override void Awake()
     {
@@ -37,6 +59,11 @@ public sealed class ControllerManager : Component
         {
             Runtime.Log.Error("ControllerManager already exist!");
         }
+
+        var config = ConfigController ?? throw new InvalidOperationException("ControllerManager needs its ConfigController set in the scene.");
+        config.SetDeviceUniqueSegment();
+        config.ConnectionTimeout = ConfigController.DefaultTimeoutSeconds;
+        config.Timeout = ConfigController.DefaultTimeoutSeconds;
     }
 
     protected override void OnDestroy()

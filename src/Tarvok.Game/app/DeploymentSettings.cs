@@ -16,6 +16,9 @@ public sealed class DeploymentSettings
     public string SettingsSalt { get; init; } = "";
     public string LegacyPassphrase { get; init; } = "";
 
+    /// <summary>The app's store package identifier, completing the store links.</summary>
+    public string PackageName { get; init; } = "";
+
     /// <summary>The legacy decoder's 13-byte salt, as hexadecimal text.</summary>
     public string LegacySaltHex { get; init; } = "";
 

@@ -10,5 +10,6 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime));
         runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(runtime));
+        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime));
     }
 }

@@ -2,18 +2,15 @@ using Tarvok.Engine;
 
 namespace Tarvok.Game;
 
-/// <summary>The first scene: the controller registry, then the start-up step that opens the level scene.</summary>
+/// <summary>The first scene: the controller registry, the loading screen and the start-up sequence.</summary>
 public static class StarterScene
 {
     public static void Build(Runtime runtime)
     {
-        var go = runtime.CreateObject(nameof(ControllerManager));
-        var deployment = DeploymentSettings.LoadShipped();
-        go.SetActive(false);
-        var registry = go.AddComponent<ControllerManager>();
-        registry.UserController = go.AddComponent<UserController>(c => c._deployment = deployment);
-        registry.VibrationController = go.AddComponent<VibrationController>();
-        go.SetActive(true);
-        runtime.CreateObject("StartUp").AddComponent<StartUpStep>();
+        ArgumentNullException.ThrowIfNull(runtime);
+        AppScenes.BuildRegistry(runtime, DeploymentSettings.LoadShipped());
+        // Built before the sequence, so the bar's animation has begun when start-up completes it.
+        var loading = AppScenes.BuildLoadingScreen(runtime);
+        AppScenes.AddStartUp(runtime, loading);
     }
 }

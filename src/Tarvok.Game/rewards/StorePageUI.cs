@@ -1,11 +1,81 @@
+using System.Numerics;
 using Tarvok.Engine;
 
 namespace Tarvok.Game;
 
-/// <summary>The skin store page; closing it returns to the page before.</summary>
+/// <summary>
+/// The skin store page: one element per skin, kept in step with what the player owns and uses;
+/// closing it returns to the page before.
+/// </summary>
 public sealed class StorePageUI : Component
 {
     public static event Action? CloseTheStore;
 
-    public void OnCloseClicked() => CloseTheStore?.Invoke();
+    public StoreElement _storeElement = null!;
+    public Transform _storeElementsParenTransform = null!;
+    public List<StoreElement> _allStoreElements = new();
+
+    private UserController _userController = null!;
+
+    protected override void Awake()
+    {
+        _userController = ControllerManager.RequireInstance().UserController;
+        StoreElement.ElementBought += OnElementBought;
+        StoreElement.ElementSelected += OnElementSelected;
+
+        var store = StoreController.Instance ?? throw new InvalidOperationException("The store page needs the store controller created before it.");
+        var pool = Runtime.Pool;
+        var parent = _storeElementsParenTransform;
+        foreach (var extinguisher in store.AllExtinguishers)
+        {
+            var copy = pool.Spawn(_storeElement.GameObject, parent.Position, Quaternion.Identity, parent);
+            var element = copy.GetComponent<StoreElement>()!;
+            _allStoreElements.Add(element);
+            element.Init(extinguisher.Id, extinguisher.Price, extinguisher.Icon);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StoreElement.ElementBought -= OnElementBought;
+        StoreElement.ElementSelected -= OnElementSelected;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_allStoreElements.Count > 0) Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var element in _allStoreElements) element.GameObject.SetActive(false);
+    }
+
+    public void OnCloseStoreClicked() => CloseTheStore?.Invoke();
+
+    /// <summary>The close button's earlier name; the same as <see cref="OnCloseStoreClicked"/>.</summary>
+    public void OnCloseClicked() => OnCloseStoreClicked();
+
+    private void Refresh()
+    {
+        var owned = _userController.GetOwnedStoreElements();
+        int current = _userController.GetCurrentSkin();
+        foreach (var element in _allStoreElements)
+        {
+            element.GameObject.SetActive(true);
+            if (owned.Contains(element.ElementId)) element.DeSelect();
+            else element.UpdatePrice();
+            if (element.ElementId == current) element.Select();
+        }
+    }
+
+    private void OnElementBought(int id) => Refresh();
+
+    private void OnElementSelected(int id)
+    {
+        var owned = _userController.GetOwnedStoreElements();
+        foreach (var element in _allStoreElements)
+            if (owned.Contains(element.ElementId)) element.DeSelect();
+        _allStoreElements[id - 1].Select();
+    }
 }

@@ -16,7 +16,7 @@ public static class ParticleLooks
         e.Main.Duration = 1f;
         e.Main.StartLifetime = new FloatRange(0.7f, 0.85f);
         e.Main.StartSpeed = new FloatRange(10f, 12f);
-        e.Main.StartSize = new FloatRange(0.3f, 0.45f);
+        e.Main.StartSize = new FloatRange(0.45f, 0.65f);
         e.Main.StartColor = new ColorRange(new Color(1f, 1f, 1f, 1f), new Color(0.88f, 0.94f, 1f, 0.95f));
         e.Main.GravityModifier = 0.4f;
         e.Main.VelocityDamping = 0.8f;
@@ -26,7 +26,7 @@ public static class ParticleLooks
         e.Shape.Angle = 9f;
         e.Shape.Radius = 0.04f;
         e.Shape.Rotation = PlayerBuilder.SprayDirectionEuler;
-        e.SizeOverLifetime = FloatCurve.Linear(0.7f, 3.2f);
+        e.SizeOverLifetime = FloatCurve.Linear(0.6f, 2.4f);
         e.ColorOverLifetime = new ColorGradient(new GradientKey(0, Color.White), new GradientKey(0.6f, new Color(1, 1, 1, 0.85f)), new GradientKey(1, Transparent));
         e.Texture = ParticleTexture.Smoke;
         e.Collision.Enabled = true;
@@ -40,13 +40,13 @@ public static class ParticleLooks
     public static void Flames(ParticleEffect e)
     {
         e.Main.Looping = true;
-        e.Main.StartLifetime = new FloatRange(0.45f, 0.75f);
-        e.Main.StartSpeed = new FloatRange(1.4f, 2.4f);
-        e.Main.StartSize = new FloatRange(0.45f, 0.7f);
+        e.Main.StartLifetime = new FloatRange(0.5f, 0.8f);
+        e.Main.StartSpeed = new FloatRange(1.6f, 2.6f);
+        e.Main.StartSize = new FloatRange(0.7f, 1.05f);
         e.Main.StartColor = new ColorRange(new Color(1f, 0.62f, 0.16f), new Color(0.95f, 0.28f, 0.06f));
         e.Main.GravityModifier = -0.15f;
-        e.Main.MaxParticles = 60;
-        e.Emission.RateOverTime = 45f;
+        e.Main.MaxParticles = 80;
+        e.Emission.RateOverTime = 60f;
         e.Shape.Kind = ShapeKind.Cone;
         e.Shape.Angle = 12f;
         e.Shape.Radius = 0.3f;

@@ -31,7 +31,7 @@ public class DigestAndLegacyTests
         }
     }
 
-    private static string LegacyEncode(string json, DeploymentSettings s)
+    internal static string LegacyEncode(string json, DeploymentSettings s)
     {
         var material = Rfc2898DeriveBytes.Pbkdf2(s.LegacyPassphrase, s.LegacySalt, 1000, HashAlgorithmName.SHA1, 48);
         using var aes = Aes.Create();

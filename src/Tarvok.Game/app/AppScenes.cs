@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+using static Tarvok.Game.InterfaceBuilder;
+
+namespace Tarvok.Game;
+
+/// <summary>Builds the app frame's scene objects with the references a scene would set.</summary>
+public static class AppScenes
+{
+    /// <summary>The persistent interface (update panel, scene-switch overlay) draws above every page.</summary>
+    public const int AppCanvasSortOrder = 1000;
+
+    /// <summary>
+    /// Creates the registry object with all twenty controllers on it, wired as the starter scene sets
+    /// them, and below it the interface that persists with it: the forced-update panel (hidden) and the
+    /// scene switch's overlay. The registry's creation step runs once every controller is attached (at
+    /// once, or when the scene being built wakes).
+    /// </summary>
+    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(deployment);
+        var go = runtime.CreateObject(nameof(ControllerManager));
+        go.SetActive(false);
+        var canvas = Canvas(runtime, "AppCanvas", AppCanvasSortOrder, go).GameObject;
+        var updateBlocker = BuildUpdateBlocker(canvas);
+        // Never a press target: a clear overlay during the fade-out must not swallow the first taps.
+        var darkImage = Image(Stretched(canvas, "DarkImage"), Color.Black);
+        var registry = go.AddComponent<ControllerManager>();
+        registry.AnalyticsController = go.AddComponent<AnalyticsController>();
+        registry.FacebookController = go.AddComponent<FacebookController>();
+        registry.UserController = go.AddComponent<UserController>(c => c._deployment = deployment);
+        registry.MatchMakingController = go.AddComponent<MatchMakingController>();
+        registry.NetworkController = go.AddComponent<NetworkController>();
+        registry.ConfigController = go.AddComponent<ConfigController>(c =>
+        {
+            c._deployment = deployment;
+            c._updateBlocker = updateBlocker;
+        });
+        registry.SceneLoadingController = go.AddComponent<SceneLoadingController>(c => c.DarkImage = darkImage);
+        registry.AudioController = go.AddComponent<AudioController>(c =>
+        {
+            c.AudioOpen = GameSounds.Open;
+            c.AudioWin = GameSounds.Win;
+            c.AudioFail = GameSounds.Fail;
+            c.AudioMusic = GameSounds.Music;
+        });
+        registry.SettingsController = go.AddComponent<SettingsController>(c => c._deployment = deployment);
+        registry.PopupController = go.AddComponent<PopupController>();
+        registry.LeaderboardController = go.AddComponent<LeaderboardController>();
+        registry.AdvertisementController = go.AddComponent<AdvertisementController>();
+        registry.CountryFlagController = go.AddComponent<CountryFlagController>();
+        registry.TimeController = go.AddComponent<TimeController>();
+        registry.GiftController = go.AddComponent<GiftController>();
+        registry.FriendsController = go.AddComponent<FriendsController>();
+        registry.TutorialController = go.AddComponent<TutorialController>();
+        registry.TournamentController = go.AddComponent<TournamentController>();
+        registry.NotificationController = go.AddComponent<NotificationController>();
+        registry.VibrationController = go.AddComponent<VibrationController>();
+        // Woken together, in declaration order, so the creation step finds the configuration attached.
+        go.SetActive(true);
+        return registry;
+    }
+
+    /// <summary>Adds the start-up sequence to the open scene; it runs when the scene's objects have all woken.</summary>
+    public static StarterSceneController AddStartUp(Runtime runtime, LoadingUI? loadingScreen = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.CreateObject(nameof(StarterSceneController)).AddComponent<StarterSceneController>(c => c.LoadingUI = loadingScreen);
+    }
+
+    /// <summary>The loading screen: the splash, the game's name, the bar and its percentage.</summary>
+    public static LoadingUI BuildLoadingScreen(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var canvas = Canvas(runtime, "LoadingCanvas", 0);
+        var root = canvas.GameObject;
+        var splash = Rect(root, "Splash", new Vector2(0.5f), Vector2.Zero, SplashArt.AuthoredSize);
+        Image(splash, Color.White, SplashArt.Sprite);
+        Text(Rect(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1300, 300)), "Tarvok", 220, Color.White);
+        Text(Rect(root, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1300, 100)), "Spray. Fly. Put the fires out.", 64, new Color(1f, 0.85f, 0.6f));
+
+        var track = Rect(root, "LoadingBarTrack", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(LoadingUI.BarWidth, LoadingUI.BarHeight));
+        Image(track, new Color(0f, 0f, 0f, 0.45f), Sprite.FromShape("BarTrack", SpriteShape.RoundedRectangle, 1280, 77, 1f));
+        var bar = Rect(track.GameObject, "LoadingBar", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, LoadingUI.BarHeight));
+        Image(bar, new Color(1f, 0.55f, 0.1f), Sprite.FromShape("Bar", SpriteShape.RoundedRectangle, 1280, 77, 1f));
+        var label = Text(Rect(root, "LoadingText", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(600, 90)), "0%", 64, Color.White);
+
+        return root.AddComponent<LoadingUI>(l =>
+        {
+            l.Canvas = canvas.RectTransform;
+            l.SplashImage = splash;
+            l.LoadingBar = bar;
+            l.LoadingText = label;
+        });
+    }
+
+    /// <summary>The forced-update panel: it covers the screen, swallows every press and offers only its button.</summary>
+    private static GameObject BuildUpdateBlocker(GameObject canvas)
+    {
+        var panel = Stretched(canvas, "UpdateBlocker");
+        Image(panel, new Color(0.05f, 0.06f, 0.12f, 0.92f), raycastTarget: true);
+        var ui = panel.GameObject.AddComponent<UpdateBlockerUI>();
+        Text(Rect(panel.GameObject, "Message", new Vector2(0.5f), new Vector2(0, 220), new Vector2(1300, 400)),
+            "A new version of Tarvok is out.\nUpdate to keep playing.", 72, Color.White);
+        var button = Button(panel.GameObject, "UpdateButton", new Vector2(0.5f), new Vector2(0, -120), new Vector2(640, 180), "Update", new Color(0.2f, 0.7f, 0.3f));
+        button.Clicked += ui.OnUpdateButtonClicked;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+}

@@ -1,0 +1,6 @@
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>The tutorial hint controller; filled in by the tutorial feature.</summary>
+public sealed class TutorialController : Component;

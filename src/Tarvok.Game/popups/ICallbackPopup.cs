@@ -1,0 +1,7 @@
+namespace Tarvok.Game;
+
+/// <summary>A popup kind set up with the callback it runs when it is done (rate-us, nickname, max level).</summary>
+public interface ICallbackPopup
+{
+    void Init(Action onComplete);
+}

@@ -1,0 +1,32 @@
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// Builds the popup layer of a scene: a screen canvas in front of every page with the dark backdrop,
+/// and the templates of the popup kinds that exist, all set on the app-wide popup manager. The layer
+/// belongs to the scene (objects put under the persistent registry while a scene is being built would
+/// never wake), so every scene that shows popups builds it; a popup still open at a scene change goes
+/// with its scene and the manager then counts none.
+/// </summary>
+public static class PopupLayerBuilder
+{
+    public const int SortOrder = 100;
+
+    public static PopupController Build(Runtime runtime, PopupController controller)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(controller);
+        var canvasObject = runtime.CreateObject("PopupCanvas");
+        var canvas = PageCanvas.AddTo(canvasObject, SortOrder);
+
+        var dark = UiFactory.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
+        dark.GameObject.SetActive(false);
+
+        controller.PopupCanvas = canvas;
+        controller.DarkImage = dark;
+        controller.NoGoldWarningPopup = StorePopupBuilder.NoGoldWarning(runtime);
+        return controller;
+    }
+}

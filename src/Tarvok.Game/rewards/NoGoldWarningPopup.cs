@@ -1,0 +1,17 @@
+namespace Tarvok.Game;
+
+/// <summary>Tells the player there is not enough gold; both buttons close it.</summary>
+public sealed class NoGoldWarningPopup : Popup
+{
+    public void OnCloseButtonClicked()
+    {
+        PlayClickButtonAudio();
+        CloseActive();
+    }
+
+    public void OnStoreButtonClicked()
+    {
+        PlayClickButtonAudio();
+        CloseActive();
+    }
+}

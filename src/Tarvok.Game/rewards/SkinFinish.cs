@@ -1,0 +1,11 @@
+namespace Tarvok.Game;
+
+/// <summary>The surface look of an extinguisher skin.</summary>
+public enum SkinFinish
+{
+    Gloss,
+    Metallic,
+    Frost,
+    Camo,
+    Hazard,
+}

@@ -1,0 +1,41 @@
+using Tarvok.Engine;
+using Tarvok.Engine.Tweens;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Game;
+
+/// <summary>The skins panel of the store, faded in and out on its own canvas.</summary>
+public sealed class SkinPageUI : Component
+{
+    public const float FadeSeconds = 0.3f;
+
+    public Canvas Canvas = null!;
+    public CanvasGroup CanvasGroup = null!;
+
+    [RuntimeOnly] private Func<float>? _alpha;
+    [RuntimeOnly] private Action<float>? _setAlpha;
+    [RuntimeOnly] private Action? _opened;
+    [RuntimeOnly] private Action? _closed;
+
+    protected override void Awake()
+    {
+        _alpha = () => CanvasGroup.Alpha;
+        _setAlpha = a => CanvasGroup.Alpha = a;
+        _opened = () => CanvasGroup.Interactable = true;
+        _closed = () => Canvas.Enabled = false;
+    }
+
+    public void OnSkinsButtonClicked()
+    {
+        Runtime.Tweens.Kill(CanvasGroup);
+        Canvas.Enabled = true;
+        Runtime.Tweens.To(_alpha!, _setAlpha!, 1f, FadeSeconds).SetTarget(CanvasGroup).OnComplete(_opened);
+    }
+
+    public void OnCloseClicked()
+    {
+        Runtime.Tweens.Kill(CanvasGroup);
+        CanvasGroup.Interactable = false;
+        Runtime.Tweens.To(_alpha!, _setAlpha!, 0f, FadeSeconds).SetTarget(CanvasGroup).OnComplete(_closed);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// Applies purchases and selections of extinguisher skins to the profile and shows exactly the
+/// selected skin. Created, and subscribed to the store elements' events, before the store page.
+/// </summary>
+public sealed class StoreController : Component
+{
+    public static StoreController? Instance { get; private set; }
+
+    /// <summary>The skins in id order: skin k is entry k − 1.</summary>
+    public List<Extinguisher> AllExtinguishers = new();
+
+    private UserController _userController = null!;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _userController = ControllerManager.RequireInstance().UserController;
+        StoreElement.ElementSelected += OnElementSelected;
+        StoreElement.ElementBought += OnElementBought;
+        ShowOnly(SelectedSkinInRange());
+    }
+
+    protected override void OnDestroy()
+    {
+        StoreElement.ElementSelected -= OnElementSelected;
+        StoreElement.ElementBought -= OnElementBought;
+        if (Instance == this) Instance = null;
+    }
+
+    private void OnElementSelected(int id)
+    {
+        _userController.SetCurrentSkin(id);
+        ShowOnly(id);
+    }
+
+    private void OnElementBought(int id)
+    {
+        _userController.SetOwnedStoreElements(id);
+        _userController.SetCurrentSkin(id);
+        ShowOnly(id);
+        int price = AllExtinguishers[id - 1].Price;
+        if (GameController.Instance is { } game) game.ChangeGold(-price);
+        else _userController.SetGold(_userController.GetGold() - price); // a scene without a run, such as a menu
+    }
+
+    private void ShowOnly(int id)
+    {
+        for (int i = 0; i < AllExtinguishers.Count; i++) AllExtinguishers[i].GameObject.SetActive(i == id - 1);
+    }
+
+    // A stored skin the list does not have (skins removed by an update, an edited profile) falls back to skin 1.
+    private int SelectedSkinInRange()
+    {
+        int stored = _userController.GetCurrentSkin();
+        if (stored >= 1 && stored <= AllExtinguishers.Count) return stored;
+        Runtime.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Stored skin {0} is outside 1…{1}; using skin 1.", stored, AllExtinguishers.Count));
+        _userController.SetCurrentSkin(1);
+        return 1;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// Builds the skin store: the store controller over the extinguisher models, and the store page with
+/// its gold total, skins panel and element template. Build the controller first: the page takes the
+/// skins from it and must hear the element events after it.
+/// </summary>
+public static class StorePageBuilder
+{
+    public static readonly Color BuyColor = Color.FromHex("#F39C12");
+    public static readonly Color SelectColor = UiPalette.Neutral;
+    public static readonly Color SelectedColor = UiPalette.Confirm;
+
+    public static StoreController BuildController(Runtime runtime, List<Extinguisher> extinguishers)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(extinguishers);
+        return runtime.CreateObject(nameof(StoreController)).AddComponent<StoreController>(c => c.AllExtinguishers = extinguishers);
+    }
+
+    /// <summary>The store page under <paramref name="parent"/> (a page canvas's rectangle), left hidden until it is opened.</summary>
+    public static StorePage Build(Runtime runtime, RectTransform parent)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = UiFactory.Stretched(parent.GameObject, "StorePage").GameObject;
+        root.AddComponent<Image>(i => i.Color = UiPalette.Night);
+        var page = root.AddComponent<StorePageUI>();
+
+        var back = UiFactory.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -50), new Vector2(240, 120), UiPalette.Neutral);
+        back.Clicked += page.OnCloseStoreClicked;
+        var gold = BuildGold(root);
+        UiFactory.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
+
+        var skins = BuildSkinsPanel(root, page);
+        var tab = UiFactory.Button(root, "SkinsButton", "SKINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(360, 110), UiPalette.PanelLight, 48f);
+        tab.Clicked += skins.OnSkinsButtonClicked;
+        page._storeElement = BuildElementTemplate(runtime);
+
+        root.SetActive(false);
+        return new StorePage(page, skins, gold);
+    }
+
+    private static GoldElement BuildGold(GameObject root)
+    {
+        var pill = UiFactory.Image(root, "Gold", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(340, 120), UiPalette.Pill, UiSprites.PillShape);
+        UiFactory.Image(pill.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(92, 92), Color.White, UiSprites.Coin);
+        var label = UiFactory.Label(pill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(210, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
+        var counter = label.GameObject.AddComponent<SmoothCounterUI>();
+        return pill.GameObject.AddComponent<GoldElement>(g => g._smoothCounterUi = counter);
+    }
+
+    private static SkinPageUI BuildSkinsPanel(GameObject root, StorePageUI page)
+    {
+        var panel = UiFactory.Inset(root, "SkinsPanel", 40, 60, 40, 470).GameObject;
+        var canvas = panel.AddComponent<Canvas>();
+        var group = panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = UiPalette.Panel;
+            i.Sprite = UiSprites.SoftRounded;
+        });
+        var skins = panel.AddComponent<SkinPageUI>(s =>
+        {
+            s.Canvas = canvas;
+            s.CanvasGroup = group;
+        });
+
+        UiFactory.Label(panel, "Caption", "EXTINGUISHERS", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 90), 56f, UiPalette.TextMuted);
+        var close = UiFactory.Button(panel, "CloseButton", "X", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(100, 100), UiPalette.Danger, 52f);
+        close.Clicked += skins.OnCloseClicked;
+
+        var viewport = UiFactory.Inset(panel, "Viewport", 20, 20, 20, 140).GameObject;
+        viewport.AddComponent<Image>(i => i.Color = Color.Clear);
+        viewport.AddComponent<RectMask>();
+        var content = UiFactory.Strip(viewport, "Content", top: true, offset: 0, height: 0);
+        content.GameObject.AddComponent<ElementGrid>();
+        viewport.AddComponent<ScrollRect>(s =>
+        {
+            s.Content = content;
+            s.MovementType = ScrollMovementType.Elastic;
+        });
+        page._storeElementsParenTransform = content.Transform;
+        return skins;
+    }
+
+    private static StoreElement BuildElementTemplate(Runtime runtime)
+    {
+        var root = runtime.CreateTemplate(nameof(StoreElement));
+        var rect = RectTransform.Of(root);
+        rect.SizeDelta = new Vector2(440, 560);
+        var card = root.AddComponent<Image>(i =>
+        {
+            i.Color = UiPalette.Card;
+            i.Sprite = UiSprites.Rounded;
+        });
+        var button = root.AddComponent<Button>(b => b.TargetGraphic = card);
+
+        UiFactory.Image(root, "IconBackdrop", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(330, 330), Color.FromHex("#E4DFD3"), UiSprites.Circle).RaycastTarget = false;
+        var icon = UiFactory.Image(root, "Icon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(192, 320), Color.White);
+        icon.RaycastTarget = false;
+        var buy = UiFactory.Image(root, "BuyButton", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(360, 120), BuyColor, UiSprites.PillShape);
+        buy.RaycastTarget = false;
+        var label = UiFactory.FillLabel(buy.GameObject, "Label", "0", 52f, UiPalette.TextLight);
+        var corner = UiFactory.Image(root, "Corner", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), BuyColor, UiSprites.Circle);
+        corner.RaycastTarget = false;
+
+        var element = root.AddComponent<StoreElement>(e =>
+        {
+            e.ElementImage = icon;
+            e._buyText = label;
+            e._buttonImage = buy;
+            e._cornerImage = corner;
+            e._buyColor = BuyColor;
+            e._selectColor = SelectColor;
+            e._selectedColor = SelectedColor;
+        });
+        button.Clicked += element.OnElementClicked;
+        return element;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>Templates of the store's popups.</summary>
+public static class StorePopupBuilder
+{
+    public const string NoGoldTitle = "NOT ENOUGH GOLD";
+    public const string NoGoldMessage = "Put out more fires to earn gold,\nthen come back for this skin.";
+
+    public static NoGoldWarningPopup NoGoldWarning(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<NoGoldWarningPopup>(runtime, NoGoldTitle, NoGoldMessage);
+        var card = template.Card.GameObject;
+        var popup = template.Popup;
+        UiFactory.Image(card, "Coin", UiFactory.Centre, new Vector2(0, 190), new Vector2(120, 120), Engine.Color.White, UiSprites.Coin);
+        var store = UiFactory.Button(card, "StoreButton", "STORE", new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(340, 130), UiPalette.Neutral);
+        store.Clicked += popup.OnStoreButtonClicked;
+        var close = UiFactory.Button(card, "CloseButton", "OK", new Vector2(0.5f, 0f), new Vector2(190, 70), new Vector2(340, 130), UiPalette.Confirm);
+        close.Clicked += popup.OnCloseButtonClicked;
+        return popup;
+    }
+}

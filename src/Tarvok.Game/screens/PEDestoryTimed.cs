@@ -1,0 +1,6 @@
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>Marks a particle effect meant to go away after it has played; it has no behaviour of its own.</summary>
+public sealed class PEDestoryTimed : Component;

@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Tweens;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The bar at the top of the screen with the player's gold and trophies. It counts gold up in five
+/// steps, plainly or with five coins flying into the gold icon while a "+" label rises and fades.
+/// </summary>
+public sealed class TopBarUI : Component
+{
+    public const int Steps = 5;
+    public const int WarmUpCoins = 10;
+    public const float StepSeconds = 0.05f;
+    public const float CoinFlightSeconds = 1f;
+    public const float SettleSeconds = 1f;
+
+    public GameObject CollectItem = null!;
+    public RectTransform CollectStartPosition = null!;
+    public RectTransform GoldImage = null!;
+    public Transform CoinParent = null!;
+    public RectTransform CollectAmountParent = null!;
+    public Text CollectAmountText = null!;
+    public Text GoldText = null!;
+    public Text TrophyText = null!;
+
+    /// <summary>
+    /// Canvas units that stand for one unit of the coin and label offsets (±0.25 spread, 1 rise), which
+    /// were tuned for a world-sized canvas; on a screen canvas one unit would be a single pixel.
+    /// </summary>
+    public float _offsetUnit = 100f;
+
+    private UserController _userController = null!;
+    private int _goldAmount;
+    private bool _freezeGold;
+
+    private static readonly WaitForSeconds StepWait = new(StepSeconds);
+    private static readonly WaitForSeconds SettleWait = new(SettleSeconds);
+
+    [RuntimeOnly] private GameObject[]? _warmUp;
+    [RuntimeOnly] private Func<float>? _labelAlpha;
+    [RuntimeOnly] private Action<float>? _setLabelAlpha;
+    [RuntimeOnly] private Action? _hideAmount;
+
+    public int GoldAmount => _goldAmount;
+    public bool IsGoldFrozen => _freezeGold;
+
+    protected override void Awake()
+    {
+        _userController = ControllerManager.RequireInstance().UserController;
+        _labelAlpha = () => CollectAmountText.Color.A;
+        _setLabelAlpha = a => CollectAmountText.Color = CollectAmountText.Color.WithAlpha(a);
+        _hideAmount = () => CollectAmountParent.GameObject.SetActive(false);
+    }
+
+    // Kept in step with the profile, so the label is right without a screen asking; a running coin
+    // sequence freezes it and settles on the profile's gold at its end.
+    protected override void OnEnable() => _userController.OnGoldUpdated += UpdateGold;
+
+    protected override void OnDisable() => _userController.OnGoldUpdated -= UpdateGold;
+
+    protected override void Start()
+    {
+        UpdateGold();
+        TrophyText.Value = _userController.GetUserTrophy().ToString(CultureInfo.InvariantCulture);
+        var pool = Runtime.Pool;
+        _warmUp ??= new GameObject[WarmUpCoins];
+        for (int i = 0; i < WarmUpCoins; i++) _warmUp[i] = pool.Spawn(CollectItem, CoinParent);
+        for (int i = 0; i < WarmUpCoins; i++) pool.Despawn(_warmUp[i]);
+        Array.Clear(_warmUp);
+    }
+
+    public void IncreaseCoin(int amount) => StartCoroutine(IncreaseSteps(amount / Steps));
+
+    public void CollectCoin(int amount)
+    {
+        StartCoroutine(CoinSequence(amount / Steps));
+
+        var tweens = Runtime.Tweens;
+        tweens.Kill(CollectAmountText);
+        tweens.Kill(CollectAmountParent);
+        CollectAmountParent.Transform.KillTweens();
+        CollectAmountText.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        CollectAmountText.Color = CollectAmountText.Color.WithAlpha(1f);
+        var holder = CollectAmountParent.Transform;
+        holder.LocalScale = Vector3.Zero;
+        CollectAmountParent.AnchoredPosition = Vector2.Zero;
+        CollectAmountParent.GameObject.SetActive(true);
+
+        holder.TweenLocalScale(1f, 0.2f).SetEase(Ease.OutQuad);
+        var from = CollectAmountText.Transform.Position;
+        holder.TweenPosition(new Vector3(from.X, from.Y + Unit, 0f), 1f).SetEase(Ease.InQuint);
+        tweens.To(_labelAlpha!, _setLabelAlpha!, 0f, 0.25f)
+            .SetDelay(0.75f).SetEase(Ease.InCubic).SetTarget(CollectAmountText).OnComplete(_hideAmount);
+    }
+
+    public void UpdateGold()
+    {
+        if (_freezeGold) return;
+        _goldAmount = _userController.GetGold();
+        ShowGold();
+    }
+
+    public void FreezeGoldUI(bool freeze)
+    {
+        _freezeGold = freeze;
+        if (!freeze) UpdateGold();
+    }
+
+    /// <summary>One offset unit in world space, which for a screen canvas is pixels.</summary>
+    private float Unit => _offsetUnit * CoinParent.LossyScale.Y;
+
+    private IEnumerator IncreaseSteps(int step)
+    {
+        for (int i = 0; i < Steps; i++)
+        {
+            _goldAmount += step;
+            ShowGold();
+            yield return StepWait;
+        }
+    }
+
+    private IEnumerator CoinSequence(int step)
+    {
+        var pool = Runtime.Pool;
+        var random = Runtime.Random;
+        for (int i = 0; i < Steps; i++)
+        {
+            var coin = pool.Spawn(CollectItem, CoinParent);
+            var start = CollectStartPosition.Transform.Position;
+            float unit = Unit;
+            float dx = random.Range(-0.25f, 0.25f) * unit;
+            float dy = random.Range(-0.25f, 0.25f) * unit;
+            var coinTransform = coin.Transform;
+            coinTransform.Position = new Vector3(start.X + dx, start.Y + dy, 0f);
+            coinTransform.LocalScale = Vector3.Zero;
+            coinTransform.TweenLocalScale(1f, 0.2f);
+            coinTransform.TweenPosition(GoldImage.Transform.Position, CoinFlightSeconds)
+                .SetEase(Ease.InBack)
+                .OnComplete(() => CoinArrived(coin, step));
+            yield return StepWait;
+        }
+        yield return SettleWait;
+        _freezeGold = false;
+        UpdateGold();
+    }
+
+    private void CoinArrived(GameObject coin, int step)
+    {
+        var icon = GoldImage.Transform;
+        icon.KillTweens();
+        icon.LocalScale = Vector3.One;
+        icon.ShakeLocalScale(0.2f, 0.3f, 10, 90f, fadeOut: true);
+        Runtime.Pool.Despawn(coin);
+        _goldAmount += step;
+        ShowGold();
+    }
+
+    private void ShowGold() => GoldText.Value = _goldAmount.ToString("N0", CultureInfo.CurrentCulture);
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// The advert facade: no advert network stands behind it, so nothing is ever loaded, showing only
+/// records the request, and none of its events is raised. Screens written against it simply never
+/// receive an advert or a reward.
+/// </summary>
+public sealed class AdvertisementController : Component
+{
+#pragma warning disable CS0067 // raised by an advert network; this facade has none
+    public event Action? OnInterstitialAdLoaded;
+    public event Action? OnInterstitialAdOpened;
+    public event Action? OnInterstitialAdClosed;
+    public event Action<bool>? OnRewardedVideoAvailabilityChanged;
+    public event Action? OnRewardedAdRewarded;
+    public event Action? OnRewardedAdClosed;
+#pragma warning restore CS0067
+
+    private float _lastInterstitialTime = -1f;
+    private ConfigController _configController = null!;
+    private UserController _userController = null!;
+    private AnalyticsController _analyticsController = null!;
+
+    /// <summary>Finished games since start or since a rewarded video last paid out.</summary>
+    public int MatchWithoutAdCount { get; set; }
+    public bool IsFirstInterstitialShown { get; set; }
+
+    /// <summary>Seconds since the app started at the last interstitial request; −1 when none yet.</summary>
+    public float LastInterstitialTime => _lastInterstitialTime;
+
+    protected override void Start()
+    {
+        _lastInterstitialTime = -1f;
+        Runtime.Breadcrumbs.Leave("AdvertisementController Start");
+        var registry = ControllerManager.RequireInstance();
+        _configController = registry.ConfigController;
+        _userController = registry.UserController;
+        _analyticsController = registry.AnalyticsController;
+        MatchWithoutAdCount = 0;
+        Runtime.Log.Info("AdvertisementController Start Complete");
+        StartCoroutine(LoadAfterAFrame());
+    }
+
+    private IEnumerator LoadAfterAFrame()
+    {
+        yield return null;
+        LoadInterstitial();
+    }
+
+    public void LoadInterstitial() => Runtime.Log.Info("LoadInterstitial");
+
+    public void LoadRewardedVideo() { }
+
+    public bool IsInterstitialVideoLoaded()
+    {
+        Runtime.Log.Info("IsInterstitialVideoLoaded");
+        return false;
+    }
+
+    public bool IsRewardedVideoLoaded()
+    {
+        Runtime.Log.Info("IsRewardedVideoLoaded");
+        return false;
+    }
+
+    public void ShowInterstitial()
+    {
+        Say("ShowInterstitial");
+        _lastInterstitialTime = Runtime.Time.RealtimeSinceStartup;
+    }
+
+    public void ShowRewardedVideo() => Say("ShowRewardedVideo");
+
+    public void OnInterstitialFail(string errorMessage)
+    {
+        Runtime.Log.Info("OnInterstitialFail");
+        Runtime.Log.Info(errorMessage ?? "");
+        Runtime.Breadcrumbs.Leave("OnInterstitialFail");
+    }
+
+    /// <summary>A debug line and a crash-report breadcrumb.</summary>
+    private void Say(string line)
+    {
+        Runtime.Log.Info(line);
+        Runtime.Breadcrumbs.Leave(line);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using Tarvok.Engine;
+using Tarvok.Engine.Analytics;
+
+namespace Tarvok.Game;
+
+/// <summary>
+/// Reports what the player does to the engine's analytics and, once its start-up check has confirmed
+/// its dependencies, to the app-analytics service.
+/// </summary>
+public sealed class AnalyticsController : Component
+{
+    public const float DelaySeconds = 5f;
+    private const int SecondsPerDay = 86400;
+
+    private FacebookController? _facebookController;
+    private UserController? _userController;
+
+    // Written by the start-up check's completion, which may run on a worker thread; a single word.
+    private volatile AppAnalyticsStatus _appAnalyticsStatus = AppAnalyticsStatus.NotChecked;
+
+    public AppAnalyticsStatus AppAnalyticsStatus => _appAnalyticsStatus;
+
+    private bool AppAnalyticsAvailable => _appAnalyticsStatus == AppAnalyticsStatus.Available;
+    private AnalyticsService Engine => Runtime.Analytics;
+    private AppAnalyticsService App => Runtime.AppAnalytics;
+
+    protected override void Start()
+    {
+        var registry = ControllerManager.RequireInstance();
+        _facebookController = registry.FacebookController;
+        _userController = registry.UserController;
+        Runtime.Application.Quitting += SendSessionRelatedAnalytics;
+
+        var mainThread = Runtime.MainThread;
+        App.CheckAndFixDependenciesAsync().ContinueWith(check =>
+        {
+            var status = check.IsCompletedSuccessfully ? check.Result : AppAnalyticsStatus.StorageMissing;
+            _appAnalyticsStatus = status;
+            mainThread.Post(() => ReportCheck(status));
+        }, TaskScheduler.Default);
+    }
+
+    protected override void OnDestroy() => Runtime.Application.Quitting -= SendSessionRelatedAnalytics;
+
+    private void ReportCheck(AppAnalyticsStatus status)
+    {
+        if (IsDestroyed) return; // the registry was thrown away while the check ran
+        if (status != AppAnalyticsStatus.Available)
+        {
+            Runtime.Log.Error("Could not resolve all app-analytics dependencies: " + status);
+            return;
+        }
+        Runtime.Log.Info("Enabling data collection.");
+        App.LogLoginEvent();
+        Runtime.Log.Info("App-analytics dependency status: " + status);
+    }
+
+    public void SendClickEvent(string clickableName)
+    {
+        Engine.CustomEvent("clicked", new Dictionary<string, object?> { ["clickableName"] = clickableName });
+        if (AppAnalyticsAvailable) App.LogEvent("clicked", "clickableName", clickableName);
+    }
+
+    public void NicknameEnteredEvent() => Engine.CustomEvent("nickname_entered");
+
+    public void SendSegment(int segmentId)
+    {
+        Engine.CustomEvent("segment", new Dictionary<string, object?> { ["segmentId"] = segmentId });
+        if (AppAnalyticsAvailable) App.LogEvent("segment", "segmentId", segmentId);
+    }
+
+    /// <summary>Whole days since the profile's registration; nothing is sent on the day itself.</summary>
+    public void SendRetentionEvent(int currentTimestamp)
+    {
+        long days = ((long)currentTimestamp - RequireUser().GetRegisterTimestamp()) / SecondsPerDay;
+        if (days == 0) return;
+        Engine.CustomEvent("retention", new Dictionary<string, object?> { ["day"] = days });
+        if (AppAnalyticsAvailable) App.LogEvent("retention", "day", days);
+    }
+
+    /// <summary>The backend's answer to a register, login or main-page request, as a "network" event.</summary>
+    public void SendNetworkEvent(string requestName, bool success, float responseTime, string failReason)
+    {
+        var data = new Dictionary<string, object?> { ["status"] = requestName + (success ? "-success" : "-fail") };
+        if (!string.IsNullOrEmpty(failReason)) data["reason"] = failReason;
+        Engine.CustomEvent("network", data);
+    }
+
+    public void SendAdvertisementEvent(string state) { }
+
+    public void SendAbTestEvents() { }
+
+    /// <summary>Calls <paramref name="callback"/> after five seconds of game time.</summary>
+    public Coroutine Delay(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return StartCoroutine(DelayRoutine(callback));
+    }
+
+    private static IEnumerator DelayRoutine(Action callback)
+    {
+        yield return new WaitForSeconds(DelaySeconds);
+        callback();
+    }
+
+    private void SendSessionRelatedAnalytics()
+    {
+        if (_userController is null || _facebookController is null) return;
+        int played = _userController.PlayedGameInSession;
+        if (played == 0) return;
+        Engine.CustomEvent("session_match_info", new Dictionary<string, object?> { ["played_game_count"] = played });
+    }
+
+    private UserController RequireUser() =>
+        _userController ?? throw new InvalidOperationException("AnalyticsController has not started: the profile is not known yet.");
+}
