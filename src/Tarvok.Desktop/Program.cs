@@ -1,1 +1,3 @@
-Console.WriteLine("Tarvok");
+using Tarvok.Desktop;
+
+return Launcher.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,24 @@
+namespace Tarvok.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Where the player's data, logs and crash reports go; null for the default folder.</summary>
+    public string? DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Benchmark { get; init; }
+
+    /// <summary>Level to open at start (1-based), for the game to use.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The built-in pilot plays by itself, for the game to use.</summary>
+    public bool Autoplay { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Frames a benchmark runs when neither --frames nor --seconds is given.</summary>
+    public const int DefaultBenchmarkFrames = 600;
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Tarvok.Desktop;
+
+/// <summary>
+/// Frame times of a benchmark run, kept in a buffer sized up front so recording allocates nothing.
+/// The first frame is reported on its own (measured from process start); statistics cover the rest.
+/// Allocation is measured on the main thread over the steady-state frames after a warm-up.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly double[] _milliseconds;
+    private readonly int _warmup;
+    private long _allocatedAtWarmupEnd = -1;
+    private long _allocatedAtEnd;
+
+    public FrameStats(int capacity)
+    {
+        if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "At least one frame.");
+        _milliseconds = new double[capacity];
+        _warmup = Math.Min(120, Math.Max(1, capacity / 4));
+    }
+
+    public int Count { get; private set; }
+    public double FirstFrameMilliseconds { get; private set; }
+
+    public void Record(long startTimestamp, long endTimestamp, double firstFrameSinceProcessStart)
+    {
+        if (Count == _milliseconds.Length) return;
+        if (Count == 0) FirstFrameMilliseconds = firstFrameSinceProcessStart;
+        _milliseconds[Count++] = Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (Count == _warmup) _allocatedAtWarmupEnd = allocated;
+        _allocatedAtEnd = allocated;
+    }
+
+    /// <summary>One JSON line: frames, mean, p50, p99, max, fps, first frame and bytes per steady frame.</summary>
+    public string ToJson()
+    {
+        var rest = _milliseconds.AsSpan(1, Math.Max(0, Count - 1)).ToArray();
+        Array.Sort(rest);
+        double mean = rest.Length > 0 ? rest.Average() : 0;
+        int steadyFrames = Count - _warmup;
+        double allocPerFrame = _allocatedAtWarmupEnd >= 0 && steadyFrames > 0 ? (_allocatedAtEnd - _allocatedAtWarmupEnd) / (double)steadyFrames : 0;
+
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", Count);
+            json.WriteNumber("mean_ms", Round(mean));
+            json.WriteNumber("p50_ms", Round(Percentile(rest, 0.50)));
+            json.WriteNumber("p99_ms", Round(Percentile(rest, 0.99)));
+            json.WriteNumber("max_ms", Round(rest.Length > 0 ? rest[^1] : 0));
+            json.WriteNumber("fps", Round(mean > 0 ? 1000.0 / mean : 0));
+            json.WriteNumber("first_frame_ms", Round(FirstFrameMilliseconds));
+            json.WriteNumber("alloc_bytes_per_frame", Round(allocPerFrame));
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    // Nearest rank: the smallest value with at least p of the samples at or below it.
+    private static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        int rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    private static double Round(double value) => Math.Round(value, 3, MidpointRounding.AwayFromZero);
+}

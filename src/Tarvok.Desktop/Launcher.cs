@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Tarvok.Engine;
+using Tarvok.Engine.Raylib;
+
+namespace Tarvok.Desktop;
+
+/// <summary>The executable: reads the flags, sets up the data folder and log, and runs the game in a window or headless.</summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, LaunchTarget.Game);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, LaunchTarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        DesktopOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsError e)
+        {
+            stderr.WriteLine($"tarvok: {e.Message}");
+            stderr.WriteLine("Run 'tarvok --help' to see the flags.");
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(OptionsParser.Usage);
+            return ExitOk;
+        }
+
+        var dataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"tarvok: cannot use the data folder '{dataDirectory}': {e.Message}");
+            return ExitFailed;
+        }
+
+        using var log = new LogFile(dataDirectory, stderr);
+        Runtime? runtime = null;
+        void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
+            ReportCrash(dataDirectory, e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), runtime, log);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        try
+        {
+            // Headless runs are checks and tools: a component fault ends them with a crash report instead of being logged past.
+            var runtimeOptions = new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = options.Headless };
+            var headless = options.Headless ? new HeadlessHost(runtimeOptions, HeadlessFrameTime) : null;
+            runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
+            runtime.Log.AddSink(log.Write);
+            runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
+            target.Start(runtime, options);
+            int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
+            // Read before the shutdown lets the game's objects go; the shutdown flushes the preferences last.
+            var summary = headless is not null ? target.Summary() : null;
+            runtime.Shutdown();
+            if (summary is not null) stdout.WriteLine(summary);
+            return exit;
+        }
+        catch (Exception e)
+        {
+            ReportCrash(dataDirectory, e, runtime, log);
+            return ExitFailed;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        }
+    }
+
+    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout)
+    {
+        int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
+        var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
+        using var host = new DesktopHost(runtime, new DesktopWindowOptions { Unthrottled = options.Benchmark });
+        host.Open();
+
+        bool screenshotWritten = true;
+        float deltaTime = 1f / 60f;
+        long loopStart = Stopwatch.GetTimestamp();
+        for (int frame = 0; ; frame++)
+        {
+            bool last = host.ShouldClose
+                        || (frames is { } n && frame + 1 >= n)
+                        || (options.Seconds is { } s && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= s);
+            long start = Stopwatch.GetTimestamp();
+            bool written = host.Frame(deltaTime, last ? options.ScreenshotPath : null);
+            long end = Stopwatch.GetTimestamp();
+            stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
+            deltaTime = (float)Stopwatch.GetElapsedTime(start, end).TotalSeconds;
+            if (!last) continue;
+            screenshotWritten = written;
+            break;
+        }
+
+        runtime.Log.Info($"Last frame: {host.DrawCalls} meshes and {host.ParticlesDrawn} particles drawn.");
+        if (options.ScreenshotPath is not null)
+        {
+            if (screenshotWritten) runtime.Log.Info($"Screenshot written to {options.ScreenshotPath}");
+            else runtime.Log.Error($"The screenshot could not be written to {options.ScreenshotPath}");
+        }
+        if (stats is not null) stdout.WriteLine(stats.ToJson());
+        return screenshotWritten ? ExitOk : ExitFailed;
+    }
+
+    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout)
+    {
+        int? frames = options.Frames;
+        if (options.Seconds is { } seconds)
+        {
+            int bySeconds = (int)Math.Ceiling(seconds / host.FrameTime - 1e-6);
+            frames = frames is null ? bySeconds : Math.Min(frames.Value, bySeconds);
+        }
+        if (frames is null && options.Benchmark) frames = DesktopOptions.DefaultBenchmarkFrames;
+        var stats = options.Benchmark ? new FrameStats(Capacity(frames, null, host.FrameTime)) : null;
+
+        using var interrupt = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupt.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var application = host.Runtime.Application;
+            for (int frame = 0; frames is null || frame < frames; frame++)
+            {
+                if (application.QuitRequested || interrupt.IsCancellationRequested) break;
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                long end = Stopwatch.GetTimestamp();
+                stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        if (stats is not null) stdout.WriteLine(stats.ToJson());
+        return ExitOk;
+    }
+
+    private static int Capacity(int? frames, double? seconds, float frameTime) =>
+        frames ?? (int)Math.Clamp(Math.Ceiling((seconds ?? 10) / frameTime) * 2, 16, 1_000_000);
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private static void ReportCrash(string dataDirectory, Exception exception, Runtime? runtime, LogFile log)
+    {
+        log.Write(LogLevel.Error, $"Unhandled exception: {exception}");
+        var path = CrashReport.Write(dataDirectory, exception, runtime?.Breadcrumbs, runtime?.Application.Version ?? "unknown");
+        log.Write(LogLevel.Error, path is null ? "The crash report could not be written." : $"Crash report written to {path}");
+    }
+}

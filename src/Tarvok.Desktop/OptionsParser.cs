@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Tarvok.Desktop;
+
+/// <summary>Reads the command line: flags as "--name value" or "--name=value".</summary>
+public static class OptionsParser
+{
+    public const string Usage = """
+        Usage: tarvok [flags]
+
+        Flags:
+          --data-dir DIR       keep the player's data, logs and crash reports in DIR
+                               (default: $XDG_DATA_HOME/tarvok, else ~/.local/share/tarvok)
+          --headless           run the game loop without a window, at a fixed 1/60 s per frame;
+                               at exit print the run's summary as one JSON line
+          --frames N           quit after N frames
+          --seconds S          quit after S seconds (game time when headless)
+          --screenshot FILE    write the last frame to FILE (.png) before quitting; needs the window
+          --benchmark          no frame-rate wait; at exit print frame times as one JSON line
+                               (600 frames unless --frames or --seconds says otherwise)
+          --level N            start at level N (1 or more)
+          --autoplay           let the built-in pilot play
+          --help               show this text
+        """;
+
+    /// <summary>The options, or an <see cref="OptionsError"/> saying what is wrong.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i] ?? "";
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionsError($"{name} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline is not null) throw new OptionsError($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h": NoValue(); options = options with { ShowHelp = true }; break;
+                case "--headless": NoValue(); options = options with { Headless = true }; break;
+                case "--benchmark": NoValue(); options = options with { Benchmark = true }; break;
+                case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
+                case "--data-dir": options = options with { DataDirectory = DirectoryValue(name, Value()) }; break;
+                case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
+                case "--seconds": options = options with { Seconds = PositiveSeconds(name, Value()) }; break;
+                case "--level": options = options with { Level = PositiveInt(name, Value()) }; break;
+                case "--screenshot": options = options with { ScreenshotPath = PngPath(name, Value()) }; break;
+                default:
+                    throw new OptionsError(arg.StartsWith('-') ? $"Unknown flag '{name}'." : $"Unexpected argument '{arg}'.");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new OptionsError("--screenshot needs the window: a headless run draws nothing to capture. Drop --headless or --screenshot.");
+        return options;
+    }
+
+    private static int PositiveInt(string name, string text)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
+        throw new OptionsError($"{name} needs a whole number of 1 or more, not '{text}'.");
+    }
+
+    private static double PositiveSeconds(string name, string text)
+    {
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) && value > 0 && double.IsFinite(value))
+            return value;
+        throw new OptionsError($"{name} needs a number of seconds above 0, not '{text}'.");
+    }
+
+    private static string DirectoryValue(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new OptionsError($"{name} needs a folder.");
+        try
+        {
+            var full = Path.GetFullPath(text);
+            if (File.Exists(full)) throw new OptionsError($"{name}: '{text}' is a file, not a folder.");
+            return full;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionsError($"{name}: '{text}' is not a usable folder path.");
+        }
+    }
+
+    private static string PngPath(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new OptionsError($"{name} needs a file name.");
+        string full;
+        try { full = Path.GetFullPath(text); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionsError($"{name}: '{text}' is not a usable file path.");
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new OptionsError($"{name} writes PNG files; the name must end in .png, not '{text}'.");
+        if (Directory.Exists(full)) throw new OptionsError($"{name}: '{text}' is a folder.");
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder)) throw new OptionsError($"{name}: the folder of '{text}' does not exist.");
+        return full;
+    }
+}

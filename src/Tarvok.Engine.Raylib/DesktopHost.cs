@@ -1,0 +1,167 @@
+using Raylib_cs;
+using Tarvok.Engine.Particles;
+using Tarvok.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Tarvok.Engine.Raylib;
+
+/// <summary>
+/// Runs a <see cref="Runtime"/> in a desktop window: reads input, steps the frame loop, draws the
+/// scene (at the render scale the game asked for) and shows it. The caller decides how many frames.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopWindowOptions _options;
+    private readonly DesktopInput _input = new();
+    private SceneRenderer? _scene;
+    private CanvasRenderer? _canvas;
+    private RenderTarget? _target;
+    private RaylibAudioPlayer? _audio;
+    private int _frameRate = int.MinValue;
+    private bool _open;
+
+    public DesktopHost(Runtime runtime, DesktopWindowOptions? options = null)
+    {
+        Runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _options = options ?? new DesktopWindowOptions();
+        if (_options.Width < _options.MinWidth || _options.Height < _options.MinHeight)
+            throw new ArgumentException($"The window ({_options.Width}×{_options.Height}) must not be smaller than its minimum ({_options.MinWidth}×{_options.MinHeight}).", nameof(options));
+    }
+
+    public Runtime Runtime { get; }
+    public FontFace? Font { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame (after culling).</summary>
+    public int DrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Particles drawn in the last frame (after culling).</summary>
+    public int ParticlesDrawn => _scene?.ParticlesDrawn ?? 0;
+
+    /// <summary>True once the player closed the window or the game asked to quit.</summary>
+    public bool ShouldClose => _open && (WindowShouldClose() || Runtime.Application.QuitRequested);
+
+    public void Open()
+    {
+        if (_open) throw new InvalidOperationException("The window is already open.");
+        RaylibLog.Attach(Runtime.Log);
+        var fontLoading = FontFace.StartLoading(Runtime.Log);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        _open = true;
+        SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        int monitor = GetCurrentMonitor();
+        Runtime.Screen.NativeWidth = GetMonitorWidth(monitor);
+        Runtime.Screen.NativeHeight = GetMonitorHeight(monitor);
+        Runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        Runtime.Input.Clipboard = DesktopInput.ClipboardText;
+
+        _scene = new SceneRenderer();
+        _target = new RenderTarget();
+        _canvas = new CanvasRenderer();
+        Font = FontFace.Complete(fontLoading);
+        Runtime.TextMeasurer = Font;
+        Runtime.Log.Info($"Font: {Font.Source}");
+        if (_options.Audio)
+        {
+            _audio = RaylibAudioPlayer.TryOpen(Runtime.Log);
+            if (_audio is not null) Runtime.Audio = _audio;
+        }
+        ApplyFrameRate();
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="deltaTime"/> seconds. With <paramref name="screenshotPath"/> the
+    /// finished picture is also written there as a PNG; returns false if that failed.
+    /// </summary>
+    public bool Frame(float deltaTime, string? screenshotPath = null)
+    {
+        if (!_open) throw new InvalidOperationException("Open the window first.");
+        HandleWindowKeys();
+        FollowWindowSize();
+        ApplyFrameRate();
+        _input.Read(Runtime);
+
+        Runtime.Frame(deltaTime);
+
+        BeginDrawing();
+        Draw();
+        bool written = screenshotPath is null || ScreenCapture.WritePng(screenshotPath);
+        EndDrawing();
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (_audio is not null)
+        {
+            Runtime.Audio = new Audio.SilentAudioPlayer();
+            _audio.Dispose();
+        }
+        if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
+        Font?.Dispose();
+        _canvas?.Dispose();
+        _target?.Dispose();
+        _scene?.Dispose();
+        CloseWindow();
+        RaylibLog.Detach(Runtime.Log);
+    }
+
+    private void Draw()
+    {
+        var screen = Runtime.Screen;
+        int width = screen.Width, height = screen.Height;
+        float scale = screen.RenderScale;
+        var world = Runtime.Rendering;
+        if (scale < 0.999f)
+        {
+            _target!.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+            _target.Begin();
+            DrawScene(world, _target.Width, _target.Height);
+            _target.End();
+            ClearBackground(Raylib_cs.Color.Black);
+            _target.DrawStretched(width, height);
+        }
+        else
+        {
+            DrawScene(world, width, height);
+        }
+        // The interface is drawn at the window's own size, so text stays sharp under a reduced resolution.
+        if (Runtime.TryGetSystem<CanvasSystem>(out var ui)) _canvas!.DrawScreen(ui.DrawList, Font!);
+    }
+
+    private void DrawScene(Rendering.RenderWorld world, int width, int height)
+    {
+        var effects = Runtime.TryGetSystem<ParticleSystemManager>(out var particles) ? particles.Effects : default;
+        if (!_scene!.Draw(world, effects, width, height)) return;
+        if (Runtime.TryGetSystem<CanvasSystem>(out var ui)) _canvas!.DrawWorld(ui.DrawList, Font!);
+        _scene.End3D();
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+    }
+
+    private void FollowWindowSize()
+    {
+        int width = Math.Max(1, GetScreenWidth()), height = Math.Max(1, GetScreenHeight());
+        if (width != Runtime.Screen.Width || height != Runtime.Screen.Height) Runtime.Screen.Resize(width, height);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = _options.Unthrottled ? 0 : Runtime.Application.TargetFrameRate;
+        if (wanted == _frameRate) return;
+        _frameRate = wanted;
+        if (wanted < 0)
+        {
+            int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+            wanted = refresh > 0 ? refresh : 60;
+        }
+        SetTargetFPS(wanted);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Tarvok.Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record DesktopWindowOptions
+{
+    public string Title { get; init; } = "Tarvok";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int MinWidth { get; init; } = 270;
+    public int MinHeight { get; init; } = 480;
+
+    /// <summary>Never wait for the frame rate: each frame takes what it costs (measurements).</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Try the sound device; off keeps the game silent without asking.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,75 @@
+namespace Tarvok.Desktop.Tests;
+
+public sealed class OptionsParserTests
+{
+    [Fact]
+    public void Parse_ReadsEveryFlag()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var options = OptionsParser.Parse(["--data-dir", folder.Path, "--frames=30", "--seconds", "2.5", "--screenshot", shot, "--benchmark", "--level", "4", "--autoplay"]);
+
+        Assert.Equal(folder.Path, options.DataDirectory);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal(2.5, options.Seconds);
+        Assert.Equal(shot, options.ScreenshotPath);
+        Assert.True(options.Benchmark);
+        Assert.Equal(4, options.Level);
+        Assert.True(options.Autoplay);
+        Assert.False(options.Headless);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Fact]
+    public void Parse_NothingGivenKeepsDefaults()
+    {
+        var options = OptionsParser.Parse([]);
+        Assert.Equal(new DesktopOptions(), options);
+    }
+
+    [Theory]
+    [InlineData("Unknown flag '--bogus'.", "--bogus")]
+    [InlineData("Unexpected argument 'stray'.", "stray")]
+    [InlineData("--frames needs a value.", "--frames")]
+    [InlineData("--frames needs a value.", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number of 1 or more, not '0'.", "--frames", "0")]
+    [InlineData("--frames needs a whole number of 1 or more, not 'ten'.", "--frames", "ten")]
+    [InlineData("--level needs a whole number of 1 or more, not '-2'.", "--level", "-2")]
+    [InlineData("--seconds needs a number of seconds above 0, not '0'.", "--seconds=0")]
+    [InlineData("--seconds needs a number of seconds above 0, not 'NaN'.", "--seconds", "NaN")]
+    [InlineData("--headless takes no value.", "--headless=yes")]
+    [InlineData("--screenshot writes PNG files; the name must end in .png, not 'shot.jpg'.", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot: the folder of '/no/such/folder/shot.png' does not exist.", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--screenshot needs the window: a headless run draws nothing to capture. Drop --headless or --screenshot.", "--headless", "--screenshot", "shot.png")]
+    public void Parse_RejectsWithAClearMessage(string message, params string[] args)
+    {
+        var error = Assert.Throws<OptionsError>(() => OptionsParser.Parse(args));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void Run_BadFlagExitsWithUsageCode()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int exit = Launcher.Run(["--frames", "-1"], stdout, stderr);
+
+        Assert.Equal(Launcher.ExitUsage, exit);
+        Assert.Equal("", stdout.ToString());
+        Assert.StartsWith("tarvok: --frames needs a whole number of 1 or more, not '-1'.", stderr.ToString());
+        Assert.Contains("tarvok --help", stderr.ToString());
+    }
+
+    [Fact]
+    public void Run_HelpPrintsEveryFlag()
+    {
+        var stdout = new StringWriter();
+
+        int exit = Launcher.Run(["--help"], stdout, new StringWriter());
+
+        Assert.Equal(Launcher.ExitOk, exit);
+        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--help" })
+            Assert.Contains(flag, stdout.ToString());
+    }
+}
