@@ -85,22 +85,11 @@ public sealed class AppFixture : IDisposable
     public void Dispose()
     {
         EndLaunch();
-        for (int attempt = 0; ; attempt++)
-        {
-            // The analytics check may still be touching its file on a worker thread.
-            try { Directory.Delete(DataDirectory, recursive: true); return; }
-            catch (IOException) when (attempt < 20) { Thread.Sleep(25); }
-        }
+        GameShutdown.DeleteFolder(DataDirectory);
     }
 
     private void EndLaunch()
     {
-        if (Host is null) return;
-        if (ControllerManager.Instance is { } registry)
-        {
-            // Let a running check report before the process "ends", so no file is written afterwards.
-            SpinWait.SpinUntil(() => registry.AnalyticsController.AppAnalyticsStatus != Engine.Analytics.AppAnalyticsStatus.NotChecked, 5000);
-        }
-        Runtime.Shutdown();
+        if (Host is not null) GameShutdown.End(Runtime);
     }
 }

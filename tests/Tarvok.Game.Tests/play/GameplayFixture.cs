@@ -65,7 +65,7 @@ internal sealed class GameplayFixture : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
-        if (_ownsDirectory) Directory.Delete(DataDirectory, recursive: true);
+        GameShutdown.End(Runtime);
+        if (_ownsDirectory) GameShutdown.DeleteFolder(DataDirectory);
     }
 }

@@ -44,8 +44,8 @@ internal sealed class RunScene : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown(); // the components let go of the static events and singletons
-        Directory.Delete(_dir, recursive: true);
+        GameShutdown.End(Runtime); // the components let go of the static events and singletons
+        GameShutdown.DeleteFolder(_dir);
     }
 
     /// <summary>Tap to play: state <c>Playing</c>, no finger down.</summary>

@@ -145,7 +145,7 @@ public sealed class RunTests
                 Assert.Equal(1, ControllerManager.Instance!.UserController.GetCurrentLevel());
             }
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { GameShutdown.DeleteFolder(dir); }
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class RunTests
             Assert.Equal(2, again.Game.CurrentLevel);
             Assert.Equal(2, ControllerManager.Instance!.UserController.GetCurrentLevel());
         }
-        finally { Directory.Delete(dir, recursive: true); }
+        finally { GameShutdown.DeleteFolder(dir); }
     }
 
     [Fact]
