@@ -29,6 +29,10 @@ public sealed class AutopilotBehaviour : Component
     private Level? _scanned;
     private bool _pressing;
     private float _idleTime;
+    private bool _hasTarget;
+    private bool _goingForFinish;
+    private Bounds _target;
+    private float _targetX;
 
     private GameConfig Config => GameConfig.Instance;
 
@@ -41,6 +45,8 @@ public sealed class AutopilotBehaviour : Component
     {
         _scanned = null;
         _pressing = false;
+        _hasTarget = false;
+        _goingForFinish = false;
     }
 
     protected override void Update()
@@ -48,6 +54,7 @@ public sealed class AutopilotBehaviour : Component
         var game = GameController.Instance;
         if (game is null) return;
         if (_scanned != game.CurrentLevelObject) Scan(game.CurrentLevelObject);
+        if (game.GameState != GameState.Playing) _hasTarget = _goingForFinish = false;
 
         switch (game.GameState)
         {
@@ -75,37 +82,81 @@ public sealed class AutopilotBehaviour : Component
 
         var p = player.PlayerTransform.Position;
         float feet = p.Y - FeetDepth;
-        float reach = player.FillAmount / Config.ExtinguishLimit * Config.ForceLimitX;
-        float finishX = game.CurrentLevelObject.FinishLinePosition.X + 1f;
+        float vy = player.Rigidbody.Velocity.Y;
+        bool onSurface = TrySurfaceUnder(p.X, feet, out var under) && feet - under.Max.Y < 0.2f && MathF.Abs(vy) < 0.6f;
 
-        bool standing = !_pressing && TrySurfaceUnder(p.X, feet, out var under) && feet - under.Max.Y < 0.15f;
+        bool resting = onSurface && !_pressing;
         bool hold;
-        if (standing && player.FillAmount < 0.97f) hold = false;
-        else if (finishX - p.X < reach - 1f) hold = true;
-        else if (TryPickLanding(p.X, reach, out var landing))
-            hold = !(p.X + GlideAfterRelease >= landing.Min.X + 0.5f && feet > landing.Max.Y + Clearance);
-        else hold = true;
+        if (resting)
+        {
+            // Take off only with a full charge, towards the farthest place it can carry the player.
+            hold = player.FillAmount >= 0.97f;
+            if (hold) Plan(game, p.X, player.FillAmount);
+        }
+        else
+        {
+            if (!_hasTarget && !_goingForFinish) Plan(game, p.X, player.FillAmount);
+            hold = _goingForFinish || !_hasTarget || !ReadyToDrop(p.X, feet);
+        }
 
         // Never drift down onto the ground or a burning fire.
-        if (!hold && DangerBelow(p.X, feet)) hold = true;
+        if (!hold && !onSurface && DangerBelow(p.X, feet)) hold = true;
 
         if (hold && !_pressing && player.CanPlay) Press();
         else if (!hold && _pressing) Release();
     }
 
-    // The surface farthest ahead that the remaining charge can carry the player to.
-    private bool TryPickLanding(float x, float reach, out Bounds landing)
+    // Past the release point and high enough: clear of the target's side while approaching it,
+    // merely above its top once over it.
+    private bool ReadyToDrop(float x, float feet)
+    {
+        bool over = x >= _target.Min.X - 0.2f;
+        return x + GlideAfterRelease >= _targetX && feet > _target.Max.Y + (over ? -0.05f : Clearance);
+    }
+
+    private void Plan(GameController game, float x, float charge)
+    {
+        float reach = Reach(charge);
+        _goingForFinish = game.CurrentLevelObject.FinishLinePosition.X + 1f - x < reach;
+        _hasTarget = !_goingForFinish && TryPickLanding(x, reach, out _target, out _targetX);
+    }
+
+    // Forward distance the charge carries the player, less what it takes to get up to speed.
+    private float Reach(float charge) => charge / Config.ExtinguishLimit * Config.ForceLimitX - 2f;
+
+    // The surface farthest ahead that the remaining charge can carry the player to, and the x to
+    // touch down at: its near end, or just past a fire burning there.
+    private bool TryPickLanding(float x, float reach, out Bounds landing, out float landingX)
     {
         landing = default;
+        landingX = 0;
         bool found = false;
         for (int i = 0; i < _surfaces.Count; i++)
         {
             var s = _surfaces[i];
-            if (s.Max.X < x + 0.3f || s.Min.X > x + reach - 1.5f || s.Max.Y > Config.PositionLimitY - 1f) continue;
-            if (!found || s.Max.X > landing.Max.X) landing = s;
+            // Ahead of the player, below the ceiling, and its landing spot within a release and a glide.
+            if (s.Min.X < x + 1f || s.Max.Y > Config.PositionLimitY - 1f) continue;
+            if (!TryLandingSpot(s, x, out float spot) || spot > x + reach + GlideAfterRelease - 0.8f) continue;
+            if (found && s.Max.X <= landing.Max.X) continue;
+            landing = s;
+            landingX = spot;
             found = true;
         }
         return found;
+    }
+
+    private bool TryLandingSpot(in Bounds surface, float x, out float spot)
+    {
+        spot = MathF.Max(surface.Min.X + 0.5f, x);
+        for (int i = 0; i < _fires.Count; i++)
+        {
+            var fire = _fires[i];
+            if (!fire.IsBurning) continue;
+            var f = fire.Transform.Position;
+            if (MathF.Abs(f.Y - surface.Max.Y) > 0.3f || f.X < surface.Min.X - 1f || f.X > surface.Max.X + 1f) continue;
+            if (MathF.Abs(f.X - spot) < 1.3f) spot = f.X + 1.3f;
+        }
+        return spot <= surface.Max.X - 0.4f;
     }
 
     // The highest surface right below the feet.

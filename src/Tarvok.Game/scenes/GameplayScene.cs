@@ -10,11 +10,11 @@ namespace Tarvok.Game;
 public static class GameplayScene
 {
     /// <summary>How far the camera stands in front of the game plane.</summary>
-    public const float CameraDistance = 14f;
-    public const float CameraHeight = 6f;
+    public const float CameraDistance = 17f;
+    public const float CameraHeight = 6.5f;
 
     /// <summary>How far ahead of the player the camera looks.</summary>
-    public const float CameraLead = 3f;
+    public const float CameraLead = 2f;
 
     public static void Build(Runtime runtime) => Build(runtime, LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log));
 

@@ -46,8 +46,8 @@ public static class LevelTemplates
 
         Add(Ground, BuildGround(runtime));
         Add(StartPad, Slab(runtime, StartPad, width: 2.6f, GameplayLook.PadTop));
-        Add(Platform, Slab(runtime, Platform, width: 3f, GameplayLook.Stone));
-        Add(PlatformWide, Slab(runtime, PlatformWide, width: 6f, GameplayLook.Stone));
+        Add(Platform, Slab(runtime, Platform, width: 3f, GameplayLook.Moss));
+        Add(PlatformWide, Slab(runtime, PlatformWide, width: 6f, GameplayLook.Moss));
         Add(Pillar, Column(runtime, Pillar, height: 3f));
         Add(TallPillar, Column(runtime, TallPillar, height: 6f));
         Add(Ceiling, BuildCeiling(runtime));
@@ -84,7 +84,8 @@ public static class LevelTemplates
     {
         var template = runtime.CreateTemplate(name);
         Block(template, "Slab", new(width, 0.5f, Depth), new(0, -0.25f, 0), GameplayLook.Stone, Tags.Obstacle);
-        Visual(template, "Edge", GameplayLook.Cube, top, new(0, -0.04f, 0), new(width + 0.04f, 0.1f, Depth + 0.04f));
+        // A bright cap standing a little proud of the slab, so the landing surface reads at a glance.
+        Visual(template, "Cap", GameplayLook.Cube, top, new(0, -0.03f, 0), new(width + 0.08f, 0.14f, Depth + 0.08f));
         Visual(template, "Underside", GameplayLook.Cube, GameplayLook.Coal, new(0, -0.52f, 0), new(width - 0.3f, 0.06f, Depth - 0.3f));
         return template;
     }
@@ -117,6 +118,9 @@ public static class LevelTemplates
             c.Center = new Vector3(0, 0.55f, 0);
         });
         template.AddComponent<ParticleEffect>(ParticleLooks.Flames);
+        var core = runtime.CreateObject("Core", template);
+        core.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        core.AddComponent<ParticleEffect>(ParticleLooks.FlameCore);
         Visual(template, "Logs", GameplayLook.Cube, GameplayLook.Coal, new(0, 0.08f, 0), new(0.9f, 0.16f, 0.5f), new(0, 20, 0));
         Visual(template, "Embers", GameplayLook.Cube, GameplayLook.Ember, new(0, 0.17f, 0), new(0.6f, 0.06f, 0.4f));
 

@@ -36,26 +36,46 @@ public static class ParticleLooks
         e.Collision.LifetimeLoss = 0.5f;
     }
 
-    /// <summary>Flames licking upwards, added onto the scene so they glow.</summary>
+    /// <summary>Flames licking upwards: orange tongues that darken to red and smoke as they rise.</summary>
     public static void Flames(ParticleEffect e)
     {
         e.Main.Looping = true;
-        e.Main.StartLifetime = new FloatRange(0.5f, 0.8f);
+        e.Main.StartLifetime = new FloatRange(0.55f, 0.85f);
         e.Main.StartSpeed = new FloatRange(1.6f, 2.6f);
-        e.Main.StartSize = new FloatRange(0.7f, 1.05f);
-        e.Main.StartColor = new ColorRange(new Color(1f, 0.62f, 0.16f), new Color(0.95f, 0.28f, 0.06f));
+        e.Main.StartSize = new FloatRange(0.6f, 0.9f);
+        e.Main.StartColor = new ColorRange(new Color(1f, 0.55f, 0.1f), new Color(0.98f, 0.32f, 0.05f));
         e.Main.GravityModifier = -0.15f;
         e.Main.MaxParticles = 80;
-        e.Emission.RateOverTime = 60f;
+        e.Emission.RateOverTime = 55f;
         e.Shape.Kind = ShapeKind.Cone;
         e.Shape.Angle = 12f;
-        e.Shape.Radius = 0.3f;
+        e.Shape.Radius = 0.32f;
         e.Shape.Rotation = new(-90, 0, 0);
-        e.SizeOverLifetime = new FloatCurve(new CurveKey(0, 0.8f), new CurveKey(0.35f, 1f), new CurveKey(1, 0.15f));
+        e.SizeOverLifetime = new FloatCurve(new CurveKey(0, 0.8f), new CurveKey(0.3f, 1f), new CurveKey(1, 0.25f));
         e.ColorOverLifetime = new ColorGradient(
-            new GradientKey(0, new Color(1f, 0.85f, 0.55f)),
-            new GradientKey(0.45f, new Color(1f, 0.4f, 0.08f, 0.9f)),
-            new GradientKey(1, new Color(0.5f, 0.06f, 0.02f, 0)));
+            new GradientKey(0, new Color(1f, 0.9f, 0.55f)),
+            new GradientKey(0.4f, new Color(1f, 0.5f, 0.1f, 0.95f)),
+            new GradientKey(0.75f, new Color(0.8f, 0.15f, 0.05f, 0.7f)),
+            new GradientKey(1, new Color(0.25f, 0.2f, 0.2f, 0)));
+        e.Texture = ParticleTexture.Smoke;
+    }
+
+    /// <summary>The bright heart of a fire, added onto the scene so it glows.</summary>
+    public static void FlameCore(ParticleEffect e)
+    {
+        e.Main.Looping = true;
+        e.Main.StartLifetime = new FloatRange(0.3f, 0.45f);
+        e.Main.StartSpeed = new FloatRange(1f, 1.6f);
+        e.Main.StartSize = new FloatRange(0.4f, 0.6f);
+        e.Main.StartColor = new Color(1f, 0.8f, 0.35f, 0.8f);
+        e.Main.MaxParticles = 30;
+        e.Emission.RateOverTime = 40f;
+        e.Shape.Kind = ShapeKind.Cone;
+        e.Shape.Angle = 8f;
+        e.Shape.Radius = 0.2f;
+        e.Shape.Rotation = new(-90, 0, 0);
+        e.SizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
+        e.ColorOverLifetime = ColorGradient.Linear(Color.White, new Color(1f, 0.4f, 0.1f, 0f));
         e.Blend = ParticleBlend.Additive;
     }
 

@@ -22,6 +22,5 @@ public sealed class PilotTests
         Assert.True(ended, $"level {level}: the pilot is still flying at {f.PlayerPosition}");
         Assert.True(f.Game.GameState == GameState.Finish,
             $"level {level}: died at {f.PlayerPosition} after putting out {f.Game.ExtinguishedFireCount} of {f.Game.CurrentLevelObject.FireCount} fires");
-        Console.WriteLine($"level {level}: finished with {f.Game.ExtinguishedFireCount}/{f.Game.CurrentLevelObject.FireCount} fires at t={f.Runtime.Time.Time:F1}s");
     }
 }
