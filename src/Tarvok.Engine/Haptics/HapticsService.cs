@@ -34,6 +34,7 @@ public sealed class HapticsService(DebugLog log)
         if (_requests.Count == Capacity) _requests.Dequeue();
         _requests.Enqueue(request);
         TotalRequests++;
-        log.Info(request.ToString());
+        // Formatted only when someone reads the log: a pulse comes with every touch.
+        if (log.Enabled) log.Info(request.ToString());
     }
 }

@@ -21,6 +21,8 @@ public sealed class AutopilotBehaviour : Component
     /// <summary>Forward drift after a release while the backward drag stops the flight.</summary>
     private const float GlideAfterRelease = 1.3f;
 
+    private const float MinimumPressCharge = 0.1f;
+
     public PlayerInputBehaviour _input = null!;
 
     private readonly List<Collider> _colliders = new();
@@ -102,7 +104,9 @@ public sealed class AutopilotBehaviour : Component
         // Never drift down onto the ground or a burning fire.
         if (!hold && !onSurface && DangerBelow(p.X, feet)) hold = true;
 
-        if (hold && !_pressing && player.CanPlay) Press();
+        // An empty extinguisher cannot spray: press again only once a little charge is back.
+        bool charged = _pressing || player.FillAmount > MinimumPressCharge;
+        if (hold && !_pressing && player.CanPlay && charged) Press();
         else if (!hold && _pressing) Release();
     }
 

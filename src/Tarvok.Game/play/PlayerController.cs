@@ -43,6 +43,9 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private Tween _fillBarTweener;
     private float _initialMass;
     private VibrationController _vibrationController = null!;
+    [RuntimeOnly] private Func<float>? _getFill;
+    [RuntimeOnly] private Action<float>? _setFill;
+    [RuntimeOnly] private Action? _onFillUpdate;
 
     public MeshCollider MeshCollider => _meshCollider;
     public Transform PlayerTransform { get => _playerTransform; set => _playerTransform = value; }
@@ -202,9 +205,13 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private void FillBarTween()
     {
         _fillBarTweener.Kill();
-        _fillBarTweener = Runtime.Tweens.To(() => _fillAmount, v => _fillAmount = v, 1f, Config.ExtinguisherFillTime)
+        // The delegates are made once: the charge tween starts again on every touch of an obstacle.
+        _getFill ??= () => _fillAmount;
+        _setFill ??= v => _fillAmount = v;
+        _onFillUpdate ??= OnFillBarTweenUpdate;
+        _fillBarTweener = Runtime.Tweens.To(_getFill, _setFill, 1f, Config.ExtinguisherFillTime)
             .SetTarget(this)
-            .OnUpdate(OnFillBarTweenUpdate);
+            .OnUpdate(_onFillUpdate);
     }
 
     private void OnFillBarTweenUpdate()

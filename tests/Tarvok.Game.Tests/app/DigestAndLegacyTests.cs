@@ -40,6 +40,17 @@ public class DigestAndLegacyTests
         return Convert.ToBase64String(cipher);
     }
 
+    /// <summary>A file of app/fixtures; make-legacy-profile.sh there shows how the legacy one was made.</summary>
+    internal static string Fixture(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "app", "fixtures", name));
+
+    [Fact]
+    public void LegacyFixture_MadeByPythonIconvAndOpenssl_Decodes()
+    {
+        var helper = new EncryptionHelper(Shipped.LegacyPassphrase, Shipped.LegacySalt);
+        Assert.Equal(Fixture("legacy-profile.json"), helper.Decrypt(Fixture("legacy-profile.txt")));
+    }
+
     [Fact]
     public void LegacyText_Decodes_EvenWithPlusSignsTurnedIntoSpaces()
     {

@@ -87,13 +87,7 @@ public sealed class UserControllerTests : IDisposable
         Assert.Equal(0, Launch().GetGold());
     }
 
-    private static string LegacyEncode(string json)
-    {
-        var material = Rfc2898DeriveBytes.Pbkdf2(Deployment.LegacyPassphrase, Deployment.LegacySalt, 1000, HashAlgorithmName.SHA1, 48);
-        using var aes = Aes.Create();
-        aes.Key = material[..32];
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.Unicode.GetBytes(json), material[32..48], PaddingMode.PKCS7));
-    }
+    private static string LegacyEncode(string json) => DigestAndLegacyTests.LegacyEncode(json, Deployment);
 
     [Theory]
     [InlineData(true)]
@@ -109,6 +103,18 @@ public sealed class UserControllerTests : IDisposable
         var stored = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
         Assert.True(stored.HasKey(UserController.UserHashKey));
         Assert.StartsWith("{\"UserId\":\"1\"", stored.GetString(UserController.UserKey));
+    }
+
+    [Fact]
+    public void LegacyProfile_MadeByIndependentTools_IsRead()
+    {
+        var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        prefs.SetString(UserController.UserKey, DigestAndLegacyTests.Fixture("legacy-profile.txt"));
+        prefs.Flush();
+
+        var user = Launch().CurrentUser;
+        Assert.Equal(("Zoë", 1234, 7, 2, 12), (user.NickName, user.Gold, user.CurrentLevel, user.CurrentSkin, user.SessionCount));
+        Assert.Equal(new[] { 1, 2 }, user.OwnedStoreElements);
     }
 
     [Fact]
