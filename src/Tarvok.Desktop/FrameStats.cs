@@ -6,20 +6,32 @@ namespace Tarvok.Desktop;
 /// <summary>
 /// Frame times of a benchmark run, kept in a buffer sized up front so recording allocates nothing.
 /// The first frame is reported on its own (measured from process start); statistics cover the rest.
-/// Allocation is measured on the main thread over the steady-state frames after a warm-up.
+/// Allocation is measured on the main thread over the steady-state frames after a warm-up, which
+/// starts again at every scene change: building a scene is not a steady frame.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly double[] _milliseconds;
     private readonly int _warmup;
+    private int _warmupEndFrame;
     private long _allocatedAtWarmupEnd = -1;
     private long _allocatedAtEnd;
+    private readonly List<(string Name, double Milliseconds)> _scenes = new();
 
     public FrameStats(int capacity)
     {
         if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "At least one frame.");
         _milliseconds = new double[capacity];
         _warmup = Math.Min(120, Math.Max(1, capacity / 4));
+        _warmupEndFrame = _warmup;
+    }
+
+    /// <summary>A scene finished loading, <paramref name="sinceProcessStart"/> ms after the process started.</summary>
+    public void SceneLoaded(string name, double sinceProcessStart)
+    {
+        _scenes.Add((name, sinceProcessStart));
+        _warmupEndFrame = Count + _warmup;
+        _allocatedAtWarmupEnd = -1;
     }
 
     public int Count { get; private set; }
@@ -31,7 +43,7 @@ public sealed class FrameStats
         if (Count == 0) FirstFrameMilliseconds = firstFrameSinceProcessStart;
         _milliseconds[Count++] = Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (Count == _warmup) _allocatedAtWarmupEnd = allocated;
+        if (Count == _warmupEndFrame) _allocatedAtWarmupEnd = allocated;
         _allocatedAtEnd = allocated;
     }
 
@@ -41,7 +53,7 @@ public sealed class FrameStats
         var rest = _milliseconds.AsSpan(1, Math.Max(0, Count - 1)).ToArray();
         Array.Sort(rest);
         double mean = rest.Length > 0 ? rest.Average() : 0;
-        int steadyFrames = Count - _warmup;
+        int steadyFrames = _allocatedAtWarmupEnd >= 0 ? Count - _warmupEndFrame : 0;
         double allocPerFrame = _allocatedAtWarmupEnd >= 0 && steadyFrames > 0 ? (_allocatedAtEnd - _allocatedAtWarmupEnd) / (double)steadyFrames : 0;
 
         using var stream = new MemoryStream();
@@ -56,6 +68,11 @@ public sealed class FrameStats
             json.WriteNumber("fps", Round(mean > 0 ? 1000.0 / mean : 0));
             json.WriteNumber("first_frame_ms", Round(FirstFrameMilliseconds));
             json.WriteNumber("alloc_bytes_per_frame", Round(allocPerFrame));
+            json.WriteNumber("alloc_frames", steadyFrames);
+            // When each scene was ready, in ms from process start: the last one's first frame can be played.
+            json.WriteStartObject("scenes_ready_ms");
+            foreach (var (name, ms) in _scenes) json.WriteNumber(name, Round(ms));
+            json.WriteEndObject();
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

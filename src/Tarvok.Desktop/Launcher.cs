@@ -82,6 +82,7 @@ public static class Launcher
     {
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
+        WatchScenes(runtime, stats);
         using var host = new DesktopHost(runtime, new DesktopWindowOptions { Unthrottled = options.Benchmark });
         host.Open();
 
@@ -123,6 +124,7 @@ public static class Launcher
         }
         if (frames is null && options.Benchmark) frames = DesktopOptions.DefaultBenchmarkFrames;
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, null, host.FrameTime)) : null;
+        WatchScenes(host.Runtime, stats);
 
         using var interrupt = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupt.Cancel(); };
@@ -145,6 +147,11 @@ public static class Launcher
         }
         if (stats is not null) stdout.WriteLine(stats.ToJson());
         return ExitOk;
+    }
+
+    private static void WatchScenes(Runtime runtime, FrameStats? stats)
+    {
+        if (stats is not null) runtime.Scenes.ActiveSceneChanged += (_, next) => stats.SceneLoaded(next.Name, SinceProcessStart());
     }
 
     private static int Capacity(int? frames, double? seconds, float frameTime) =>
