@@ -18,6 +18,7 @@ public sealed class GameplayPages
     public required EndPageUI EndPage { get; init; }
     public required StorePageUI Store { get; init; }
     public required TopBarUI TopBar { get; init; }
+    public required EndGamePage EndGame { get; init; }
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -42,6 +43,7 @@ public sealed class GameplayPages
             EndPage = endPage,
             Store = store.Page,
             TopBar = TopBarBuilder.Build(runtime, canvas.RectTransform),
+            EndGame = BuildEndGamePage(runtime),
         };
     }
 
@@ -146,6 +148,30 @@ public sealed class GameplayPages
         });
         Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnNextLevelClicked;
         Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64).Clicked += ui.OnTryAgainClicked;
+        var skip = Button(failed, "SkipButton", "SKIP LEVEL", Bottom, new(0, 200), new(360, 110), UiPalette.Neutral, 44);
+        skip.Clicked += skip.GameObject.AddComponent<SkipLevelBehaviour>().SkipLevel;
         return ui;
+    }
+
+    // The match result page on its own canvas in front of the others; nothing in level play opens it.
+    private static EndGamePage BuildEndGamePage(Runtime runtime)
+    {
+        var go = runtime.CreateObject("EndGamePage");
+        var canvas = PageCanvas.AddTo(go, sortOrder: 5);
+        canvas.Enabled = false;
+        var group = go.AddComponent<CanvasGroup>();
+        Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
+        Label(go, "Title", "MATCH OVER", Top, new(0, -400), new(1000, 160), 110, UiPalette.TextLight);
+        var video = Button(go, "RewardedVideoButton", "WATCH A VIDEO", Bottom, new(0, 520), new(560, 150), UiPalette.Gold, 54);
+        var page = go.AddComponent<EndGamePage>(p =>
+        {
+            p.Canvas = canvas;
+            p.CanvasGroup = group;
+            p.RewardedVideoButton = video.GameObject;
+        });
+        video.Clicked += page.OnRewardedVideoClicked;
+        Button(go, "MainMenuButton", "MAIN MENU", Bottom, new(0, 330), new(560, 150), UiPalette.Neutral, 54).Clicked += page.OnMainMenuClicked;
+        go.SetActive(false);
+        return page;
     }
 }
