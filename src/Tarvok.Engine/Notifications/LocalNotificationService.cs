@@ -15,7 +15,7 @@ namespace Tarvok.Engine.Notifications;
 public sealed class LocalNotificationService
 {
     public const string FileName = "notifications.json";
-    public const string CorruptSuffix = ".corrupt-";
+    public const string CorruptSuffix = DamagedFile.Suffix;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -154,21 +154,8 @@ public sealed class LocalNotificationService
         return null;
     }
 
-    private void KeepAside(string problem)
-    {
-        var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var backup = FilePath + CorruptSuffix + stamp;
-        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}{CorruptSuffix}{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, backup);
-            _log.Error($"Reminders could not be read ({problem}); starting with none, the file is kept as '{Path.GetFileName(backup)}'.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Reminders could not be read ({problem}) nor moved aside ({e.Message}); starting with none.");
-        }
-    }
+    private void KeepAside(string problem) =>
+        DamagedFile.KeepAside(FilePath, _clock.GetUtcNow(), _log, "Reminders", problem, "starting with none");
 
     private sealed class StoredFile
     {

@@ -15,7 +15,7 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     public const string TempSuffix = AtomicFile.TempSuffix;
-    public const string CorruptSuffix = ".corrupt-";
+    public const string CorruptSuffix = DamagedFile.Suffix;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -192,21 +192,8 @@ public sealed class PreferenceStore
         }
     }
 
-    private void KeepAside(string problem)
-    {
-        var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var backup = FilePath + CorruptSuffix + stamp;
-        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}{CorruptSuffix}{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, backup);
-            _log.Error($"Preferences could not be read ({problem}); starting empty, the file is kept as '{Path.GetFileName(backup)}'.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Preferences could not be read ({problem}) nor moved aside ({e.Message}); starting empty.");
-        }
-    }
+    private void KeepAside(string problem) =>
+        DamagedFile.KeepAside(FilePath, _clock.GetUtcNow(), _log, "Preferences", problem, "starting empty");
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
