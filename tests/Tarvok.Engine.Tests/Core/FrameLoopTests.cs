@@ -59,7 +59,9 @@ public class FrameLoopTests
     {
         var host = new HeadlessHost();
         int loopThread = Environment.CurrentManagedThreadId, ranOn = -1;
-        Task.Run(() => host.Runtime.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var poster = new Thread(() => host.Runtime.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         host.Step();
         Assert.Equal(loopThread, ranOn);

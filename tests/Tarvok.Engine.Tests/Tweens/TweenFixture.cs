@@ -22,7 +22,6 @@ internal sealed class TweenFixture
     public sealed class Box
     {
         public float Value;
-        public int Writes;
         public Box(float value = 0) => Value = value;
     }
 }

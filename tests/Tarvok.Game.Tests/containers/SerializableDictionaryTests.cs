@@ -47,7 +47,7 @@ public class SerializableDictionaryTests
         var map = new Boxed { ["a"] = 1, ["b"] = 2 };
         map.OnBeforeSerialize();
         Assert.Equal(new[] { 1, 2 }, map.m_values!.Select(v => v.data));
-        Assert.NotSame(map.m_values[0], map.m_values[1]);
+        Assert.NotSame(map.m_values![0], map.m_values[1]);
         map.Clear();
         map.OnAfterDeserialize();
         Assert.Equal(2, map["b"]);
