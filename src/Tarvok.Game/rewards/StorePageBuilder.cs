@@ -31,7 +31,8 @@ public static class StorePageBuilder
         root.AddComponent<Image>(i => i.Color = UiPalette.Night);
         var page = root.AddComponent<StorePageUI>();
 
-        var back = UiFactory.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -50), new Vector2(240, 120), UiPalette.Neutral);
+        // Below the top bar, which stays in front of the pages.
+        var back = UiFactory.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -200), new Vector2(220, 100), UiPalette.Neutral, 44f);
         back.Clicked += page.OnCloseStoreClicked;
         var gold = BuildGold(root);
         UiFactory.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
