@@ -16,6 +16,8 @@ public sealed class FrameStats
     private int _warmupEndFrame;
     private long _allocatedAtWarmupEnd = -1;
     private long _allocatedAtEnd;
+    private long _allocatedAtLastFrame;
+    private int _allocatingFrames;
     private readonly List<(string Name, double Milliseconds)> _scenes = new();
 
     public FrameStats(int capacity)
@@ -32,6 +34,7 @@ public sealed class FrameStats
         _scenes.Add((name, sinceProcessStart));
         _warmupEndFrame = Count + _warmup;
         _allocatedAtWarmupEnd = -1;
+        _allocatingFrames = 0;
     }
 
     public int Count { get; private set; }
@@ -44,6 +47,8 @@ public sealed class FrameStats
         _milliseconds[Count++] = Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (Count == _warmupEndFrame) _allocatedAtWarmupEnd = allocated;
+        else if (_allocatedAtWarmupEnd >= 0 && allocated != _allocatedAtLastFrame) _allocatingFrames++;
+        _allocatedAtLastFrame = allocated;
         _allocatedAtEnd = allocated;
     }
 
@@ -69,6 +74,8 @@ public sealed class FrameStats
             json.WriteNumber("first_frame_ms", Round(FirstFrameMilliseconds));
             json.WriteNumber("alloc_bytes_per_frame", Round(allocPerFrame));
             json.WriteNumber("alloc_frames", steadyFrames);
+            // Steady frames that allocated at all: events such as a press or a fire going out, not every frame.
+            json.WriteNumber("allocating_frames", _allocatingFrames);
             // When each scene was ready, in ms from process start: the last one's first frame can be played.
             json.WriteStartObject("scenes_ready_ms");
             foreach (var (name, ms) in _scenes) json.WriteNumber(name, Round(ms));
