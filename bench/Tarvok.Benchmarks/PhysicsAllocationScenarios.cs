@@ -5,6 +5,6 @@ public sealed class PhysicsAllocationScenarios : IAllocationScenarios
 {
     public IEnumerable<AllocationScenario> Scenarios =>
     [
-        new("Physics: 60 static colliders, one bouncing body", PhysicsScene.WarmedUp, s => ((PhysicsScene)s).Frame()),
+        new("Physics: 200 static colliders, five bouncing bodies", PhysicsScene.WarmedUp, s => ((PhysicsScene)s).Frame()),
     ];
 }

@@ -12,5 +12,5 @@ public class PhysicsBenchmarks
     public void Setup() => _scene = PhysicsScene.WarmedUp();
 
     [Benchmark]
-    public void StepWithBouncingBody() => _scene.Frame();
+    public void StepWith200StaticsAnd5Bodies() => _scene.Frame();
 }
