@@ -12,12 +12,7 @@ internal static class ParticleBenchScene
 {
     public static HeadlessHost Build()
     {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            Seed = 1,
-            RethrowComponentErrors = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "tarvok-bench"),
-        });
+        var host = NewHost();
         var runtime = host.Runtime;
         var world = new ParticleBenchWorld();
         runtime.ParticleCollisionWorld = world;
@@ -98,10 +93,19 @@ internal static class ParticleBenchScene
         return go.AddComponent(setup);
     }
 
-    private sealed class HitCounter : Component, IParticleCollisionHandler
+    /// <summary>A seeded host that stops on the first component error.</summary>
+    public static HeadlessHost NewHost() => new(new RuntimeOptions
     {
-        public int Hits { get; private set; }
+        Seed = 1,
+        RethrowComponentErrors = true,
+        DataDirectory = Path.Combine(Path.GetTempPath(), "tarvok-bench"),
+    });
+}
 
-        public void OnParticleCollision(GameObject other) => Hits++;
-    }
+/// <summary>Listens to an effect's particle hits so the notification path is part of what is measured.</summary>
+internal sealed class HitCounter : Component, IParticleCollisionHandler
+{
+    public int Hits { get; private set; }
+
+    public void OnParticleCollision(GameObject other) => Hits++;
 }

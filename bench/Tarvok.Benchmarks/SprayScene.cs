@@ -15,12 +15,7 @@ internal static class SprayScene
 
     public static HeadlessHost Build()
     {
-        var host = new HeadlessHost(new RuntimeOptions
-        {
-            Seed = 1,
-            RethrowComponentErrors = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "tarvok-bench"),
-        });
+        var host = ParticleBenchScene.NewHost();
         var runtime = host.Runtime;
 
         var floor = runtime.CreateObject("Floor");
@@ -55,12 +50,5 @@ internal static class SprayScene
 
         host.Advance(10.0); // the jet at its steady count of about 600, every block hit once
         return host;
-    }
-
-    private sealed class HitCounter : Component, IParticleCollisionHandler
-    {
-        public int Hits { get; private set; }
-
-        public void OnParticleCollision(GameObject other) => Hits++;
     }
 }
