@@ -34,10 +34,13 @@ public sealed partial class ParticleEffect
         return p.Age < p.Lifetime;
     }
 
+    // Room for a level's worth of objects hit in one frame, so a new record does not grow them mid-run.
+    private const int HitCapacity = 32;
+
     private void NoteHit(GameObject other)
     {
-        _hitSet ??= new HashSet<GameObject>();
-        _hits ??= new List<GameObject>();
+        _hitSet ??= new HashSet<GameObject>(HitCapacity);
+        _hits ??= new List<GameObject>(HitCapacity);
         if (_hitSet.Add(other)) _hits.Add(other);
     }
 

@@ -12,15 +12,18 @@ namespace Tarvok.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    // Room for a busy level's contacts, so a new record of simultaneous pairs does not grow the tables mid-run.
+    private const int PairCapacity = 64;
+
     private readonly PhysicsSystem _system;
     private readonly Collision _collision = new();
-    private Dictionary<ColliderPair, Receivers> _touching = new();
-    private Dictionary<ColliderPair, Receivers> _touchingNext = new();
-    private Dictionary<ColliderPair, Receivers> _overlapping = new();
-    private Dictionary<ColliderPair, Receivers> _overlappingNext = new();
-    private readonly List<Notification> _exits = new();
-    private readonly List<Notification> _enters = new();
-    private readonly List<ContactPoint> _points = new();
+    private Dictionary<ColliderPair, Receivers> _touching = new(PairCapacity);
+    private Dictionary<ColliderPair, Receivers> _touchingNext = new(PairCapacity);
+    private Dictionary<ColliderPair, Receivers> _overlapping = new(PairCapacity);
+    private Dictionary<ColliderPair, Receivers> _overlappingNext = new(PairCapacity);
+    private readonly List<Notification> _exits = new(PairCapacity);
+    private readonly List<Notification> _enters = new(PairCapacity);
+    private readonly List<ContactPoint> _points = new(PairCapacity * 4);
 
     public ContactTracker(PhysicsSystem system) => _system = system;
 
