@@ -74,6 +74,8 @@ public sealed partial class ParticleEffect : Component
     {
         _manager = Runtime.ParticleSystems;
         _manager.Register(this);
+        // The store is made here, with the scene, so an effect's first burst mid-run allocates nothing.
+        EnsureStore();
         _lastEmitterPosition = Transform.Position;
         if (Main.PlayOnAwake) PlaySelf();
     }
