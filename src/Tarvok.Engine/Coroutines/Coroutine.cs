@@ -9,12 +9,14 @@ namespace Tarvok.Engine;
 /// </summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    private IEnumerator? _current;
+    // Routines waiting for a nested one to end; most coroutines never nest, so it is made on demand.
+    private Stack<IEnumerator>? _outer;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _current = routine;
     }
 
     public Component Owner { get; }
@@ -27,7 +29,8 @@ public sealed class Coroutine
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
+        _current = null;
+        _outer?.Clear();
         Waiting = null;
         Owner._coroutines?.Remove(this);
     }
@@ -35,19 +38,19 @@ public sealed class Coroutine
     /// <summary>Runs the routine up to its next wait. Returns false when it has finished.</summary>
     internal bool Advance(GameTime time)
     {
-        while (!IsDone && _stack.Count > 0)
+        while (!IsDone && _current is { } top)
         {
-            var top = _stack.Peek();
             if (!top.MoveNext())
             {
-                _stack.Pop();
+                _current = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             if (IsDone) return false; // stopped itself from inside
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _current = nested;
                     continue;
                 case WaitForSeconds wait:
                     Waiting = wait;
