@@ -6,7 +6,7 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// Short hands for building interface pages in code, the way a scene would author them. Pages are laid
-/// out for a portrait reference of 1440 × 2560 units that follows the screen's width.
+/// out for a portrait reference of 1440 × 2560 units, scaled so the whole of it stays on screen.
 /// </summary>
 public static class InterfaceBuilder
 {
@@ -19,7 +19,7 @@ public static class InterfaceBuilder
         go.AddComponent<CanvasScaler>(s =>
         {
             s.ReferenceResolution = ReferenceResolution;
-            s.MatchWidthOrHeight = 0f;
+            s.ScaleMode = CanvasScaleMode.Expand;
         });
         return go.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
     }

@@ -15,23 +15,24 @@ public static class SceneryBuilder
     public static void Build(Runtime runtime)
     {
         var far = Layer(runtime, "FarHills", follow: 0.7f);
-        for (int i = 0; i < 14; i++)
+        // Starting well left of the first level piece, so a landscape window has hills at its left edge too.
+        for (int i = 0; i < 16; i++)
         {
-            float x = -24 + i * 9f + (i % 3) * 1.7f;
+            float x = -42 + i * 9f + (i % 3) * 1.7f;
             float size = 9 + (i * 7 % 5);
             Visual(far, "Hill", GameplayLook.Sphere, FarHill, new(x, -1.5f, 34f), new(size * 1.6f, size, 6f));
         }
         var near = Layer(runtime, "NearHills", follow: 0.45f);
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 18; i++)
         {
-            float x = -20 + i * 7.5f + (i % 2) * 2.1f;
+            float x = -35 + i * 7.5f + (i % 2) * 2.1f;
             float size = 5 + (i * 5 % 4);
             Visual(near, "Hill", GameplayLook.Sphere, NearHill, new(x, -1.2f, 20f), new(size * 1.8f, size, 5f));
         }
         var clouds = Layer(runtime, "Clouds", follow: 0.85f);
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 12; i++)
         {
-            float x = -12 + i * 6.5f;
+            float x = -31.5f + i * 6.5f;
             float y = 13f + (i * 3 % 4) * 1.3f;
             var cloud = runtime.CreateObject("Cloud", clouds);
             cloud.Transform.LocalPosition = new Vector3(x, y, 30f);

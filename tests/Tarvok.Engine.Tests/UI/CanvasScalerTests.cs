@@ -25,6 +25,27 @@ public class CanvasScalerTests
         Assert.Equal(new Vector3(screenW / 2f, screenH / 2f, 0), canvas.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]    // the reference shape: the same as any match
+    [InlineData(1200, 700, 0.3645833f)] // landscape: the height decides, the canvas is wider
+    [InlineData(600, 960, 0.5f)]    // a wider portrait: still the height
+    [InlineData(540, 1200, 0.5f)]   // a taller portrait: the width
+    public void Expand_KeepsTheWholeReferenceOnScreen(int screenW, int screenH, float expected)
+    {
+        var ui = new UiFixture(screenW, screenH);
+        var canvas = ui.Canvas();
+        canvas.GameObject.AddComponent<CanvasScaler>(s =>
+        {
+            s.ReferenceResolution = new Vector2(1080, 1920);
+            s.MatchWidthOrHeight = 1f; // ignored in this mode
+            s.ScaleMode = CanvasScaleMode.Expand;
+        });
+        ui.Step();
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Size.X >= 1080 - 0.01f && canvas.Size.Y >= 1920 - 0.01f, $"canvas {canvas.Size} cuts the reference");
+    }
+
     [Fact]
     public void ScreenResizeAndNewReferenceResolution_AreFollowedNextFrame()
     {
@@ -64,5 +85,6 @@ public class CanvasScalerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => scaler.ReferenceResolution = new Vector2(0, 600));
         Assert.Throws<ArgumentOutOfRangeException>(() => scaler.MatchWidthOrHeight = 1.5f);
         Assert.Throws<ArgumentOutOfRangeException>(() => scaler.MatchWidthOrHeight = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => scaler.ScaleMode = (CanvasScaleMode)7);
     }
 }

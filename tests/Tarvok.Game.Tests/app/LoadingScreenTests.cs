@@ -65,7 +65,7 @@ public sealed class LoadingScreenTests
 
     [Theory]
     [InlineData(540, 960, 1440f, 2560f)]   // the splash's own aspect: it fits exactly
-    [InlineData(1280, 720, 1440f, 2560f)]  // wider than the splash: full width, overflowing top and bottom
+    [InlineData(1280, 720, 4551.1f, 8090.9f)] // landscape: the canvas grows wide, the splash covers it, overflowing top and bottom
     [InlineData(400, 1000, 2025f, 3600f)]  // taller than the splash: full height, overflowing the sides
     public void Splash_CoversTheCanvas_KeepingItsAspect(int width, int height, float splashWidth, float splashHeight)
     {
