@@ -63,6 +63,9 @@ public abstract class Popup : Component
         audio.PlayOneShot(audio.AudioOpen);
     }
 
+    /// <summary>The back key while this popup is in front: what its close button does.</summary>
+    public virtual void OnBackPressed() => CloseActive();
+
     /// <summary>Closes this popup through the manager, with the backdrop; the usual answer of a close button.</summary>
     protected static void CloseActive(Action? onComplete = null) =>
         ControllerManager.RequireInstance().PopupController.CloseActivePopup(true, onComplete);

@@ -9,6 +9,8 @@ public sealed class NoGoldWarningPopup : Popup
         CloseActive();
     }
 
+    public override void OnBackPressed() => OnCloseButtonClicked();
+
     public void OnStoreButtonClicked()
     {
         PlayClickButtonAudio();

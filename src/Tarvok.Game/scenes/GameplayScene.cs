@@ -41,6 +41,7 @@ public static class GameplayScene
         StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
         PopupLayerBuilder.Build(runtime, ControllerManager.Instance!.PopupController);
+        runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b => b._storePageUi = pages.Store);
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
