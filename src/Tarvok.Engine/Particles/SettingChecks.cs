@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tarvok.Engine.Particles;
 
 internal static class SettingChecks
@@ -25,6 +27,22 @@ internal static class SettingChecks
     {
         NonNegative(value.Min, name);
         NonNegative(value.Max, name);
+        return value;
+    }
+
+    public static Vector3 Finite(Vector3 value, string name)
+    {
+        Finite(value.X, name);
+        Finite(value.Y, name);
+        Finite(value.Z, name);
+        return value;
+    }
+
+    public static Vector3 NonNegative(Vector3 value, string name)
+    {
+        NonNegative(value.X, name);
+        NonNegative(value.Y, name);
+        NonNegative(value.Z, name);
         return value;
     }
 

@@ -29,30 +29,10 @@ public sealed class ShapeSettings
     public float Radius { get => _radius; set => _radius = SettingChecks.NonNegative(value, nameof(Radius)); }
 
     /// <summary>Box: its edge lengths.</summary>
-    public Vector3 Size
-    {
-        get => _size;
-        set
-        {
-            SettingChecks.NonNegative(value.X, nameof(Size));
-            SettingChecks.NonNegative(value.Y, nameof(Size));
-            SettingChecks.NonNegative(value.Z, nameof(Size));
-            _size = value;
-        }
-    }
+    public Vector3 Size { get => _size; set => _size = SettingChecks.NonNegative(value, nameof(Size)); }
 
     /// <summary>Offset of the shape from the object's origin.</summary>
-    public Vector3 Position
-    {
-        get => _position;
-        set
-        {
-            SettingChecks.Finite(value.X, nameof(Position));
-            SettingChecks.Finite(value.Y, nameof(Position));
-            SettingChecks.Finite(value.Z, nameof(Position));
-            _position = value;
-        }
-    }
+    public Vector3 Position { get => _position; set => _position = SettingChecks.Finite(value, nameof(Position)); }
 
     /// <summary>Turn of the shape against the object, as Euler degrees (see <see cref="Rotations"/>).</summary>
     public Vector3 Rotation
@@ -60,10 +40,7 @@ public sealed class ShapeSettings
         get => _rotation;
         set
         {
-            SettingChecks.Finite(value.X, nameof(Rotation));
-            SettingChecks.Finite(value.Y, nameof(Rotation));
-            SettingChecks.Finite(value.Z, nameof(Rotation));
-            _rotation = value;
+            _rotation = SettingChecks.Finite(value, nameof(Rotation));
             _turn = Rotations.Euler(value);
         }
     }
