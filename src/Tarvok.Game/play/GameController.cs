@@ -136,9 +136,12 @@ public sealed class GameController : Component
 
     private void PlacePlayer()
     {
-        var player = PlayerController.Instance.PlayerTransform;
-        player.Position = CurrentLevelObject.PlayerPosition;
-        player.LocalEulerAngles = Vector3.Zero;
+        var player = PlayerController.Instance;
+        player.PlayerTransform.Position = CurrentLevelObject.PlayerPosition;
+        player.PlayerTransform.LocalEulerAngles = Vector3.Zero;
+        // A body still falling from the last attempt would carry that speed into the new one.
+        player.Rigidbody.Velocity = Vector3.Zero;
+        player.Rigidbody.AngularVelocity = Vector3.Zero;
     }
 
     // A stored level outside the table (levels removed by an update, an edited file) starts at the nearest one.

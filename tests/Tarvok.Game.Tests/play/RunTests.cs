@@ -163,6 +163,25 @@ public sealed class RunTests
         finally { GameShutdown.DeleteFolder(dir); }
     }
 
+    [Theory]
+    [InlineData(9, 2)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    public void AStoredLevelOutsideTheTable_IsPutRight_WithAWarningInTheLog_ThoughTheSceneSilencesInfoLines(int stored, int expected)
+    {
+        string dir = Directory.CreateTempSubdirectory("tarvok-range-").FullName;
+        try
+        {
+            using (var f = new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish(1)]))
+                ControllerManager.Instance!.UserController.SetCurrentLevel(stored);
+            using var again = new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish(1), TestLevels.FireThenFinish(2)]);
+            Assert.Equal(expected, again.Game.CurrentLevel);
+            Assert.False(again.Runtime.Log.Enabled);
+            Assert.Contains(again.Runtime.Breadcrumbs.Snapshot(), line => line.StartsWith("Warning: Stored level " + stored + " ", StringComparison.Ordinal));
+        }
+        finally { GameShutdown.DeleteFolder(dir); }
+    }
+
     [Fact]
     public void NextLevel_WithinTheSecondAfterTheFinish_PaysTheRewardOnce_AndShowsNoEndPage()
     {
