@@ -253,7 +253,7 @@ public sealed class CanvasSystem : EngineSystem
     {
         if (_focused is not null || _actionArea is not null) return; // the key is typing into a field
         var area = FrontPressArea();
-        if (area is null) return;
+        if (area is null || IsCovered(area)) return;
         _actionArea = area;
         area.ActionDown();
     }
@@ -278,6 +278,26 @@ public sealed class CanvasSystem : EngineSystem
             frontIndex = rect._elementIndex;
         }
         return front;
+    }
+
+    /// <summary>
+    /// Whether something that catches the pointer lies in front of the whole area (a page, a popup's
+    /// backdrop, the scene fade): the key then reaches it no more than a click would. Controls that
+    /// cover only part of it leave it open, as a click beside them reaches it.
+    /// </summary>
+    private bool IsCovered(PressArea area)
+    {
+        var rect = area.GameObject.GetComponent<RectTransform>()!;
+        var bounds = _elements[rect._elementIndex].Bounds;
+        for (int i = rect._elementIndex + 1; i < _elementCount; i++)
+        {
+            ref readonly var e = ref _elements[i];
+            if (!e.Raycast || e.Graphic.Transform.IsChildOf(area.Transform)) continue;
+            if (e.Contains(bounds.Min) && e.Contains(bounds.Max)
+                && e.Contains(new Vector2(bounds.X, bounds.YMax)) && e.Contains(new Vector2(bounds.XMax, bounds.Y)))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The receiver of a press (first selectable or press area above the graphic) and the scroll view a drag would move.</summary>

@@ -100,4 +100,39 @@ public class PressAreaTests
         Assert.Empty(f.Events);
         Assert.Equal(" ", field.Text);
     }
+
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("a button beside", true)]
+    [InlineData("a window smaller than the screen", true)]
+    [InlineData("a backdrop that lets the pointer through", true)]
+    [InlineData("a full-screen backdrop", false)]
+    [InlineData("a full-screen page on the same canvas", false)]
+    [InlineData("a backdrop bigger than the screen", false)]
+    public void ActionKey_ReachesTheArea_OnlyWhenNothingCoversIt_LikeAClick(string cover, bool reaches)
+    {
+        var f = new Fixture();
+        var front = f.Ui.Canvas("Front", sortOrder: 10).GameObject;
+        switch (cover)
+        {
+            case "nothing": break;
+            case "a button beside": f.Ui.Button(front, "Settings", new Rect(0, 0, 200, 100)); break;
+            case "a window smaller than the screen": f.Ui.Image(front, "Window", new Rect(100, 100, 600, 400)); break;
+            case "a backdrop that lets the pointer through":
+                f.Ui.Image(front, "Backdrop", new Rect(0, 0, 800, 600));
+                front.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+                break;
+            case "a full-screen backdrop": f.Ui.Image(front, "Backdrop", new Rect(0, 0, 800, 600)); break;
+            case "a full-screen page on the same canvas": f.Ui.Image(f.Area.Transform.Parent!.GameObject, "Store", new Rect(0, 0, 800, 600)); break;
+            case "a backdrop bigger than the screen": f.Ui.Image(front, "Fade", new Rect(-50, -50, 900, 700)); break;
+        }
+        f.Ui.Step();
+
+        f.Ui.Action(true);
+        f.Ui.Action(false);
+
+        Assert.Equal(reaches ? ["down", "up"] : [], f.Events);
+        f.Ui.Click(new Vector2(750, 550)); // a click on a free spot of the area gives the same answer
+        Assert.Equal(reaches ? ["down", "up", "down", "up"] : [], f.Events);
+    }
 }
