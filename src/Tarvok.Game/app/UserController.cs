@@ -221,7 +221,7 @@ public sealed class UserController : Component
         var path = Path.Combine(Runtime.DataDirectory, $"profile-rejected-{reason}-{stamp}.txt");
         try
         {
-            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(RejectedProfileText.WithoutCredentials(text)), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
