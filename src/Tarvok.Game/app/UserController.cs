@@ -134,8 +134,8 @@ public sealed class UserController : Component
 
     public void SetLastPlayedLevel(int levelId) => _currentUser.LastPlayedLevel = levelId.ToString(CultureInfo.InvariantCulture);
 
-    public void IncreaseSessionCount() { _currentUser.SessionCount++; SaveCurrentUser(true); }
-    public void IncreaseUserWinSequence() => _currentUser.WinSequence++;
+    public void IncreaseSessionCount() { _currentUser.SessionCount = Saturating.Increment(_currentUser.SessionCount); SaveCurrentUser(true); }
+    public void IncreaseUserWinSequence() => _currentUser.WinSequence = Saturating.Increment(_currentUser.WinSequence);
     public void ResetUserWinSequence() => _currentUser.WinSequence = 0;
 
     public string GetRandomNickname()

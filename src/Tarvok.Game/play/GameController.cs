@@ -103,8 +103,8 @@ public sealed class GameController : Component
         if (Instance == this) Instance = null!;
     }
 
-    /// <summary>Gold := the profile's gold + amount; negative amounts take gold back, unclamped.</summary>
-    public void ChangeGold(int amount) => _userController.SetGold(_userController.GetGold() + amount);
+    /// <summary>Gold := the profile's gold + amount; negative amounts take gold back. The sum stops at the 32-bit ends.</summary>
+    public void ChangeGold(int amount) => _userController.SetGold(Saturating.Add(_userController.GetGold(), amount));
 
     public void ChangeLevel(int levelId)
     {
@@ -170,7 +170,7 @@ public sealed class GameController : Component
     private void OnFireExtinguished()
     {
         if (_gameState == GameState.Dead) return;
-        _extinguishedFireCount++;
+        _extinguishedFireCount = Saturating.Increment(_extinguishedFireCount);
         _vibrationController.TriggerHaptic();
         ChangeGold(Config.FireExtinguishGold);
     }
@@ -178,7 +178,7 @@ public sealed class GameController : Component
     private void OnDead()
     {
         SwitchState(GameState.Dead);
-        ChangeGold(-_extinguishedFireCount * Config.FireExtinguishGold);
+        ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
         ChangeUI(_endPageUi.GameObject);
     }
 
@@ -218,7 +218,7 @@ public sealed class GameController : Component
     private void OnRestartClicked()
     {
         if (_gameState == GameState.Finish) return;
-        ChangeGold(-_extinguishedFireCount * Config.FireExtinguishGold);
+        ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
         OnTryAgainClicked();
     }
 

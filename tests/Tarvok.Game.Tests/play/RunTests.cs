@@ -182,6 +182,29 @@ public sealed class RunTests
         finally { GameShutdown.DeleteFolder(dir); }
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 30, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue - 40)]
+    public void GoldNearTheTop_StopsThereAfterAFireAndTheFinish_InsteadOfWrapping(int stored, int expected)
+    {
+        string dir = Directory.CreateTempSubdirectory("tarvok-rich-").FullName;
+        try
+        {
+            using (new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish()]))
+            {
+                ControllerManager.Instance!.UserController.SetGold(stored);
+                ControllerManager.Instance.UserController.SaveCurrentUser(true);
+            }
+            using var f = new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish()]);
+            FlyUntilTheRunEnds(f);
+            Assert.Equal(GameState.Finish, f.Game.GameState);
+            f.Release(1.2);
+            Assert.Equal(expected, f.Gold);
+        }
+        finally { GameShutdown.DeleteFolder(dir); }
+    }
+
     [Fact]
     public void NextLevel_WithinTheSecondAfterTheFinish_PaysTheRewardOnce_AndShowsNoEndPage()
     {
