@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.UI;
@@ -8,6 +9,8 @@ namespace Tarvok.Engine.Raylib;
 /// <summary>
 /// Runs a <see cref="Runtime"/> in a desktop window: reads input, steps the frame loop, draws the
 /// scene (at the render scale the game asked for) and shows it. The caller decides how many frames.
+/// The host keeps the frame rate itself: while it waits for the next frame it keeps polling the
+/// window's events, so a quick click between two frames is seen going down and up.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -17,7 +20,12 @@ public sealed class DesktopHost : IDisposable
     private CanvasRenderer? _canvas;
     private RenderTarget? _target;
     private RaylibAudioPlayer? _audio;
+    // Shorter waits than this are spun, not slept: a sleep may overshoot by about a millisecond.
+    private static readonly TimeSpan SleepMargin = TimeSpan.FromMilliseconds(2);
+
     private int _frameRate = int.MinValue;
+    private TimeSpan _frameInterval;
+    private long _frameDue;
     private bool _open;
 
     public DesktopHost(Runtime runtime, DesktopWindowOptions? options = null)
@@ -51,6 +59,7 @@ public sealed class DesktopHost : IDisposable
         _open = true;
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        SetTargetFPS(0); // the host waits for the next frame itself, polling input meanwhile
         int monitor = GetCurrentMonitor();
         Runtime.Screen.NativeWidth = GetMonitorWidth(monitor);
         Runtime.Screen.NativeHeight = GetMonitorHeight(monitor);
@@ -89,7 +98,35 @@ public sealed class DesktopHost : IDisposable
         Draw();
         bool written = screenshotPath is null || ScreenCapture.WritePng(screenshotPath);
         EndDrawing();
+        _input.Sample();
+        WaitForNextFrame();
         return written;
+    }
+
+    // Waits out the rest of the frame, polling the window's events every millisecond or so. A late frame
+    // is not made up for: the next one is due a whole interval after it.
+    private void WaitForNextFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_frameInterval <= TimeSpan.Zero)
+        {
+            _frameDue = now;
+            return;
+        }
+        long due = _frameDue + (long)(_frameInterval.TotalSeconds * Stopwatch.Frequency);
+        if (due <= now)
+        {
+            _frameDue = now;
+            return;
+        }
+        while (Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due) > SleepMargin)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            _input.Sample();
+        }
+        while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(64);
+        _frameDue = due;
     }
 
     public void Dispose()
@@ -143,7 +180,7 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (_input.TakeFullScreenToggle()) ToggleBorderlessWindowed();
     }
 
     private void FollowWindowSize()
@@ -162,6 +199,6 @@ public sealed class DesktopHost : IDisposable
             int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
             wanted = refresh > 0 ? refresh : 60;
         }
-        SetTargetFPS(wanted);
+        _frameInterval = wanted > 0 ? TimeSpan.FromSeconds(1.0 / wanted) : TimeSpan.Zero;
     }
 }

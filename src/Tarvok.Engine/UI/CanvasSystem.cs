@@ -86,8 +86,7 @@ public sealed class CanvasSystem : EngineSystem
     {
         Layout();
         var input = Runtime.Input;
-        HandlePointer(input);
-        HandleActionKey(input);
+        HandlePresses(input);
         if (input.ScrollDelta != 0)
         {
             FindTargets(HitTest(input.PointerPosition), out _, out var scroll);
@@ -168,21 +167,24 @@ public sealed class CanvasSystem : EngineSystem
 
     // ---- Pointer, key and wheel ----
 
-    private void HandlePointer(InputState input)
+    // Presses and releases of the pointer and the key in the order they came (a click may begin and end
+    // within one frame), then the pointer's move to where it is now.
+    private void HandlePresses(InputState input)
     {
+        var edges = input.Edges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            switch (edge.Kind)
+            {
+                case InputEdgeKind.PointerDown: PointerDown(edge.Position); break;
+                case InputEdgeKind.PointerUp: PointerUp(edge.Position); break;
+                case InputEdgeKind.ActionDown: ActionDown(); break;
+                case InputEdgeKind.ActionUp: ActionUp(); break;
+            }
+        }
         var position = input.PointerPosition;
-        if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
-        {
-            // Let go and pressed again within one frame.
-            PointerUp(position);
-            PointerDown(position);
-        }
-        else
-        {
-            if (input.PointerPressed) PointerDown(position);
-            if (_pointerDown && input.PointerHeld) PointerMove(position);
-            if (input.PointerReleased) PointerUp(position);
-        }
+        if (_pointerDown && input.PointerHeld) PointerMove(position);
         FindTargets(HitTest(position), out _hoverReceiver, out _);
     }
 
@@ -233,20 +235,6 @@ public sealed class CanvasSystem : EngineSystem
         if (receiver is not { IsActiveAndEnabled: true }) return;
         FindTargets(HitTest(position), out var over, out _);
         receiver.PointerUp(ReferenceEquals(over, receiver));
-    }
-
-    private void HandleActionKey(InputState input)
-    {
-        if (input.ActionPressed && input.ActionReleased && input.ActionHeld)
-        {
-            ActionUp();
-            ActionDown();
-        }
-        else
-        {
-            if (input.ActionPressed) ActionDown();
-            if (input.ActionReleased) ActionUp();
-        }
     }
 
     private void ActionDown()

@@ -135,4 +135,44 @@ public class PressAreaTests
         f.Ui.Click(new Vector2(750, 550)); // a click on a free spot of the area gives the same answer
         Assert.Equal(reaches ? ["down", "up", "down", "up"] : [], f.Events);
     }
+
+    public static TheoryData<string, string[]> QuickPresses => new()
+    {
+        { "click on the button", ["click"] },
+        { "two clicks on the button", ["click", "click"] },
+        { "tap on the area", ["down", "up"] },
+        { "key down and up", ["down", "up"] },
+        { "key down, up, down", ["down", "up", "down"] },
+        { "tap on the area, then click on the button", ["down", "up", "click"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickPresses))]
+    public void PressesAndReleases_WithinOneFrame_AllArrive_InOrder(string what, string[] expected)
+    {
+        var f = new Fixture();
+        var input = f.Ui.Input;
+        var button = new Vector2(750, 50);
+        var area = new Vector2(100, 300);
+        void Click(Vector2 at)
+        {
+            input.SetPointer(at, true);
+            input.SetPointer(at, false);
+        }
+        switch (what)
+        {
+            case "click on the button": Click(button); break;
+            case "two clicks on the button": Click(button); Click(button); break;
+            case "tap on the area": Click(area); break;
+            case "key down and up": input.AddEdge(InputEdgeKind.ActionDown); input.AddEdge(InputEdgeKind.ActionUp); break;
+            case "key down, up, down": input.SetAction(true); input.SetAction(false); input.SetAction(true); break;
+            case "tap on the area, then click on the button": Click(area); Click(button); break;
+        }
+
+        f.Ui.Step(); // all of it between two frames
+
+        Assert.Equal(expected, f.Events);
+        f.Ui.Step();
+        Assert.Equal(expected, f.Events); // and only once
+    }
 }
