@@ -29,6 +29,7 @@ internal sealed class DesktopInput
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly List<KeyboardKey> _pressedKeys = new();
     private readonly List<(InputEdgeKind Kind, Vector2 Position)> _edges = new();
     private readonly List<EditKey> _editKeys = new();
     private Vector2 _pointer;
@@ -40,14 +41,10 @@ internal sealed class DesktopInput
     /// <summary>Takes what the last poll of the window's events brought; call after every poll.</summary>
     public void Sample()
     {
-        _pointer = GetMousePosition();
-        bool pointerDown = IsMouseButtonDown(MouseButton.Left);
-        if (pointerDown != _pointerDown) Edge(pointerDown ? InputEdgeKind.PointerDown : InputEdgeKind.PointerUp, ref _pointerDown, pointerDown);
-
+        _pressedKeys.Clear();
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) _pressedKeys.Add((KeyboardKey)key);
         bool control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
-        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) Pressed((KeyboardKey)key, control);
-        bool actionDown = IsKeyDown(KeyboardKey.Space);
-        if (actionDown != _actionDown) Edge(actionDown ? InputEdgeKind.ActionDown : InputEdgeKind.ActionUp, ref _actionDown, actionDown);
+        Take(GetMousePosition(), IsMouseButtonDown(MouseButton.Left), _pressedKeys, IsKeyDown(KeyboardKey.Space), control);
 
         for (int i = 0; i < EditKeys.Length; i++)
             if (IsKeyPressedRepeat(EditKeys[i].Key)) _editKeys.Add(EditKeys[i].Edit);
@@ -55,6 +52,18 @@ internal sealed class DesktopInput
         _wheel += GetMouseWheelMove();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    /// <summary>
+    /// One poll's reading: where the pointer is and whether its button is down, the keys pressed since
+    /// the last poll (raylib's queue, in order) and whether Space is down now.
+    /// </summary>
+    internal void Take(Vector2 pointer, bool pointerDown, IReadOnlyList<KeyboardKey> pressedKeys, bool spaceDown, bool control)
+    {
+        _pointer = pointer;
+        if (pointerDown != _pointerDown) Edge(pointerDown ? InputEdgeKind.PointerDown : InputEdgeKind.PointerUp, ref _pointerDown, pointerDown);
+        for (int i = 0; i < pressedKeys.Count; i++) Pressed(pressedKeys[i], control);
+        if (spaceDown != _actionDown) Edge(spaceDown ? InputEdgeKind.ActionDown : InputEdgeKind.ActionUp, ref _actionDown, spaceDown);
     }
 
     /// <summary>Whether F11 was pressed since the last call.</summary>
@@ -68,7 +77,12 @@ internal sealed class DesktopInput
     /// <summary>Hands everything sampled since the last frame to the engine, in the order it happened.</summary>
     public void Read(Runtime runtime)
     {
-        var input = runtime.Input;
+        Deliver(runtime.Input);
+        ReadFocus(runtime.Application);
+    }
+
+    internal void Deliver(InputState input)
+    {
         foreach (var (kind, position) in _edges)
         {
             input.MovePointer(position);
@@ -85,8 +99,6 @@ internal sealed class DesktopInput
         _editKeys.Clear();
         if (_back) input.PressBack();
         _back = false;
-
-        ReadFocus(runtime.Application);
     }
 
     // A press the queue reports; for Space, one already down went up in between.
