@@ -126,6 +126,8 @@ public sealed class DesktopHost : IDisposable
             _input.Sample();
         }
         while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(64);
+        PollInputEvents(); // the freshest input for the frame about to start
+        _input.Sample();
         _frameDue = due;
     }
 
