@@ -205,6 +205,23 @@ public sealed class RunTests
         finally { GameShutdown.DeleteFolder(dir); }
     }
 
+    [Theory]
+    [InlineData(0f, 80f, 2.7f)]     // onto the start pad
+    [InlineData(0f, 250f, 2.7f)]
+    [InlineData(30f, 120f, 0.7f)]   // onto the ground
+    [InlineData(30f, 400f, 0.7f)]
+    public void AFastFall_MeetsTheThinPadOrGround_InsteadOfPassingThrough(float x, float speed, float restingY)
+    {
+        using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish()]);
+        f.Host.Advance(0.3);
+        f.Player.PlayerTransform.Position = new System.Numerics.Vector3(x, 40, 0);
+        f.Player.Rigidbody.Velocity = new System.Numerics.Vector3(0, -speed, 0);
+
+        f.Host.Advance(1.5);
+
+        Assert.InRange(f.PlayerPosition.Y, restingY, restingY + 0.15f);
+    }
+
     [Fact]
     public void NextLevel_WithinTheSecondAfterTheFinish_PaysTheRewardOnce_AndShowsNoEndPage()
     {
