@@ -51,14 +51,17 @@ public sealed class PlatformHopper : Newcomer
         _forFinish = sight.FinishX - sight.Rider.X < _reachGuess || !TryPickTarget(sight);
     }
 
-    // The nearest piece ahead with room to land that looks within reach.
+    /// <summary>Narrower tops (posts, hammer heads) do not look like somewhere to land.</summary>
+    private const float LandingWidth = 2f;
+
+    // The nearest platform ahead with room to land that looks within reach.
     private bool TryPickTarget(Sight sight)
     {
         bool found = false;
         float x = sight.Rider.X;
         foreach (var piece in sight.Pieces)
         {
-            if (piece.Min.X < x + 0.8f || piece.Max.Y > 10f) continue;
+            if (piece.Min.X < x + 0.8f || piece.Max.Y > 10f || piece.Max.X - piece.Min.X < LandingWidth) continue;
             if (!TryLandingSpot(sight, piece, out float spot) || spot - x > _reachGuess) continue;
             if (found && spot >= _spot) continue;
             _target = piece;
