@@ -6,8 +6,8 @@ public sealed record NewcomerKind(string Name, bool Naive, Func<Random, Newcomer
     public static readonly IReadOnlyList<NewcomerKind> All =
     [
         new("hold-once", true, r => new HoldOnce(r)),
-        new("tapper", true, r => new Tapper(r)),
-        new("long-holder", true, r => new LongHolder(r)),
+        new("tapper", true, RhythmPlayer.Tapper),
+        new("long-holder", true, RhythmPlayer.LongHolder),
         new("charge-watcher", true, r => new ChargeWatcher(r)),
         new("hopper", false, r => new PlatformHopper(r)),
     ];

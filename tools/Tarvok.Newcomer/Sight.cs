@@ -83,7 +83,14 @@ public sealed class Sight
     }
 
     /// <summary>Standing on a piece: feet on its top and hardly moving up or down.</summary>
-    public bool Resting => FloorUnder(Rider.X, Feet, out bool onPiece) is var floor && onPiece && Feet - floor < 0.2f && MathF.Abs(Motion.Y) < 0.5f;
+    public bool Resting
+    {
+        get
+        {
+            float floor = FloorUnder(Rider.X, Feet, out bool onPiece);
+            return onPiece && Feet - floor < 0.2f && MathF.Abs(Motion.Y) < 0.5f;
+        }
+    }
 
     /// <summary>Dropping towards the ground or a burning fire within <paramref name="lookAhead"/> units.</summary>
     public bool HeadingForDanger(float lookAhead)

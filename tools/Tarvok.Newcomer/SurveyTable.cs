@@ -29,7 +29,7 @@ public static class SurveyTable
             text.Append(" | ").Append(r.PilotFinished ? "yes" : "NO").AppendLine(" |");
         }
         text.AppendLine();
-        text.AppendLine($"{results.Count} levels, {results.FirstOrDefault()?.Attempts ?? 0} attempts per way of playing and level.");
+        text.AppendLine($"{results.Count} level{(results.Count == 1 ? "" : "s")}, {results.FirstOrDefault()?.Attempts ?? 0} attempts per way of playing and level.");
         foreach (var problem in Problems(results)) text.AppendLine("! " + problem);
         return text.ToString();
     }
