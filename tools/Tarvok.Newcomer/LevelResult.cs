@@ -1,8 +1,14 @@
 namespace Tarvok.Newcomer;
 
-/// <summary>How one level went: finishes out of <see cref="Attempts"/> for each way of playing, and the pilot's one try.</summary>
-public sealed record LevelResult(int Level, int Attempts, IReadOnlyDictionary<string, int> Finished, bool PilotFinished)
+/// <summary>How one level went: finishes out of <see cref="Attempts"/> for each way of playing, and out of <see cref="PilotAttempts"/> for the pilot.</summary>
+public sealed record LevelResult(int Level, int Attempts, IReadOnlyDictionary<string, int> Finished, int PilotFinished)
 {
+    /// <summary>
+    /// The pilot flies once for each way frames (60 a second) and physics steps (50 a second) can
+    /// meet: a level it beats in some of them only is not beaten.
+    /// </summary>
+    public const int PilotAttempts = 5;
+
     public double Rate(string kind) => (double)Finished[kind] / Attempts;
 
     /// <summary>Share of the naive attempts that finished.</summary>
@@ -18,7 +24,10 @@ public sealed record LevelResult(int Level, int Attempts, IReadOnlyDictionary<st
     {
         using var session = new LevelSession(level, levels, seed);
         // The pilot flies first, as it does when the game starts with it.
-        bool pilotFinished = session.PlayPilot();
+        int pilotFinished = 0;
+        var phases = new HashSet<int>();
+        for (int i = 0; i < PilotAttempts; i++)
+            if (session.PlayPilot(phases)) pilotFinished++;
         var finished = new Dictionary<string, int>();
         for (int k = 0; k < NewcomerKind.All.Count; k++)
         {

@@ -56,9 +56,14 @@ public sealed class LevelSession : IDisposable
         return finished;
     }
 
-    /// <summary>One attempt by the built-in pilot; true when it crossed the finish line.</summary>
-    public bool PlayPilot()
+    /// <summary>
+    /// One attempt by the built-in pilot; true when it crossed the finish line. It starts in the first
+    /// frame whose place between two physics steps is not in <paramref name="phasesFlown"/>, and adds it.
+    /// </summary>
+    public bool PlayPilot(ISet<int> phasesFlown)
     {
+        // Frames (60 a second) and physics steps (50) meet in one of five ways; a few frames find a new one.
+        for (int i = 0; i < 10 && !phasesFlown.Add(StepPhase()); i++) _host.Step();
         var player = PlayerController.Instance;
         var pilot = player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
         Begin();
@@ -68,6 +73,8 @@ public sealed class LevelSession : IDisposable
         End(finished);
         return finished;
     }
+
+    private int StepPhase() => (int)MathF.Round(_host.Runtime.Time.FixedStepAlpha * 100f);
 
     private void Begin()
     {

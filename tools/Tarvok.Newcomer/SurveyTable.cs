@@ -5,7 +5,7 @@ namespace Tarvok.Newcomer;
 /// <summary>
 /// The finish rates as a Markdown table, one row per level, and the checks a level curve must pass:
 /// level 1 finished by most naive attempts and by the plain hold, no level far harder than the three
-/// after it, and the pilot beating every level.
+/// after it, and the pilot beating every level on every try.
 /// </summary>
 public static class SurveyTable
 {
@@ -26,7 +26,7 @@ public static class SurveyTable
             text.Append("| ").Append(r.Level).Append(" | ");
             text.AppendJoin(" | ", kinds.Select(k => Percent(r.Rate(k.Name))));
             text.Append(" | ").Append(Percent(r.NaiveRate)).Append(" | ").Append(Percent(r.OverallRate));
-            text.Append(" | ").Append(r.PilotFinished ? "yes" : "NO").AppendLine(" |");
+            text.Append(" | ").Append(r.PilotFinished).Append('/').Append(LevelResult.PilotAttempts).AppendLine(" |");
         }
         text.AppendLine();
         text.AppendLine($"{results.Count} level{(results.Count == 1 ? "" : "s")}, {results.FirstOrDefault()?.Attempts ?? 0} attempts per way of playing and level.");
@@ -50,7 +50,8 @@ public static class SurveyTable
             if (results[i].OverallRate < easiestAfter - AllowedDip)
                 yield return $"level {results[i].Level} ({Percent(results[i].OverallRate)}) is far harder than a level after it ({Percent(easiestAfter)})";
         }
-        foreach (var r in results.Where(r => !r.PilotFinished)) yield return $"level {r.Level}: the pilot did not finish";
+        foreach (var r in results.Where(r => r.PilotFinished < LevelResult.PilotAttempts))
+            yield return $"level {r.Level}: the pilot finished {r.PilotFinished} of {LevelResult.PilotAttempts} tries";
     }
 
     private static string Percent(double share) => $"{share * 100:0} %";
