@@ -20,6 +20,9 @@ public sealed class GameplayPages
     public required TopBarUI TopBar { get; init; }
     public required EndGamePage EndGame { get; init; }
 
+    /// <summary>What the controls do: spraying pushes forward and up, letting go brakes, platforms refill.</summary>
+    public const string Lesson = "HOLD TO FLY FORWARD AND UP\nRELEASE TO BRAKE AND DROP\nLAND ON A PLATFORM TO REFILL";
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -63,11 +66,13 @@ public sealed class GameplayPages
         Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.Ink);
         var levelLabel = Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold);
         menu.AddComponent<LevelWriter>(w => w._levelText = levelLabel);
-        Label(menu, "Hint", "HOLD TO SPRAY, RELEASE TO GLIDE", Bottom, new(0, 600), new(1000, 90), 46, UiPalette.Ink);
+        // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
+        // the buttons on the field below the start pad, so the rider and where it stands stay in view.
+        Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.Ink);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
-        Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 330), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
-        Button(menu, "StoreButton", "STORE", Bottom, new(0, 160), new(360, 130), UiPalette.Danger, 54).Clicked += ui.OnStoreClicked;
+        Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(560, 150), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
+        Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         return ui;
     }
 
