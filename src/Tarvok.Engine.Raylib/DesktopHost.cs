@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(_options.Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _open = true;
