@@ -117,15 +117,14 @@ internal sealed class CanvasRenderer : IDisposable
         }
     }
 
-    // Eight offset copies in the rim colour under the glyphs; the rim fades with the label's own opacity.
+    // Eight offset copies in the rim colour under the glyphs; the rim fades with the label.
     private static readonly Vector2[] OutlineDirections =
         [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f)];
 
     private static void DrawOutline(in UIDrawItem item, Text text, TextLayout layout, in QuadFrame frame, FontFace font)
     {
-        float opacity = text.Color.A > 0 ? Math.Clamp(item.Color.A / text.Color.A, 0f, 1f) : 0f;
         var rim = text.OutlineColor;
-        var color = RaylibConvert.ToRaylib(rim.WithAlpha(rim.A * opacity));
+        var color = RaylibConvert.ToRaylib(rim.WithAlpha(rim.A * item.Color.A));
         if (color.A == 0) return;
         float width = text.OutlineWidth;
         var runs = layout.Runs;

@@ -38,6 +38,7 @@ public static class PlayerBuilder
         });
         var collider = root.AddComponent<MeshCollider>(c => c.Points = HullPoints());
         BuildRider(root);
+        BuildShadow(root);
 
         var pivot = runtime.CreateObject("ExtinguisherPivot", root);
         pivot.Layer = PlayerController.PlayerLayer;
@@ -94,6 +95,50 @@ public static class PlayerBuilder
         Visual(rider, "LegBack", GameplayLook.Capsule, GameplayLook.Trousers, new(-0.07f, -0.52f, -0.08f), new(0.13f, 0.14f, 0.13f), new(0, 0, -8));
         Visual(rider, "ArmFront", GameplayLook.Capsule, GameplayLook.Shirt, new(0.06f, 0.56f, 0.16f), new(0.09f, 0.14f, 0.09f), new(0, 0, -8));
         Visual(rider, "ArmBack", GameplayLook.Capsule, GameplayLook.Shirt, new(-0.04f, 0.56f, -0.16f), new(0.09f, 0.14f, 0.09f), new(0, 0, 8));
+        Visual(rider, "Belt", GameplayLook.Cylinder, GameplayLook.Trousers, new(0, -0.2f, 0), new(0.44f, 0.03f, 0.36f));
+        Visual(rider, "GloveFront", GameplayLook.Sphere, GameplayLook.Glove, new(0.07f, 0.72f, 0.16f), new(0.1f));
+        Visual(rider, "GloveBack", GameplayLook.Sphere, GameplayLook.Glove, new(-0.05f, 0.72f, -0.16f), new(0.1f));
+        Visual(rider, "BootFront", GameplayLook.Sphere, GameplayLook.Boot, new(0.12f, -0.72f, 0.08f), new(0.17f, 0.09f, 0.12f));
+        Visual(rider, "BootBack", GameplayLook.Sphere, GameplayLook.Boot, new(-0.02f, -0.72f, -0.08f), new(0.17f, 0.09f, 0.12f));
+        BuildFace(rider);
+    }
+
+    // The head looks ahead (+x); the camera sees its near side (−z), so the face sits on that quarter.
+    private static void BuildFace(GameObject rider)
+    {
+        var head = new Vector3(0.02f, 0.36f, 0);
+        const float radius = 0.17f;
+        Vector3 OnHead(float x, float y, float z, float lift = 0f) => head + Vector3.Normalize(new Vector3(x, y, z)) * (radius + lift);
+        Visual(rider, "EyeNear", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.55f, 0.12f, -0.83f), new(0.075f));
+        Visual(rider, "PupilNear", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.62f, 0.12f, -0.78f, 0.02f), new(0.04f));
+        Visual(rider, "EyeFar", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.92f, 0.12f, -0.38f), new(0.07f));
+        Visual(rider, "PupilFar", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.96f, 0.12f, -0.28f, 0.02f), new(0.038f));
+        Visual(rider, "Cheek", GameplayLook.Sphere, GameplayLook.Cheek, OnHead(0.45f, -0.25f, -0.86f), new(0.06f, 0.04f, 0.03f));
+        Visual(rider, "Mouth", GameplayLook.Capsule, GameplayLook.Pupil, OnHead(0.8f, -0.38f, -0.46f), new(0.018f, 0.018f, 0.03f), new(90, 0, 0));
+        Visual(rider, "Nose", GameplayLook.Sphere, GameplayLook.Skin, OnHead(0.85f, -0.05f, -0.52f), new(0.06f));
+    }
+
+    private static void BuildShadow(GameObject root)
+    {
+        var runtime = root.Runtime;
+        var shadow = runtime.CreateObject("RiderShadow");
+        var material = new Material(new Color(0, 0, 0, RiderShadowBehaviour.Opacity), lit: false)
+        {
+            Name = "RiderShadow",
+            Texture = RiderShadowBehaviour.SpotTexture(),
+            Blend = MaterialBlend.Alpha,
+            DoubleSided = true,
+        };
+        shadow.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Quad();
+            r.Material = material;
+        });
+        root.AddComponent<RiderShadowBehaviour>(b =>
+        {
+            b._shadow = shadow.Transform;
+            b._material = material;
+        });
     }
 
     private static ParticleEffect BuildNozzle(GameObject extinguisherParent, int sprayMask)
