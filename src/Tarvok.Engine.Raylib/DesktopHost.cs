@@ -16,6 +16,7 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _scene;
     private CanvasRenderer? _canvas;
     private RenderTarget? _target;
+    private EdgeSmoothing? _smoothing;
     private RaylibAudioPlayer? _audio;
     private int _frameRate = int.MinValue;
     private bool _open;
@@ -45,7 +46,7 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
-        SetConfigFlags(_options.Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _open = true;
@@ -59,6 +60,7 @@ public sealed class DesktopHost : IDisposable
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
+        if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
         _canvas = new CanvasRenderer();
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
@@ -104,6 +106,7 @@ public sealed class DesktopHost : IDisposable
         if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
         Font?.Dispose();
         _canvas?.Dispose();
+        _smoothing?.Dispose();
         _target?.Dispose();
         _scene?.Dispose();
         CloseWindow();
@@ -116,14 +119,17 @@ public sealed class DesktopHost : IDisposable
         int width = screen.Width, height = screen.Height;
         float scale = screen.RenderScale;
         var world = Runtime.Rendering;
-        if (scale < 0.999f)
+        // A lower resolution or the edge pass draw the scene into a texture first, then onto the window.
+        if (scale < 0.999f || _smoothing is not null)
         {
+            scale = Math.Min(scale, 1f);
             _target!.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
             _target.Begin();
             DrawScene(world, _target.Width, _target.Height);
             _target.End();
             ClearBackground(Raylib_cs.Color.Black);
-            _target.DrawStretched(width, height);
+            if (_smoothing is not null) _smoothing.Draw(_target, width, height);
+            else _target.DrawStretched(width, height);
         }
         else
         {

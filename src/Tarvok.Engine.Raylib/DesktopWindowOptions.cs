@@ -12,8 +12,8 @@ public sealed record DesktopWindowOptions
     /// <summary>Never wait for the frame rate: each frame takes what it costs (measurements).</summary>
     public bool Unthrottled { get; init; }
 
-    /// <summary>Ask for a 4× multisampled window, which smooths the scene's edges; off draws them aliased.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Smooth the scene's edges with an anti-aliasing pass; off draws them as rasterised.</summary>
+    public bool SmoothEdges { get; init; } = true;
 
     /// <summary>Try the sound device; off keeps the game silent without asking.</summary>
     public bool Audio { get; init; } = true;
