@@ -50,7 +50,7 @@ public sealed class ShotScript : Component
                 break;
             case "failed":
                 if (!_started && _clock > 0.5f) { _started = true; player._playerInputBehaviour.InputDown(); }
-                if (_started && !_released && _clock > 0.8f) { _released = true; player._playerInputBehaviour.InputUp(); }
+                if (_started && !_released && _clock > 1.5f) { _released = true; player._playerInputBehaviour.InputUp(); }
                 if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
                 break;
             case "pause":

@@ -50,10 +50,11 @@ public sealed class FireBehaviour : Component
 
     private void OnReset()
     {
-        // Steam of the last attempt does not drift over the new one.
-        _extinguishParticle?.Stop(withChildren: true, clear: true);
         _collider.Enabled = true;
         _fireParticle.Play(withChildren: true);
+        // The steam hangs under the flames, so playing them with their children started it too; and the
+        // steam of the last attempt must not drift over the new one.
+        _extinguishParticle?.Stop(withChildren: true, clear: true);
         // A relit fire glows again.
         if (_fireLight is not null)
         {
