@@ -137,7 +137,7 @@ public sealed class GameplayPages
         var gold = Label(card, "Gold", "0", Top, new(60, -190), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
         // On a failed attempt the finish reward is shown struck through, with what it would have taken.
         var lost = Rect(card, "PrizeLost", Top, new(0, -190), new(700, 110)).GameObject;
-        Image(lost, "Strike", Centre, new(-40, 0), new(260, 10), UiPalette.TryHarderInk, UiSprites.PillShape).RaycastTarget = false;
+        Image(lost, "Strike", Centre, new(-48, 0), new(130, 10), UiPalette.TryHarderInk, UiSprites.PillShape).RaycastTarget = false;
         Label(lost, "Note", "FINISH TO WIN", new(1, 0.5f), new(-10, 0), new(230, 80), 34, UiPalette.TryHarderInk, TextAlignment.MiddleRight);
         lost.SetActive(false);
         var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));

@@ -15,6 +15,9 @@ public sealed class RiderShadowBehaviour : Component
     public const float Opacity = 0.42f;
     public const float FadeHeight = 12f;
 
+    /// <summary>Above the surface hit, clear of the caps that stand a little proud of the pads' colliders.</summary>
+    public const float SurfaceLift = 0.07f;
+
     /// <summary>The shadow's object, a flat quad; moved in world space every frame.</summary>
     public Transform _shadow = null!;
     public Material _material = null!;
@@ -34,7 +37,7 @@ public sealed class RiderShadowBehaviour : Component
         if (!hit) return;
         float height = MathF.Max(0f, from.Y - _feet - ground.Point.Y);
         float near = Math.Clamp(1f - height / FadeHeight, 0.15f, 1f);
-        _shadow.Position = new Vector3(from.X, ground.Point.Y + 0.03f, from.Z);
+        _shadow.Position = new Vector3(from.X, ground.Point.Y + SurfaceLift, from.Z);
         _shadow.Rotation = Rotations.Euler(90f, 0f, 0f);
         float size = _width * (1.6f - 0.6f * near);
         _shadow.LocalScale = new Vector3(size, size * 0.8f, 1f);
