@@ -109,13 +109,14 @@ public static class PlayerBuilder
         var head = new Vector3(0.02f, 0.36f, 0);
         const float radius = 0.17f;
         Vector3 OnHead(float x, float y, float z, float lift = 0f) => head + Vector3.Normalize(new Vector3(x, y, z)) * (radius + lift);
-        Visual(rider, "EyeNear", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.55f, 0.12f, -0.83f), new(0.075f));
-        Visual(rider, "PupilNear", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.62f, 0.12f, -0.78f, 0.02f), new(0.04f));
-        Visual(rider, "EyeFar", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.92f, 0.12f, -0.38f), new(0.07f));
-        Visual(rider, "PupilFar", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.96f, 0.12f, -0.28f, 0.02f), new(0.038f));
-        Visual(rider, "Cheek", GameplayLook.Sphere, GameplayLook.Cheek, OnHead(0.45f, -0.25f, -0.86f), new(0.06f, 0.04f, 0.03f));
-        Visual(rider, "Mouth", GameplayLook.Capsule, GameplayLook.Pupil, OnHead(0.8f, -0.38f, -0.46f), new(0.018f, 0.018f, 0.03f), new(90, 0, 0));
-        Visual(rider, "Nose", GameplayLook.Sphere, GameplayLook.Skin, OnHead(0.85f, -0.05f, -0.52f), new(0.06f));
+        // Big cartoon eyes under the helmet's brim, so the face reads at the rider's small size on screen.
+        Visual(rider, "EyeNear", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.5f, -0.02f, -0.86f), new(0.1f));
+        Visual(rider, "PupilNear", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.6f, -0.02f, -0.8f, 0.045f), new(0.055f));
+        Visual(rider, "EyeFar", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.92f, -0.02f, -0.38f), new(0.09f));
+        Visual(rider, "PupilFar", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.97f, -0.02f, -0.25f, 0.04f), new(0.05f));
+        Visual(rider, "Cheek", GameplayLook.Sphere, GameplayLook.Cheek, OnHead(0.4f, -0.42f, -0.81f), new(0.07f, 0.045f, 0.03f));
+        Visual(rider, "Mouth", GameplayLook.Capsule, GameplayLook.Pupil, OnHead(0.78f, -0.5f, -0.38f), new(0.022f, 0.02f, 0.04f), new(90, 0, 0));
+        Visual(rider, "Nose", GameplayLook.Sphere, GameplayLook.Skin, OnHead(0.9f, -0.22f, -0.36f), new(0.07f));
     }
 
     private static void BuildShadow(GameObject root)
