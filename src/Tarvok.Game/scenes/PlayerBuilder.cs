@@ -121,20 +121,11 @@ public static class PlayerBuilder
 
     private static void BuildShadow(GameObject root)
     {
-        var runtime = root.Runtime;
-        var shadow = runtime.CreateObject("RiderShadow");
-        var material = new Material(new Color(0, 0, 0, RiderShadowBehaviour.Opacity), lit: false)
-        {
-            Name = "RiderShadow",
-            Texture = RiderShadowBehaviour.SpotTexture(),
-            Blend = MaterialBlend.Alpha,
-            DoubleSided = true,
-        };
-        shadow.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = Mesh.Quad();
-            r.Material = material;
-        });
+        var material = ShadowSpot.Material(RiderShadowBehaviour.Opacity);
+        var shadow = ShadowSpot.Spot(root, material, Vector3.Zero, 1f, 1f);
+        // The spot lies on the ground, not on the rider: it leaves the player's hierarchy.
+        shadow.Name = "RiderShadow";
+        shadow.Transform.SetParent(null);
         root.AddComponent<RiderShadowBehaviour>(b =>
         {
             b._shadow = shadow.Transform;

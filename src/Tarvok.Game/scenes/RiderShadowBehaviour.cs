@@ -15,9 +15,6 @@ public sealed class RiderShadowBehaviour : Component
     public const float Opacity = 0.42f;
     public const float FadeHeight = 12f;
 
-    /// <summary>Above the surface hit, clear of the caps that stand a little proud of the pads' colliders.</summary>
-    public const float SurfaceLift = 0.07f;
-
     /// <summary>The shadow's object, a flat quad; moved in world space every frame.</summary>
     public Transform _shadow = null!;
     public Material _material = null!;
@@ -37,19 +34,10 @@ public sealed class RiderShadowBehaviour : Component
         if (!hit) return;
         float height = MathF.Max(0f, from.Y - _feet - ground.Point.Y);
         float near = Math.Clamp(1f - height / FadeHeight, 0.15f, 1f);
-        _shadow.Position = new Vector3(from.X, ground.Point.Y + SurfaceLift, from.Z);
+        _shadow.Position = new Vector3(from.X, ground.Point.Y + ShadowSpot.SurfaceLift, from.Z);
         _shadow.Rotation = Rotations.Euler(90f, 0f, 0f);
         float size = _width * (1.6f - 0.6f * near);
         _shadow.LocalScale = new Vector3(size, size * 0.8f, 1f);
         _material.Color = new Color(0.05f, 0.08f, 0.05f, Opacity * near);
     }
-
-    /// <summary>A round spot, dark in the middle and fading to nothing at the rim.</summary>
-    public static Texture SpotTexture() => Texture.FromFunction("ShadowSpot", 64, 64, (x, y) =>
-    {
-        float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
-        float d = MathF.Sqrt(dx * dx + dy * dy);
-        float a = Math.Clamp(1f - d, 0f, 1f);
-        return new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
-    });
 }
