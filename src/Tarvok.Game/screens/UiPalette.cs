@@ -17,7 +17,7 @@ public static class UiPalette
     public static readonly Color Pill = Color.FromHex("#0E1230C0");
 
     /// <summary>The top bar's pills are solid, so nothing of the scene shows through them, the rider's finish climb included.</summary>
-    public static readonly Color TopBarPill = Color.FromHex("#1B2140");
+    public static readonly Color TopBarPill = Color.FromHex("#0E1230");
 
     /// <summary>The rim of labels drawn over the scene.</summary>
     public static readonly Color Outline = Color.FromHex("#141833");
