@@ -26,7 +26,7 @@ public sealed class LabelContrastTests
         Assert.NotEmpty(skies);
 
         var pages = game.Runtime.Scenes.Find("PagesCanvas")!.Transform;
-        var roots = new[] { "MainMenuPage", "GameplayPage", "EndPage", "TopBar" }
+        var roots = new[] { "MainMenuPage", "GameplayPage", "EndPage", "TopBar", "StorePage" }
             .Select(name => Descendant(pages, name) ?? throw new InvalidOperationException($"No {name} in the scene."))
             .Append(game.Runtime.Scenes.Find("PausePage")!);
         var failures = new List<string>();
