@@ -127,9 +127,16 @@ public sealed class DesktopHost : IDisposable
             _target.Begin();
             DrawScene(world, _target.Width, _target.Height);
             _target.End();
-            ClearBackground(Raylib_cs.Color.Black);
-            if (_smoothing is not null) _smoothing.Draw(_target, width, height);
-            else _target.DrawStretched(width, height);
+            // The edge pass writes every pixel opaque, so only the plain stretch needs the window cleared.
+            if (_smoothing is not null)
+            {
+                _smoothing.Draw(_target, width, height);
+            }
+            else
+            {
+                ClearBackground(Raylib_cs.Color.Black);
+                _target.DrawStretched(width, height);
+            }
         }
         else
         {
