@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _scene;
     private CanvasRenderer? _canvas;
     private RenderTarget? _target;
+    private EdgeSmoothing? _smoothing;
     private RaylibAudioPlayer? _audio;
     // Shorter waits than this are spun, not slept: a sleep may overshoot by about a millisecond.
     private static readonly TimeSpan SleepMargin = TimeSpan.FromMilliseconds(2);
@@ -68,6 +69,7 @@ public sealed class DesktopHost : IDisposable
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
+        if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
         _canvas = new CanvasRenderer();
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
@@ -143,6 +145,7 @@ public sealed class DesktopHost : IDisposable
         if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
         Font?.Dispose();
         _canvas?.Dispose();
+        _smoothing?.Dispose();
         _target?.Dispose();
         _scene?.Dispose();
         CloseWindow();
@@ -155,14 +158,24 @@ public sealed class DesktopHost : IDisposable
         int width = screen.Width, height = screen.Height;
         float scale = screen.RenderScale;
         var world = Runtime.Rendering;
-        if (scale < 0.999f)
+        // A lower resolution or the edge pass draw the scene into a texture first, then onto the window.
+        if (scale < 0.999f || _smoothing is not null)
         {
+            scale = Math.Min(scale, 1f);
             _target!.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
             _target.Begin();
             DrawScene(world, _target.Width, _target.Height);
             _target.End();
-            ClearBackground(Raylib_cs.Color.Black);
-            _target.DrawStretched(width, height);
+            // The edge pass writes every pixel opaque, so only the plain stretch needs the window cleared.
+            if (_smoothing is not null)
+            {
+                _smoothing.Draw(_target, width, height);
+            }
+            else
+            {
+                ClearBackground(Raylib_cs.Color.Black);
+                _target.DrawStretched(width, height);
+            }
         }
         else
         {

@@ -19,6 +19,7 @@ public sealed class GameplayPages
     public required StorePageUI Store { get; init; }
     public required TopBarUI TopBar { get; init; }
     public required EndGamePage EndGame { get; init; }
+    public required PausePageUI Pause { get; init; }
 
     /// <summary>What the controls do: spraying pushes forward and up, letting go brakes, platforms refill.</summary>
     public const string Lesson = "HOLD TO FLY FORWARD AND UP\nRELEASE TO BRAKE AND DROP\nLAND ON A PLATFORM TO REFILL";
@@ -37,6 +38,10 @@ public sealed class GameplayPages
         var gameplay = BuildGameplay(root);
         var endPage = BuildEndPage(root);
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
+        var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
+        endPage._topBar = topBar;
+        root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
+        var pause = PausePageBuilder.Build(runtime, gameplay, playArea);
         return new GameplayPages
         {
             Canvas = canvas,
@@ -45,7 +50,8 @@ public sealed class GameplayPages
             Gameplay = gameplay,
             EndPage = endPage,
             Store = store.Page,
-            TopBar = TopBarBuilder.Build(runtime, canvas.RectTransform),
+            TopBar = topBar,
+            Pause = pause,
             EndGame = BuildEndGamePage(runtime),
         };
     }
@@ -62,13 +68,13 @@ public sealed class GameplayPages
     {
         var page = Page(canvas, "MainMenuPage");
         var menu = Stretched(page, "Menu").GameObject;
-        Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight);
-        Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.Ink);
-        var levelLabel = Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold);
+        Outlined(Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f);
+        Outlined(Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.TextLight));
+        var levelLabel = Outlined(Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold), width: 6f);
         menu.AddComponent<LevelWriter>(w => w._levelText = levelLabel);
         // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
         // the buttons on the field below the start pad, so the rider and where it stands stay in view.
-        Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.Ink);
+        Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
         Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(560, 150), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
@@ -90,7 +96,7 @@ public sealed class GameplayPages
         Image(bar, "NextBadge", new(1, 0.5f), new(-5, 0), new(110, 110), UiPalette.TextLight, UiSprites.Circle);
         var next = Label(bar, "Next", "2", new(1, 0.5f), new(-5, 0), new(110, 110), 56, UiPalette.Ink);
 
-        var levelText = Label(page, "LevelText", "", Top, new(0, -340), new(600, 80), 56, UiPalette.TextLight);
+        var levelText = Outlined(Label(page, "LevelText", "", Top, new(0, -340), new(600, 80), 56, UiPalette.TextLight));
         page.AddComponent<LevelWriter>(w => w._levelText = levelText);
 
         // A level-number entry for testers; the page hides it on its first frame.
@@ -108,7 +114,9 @@ public sealed class GameplayPages
             g._levelText = levelText;
         });
         var retry = Button(page, "RestartButton", "RETRY", new(1, 1), new(-40, -340), new(200, 90), new Color(1, 1, 1, 0.85f), 40);
-        retry.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = UiPalette.Ink;
+        var retryCaption = retry.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        retryCaption.Color = UiPalette.Ink;
+        retryCaption.OutlineWidth = 0f; // dark on the light button needs no rim
         retry.Clicked += ui.OnRestartClicked;
         return ui;
     }
@@ -121,21 +129,26 @@ public sealed class GameplayPages
         Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
 
         var complete = Stretched(page, "Completed").GameObject;
-        var completeText = Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight);
+        var completeText = Outlined(Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight), width: 6f);
         completeText.RichText = true;
         var failed = Stretched(page, "Failed").GameObject;
-        var failedText = Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight);
-        Label(failed, "Subtitle", "FAILED", Top, new(0, -545), new(1000, 110), 90, UiPalette.Danger);
+        var failedText = Outlined(Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight), width: 6f);
+        Outlined(Label(failed, "Subtitle", "FAILED", Top, new(0, -545), new(1000, 110), 90, UiPalette.FailedWord), width: 6f);
 
         var card = Image(page, "Card", Centre, new(0, 40), new(760, 420), UiPalette.Card, UiSprites.Rounded).GameObject;
         Image(card, "FireIcon", Top, new(-150, -65), new(90, 90), UiPalette.Danger, UiSprites.Star);
         var fires = Label(card, "Fires", "0/0", Top, new(60, -60), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
-        Image(card, "Coin", Top, new(-150, -195), new(90, 90), Color.White, UiSprites.Coin);
+        var coin = Image(card, "Coin", Top, new(-150, -195), new(90, 90), Color.White, UiSprites.Coin);
         var gold = Label(card, "Gold", "0", Top, new(60, -190), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
+        // On a failed attempt the finish reward is shown struck through, with what it would have taken.
+        var lost = Rect(card, "PrizeLost", Top, new(0, -190), new(700, 110)).GameObject;
+        Image(lost, "Strike", Centre, new(-48, 0), new(130, 10), UiPalette.TryHarderInk, UiSprites.PillShape).RaycastTarget = false;
+        Label(lost, "Note", "FINISH TO WIN", new(1, 0.5f), new(-10, 0), new(230, 80), 34, UiPalette.TryHarderInk, TextAlignment.MiddleRight);
+        lost.SetActive(false);
         var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));
-        var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.Confirm).GameObject;
-        var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.GoldDark).GameObject;
-        var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.Danger).GameObject;
+        var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.PerfectInk).GameObject;
+        var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.AwesomeInk).GameObject;
+        var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.TryHarderInk).GameObject;
 
         var ui = page.AddComponent<EndPageUI>(e =>
         {
@@ -150,6 +163,8 @@ public sealed class GameplayPages
             e._tryHarderObject = tryHarder;
             e._fireFeedbackRectTransform = feedback;
             e._canvasGroup = group;
+            e._rewardCoin = coin;
+            e._prizeLostMarks = lost;
         });
         Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnNextLevelClicked;
         Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64).Clicked += ui.OnTryAgainClicked;
@@ -166,7 +181,7 @@ public sealed class GameplayPages
         canvas.Enabled = false;
         var group = go.AddComponent<CanvasGroup>();
         Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
-        Label(go, "Title", "MATCH OVER", Top, new(0, -400), new(1000, 160), 110, UiPalette.TextLight);
+        Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -400), new(1000, 160), 110, UiPalette.TextLight));
         var video = Button(go, "RewardedVideoButton", "WATCH A VIDEO", Bottom, new(0, 520), new(560, 150), UiPalette.Gold, 54);
         var page = go.AddComponent<EndGamePage>(p =>
         {

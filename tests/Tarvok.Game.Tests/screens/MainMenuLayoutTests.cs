@@ -43,7 +43,8 @@ public sealed class MainMenuLayoutTests
     private static Box Drawn(Camera camera, GameObject piece, int width, int height)
     {
         var corners = new List<Vector2>();
-        foreach (var renderer in piece.GetComponentsInChildren<MeshRenderer>())
+        // A piece's shadow lies on the ground below it and is not the piece.
+        foreach (var renderer in piece.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name != "Shadow"))
         {
             var b = renderer.WorldBounds;
             for (int i = 0; i < 8; i++)
