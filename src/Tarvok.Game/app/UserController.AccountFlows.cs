@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarvok.Game;
 
 /// <summary>
@@ -26,6 +24,9 @@ public sealed partial class UserController
     private readonly RetryBackoff _findCountryBackoff = new();
     private readonly RetryBackoff _setCountryBackoff = new();
 
+    /// <summary>Raised when the nickname or country the game shows for the player may have changed.</summary>
+    public event Action? OnIdentityChanged;
+
     /// <summary>Set by a successful login; every launch starts signed out.</summary>
     public bool IsUserLoggedIn { get; private set; }
 
@@ -45,7 +46,7 @@ public sealed partial class UserController
     public void SignInInBackground()
     {
         if (_networkController is null || !_networkController.IsBackendConfigured) return;
-        Action<bool> done = signedIn => Runtime.Log.Info(signedIn ? "Signed in as " + _currentUser.UserId : "Sign-in failed");
+        Action<bool> done = _ => Runtime.Log.Info("Signed in as " + _currentUser.UserId);
         if (_currentUser.Password.Length == 0) Register(done);
         else Login(done);
     }
@@ -111,6 +112,7 @@ public sealed partial class UserController
         if (!IsUserSetCountry()) FindCountryCode();
         IsUserLoggedIn = true;
         if (user.PendingNickName.Length > 0) SendNickname(user.PendingNickName);
+        OnIdentityChanged?.Invoke();
     }
 
     /// <summary>
@@ -125,6 +127,7 @@ public sealed partial class UserController
         _currentUser.PendingNickName = nickname;
         SaveCurrentUser(true);
         _nicknameBackoff.Reset();
+        OnIdentityChanged?.Invoke();
         if (IsUserLoggedIn) SendNickname(nickname);
     }
 
@@ -143,6 +146,7 @@ public sealed partial class UserController
             _currentUser.NickName = nickname;
             _currentUser.PendingNickName = "";
             SaveCurrentUser(true);
+            OnIdentityChanged?.Invoke();
         });
     }
 
@@ -184,6 +188,7 @@ public sealed partial class UserController
             _currentUser.Country = answer.country;
             SaveCurrentUser(false);
             Runtime.Log.Info("Country: " + answer.country);
+            OnIdentityChanged?.Invoke();
         });
     }
 
@@ -222,6 +227,7 @@ public sealed partial class UserController
         };
         _isSetNicknameProcessing = false;
         SaveCurrentUser(true);
-        Runtime.Log.Info("Profile switched to account " + userId.ToString(CultureInfo.InvariantCulture));
+        Runtime.Log.Info("Profile switched to account " + userId);
+        OnIdentityChanged?.Invoke();
     }
 }

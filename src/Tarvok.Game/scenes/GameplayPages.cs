@@ -63,6 +63,8 @@ public sealed class GameplayPages
         Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.Ink);
         var levelLabel = Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold);
         menu.AddComponent<LevelWriter>(w => w._levelText = levelLabel);
+        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(0, -700));
+        menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
         Label(menu, "Hint", "HOLD TO SPRAY, RELEASE TO GLIDE", Bottom, new(0, 600), new(1000, 90), 46, UiPalette.Ink);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
