@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using Tarvok.Engine.Http;
+using Tarvok.Engine.Tests.Http;
+using Tarvok.Game.Tests.app;
+
+namespace Tarvok.Game.Tests.backend;
+
+/// <summary>
+/// The real HTTP client against a backend that is down, never answers, fails or tampers with its answers:
+/// each request reaches its caller as a failure, and no frame waits for the network meanwhile.
+/// </summary>
+public sealed class UnreachableBackendTests : IDisposable
+{
+    private const double FrameBudgetMs = 1000.0 / 60;
+    private const string TamperedBody = "{\"salt\":\"5\",\"success\":true,\"gold\":1}";
+
+    private static readonly X509Certificate2 Certificate = LoopbackServer.SelfSigned();
+    private readonly AppFixture _app = new();
+    private SocketsHttpClient? _http;
+
+    public void Dispose()
+    {
+        _app.Dispose();
+        _http?.Dispose();
+    }
+
+    public enum Fault { Down, TimesOut, Status500, Tampered }
+
+    [Theory]
+    [InlineData(Fault.Down)]
+    [InlineData(Fault.TimesOut)]
+    [InlineData(Fault.Status500)]
+    [InlineData(Fault.Tampered)]
+    public void EveryFault_ArrivesAsAFailure_WithoutALongFrame(Fault fault)
+    {
+        using var server = new LoopbackServer(Certificate)
+        {
+            Answer = fault switch
+            {
+                Fault.TimesOut => null,
+                Fault.Status500 => "HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\n\r\n",
+                _ => $"HTTP/1.1 200 OK\r\nhash: {new string('0', 64)}\r\nContent-Length: {TamperedBody.Length}\r\n\r\n{TamperedBody}",
+            },
+        };
+        int port = fault == Fault.Down ? ClosedPort() : server.Port;
+        var registry = _app.Launch(rt =>
+        {
+            _http = new SocketsHttpClient(rt.MainThread, Task.FromResult(Certificate));
+            rt.Http = _http;
+        }, new GameLaunchOptions { BackendHost = $"127.0.0.1:{port}" });
+        registry.ConfigController.Timeout = 1;
+        var network = registry.NetworkController;
+
+        // The first exchange of a kind pays for its code's first run; the second is the measured one.
+        Exchange(network);
+        var (answer, longestFrameMs) = Exchange(network);
+
+        Assert.False(answer.success);
+        Assert.True(longestFrameMs < FrameBudgetMs, $"a frame took {longestFrameMs:0.0} ms while the request was out");
+        Assert.False(registry.UserController.IsUserLoggedIn);
+    }
+
+    private (GiveGoldResponseDTO Answer, double LongestFrameMs) Exchange(NetworkController network)
+    {
+        GiveGoldResponseDTO? answer = null;
+        double longest = 0;
+        var clock = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
+        network.GiveGoldRequest(10, a => answer = a);
+        while (answer is null && clock.Elapsed.TotalSeconds < 5)
+        {
+            _app.Host.Step();
+            long end = Stopwatch.GetTimestamp();
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+            Thread.Sleep(1);
+            start = Stopwatch.GetTimestamp();
+        }
+        Assert.NotNull(answer);
+        return (answer, longest);
+    }
+
+    private static int ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
