@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using Tarvok.Engine;
+using Tarvok.Engine.Http;
+using Tarvok.Game;
+using Tarvok.Server.Hosting;
+
+namespace Tarvok.Desktop;
+
+/// <summary>
+/// The backend a launch plays against, set up before the game starts and ended after it: the game's own
+/// service started inside the process (the default), a remote one (<c>--server</c>), or none
+/// (<c>--offline</c>). The embedded service starts on a worker thread, so the first frame never waits for
+/// it; the game's first requests wait for it instead, inside their own time-outs. Its lines go straight
+/// to the log file, which the game's own log switch does not silence.
+/// </summary>
+public sealed class OnlineSession : IDisposable
+{
+    public const string DatabaseFileName = "backend.db";
+    public const string CertificateFileName = "backend-cert.pfx";
+
+    /// <summary>Generated rivals in a new embedded store, so leaderboards and tournaments have players.</summary>
+    public const int EmbeddedRivals = 300;
+
+    private static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(3);
+
+    private readonly Action<string> _log;
+    private readonly SocketsHttpClient? _http;
+    private readonly Task<BackendHost>? _embedded;
+    private double _levelSceneReadyMs = -1;
+    private bool _watchingSignIn;
+
+    private OnlineSession(Action<string> log, string? backendHost, SocketsHttpClient? http, Task<BackendHost>? embedded)
+    {
+        _log = log;
+        BackendHost = backendHost;
+        _http = http;
+        _embedded = embedded;
+    }
+
+    /// <summary>The backend's host and port for the game; null when it plays offline.</summary>
+    public string? BackendHost { get; }
+
+    /// <summary>The embedded service once it has started; null while starting, when it failed, or with another choice.</summary>
+    public BackendHost? EmbeddedHost => _embedded is { IsCompletedSuccessfully: true } ? _embedded.Result : null;
+
+    public static OnlineSession Open(DesktopOptions options, string dataDirectory, Runtime runtime, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(log);
+        OnlineSession session;
+        switch (options.Backend)
+        {
+            case BackendChoice.Offline:
+                log("Backend: none (--offline); the game plays offline.");
+                return new OnlineSession(log, null, null, null);
+            case BackendChoice.Remote:
+            {
+                var host = options.ServerUrl?.Authority ?? DeploymentSettings.LoadShipped().BackendHost;
+                var http = new SocketsHttpClient(runtime.MainThread);
+                runtime.Http = http;
+                log($"Backend: https://{host}/ (remote, certificates checked as usual).");
+                session = new OnlineSession(log, host, http, null);
+                break;
+            }
+            default:
+            {
+                int port = FreeLoopbackPort();
+                var started = Stopwatch.StartNew();
+                var backendOptions = new BackendOptions
+                {
+                    Database = "sqlite:" + Path.Combine(dataDirectory, DatabaseFileName),
+                    Urls = $"https://127.0.0.1:{port}",
+                    CertificatePath = Path.Combine(dataDirectory, CertificateFileName),
+                    DeploymentSettingsPath = Path.Combine(AppContext.BaseDirectory, "content", DeploymentSettings.FileName),
+                    SeedRivals = EmbeddedRivals,
+                    Log = line => log("Backend: " + line),
+                };
+                var embedded = Task.Run(() => Server.Hosting.BackendHost.StartAsync(backendOptions));
+                _ = embedded.ContinueWith(t => log(t.IsCompletedSuccessfully
+                    ? $"Backend: the embedded service is ready at {t.Result.BaseAddress} after {started.ElapsedMilliseconds} ms."
+                    : $"Backend: the embedded service did not start ({Reason(t)}); the game plays offline."), TaskScheduler.Default);
+                var http = new SocketsHttpClient(runtime.MainThread, PinnedCertificate(embedded));
+                runtime.Http = http;
+                session = new OnlineSession(log, $"127.0.0.1:{port}", http, embedded);
+                break;
+            }
+        }
+        runtime.Scenes.ActiveSceneChanged += session.OnSceneChanged;
+        return session;
+    }
+
+    private static async Task<X509Certificate2> PinnedCertificate(Task<BackendHost> embedded) =>
+        (await embedded.ConfigureAwait(false)).Certificate
+        ?? throw new InvalidOperationException("the embedded service serves no certificate to pin");
+
+    /// <summary>A port on 127.0.0.1 that is free now; the service binds it a moment later.</summary>
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
+        finally { probe.Stop(); }
+    }
+
+    /// <summary>Notes when the level scene is ready and when the first sign-in succeeds, for the log.</summary>
+    private void OnSceneChanged(Scene previous, Scene next)
+    {
+        if (next.Name == SceneNames.Gameplay && _levelSceneReadyMs < 0)
+        {
+            _levelSceneReadyMs = SinceProcessStart();
+            _log($"Level scene ready {_levelSceneReadyMs:0} ms after start.");
+        }
+        if (_watchingSignIn || ControllerManager.Instance is not { } registry) return;
+        _watchingSignIn = true;
+        var users = registry.UserController;
+        void OnSignedIn()
+        {
+            users.OnLoginSuccess -= OnSignedIn;
+            double now = SinceProcessStart();
+            var relative = _levelSceneReadyMs < 0 ? "before the level scene was ready" : $"{now - _levelSceneReadyMs:0} ms after the level scene was ready";
+            _log($"Signed in to the backend as {users.GetUserId()} {now:0} ms after start, {relative}.");
+        }
+        users.OnLoginSuccess += OnSignedIn;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private static string Reason(Task task) => task.Exception?.InnerException?.Message ?? "cancelled";
+
+    /// <summary>Ends what is in flight and stops the embedded service, waiting a few seconds at most.</summary>
+    public void Dispose()
+    {
+        _http?.Dispose();
+        if (_embedded is null) return;
+        try
+        {
+            if (!_embedded.Wait(StopLimit) || !_embedded.IsCompletedSuccessfully) return;
+            if (!_embedded.Result.DisposeAsync().AsTask().Wait(StopLimit))
+                _log($"Backend: the embedded service did not stop within {StopLimit.TotalSeconds:0} s.");
+        }
+        catch (AggregateException e)
+        {
+            _log("Backend: stopping the embedded service failed: " + e.InnerException?.Message);
+        }
+    }
+}
