@@ -1,20 +1,17 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Game;
-using Tarvok.Server.Hosting;
 
 namespace Tarvok.Desktop;
 
 /// <summary>
 /// The backend a launch plays against, set up before the game starts and ended after it: the game's own
-/// service started inside the process (the default), a remote one (<c>--server</c>), or none
-/// (<c>--offline</c>). The embedded service starts on a worker thread, so the first frame never waits for
-/// it; the game's first requests wait for it instead, inside their own time-outs. Its lines go straight
-/// to the log file, which the game's own log switch does not silence.
+/// service inside the process (the default), a remote one (<c>--server</c>), or none (<c>--offline</c>).
+/// The embedded service starts on a worker thread once the first frame is done, so that frame never
+/// waits for it; the game's first requests wait for it instead, inside their own time-outs. Its lines
+/// go straight to the log file, which the game's own log switch does not silence.
 /// </summary>
 public sealed class OnlineSession : IDisposable
 {
@@ -28,11 +25,12 @@ public sealed class OnlineSession : IDisposable
 
     private readonly Action<string> _log;
     private readonly SocketsHttpClient? _http;
-    private readonly Task<BackendHost>? _embedded;
+    private readonly Task<(IAsyncDisposable Host, X509Certificate2 Certificate)>? _embedded;
     private double _levelSceneReadyMs = -1;
     private bool _watchingSignIn;
 
-    private OnlineSession(Action<string> log, string? backendHost, SocketsHttpClient? http, Task<BackendHost>? embedded)
+    private OnlineSession(Action<string> log, string? backendHost, SocketsHttpClient? http,
+        Task<(IAsyncDisposable Host, X509Certificate2 Certificate)>? embedded)
     {
         _log = log;
         BackendHost = backendHost;
@@ -42,9 +40,6 @@ public sealed class OnlineSession : IDisposable
 
     /// <summary>The backend's host and port for the game; null when it plays offline.</summary>
     public string? BackendHost { get; }
-
-    /// <summary>The embedded service once it has started; null while starting, when it failed, or with another choice.</summary>
-    public BackendHost? EmbeddedHost => _embedded is { IsCompletedSuccessfully: true } ? _embedded.Result : null;
 
     public static OnlineSession Open(DesktopOptions options, string dataDirectory, Runtime runtime, Action<string> log)
     {
@@ -68,24 +63,13 @@ public sealed class OnlineSession : IDisposable
             }
             default:
             {
-                int port = FreeLoopbackPort();
-                var started = Stopwatch.StartNew();
-                var backendOptions = new BackendOptions
-                {
-                    Database = "sqlite:" + Path.Combine(dataDirectory, DatabaseFileName),
-                    Urls = $"https://127.0.0.1:{port}",
-                    CertificatePath = Path.Combine(dataDirectory, CertificateFileName),
-                    DeploymentSettingsPath = Path.Combine(AppContext.BaseDirectory, "content", DeploymentSettings.FileName),
-                    SeedRivals = EmbeddedRivals,
-                    Log = line => log("Backend: " + line),
-                };
-                var embedded = Task.Run(() => Server.Hosting.BackendHost.StartAsync(backendOptions));
-                _ = embedded.ContinueWith(t => log(t.IsCompletedSuccessfully
-                    ? $"Backend: the embedded service is ready at {t.Result.BaseAddress} after {started.ElapsedMilliseconds} ms."
-                    : $"Backend: the embedded service did not start ({Reason(t)}); the game plays offline."), TaskScheduler.Default);
-                var http = new SocketsHttpClient(runtime.MainThread, PinnedCertificate(embedded));
+                int port = EmbeddedBackend.FreeLoopbackPort();
+                var starting = new TaskCompletionSource<(IAsyncDisposable, X509Certificate2)>(TaskCreationOptions.RunContinuationsAsynchronously);
+                // Queued twice: the first runs at the start of the first frame and queues the second for the next one.
+                runtime.MainThread.Post(() => runtime.MainThread.Post(() => StartEmbedded(dataDirectory, port, log, starting)));
+                var http = new SocketsHttpClient(runtime.MainThread, PinnedCertificate(starting.Task));
                 runtime.Http = http;
-                session = new OnlineSession(log, $"127.0.0.1:{port}", http, embedded);
+                session = new OnlineSession(log, $"127.0.0.1:{port}", http, starting.Task);
                 break;
             }
         }
@@ -93,18 +77,19 @@ public sealed class OnlineSession : IDisposable
         return session;
     }
 
-    private static async Task<X509Certificate2> PinnedCertificate(Task<BackendHost> embedded) =>
-        (await embedded.ConfigureAwait(false)).Certificate
-        ?? throw new InvalidOperationException("the embedded service serves no certificate to pin");
+    private static void StartEmbedded(string dataDirectory, int port, Action<string> log, TaskCompletionSource<(IAsyncDisposable, X509Certificate2)> starting) =>
+        Task.Run(async () =>
+        {
+            try { starting.SetResult(await EmbeddedBackend.StartAsync(dataDirectory, port, log)); }
+            catch (Exception e)
+            {
+                log($"Backend: the embedded service did not start ({e.Message}); the game plays offline.");
+                starting.SetException(e);
+            }
+        });
 
-    /// <summary>A port on 127.0.0.1 that is free now; the service binds it a moment later.</summary>
-    private static int FreeLoopbackPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
-    }
+    private static async Task<X509Certificate2> PinnedCertificate(Task<(IAsyncDisposable Host, X509Certificate2 Certificate)> embedded) =>
+        (await embedded.ConfigureAwait(false)).Certificate;
 
     /// <summary>Notes when the level scene is ready and when the first sign-in succeeds, for the log.</summary>
     private void OnSceneChanged(Scene previous, Scene next)
@@ -133,8 +118,6 @@ public sealed class OnlineSession : IDisposable
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
-    private static string Reason(Task task) => task.Exception?.InnerException?.Message ?? "cancelled";
-
     /// <summary>Ends what is in flight and stops the embedded service, waiting a few seconds at most.</summary>
     public void Dispose()
     {
@@ -142,9 +125,13 @@ public sealed class OnlineSession : IDisposable
         if (_embedded is null) return;
         try
         {
-            if (!_embedded.Wait(StopLimit) || !_embedded.IsCompletedSuccessfully) return;
-            if (!_embedded.Result.DisposeAsync().AsTask().Wait(StopLimit))
+            // A service still starting is waited for briefly; one that failed has nothing to stop.
+            if (!_embedded.Wait(StopLimit)) return;
+            if (!_embedded.Result.Host.DisposeAsync().AsTask().Wait(StopLimit))
                 _log($"Backend: the embedded service did not stop within {StopLimit.TotalSeconds:0} s.");
+        }
+        catch (AggregateException) when (_embedded.IsFaulted)
+        {
         }
         catch (AggregateException e)
         {

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using Tarvok.Game;
+using Tarvok.Server.Hosting;
+
+namespace Tarvok.Desktop;
+
+/// <summary>
+/// The game's own backend service inside the process, on 127.0.0.1 over https, with its store and its
+/// self-signed certificate in the data folder. The only place that touches the service's types, so its
+/// assemblies load on the worker thread that starts it, not on the frame loop.
+/// </summary>
+internal static class EmbeddedBackend
+{
+    /// <summary>A port on 127.0.0.1 that is free now; the service binds it a moment later.</summary>
+    public static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
+        finally { probe.Stop(); }
+    }
+
+    /// <summary>Starts the service; the result is its host (to dispose at exit) and the certificate it serves.</summary>
+    public static async Task<(IAsyncDisposable Host, X509Certificate2 Certificate)> StartAsync(string dataDirectory, int port, Action<string> log)
+    {
+        var started = Stopwatch.StartNew();
+        var host = await BackendHost.StartAsync(new BackendOptions
+        {
+            Database = "sqlite:" + Path.Combine(dataDirectory, OnlineSession.DatabaseFileName),
+            Urls = $"https://127.0.0.1:{port}",
+            CertificatePath = Path.Combine(dataDirectory, OnlineSession.CertificateFileName),
+            DeploymentSettingsPath = Path.Combine(AppContext.BaseDirectory, "content", DeploymentSettings.FileName),
+            SeedRivals = OnlineSession.EmbeddedRivals,
+            Log = line => log("Backend: " + line),
+        }).ConfigureAwait(false);
+        if (host.Certificate is not { } certificate)
+        {
+            await host.DisposeAsync().ConfigureAwait(false);
+            throw new InvalidOperationException("the embedded service serves no certificate to pin");
+        }
+        log($"Backend: the embedded service is ready at {host.BaseAddress} after {started.ElapsedMilliseconds} ms.");
+        return (host, certificate);
+    }
+}
