@@ -73,7 +73,7 @@ public sealed class MiscTests
         await using var host = await Tarvok.Server.Hosting.BackendHost.StartAsync(new() { Database = database.Setting, Urls = "https://127.0.0.1:0", CertificatePath = pfx });
         Assert.Equal("https", host.BaseAddress.Scheme);
         Assert.True(File.Exists(pfx));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(pfx));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(pfx));
         var pinned = host.Certificate!.GetCertHashString();
         using var handler = new HttpClientHandler { ServerCertificateCustomValidationCallback = (_, cert, _, _) => cert?.GetCertHashString() == pinned };
         using var http = new HttpClient(handler) { BaseAddress = host.BaseAddress };
