@@ -7,12 +7,13 @@ namespace Tarvok.Server.Endpoints;
 
 /// <summary>
 /// A signed request whose token and hash have been checked. Its work runs through <see cref="WriteAsync{T}"/>
-/// or <see cref="ReadAsync{T}"/>, which record the salt (refusing a replay) and load the caller's account,
-/// refusing a token issued before the account's tokens were revoked.
+/// or <see cref="ReadAsync{T}"/>, which load the caller's account (refusing a token issued before the
+/// account's tokens were revoked) and record the salt, refusing a replay. An answer with success false
+/// leaves the store as it was: its transaction is rolled back and its salt is not kept.
 /// </summary>
 public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identity, BackendServices services) where TRequest : ISignedRequest
 {
-    private bool _claimed;
+    private bool _done;
 
     public TRequest Request { get; } = request;
     public string UserId => identity.UserId;
@@ -20,27 +21,39 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
     public long Now => Services.Clock.UnixSeconds();
 
     /// <summary>Runs <paramref name="work"/> in one write transaction with the caller's account locked.</summary>
-    public async Task<T> WriteAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work)
+    public async Task<T> WriteAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
     {
-        var result = await Services.Store.WriteAsync(async session =>
+        try
         {
-            await ClaimSaltAsync(session);
-            return await work(session, await LoadPlayerAsync(session, forUpdate: true));
-        });
-        _claimed = true;
-        return result;
+            var result = await Services.Store.WriteAsync(async session =>
+            {
+                await ClaimSaltAsync(session);
+                var answer = await work(session, await LoadPlayerAsync(session, forUpdate: true));
+                return answer.success ? answer : throw new FailedAnswer(answer);
+            });
+            return result;
+        }
+        catch (FailedAnswer failed) { return (T)failed.Answer; }
+        finally { _done = true; }
     }
 
-    /// <summary>Records the salt, then runs <paramref name="work"/> on a read session.</summary>
-    public async Task<T> ReadAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work)
+    /// <summary>Runs <paramref name="work"/> on a read session, then records the salt of a successful answer.</summary>
+    public async Task<T> ReadAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
     {
-        await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); return 0; });
-        _claimed = true;
-        return await Services.Store.ReadAsync(async session => await work(session, await LoadPlayerAsync(session, forUpdate: false)));
+        var answer = await Services.Store.ReadAsync(async session => await work(session, await LoadPlayerAsync(session, forUpdate: false)));
+        if (answer.success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); return 0; });
+        _done = true;
+        return answer;
     }
 
-    /// <summary>For answers that needed no store: the salt is still spent, and the account still checked.</summary>
-    internal Task EnsureClaimedAsync() => _claimed ? Task.CompletedTask : WriteAsync((_, _) => Task.FromResult(0));
+    /// <summary>For answers made without the store: the account is still checked, and a success still spends the salt.</summary>
+    internal async Task FinishAsync(bool success)
+    {
+        if (_done) return;
+        if (success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); await LoadPlayerAsync(session, forUpdate: false); return 0; });
+        else await Services.Store.ReadAsync(session => LoadPlayerAsync(session, forUpdate: false));
+        _done = true;
+    }
 
     private async Task ClaimSaltAsync(IStoreSession session)
     {
@@ -53,5 +66,11 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
         var player = await session.GetPlayerAsync(identity.UserId, forUpdate);
         if (player is null || player.TokenVersion != identity.TokenVersion) throw RequestRefused.Unauthorized("revoked token");
         return player;
+    }
+
+    /// <summary>Carries a failure answer out of its transaction, so the transaction is rolled back.</summary>
+    private sealed class FailedAnswer(ISignedAnswer answer) : Exception("failure answer")
+    {
+        public ISignedAnswer Answer { get; } = answer;
     }
 }

@@ -20,7 +20,7 @@ public static class SignedEndpoint
             if (!services.Limiters.AllowUser(identity.UserId)) throw RequestRefused.TooMany("account rate");
             var call = new SignedCall<TRequest>(request, identity, services);
             var answer = await handler(call);
-            await call.EnsureClaimedAsync();
+            await call.FinishAsync(answer.success);
             await AnswerWriter.WriteSignedAsync(context, services.Signer, answer, answerType, identity.UserId);
         });
 }
