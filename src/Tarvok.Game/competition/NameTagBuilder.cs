@@ -8,15 +8,16 @@ namespace Tarvok.Game;
 /// <summary>Builds a name tag: a dark pill with the flag on the left and the nickname beside it.</summary>
 public static class NameTagBuilder
 {
-    public static readonly Vector2 Size = new(720, 120);
+    public static readonly Vector2 Size = new(640, 120);
 
     public static NicknameDisplayer Build(GameObject parent, string name, Vector2 anchor, Vector2 position)
     {
         var tag = Rect(parent, name, anchor, position, Size).GameObject;
         var group = tag.AddComponent<CanvasGroup>();
         Image(tag, "Background", Centre, Vector2.Zero, Size, UiPalette.Pill, UiSprites.PillShape);
-        var flag = Image(tag, "Flag", new(0, 0.5f), new(96, 0), new(104, 78), Color.White);
-        var nameText = Label(tag, "Name", "", new(0, 0.5f), new(430, 0), new(540, 96), 58, UiPalette.TextLight, TextAlignment.MiddleLeft);
+        // Rectangles here are pivoted at their anchor: x is the left edge.
+        var flag = Image(tag, "Flag", new(0, 0.5f), new(40, 0), new(104, 78), Color.White);
+        var nameText = Label(tag, "Name", "", new(0, 0.5f), new(176, 0), new(440, 96), 58, UiPalette.TextLight, TextAlignment.MiddleLeft);
         return tag.AddComponent<NicknameDisplayer>(d =>
         {
             d.NameText = nameText;
