@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Tarvok.Game;
 using Tarvok.Server.Hosting;
@@ -14,23 +13,14 @@ namespace Tarvok.Desktop;
 /// </summary>
 internal static class EmbeddedBackend
 {
-    /// <summary>A port on 127.0.0.1 that is free now; the service binds it a moment later.</summary>
-    public static int FreeLoopbackPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
-    }
-
-    /// <summary>Starts the service; the result is its host (to dispose at exit) and the certificate it serves.</summary>
-    public static async Task<(IAsyncDisposable Host, X509Certificate2 Certificate)> StartAsync(string dataDirectory, int port, Action<string> log)
+    /// <summary>Starts the service on a free port; the result is its host (to dispose at exit), where it listens and the certificate it serves.</summary>
+    public static async Task<(IAsyncDisposable Host, EndPoint EndPoint, X509Certificate2 Certificate)> StartAsync(string dataDirectory, Action<string> log)
     {
         var started = Stopwatch.StartNew();
         var host = await BackendHost.StartAsync(new BackendOptions
         {
             Database = "sqlite:" + Path.Combine(dataDirectory, OnlineSession.DatabaseFileName),
-            Urls = $"https://127.0.0.1:{port}",
+            Urls = "https://127.0.0.1:0",
             CertificatePath = Path.Combine(dataDirectory, OnlineSession.CertificateFileName),
             DeploymentSettingsPath = Path.Combine(AppContext.BaseDirectory, "content", DeploymentSettings.FileName),
             SeedRivals = OnlineSession.EmbeddedRivals,
@@ -42,6 +32,6 @@ internal static class EmbeddedBackend
             throw new InvalidOperationException("the embedded service serves no certificate to pin");
         }
         log($"Backend: the embedded service is ready at {host.BaseAddress} after {started.ElapsedMilliseconds} ms.");
-        return (host, certificate);
+        return (host, new IPEndPoint(IPAddress.Loopback, host.BaseAddress.Port), certificate);
     }
 }

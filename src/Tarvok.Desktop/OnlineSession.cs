@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
@@ -18,6 +19,13 @@ public sealed class OnlineSession : IDisposable
     public const string DatabaseFileName = "backend.db";
     public const string CertificateFileName = "backend-cert.pfx";
 
+    /// <summary>
+    /// The name the game knows its embedded backend by. The client connects it to wherever the service
+    /// listens (a free port on 127.0.0.1) and accepts only the service's own certificate for it, so the
+    /// address is known before the service has started and no port has to be guessed.
+    /// </summary>
+    public const string EmbeddedHostName = "backend.tarvok.internal";
+
     /// <summary>Generated rivals in a new embedded store, so leaderboards and tournaments have players.</summary>
     public const int EmbeddedRivals = 300;
 
@@ -25,12 +33,12 @@ public sealed class OnlineSession : IDisposable
 
     private readonly Action<string> _log;
     private readonly SocketsHttpClient? _http;
-    private readonly Task<(IAsyncDisposable Host, X509Certificate2 Certificate)>? _embedded;
+    private readonly Task<(IAsyncDisposable Host, EndPoint EndPoint, X509Certificate2 Certificate)>? _embedded;
     private double _levelSceneReadyMs = -1;
     private bool _watchingSignIn;
 
     private OnlineSession(Action<string> log, string? backendHost, SocketsHttpClient? http,
-        Task<(IAsyncDisposable Host, X509Certificate2 Certificate)>? embedded)
+        Task<(IAsyncDisposable Host, EndPoint EndPoint, X509Certificate2 Certificate)>? embedded)
     {
         _log = log;
         BackendHost = backendHost;
@@ -63,13 +71,12 @@ public sealed class OnlineSession : IDisposable
             }
             default:
             {
-                int port = EmbeddedBackend.FreeLoopbackPort();
-                var starting = new TaskCompletionSource<(IAsyncDisposable, X509Certificate2)>(TaskCreationOptions.RunContinuationsAsynchronously);
+                var starting = new TaskCompletionSource<(IAsyncDisposable, EndPoint, X509Certificate2)>(TaskCreationOptions.RunContinuationsAsynchronously);
                 // Queued twice: the first runs at the start of the first frame and queues the second for the next one.
-                runtime.MainThread.Post(() => runtime.MainThread.Post(() => StartEmbedded(dataDirectory, port, log, starting)));
-                var http = new SocketsHttpClient(runtime.MainThread, PinnedCertificate(starting.Task));
+                runtime.MainThread.Post(() => runtime.MainThread.Post(() => StartEmbedded(dataDirectory, log, starting)));
+                var http = new SocketsHttpClient(runtime.MainThread, new PinnedServer(EmbeddedHostName, Listening(starting.Task)));
                 runtime.Http = http;
-                session = new OnlineSession(log, $"127.0.0.1:{port}", http, starting.Task);
+                session = new OnlineSession(log, EmbeddedHostName, http, starting.Task);
                 break;
             }
         }
@@ -77,10 +84,10 @@ public sealed class OnlineSession : IDisposable
         return session;
     }
 
-    private static void StartEmbedded(string dataDirectory, int port, Action<string> log, TaskCompletionSource<(IAsyncDisposable, X509Certificate2)> starting) =>
+    private static void StartEmbedded(string dataDirectory, Action<string> log, TaskCompletionSource<(IAsyncDisposable, EndPoint, X509Certificate2)> starting) =>
         Task.Run(async () =>
         {
-            try { starting.SetResult(await EmbeddedBackend.StartAsync(dataDirectory, port, log)); }
+            try { starting.SetResult(await EmbeddedBackend.StartAsync(dataDirectory, log)); }
             catch (Exception e)
             {
                 log($"Backend: the embedded service did not start ({e.Message}); the game plays offline.");
@@ -88,8 +95,11 @@ public sealed class OnlineSession : IDisposable
             }
         });
 
-    private static async Task<X509Certificate2> PinnedCertificate(Task<(IAsyncDisposable Host, X509Certificate2 Certificate)> embedded) =>
-        (await embedded.ConfigureAwait(false)).Certificate;
+    private static async Task<(EndPoint, X509Certificate2)> Listening(Task<(IAsyncDisposable Host, EndPoint EndPoint, X509Certificate2 Certificate)> embedded)
+    {
+        var (_, endPoint, certificate) = await embedded.ConfigureAwait(false);
+        return (endPoint, certificate);
+    }
 
     /// <summary>Notes when the level scene is ready and when the first sign-in succeeds, for the log.</summary>
     private void OnSceneChanged(Scene previous, Scene next)

@@ -83,7 +83,7 @@ public sealed class OnlinePlayTests
         var certificate = folder.File(OnlineSession.CertificateFileName);
         Assert.True(File.Exists(certificate));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(certificate));
-        Assert.StartsWith("127.0.0.1:", game.Session.BackendHost);
+        Assert.Equal(OnlineSession.EmbeddedHostName, game.Session.BackendHost);
     }
 
     private static long LevelEndCount(string dataDirectory, int level, bool win)

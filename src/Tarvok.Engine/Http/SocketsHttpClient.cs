@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Authentication;
@@ -11,9 +12,10 @@ namespace Tarvok.Engine.Http;
 /// The platform's HTTP client on <see cref="HttpClient"/> and <see cref="SocketsHttpHandler"/>. Each
 /// request gets its own connect and overall time-outs; headers go out as given, "Content-Type" with
 /// them (a string content would rewrite its charset). Completions are posted to the main thread.
-/// <para>With a pinned certificate (the game's own embedded backend, which signs itself) the server must
-/// present exactly that certificate and the usual chain checks are not applied; without one the
-/// platform's normal certificate validation decides.</para>
+/// <para>Requests to a <see cref="PinnedServer"/> (the game's own embedded backend, which signs itself)
+/// accept exactly its certificate, without the usual chain checks; every other host gets the platform's
+/// normal certificate validation. The client itself is built on the first request's worker thread, so
+/// constructing this object costs the frame loop nothing.</para>
 /// </summary>
 public sealed class SocketsHttpClient : IHttpClient, IDisposable
 {
@@ -23,34 +25,17 @@ public sealed class SocketsHttpClient : IHttpClient, IDisposable
     private static readonly HttpRequestOptionsKey<TimeSpan> ConnectTimeoutKey = new("Tarvok.ConnectTimeout");
 
     private readonly MainThreadQueue _mainThread;
-    private readonly Task<X509Certificate2>? _pinned;
-    private readonly HttpClient _client;
+    private readonly PinnedServer? _pinned;
+    private readonly Lazy<HttpClient> _client;
     private readonly CancellationTokenSource _stopping = new();
+    private EndPoint? _pinnedEndPoint;
     private byte[]? _pinnedHash;
 
-    /// <param name="mainThread">Where completions run.</param>
-    /// <param name="pinnedCertificate">
-    /// The only certificate to accept, when it is known; a task, so requests can be sent while the embedded
-    /// backend is still starting: they wait for it (inside their overall time-out) instead of failing.
-    /// </param>
-    public SocketsHttpClient(MainThreadQueue mainThread, Task<X509Certificate2>? pinnedCertificate = null)
+    public SocketsHttpClient(MainThreadQueue mainThread, PinnedServer? pinned = null)
     {
         _mainThread = mainThread ?? throw new ArgumentNullException(nameof(mainThread));
-        _pinned = pinnedCertificate;
-        var handler = new SocketsHttpHandler
-        {
-            ConnectCallback = ConnectAsync,
-            PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
-            AllowAutoRedirect = false,
-            UseCookies = false,
-        };
-        if (pinnedCertificate is not null)
-            handler.SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = IsPinnedCertificate };
-        _client = new HttpClient(handler)
-        {
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request carries its own
-            MaxResponseContentBufferSize = MaxResponseBytes,
-        };
+        _pinned = pinned;
+        _client = new Lazy<HttpClient>(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public void Send(HttpRequest request, Action<HttpResponse> onComplete)
@@ -69,7 +54,25 @@ public sealed class SocketsHttpClient : IHttpClient, IDisposable
     {
         if (_stopping.IsCancellationRequested) return;
         _stopping.Cancel();
-        _client.Dispose();
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
+
+    private HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            ConnectCallback = ConnectAsync,
+            PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
+            AllowAutoRedirect = false,
+            UseCookies = false,
+        };
+        if (_pinned is not null)
+            handler.SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = IsAcceptedCertificate };
+        return new HttpClient(handler)
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request carries its own
+            MaxResponseContentBufferSize = MaxResponseBytes,
+        };
     }
 
     private async Task<HttpResponse> ExchangeAsync(HttpRequest request)
@@ -78,10 +81,11 @@ public sealed class SocketsHttpClient : IHttpClient, IDisposable
         deadline.CancelAfter(request.Timeout);
         try
         {
-            if (_pinned is not null && !await AwaitPinAsync(deadline.Token).ConfigureAwait(false))
-                return HttpResponse.Failed("the backend did not start: " + (_pinned.Exception?.InnerException?.Message ?? "no certificate"));
+            if (_pinned is not null && _pinned.Serves(request.Url) && await AwaitPinnedServerAsync(deadline.Token).ConfigureAwait(false) is { } notStarted)
+                return HttpResponse.Failed("the backend did not start: " + notStarted);
+            if (_stopping.IsCancellationRequested) return HttpResponse.Failed("cancelled: the game is closing");
             using var message = BuildMessage(request);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
+            using var response = await _client.Value.SendAsync(message, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
             var headers = response.Headers.Concat(response.Content.Headers)
                 .SelectMany(h => h.Value.Select(v => KeyValuePair.Create(h.Key, v)));
@@ -101,18 +105,20 @@ public sealed class SocketsHttpClient : IHttpClient, IDisposable
         }
     }
 
-    /// <summary>Waits for the pinned certificate; false when its source failed.</summary>
-    private async Task<bool> AwaitPinAsync(CancellationToken cancel)
+    /// <summary>Waits until the pinned server listens; null when it does, else why it never will.</summary>
+    private async Task<string?> AwaitPinnedServerAsync(CancellationToken cancel)
     {
+        var ready = _pinned!.Ready;
         try
         {
-            var certificate = await _pinned!.WaitAsync(cancel).ConfigureAwait(false);
+            var (endPoint, certificate) = await ready.WaitAsync(cancel).ConfigureAwait(false);
             _pinnedHash ??= certificate.GetCertHash(HashAlgorithmName.SHA256);
-            return true;
+            _pinnedEndPoint ??= endPoint;
+            return null;
         }
-        catch (Exception) when (_pinned!.IsFaulted || _pinned.IsCanceled)
+        catch (Exception e) when (ready.IsFaulted || ready.IsCanceled)
         {
-            return false;
+            return ready.Exception?.InnerException?.Message ?? e.Message;
         }
     }
 
@@ -137,15 +143,18 @@ public sealed class SocketsHttpClient : IHttpClient, IDisposable
         return message;
     }
 
-    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancel)
+    private async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancel)
     {
         var limit = context.InitialRequestMessage.Options.TryGetValue(ConnectTimeoutKey, out var t) ? t : HttpRequest.DefaultTimeout;
+        EndPoint target = _pinned is not null && string.Equals(context.DnsEndPoint.Host, _pinned.Host, StringComparison.OrdinalIgnoreCase) && _pinnedEndPoint is not null
+            ? _pinnedEndPoint
+            : context.DnsEndPoint;
         using var connectDeadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         connectDeadline.CancelAfter(limit);
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         try
         {
-            await socket.ConnectAsync(context.DnsEndPoint, connectDeadline.Token).ConfigureAwait(false);
+            await socket.ConnectAsync(target, connectDeadline.Token).ConfigureAwait(false);
             return new NetworkStream(socket, ownsSocket: true);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
@@ -160,8 +169,10 @@ public sealed class SocketsHttpClient : IHttpClient, IDisposable
         }
     }
 
-    private bool IsPinnedCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    private bool IsAcceptedCertificate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
     {
+        var host = (sender as SslStream)?.TargetHostName;
+        if (host is null || !string.Equals(host, _pinned!.Host, StringComparison.OrdinalIgnoreCase)) return errors == SslPolicyErrors.None;
         if (certificate is null || _pinnedHash is null) return false;
         return CryptographicOperations.FixedTimeEquals(certificate.GetCertHash(HashAlgorithmName.SHA256), _pinnedHash);
     }

@@ -24,9 +24,9 @@ public sealed partial class NetworkController : Component
     /// <summary>The backend's host (and port), set in the starter scene; empty when the game runs offline.</summary>
     public string _backendHost = "";
 
-    private UserController _userController = null!;
-    private AnalyticsController _analyticsController = null!;
-    private ConfigController _configController = null!;
+    private UserController? _userController;
+    private AnalyticsController? _analyticsController;
+    private ConfigController? _configController;
     private FindCountryResponseDTO? _findCountryResponseDTO;
     private bool _listening;
 
@@ -38,14 +38,23 @@ public sealed partial class NetworkController : Component
     /// <summary>Takes its references and starts reporting every attempt's end.</summary>
     public void Init()
     {
-        var registry = ControllerManager.RequireInstance();
-        _userController = registry.UserController;
-        _analyticsController = registry.AnalyticsController;
-        _configController = registry.ConfigController;
+        TakeReferences();
         if (_listening) return;
         GameController.StateChanged += OnStateChanged;
         _listening = true;
     }
+
+    // Also on first use, so a request made before Init (a scene built without the start-up) still finds them.
+    private void TakeReferences()
+    {
+        var registry = ControllerManager.RequireInstance();
+        _userController = registry.UserController;
+        _analyticsController = registry.AnalyticsController;
+        _configController = registry.ConfigController;
+    }
+
+    private UserController Users { get { if (_userController is null) TakeReferences(); return _userController!; } }
+    private ConfigController Config { get { if (_configController is null) TakeReferences(); return _configController!; } }
 
     protected override void OnDestroy()
     {
@@ -53,22 +62,22 @@ public sealed partial class NetworkController : Component
         _listening = false;
     }
 
-    private HashStringHelper Hash => _userController.HashHelper;
+    private HashStringHelper Hash => Users.HashHelper;
 
     /// <summary>The full signature: the request's salt followed by the profile's user id.</summary>
-    public string AddHashToRequest(string body, string salt) => Hash.GetSha256Hash(body, salt + _userController.GetUserId());
+    public string AddHashToRequest(string body, string salt) => Hash.GetSha256Hash(body, salt + Users.GetUserId());
 
     /// <summary>The soft signature of the level-end report: the salt alone.</summary>
     public string AddSoftHashToRequest(string body, string salt) => Hash.GetSha256Hash(body, salt);
 
     /// <summary>Whether a signed answer's "hash" header matches its text, the answer's salt and the user id (case ignored).</summary>
     public bool IsAnswerSigned(string text, string answerSalt, string? hashHeader) =>
-        hashHeader is not null && Hash.VerifySha256Hash(text, answerSalt + _userController.GetUserId(), hashHeader);
+        hashHeader is not null && Hash.VerifySha256Hash(text, answerSalt + Users.GetUserId(), hashHeader);
 
     private void OnStateChanged(GameState state)
     {
         if (state is not (GameState.Dead or GameState.Finish)) return;
-        int level = _userController.GetCurrentLevel();
+        int level = Users.GetCurrentLevel();
         bool isWin = state == GameState.Finish;
         Runtime.Log.Info((isWin ? "Level Finished: " : "Level Failed: ") + level.ToString(CultureInfo.InvariantCulture));
         LevelEndRequest(level, LevelEndAppVersion, isWin, null);
@@ -105,8 +114,8 @@ public sealed partial class NetworkController : Component
         });
     }
 
-    private TimeSpan ConnectTimeout => TimeSpan.FromSeconds(_configController.ConnectionTimeout);
-    private TimeSpan OverallTimeout => TimeSpan.FromSeconds(_configController.Timeout);
+    private TimeSpan ConnectTimeout => TimeSpan.FromSeconds(Config.ConnectionTimeout);
+    private TimeSpan OverallTimeout => TimeSpan.FromSeconds(Config.Timeout);
 
     /// <summary>A POST with the two time-outs; null when there is no backend to send it to.</summary>
     private HttpRequest? BackendRequest(string url, string? body, params (string Name, string Value)[] extraHeaders) =>
@@ -145,7 +154,7 @@ public sealed partial class NetworkController : Component
         LogBoth(requestLine);
         if (extraCrumb is not null) Runtime.Breadcrumbs.Leave(extraCrumb);
         record.salt = Hash.GetSalt();
-        record.jwt = _userController.GetUserToken();
+        record.jwt = Users.GetUserToken();
         var body = RecordJson.ToJson(record);
         var request = BackendRequest(ServerUrl + path, body, (HashHeader, AddHashToRequest(body, record.salt)));
         Send(request, response =>
@@ -173,7 +182,7 @@ public sealed partial class NetworkController : Component
         response.Status == 200 && RecordJson.TryParse(response.Body, out TAnswer? answer) ? answer : new TAnswer();
 
     private void ReportNetworkEvent(string requestName, bool success, float ms) =>
-        _analyticsController.SendNetworkEvent(requestName, success, ms, success ? "" : "success:false");
+        (_analyticsController ?? ControllerManager.RequireInstance().AnalyticsController).SendNetworkEvent(requestName, success, ms, success ? "" : "success:false");
 
     /// <summary>A line for the debug log and the crash report's breadcrumbs (which the debug log feeds while it is on).</summary>
     private void LogBoth(string line)

@@ -59,7 +59,8 @@ public sealed partial class UserController : Component
         RestorePendingNickname();
         SaveCurrentUser(true);
         callback(true);
-        SignInInBackground();
+        // From the next frame on, so the first one is not slowed by the first request's set-up.
+        Runtime.MainThread.Post(SignInInBackground);
     }
 
     public string GetUserId() => _currentUser.UserId;

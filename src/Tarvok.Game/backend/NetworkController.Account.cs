@@ -32,10 +32,10 @@ public sealed partial class NetworkController
         LogBoth("LoginRequest");
         var record = new LoginRequestDTO
         {
-            id = _userController.GetUserId(),
-            password = _userController.GetUserPassword(),
+            id = Users.GetUserId(),
+            password = Users.GetUserPassword(),
             version = 1,
-            isFbUser = _userController.GetIsPasswordNew(),
+            isFbUser = Users.GetIsPasswordNew(),
         };
         var request = BackendRequest(ServerUrl + LoginUrl, RecordJson.ToJson(record));
         var timing = new ResponseTiming("login");

@@ -12,7 +12,7 @@ public sealed partial class NetworkController
 
     public void GetLeaderboardRequest(bool isGlobal, int start, int end, Action<GetLeaderboardResponseDTO> onComplete) =>
         SendSigned(GetLeaderboardUrl,
-            new GetLeaderboardRequestDTO { min = start, max = end, country = isGlobal ? "" : _userController.GetCountryCode() },
+            new GetLeaderboardRequestDTO { min = start, max = end, country = isGlobal ? "" : Users.GetCountryCode() },
             "GetLeaderboardRequest", "GetLeaderboardResponse", onComplete);
 
     public void JoinTournamentRequest(Action<JoinTournamentResponseDTO> onComplete) =>
@@ -52,7 +52,7 @@ public sealed partial class NetworkController
     {
         Runtime.Log.Info("ExitGameEvent");
         Runtime.Breadcrumbs.Leave("ExitGameEventRequest");
-        var dto = new ExitGameEventRequestDTO { salt = Hash.GetSalt(), jwt = _userController.GetUserToken(), record = record, level = level, trophy = trophy };
+        var dto = new ExitGameEventRequestDTO { salt = Hash.GetSalt(), jwt = Users.GetUserToken(), record = record, level = level, trophy = trophy };
         var body = RecordJson.ToJson(dto);
         var request = BackendRequest(ServerUrl + ExitGameEventUrl, body, PlainJsonContentType, (HashHeader, AddHashToRequest(body, dto.salt)));
         if (request is not null) PostRequest(request, null);

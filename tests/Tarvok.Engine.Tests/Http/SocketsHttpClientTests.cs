@@ -90,40 +90,50 @@ public sealed class SocketsHttpClientTests
         Assert.Contains("refused", response.Error, StringComparison.OrdinalIgnoreCase);
     }
 
+    private static PinnedServer Pin(LoopbackServer server, X509Certificate2 certificate) =>
+        new("backend.test", Task.FromResult<(EndPoint, X509Certificate2)>((new IPEndPoint(IPAddress.Loopback, server.Port), certificate)));
+
     [Fact]
-    public void PinnedCertificate_IsTheOnlyOneAccepted()
+    public void PinnedServer_IsReachedByItsName_AndOnlyItsCertificateIsAccepted()
     {
         using var served = LoopbackServer.SelfSigned();
         using var other = LoopbackServer.SelfSigned();
         using var server = new LoopbackServer(served);
+        var byName = new HttpRequest(new Uri("https://backend.test/tarvok/login"));
 
-        using (var pinned = new SocketsHttpClient(_runtime.MainThread, Task.FromResult(served)))
-            Assert.Equal(200, Exchange(pinned, new HttpRequest(server.Url("/"))).Status);
-        using (var wrongPin = new SocketsHttpClient(_runtime.MainThread, Task.FromResult(other)))
-            Assert.False(Exchange(wrongPin, new HttpRequest(server.Url("/"))).HasResponse);
+        using (var pinned = new SocketsHttpClient(_runtime.MainThread, Pin(server, served)))
+        {
+            Assert.Equal(200, Exchange(pinned, byName).Status);
+            Assert.Contains("\r\nHost: backend.test\r\n", server.Requests.Single());
+            // The pin is for that name only: the same server under its address gets the normal checks.
+            Assert.False(Exchange(pinned, new HttpRequest(server.Url("/"))).HasResponse);
+        }
+        using (var wrongPin = new SocketsHttpClient(_runtime.MainThread, Pin(server, other)))
+            Assert.False(Exchange(wrongPin, byName).HasResponse);
         // Without a pin the normal checks apply, and a self-signed certificate does not pass them.
         using (var normal = new SocketsHttpClient(_runtime.MainThread))
             Assert.False(Exchange(normal, new HttpRequest(server.Url("/"))).HasResponse);
     }
 
     [Fact]
-    public void RequestsWaitForAPinStillComing_AndFailWhenItsSourceFails()
+    public void RequestsWaitForAPinnedServerStillStarting_AndFailWhenItDoesNotStart()
     {
         using var served = LoopbackServer.SelfSigned();
         using var server = new LoopbackServer(served);
-        var pin = new TaskCompletionSource<X509Certificate2>();
-        using var client = new SocketsHttpClient(_runtime.MainThread, pin.Task);
+        var starting = new TaskCompletionSource<(EndPoint, X509Certificate2)>();
+        using var client = new SocketsHttpClient(_runtime.MainThread, new PinnedServer("backend.test", starting.Task));
         HttpResponse? early = null;
-        client.Send(new HttpRequest(server.Url("/")), r => early = r);
+        client.Send(new HttpRequest(new Uri("https://backend.test/")), r => early = r);
         Thread.Sleep(50);
         _runtime.Frame(1f / 60f);
         Assert.Null(early);
-        pin.SetResult(served);
+        starting.SetResult((new IPEndPoint(IPAddress.Loopback, server.Port), served));
         Assert.True(SpinWait.SpinUntil(() => { _runtime.Frame(1f / 60f); return early is not null; }, 5000));
         Assert.Equal(200, early!.Status);
 
-        using var failing = new SocketsHttpClient(_runtime.MainThread, Task.FromException<X509Certificate2>(new IOException("port in use")));
-        Assert.Equal("the backend did not start: port in use", Exchange(failing, new HttpRequest(server.Url("/"))).Error);
+        var failed = new PinnedServer("backend.test", Task.FromException<(EndPoint, X509Certificate2)>(new IOException("port in use")));
+        using var failing = new SocketsHttpClient(_runtime.MainThread, failed);
+        Assert.Equal("the backend did not start: port in use", Exchange(failing, new HttpRequest(new Uri("https://backend.test/"))).Error);
     }
 
     [Fact]
