@@ -133,9 +133,10 @@ public sealed partial class UserController
 
     private void SendNickname(string nickname)
     {
+        // A later change replaced this one: its own request carries on.
+        if (_currentUser.PendingNickName != nickname) return;
         _networkController.SetNicknameRequest(nickname, answer =>
         {
-            // A later change replaced this one: its own request carries on.
             if (IsDestroyed || _currentUser.PendingNickName != nickname) return;
             if (!answer.success)
             {

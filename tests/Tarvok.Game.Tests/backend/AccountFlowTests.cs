@@ -1,3 +1,4 @@
+using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 
@@ -134,6 +135,46 @@ public sealed class AccountFlowTests : IDisposable
 
         _backend.Launch(withBackend: false);
         Assert.Equal(("Ayla", ""), (User.GetNickname(), User.CurrentUser.PendingNickName));
+    }
+
+    [Fact]
+    public void AccountSwitch_KeepsTheLaunchBookkeeping_AndStartsTheRestOver()
+    {
+        _backend.Launch(withBackend: false);
+        var old = User.CurrentUser;
+        (old.Gold, old.Trophy, old.CurrentLevel, old.WinSequence, old.RegisterTimestamp, old.LastPlayedLevel) = (300, 50, 7, 3, 1_700_000_000, "7");
+        User.SetIsGdprAccepted();
+        User.SetOwnedStoreElements(4);
+        int sessions = User.GetSessionCount();
+
+        User.ResetUserForFacebookLogin("fb-user", "fb-pw");
+
+        var now = User.CurrentUser;
+        Assert.Equal(("fb-user", "fb-pw", true, true), (now.UserId, now.Password, now.IsPasswordNew, now.IsFbLoggedIn));
+        Assert.Equal((sessions, 1_700_000_000L, "7", 3, true), (now.SessionCount, now.RegisterTimestamp, now.LastPlayedLevel, now.WinSequence, now.IsGdprAccepted));
+        Assert.Equal((0, 0, 1, 0), (now.Gold, now.Trophy, now.CurrentLevel, now.ServerGold));
+        Assert.Equal([1], now.OwnedStoreElements);
+    }
+
+    [Fact]
+    public void ALaterNicknameChange_ReplacesAnEarlierOneStillRetrying()
+    {
+        _backend.ServeAccount();
+        _backend.Launch();
+        Assert.True(_backend.StepUntil(() => User.IsUserLoggedIn));
+        _backend.Routes[NetworkController.SetNicknameUrl] = r =>
+            r.Header("Content-Type") is not null && Encoding.UTF8.GetString(r.Body!).Contains("\"Second\"")
+                ? _backend.Signed(new SetNicknameResponseDTO { success = true }, "u-7")
+                : HttpResponse.Received(500, "");
+
+        User.SetNickname("First");
+        _backend.App.Host.Advance(0.5);
+        User.SetNickname("Second");
+        Assert.True(_backend.StepUntil(() => User.CurrentUser.NickName == "Second", 2));
+        _backend.App.Host.Advance(5);
+
+        Assert.Equal(("Second", "Second"), (User.GetNickname(), User.CurrentUser.NickName));
+        Assert.Single(_backend.Http.To("/tarvok/set-nickname"), e => e.BodyText!.Contains("\"First\""));
     }
 
     [Fact]
