@@ -46,6 +46,7 @@ try
         SeedRivals = line.SeedRivals,
         TournamentGroupSize = line.GroupSize,
         GeoRangesPath = line.Geo,
+        TrustedProxies = line.TrustedProxies,
         Limits = line.NoLimits ? RequestLimits.Unlimited : new RequestLimits(),
         Log = Log,
     });

@@ -54,10 +54,11 @@ public static class BoardEndpoints
     private static async Task<PlayerDTO[]> WindowAsync(IStoreSession session, string board, PlayerRecord player)
     {
         var size = await session.BoardSizeAsync(board);
-        var onBoard = board.Length == 0 || board == player.Country;
-        var rank = onBoard ? await session.RankOfAsync(board, player) : 1;
+        if (board.Length > 0 && board != player.Country) return Rows(await session.RanksAsync(board, 1, BoardWindow.Size));
+        var rank = await session.RankOfAsync(board, player);
         var (first, count) = BoardWindow.Around(rank, size);
-        return Rows(await session.RanksAsync(board, first, count));
+        var above = (int)(rank - first);
+        return Rows(await session.AroundAsync(board, player, rank, above, count - above - 1));
     }
 
     private static PlayerDTO[] Rows(IReadOnlyList<BoardRow> rows) =>

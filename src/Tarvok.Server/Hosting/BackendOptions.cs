@@ -34,6 +34,9 @@ public sealed record BackendOptions
     /// <summary>Optional IP ranges to countries (CSV lines "first,last,CC") for /geo and new accounts.</summary>
     public string? GeoRangesPath { get; init; }
 
+    /// <summary>Proxies (a TLS terminator, a load balancer) whose X-Forwarded-For names the real client for limits and /geo.</summary>
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+
     /// <summary>The server's clock; tests move it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -16,6 +16,7 @@ public sealed record CommandLine
           --seed-rivals N      add N generated rivals at start when the store has none
           --group-size N       members of one tournament group (default 30)
           --geo FILE           CSV of "first,last,CC" address ranges for /geo and new accounts
+          --trust-proxy ADDR   a proxy whose X-Forwarded-For is believed (repeat for several)
           --no-limits          no rate limits (load tests only)
           --help               this text
         """;
@@ -31,6 +32,7 @@ public sealed record CommandLine
     public int GroupSize { get; init; } = 30;
     public string? Geo { get; init; }
     public bool NoLimits { get; init; }
+    public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
 
     /// <summary>The parsed line, or an error message naming what is wrong.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
@@ -60,6 +62,7 @@ public sealed record CommandLine
                     "--group-size" => line with { GroupSize = Count(2) },
                     "--geo" => line with { Geo = Value() },
                     "--no-limits" => line with { NoLimits = true },
+                    "--trust-proxy" => line with { TrustedProxies = [.. line.TrustedProxies, System.Net.IPAddress.TryParse(Value(), out var proxy) ? proxy : throw new FormatException($"{arg} needs an IP address")] },
                     "--help" or "-h" => line with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };

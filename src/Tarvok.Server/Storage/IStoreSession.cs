@@ -27,6 +27,8 @@ public interface IStoreSession
     Task<long> RankOfAsync(string board, PlayerRecord player);
     Task<long> BoardSizeAsync(string board);
     Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count);
+    /// <summary>The player's own row at <paramref name="rank"/> with up to <paramref name="above"/> rows before it and <paramref name="below"/> after it.</summary>
+    Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below);
 
     Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId);
     /// <summary>Takes a seat in the lowest open group of a tournament; 0 when every group is full.</summary>

@@ -119,6 +119,30 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
     }
 
+    public async Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below)
+    {
+        // Four index range reads next to the player's own place: no walk down the board, however far down it is.
+        var filter = BoardFilter(board);
+        var args = new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, above, below };
+        var higher = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @above", args));
+        if (higher.Count < above)
+            higher.AddRange(await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest",
+                new { board, trophy = player.Trophy, rest = above - higher.Count }));
+        var lower = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @below", args));
+        if (lower.Count < below)
+            lower.AddRange(await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
+                new { board, trophy = player.Trophy, rest = below - lower.Count }));
+        var rows = new List<BoardRow>(higher.Count + 1 + lower.Count);
+        rows.AddRange(higher.AsEnumerable().Reverse().Select((r, i) => r with { Rank = rank - higher.Count + i }));
+        rows.Add(new BoardRow { Rank = rank, Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country });
+        rows.AddRange(lower.Select((r, i) => r with { Rank = rank + 1 + i }));
+        return rows;
+    }
+
     public Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId) => Single<MemberRecord>(
         "SELECT tournament_id, user_id, group_no, earned_crown, joined_at, claimed, reward_gold, final_order FROM tournament_members WHERE tournament_id = @tournamentId AND user_id = @userId",
         new { tournamentId, userId });

@@ -54,6 +54,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     protected override async Task BulkInsertAsync(DbConnection connection, DbTransaction transaction, SeedBatch batch, CancellationToken cancel)
     {
+        // Random ids land all over the indexes: a large page cache for the batch keeps that in memory.
+        await connection.ExecuteAsync(new CommandDefinition("PRAGMA cache_size = -262144", transaction: transaction));
         await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.InsertPlayerSql, batch.Players, transaction, cancellationToken: cancel));
         await connection.ExecuteAsync(new CommandDefinition("""
             INSERT INTO level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at)
@@ -63,6 +65,7 @@ public sealed class SqliteGameStore : SqlGameStore
             INSERT INTO tournament_members (tournament_id, user_id, group_no, earned_crown, joined_at, claimed, reward_gold, final_order)
             VALUES (@TournamentId, @UserId, @GroupNo, @EarnedCrown, @JoinedAt, @Claimed, @RewardGold, @FinalOrder)
             """, batch.Members, transaction, cancellationToken: cancel));
+        await connection.ExecuteAsync(new CommandDefinition("PRAGMA cache_size = -2000", transaction: transaction));
     }
 
     public override ValueTask DisposeAsync()
