@@ -55,6 +55,7 @@ public sealed partial class NetworkController : Component
 
     private UserController Users { get { if (_userController is null) TakeReferences(); return _userController!; } }
     private ConfigController Config { get { if (_configController is null) TakeReferences(); return _configController!; } }
+    private AnalyticsController Analytics { get { if (_analyticsController is null) TakeReferences(); return _analyticsController!; } }
 
     protected override void OnDestroy()
     {
@@ -182,7 +183,7 @@ public sealed partial class NetworkController : Component
         response.Status == 200 && RecordJson.TryParse(response.Body, out TAnswer? answer) ? answer : new TAnswer();
 
     private void ReportNetworkEvent(string requestName, bool success, float ms) =>
-        (_analyticsController ?? ControllerManager.RequireInstance().AnalyticsController).SendNetworkEvent(requestName, success, ms, success ? "" : "success:false");
+        Analytics.SendNetworkEvent(requestName, success, ms, success ? "" : "success:false");
 
     /// <summary>A line for the debug log and the crash report's breadcrumbs (which the debug log feeds while it is on).</summary>
     private void LogBoth(string line)

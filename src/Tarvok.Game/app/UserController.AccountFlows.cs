@@ -11,6 +11,7 @@ public sealed partial class UserController
 {
     public const string OfflineUserId = "1";
     public const string UnknownCountry = "unknown";
+    public const int MaxConsequentLogins = 5;
 
     private NetworkController _networkController = null!;
     private CountryFlagController _countryFlagController = null!;
@@ -45,7 +46,7 @@ public sealed partial class UserController
     /// <summary>With a backend: registers when the profile has no account yet, then logs in; without one, nothing.</summary>
     public void SignInInBackground()
     {
-        if (_networkController is null || !_networkController.IsBackendConfigured) return;
+        if (IsDestroyed || _networkController is null || !_networkController.IsBackendConfigured) return;
         Action<bool> done = _ => Runtime.Log.Info("Signed in as " + _currentUser.UserId);
         if (_currentUser.Password.Length == 0) Register(done);
         else Login(done);
@@ -106,6 +107,7 @@ public sealed partial class UserController
         _tournamentController.ActiveTournamentId = answer.tournamentId;
         if (user.RegisterTimestamp == 0) user.RegisterTimestamp = answer.currentTime;
         if (user.MaxReachedTrophy == 0) user.MaxReachedTrophy = user.Trophy;
+        UpdateLoginStreak();
         SaveCurrentUser(false);
 
         _configController.CheckUpdateVersion(answer.minVersion);
@@ -113,6 +115,24 @@ public sealed partial class UserController
         IsUserLoggedIn = true;
         if (user.PendingNickName.Length > 0) SendNickname(user.PendingNickName);
         OnIdentityChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// Consecutive days of play, counted at login on the local calendar: the next day adds one (up to
+    /// five), a missed day starts again at 0, the same day (or a clock set back) changes nothing.
+    /// </summary>
+    private void UpdateLoginStreak()
+    {
+        var today = _timeController.Clock.GetLocalNow().Date;
+        var user = _currentUser;
+        if (user.LastLoginDate > 0)
+        {
+            long days = (today - new DateTime(Math.Min(user.LastLoginDate, DateTime.MaxValue.Ticks)).Date).Days;
+            if (days >= 2) user.ConsequentLogins = 0;
+            else if (days == 1) user.ConsequentLogins++;
+        }
+        user.LastLoginDate = today.Ticks;
+        user.ConsequentLogins = Math.Clamp(user.ConsequentLogins, 0, MaxConsequentLogins);
     }
 
     /// <summary>

@@ -137,6 +137,36 @@ public sealed class AccountFlowTests : IDisposable
         Assert.Equal(("Ayla", ""), (User.GetNickname(), User.CurrentUser.PendingNickName));
     }
 
+    private sealed class ManualClock(DateTimeOffset now) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = now;
+        public override DateTimeOffset GetUtcNow() => Now;
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+
+    [Fact]
+    public void EveryLogin_KeepsTheStreakOfConsecutiveDays()
+    {
+        _backend.ServeAccount();
+        _backend.Launch(withBackend: false);
+        _backend.Network._backendHost = FakeBackend.Host;
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 23, 50, 0, TimeSpan.Zero));
+        _backend.Registry.TimeController.Clock = clock;
+        var streak = new List<int>();
+        // Local times of the logins: the calendar date counts, not 24-hour spans.
+        string[] logins = ["03-01 23:50", "03-02 00:10", "03-03 12:00", "03-03 23:59", "03-04 08:00", "03-05 08:00", "03-06 08:00", "03-07 08:00", "03-08 08:00", "03-10 08:00", "03-11 08:00"];
+        foreach (var at in logins)
+        {
+            clock.Now = DateTimeOffset.Parse("2026-" + at.Replace(' ', 'T') + ":00Z", System.Globalization.CultureInfo.InvariantCulture);
+            bool done = false;
+            User.Login(_ => done = true);
+            Assert.True(_backend.StepUntil(() => done, 0.2));
+            streak.Add(User.CurrentUser.ConsequentLogins);
+        }
+        Assert.Equal([0, 1, 2, 2, 3, 4, 5, 5, 5, 0, 1], streak);
+        Assert.Equal(new DateTime(2026, 3, 11).Ticks, User.CurrentUser.LastLoginDate);
+    }
+
     [Fact]
     public void AccountSwitch_KeepsTheLaunchBookkeeping_AndStartsTheRestOver()
     {
