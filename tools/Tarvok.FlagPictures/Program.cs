@@ -4,7 +4,7 @@ using Svg.Skia;
 // Rasterises the 4:3 flags of the flag-icons package into the PNG pictures the game ships:
 //   npm pack flag-icons@7.5.0 && tar xzf flag-icons-7.5.0.tgz
 //   dotnet run --project tools/Tarvok.FlagPictures -- package src/Tarvok.Game/content/flags
-// Every two-letter code becomes countries/<code>.png; the package's "xx" is the unknown flag.
+// Every two-letter code becomes countries/<code>.png; unknown.png comes from this tool's own unknown.svg.
 const int Width = 96, Height = 72;
 
 if (args.Length != 2)
@@ -19,12 +19,13 @@ int written = 0;
 foreach (var svgPath in Directory.EnumerateFiles(source, "*.svg").Order(StringComparer.Ordinal))
 {
     var code = Path.GetFileNameWithoutExtension(svgPath);
-    if (code.Length != 2 || !code.All(char.IsAsciiLetterLower)) continue;
-    var target = code == "xx" ? Path.Combine(output, "unknown.png") : Path.Combine(output, "countries", code + ".png");
-    Rasterise(svgPath, target);
+    // "xx" is the package's own placeholder, not a country.
+    if (code.Length != 2 || !code.All(char.IsAsciiLetterLower) || code == "xx") continue;
+    Rasterise(svgPath, Path.Combine(output, "countries", code + ".png"));
     written++;
 }
-Console.WriteLine($"{written} flags written to {output}");
+Rasterise(Path.Combine(AppContext.BaseDirectory, "unknown.svg"), Path.Combine(output, "unknown.png"));
+Console.WriteLine($"{written} flags and the unknown flag written to {output}");
 return 0;
 
 static void Rasterise(string svgPath, string target)
