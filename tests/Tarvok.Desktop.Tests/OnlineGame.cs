@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tarvok.Engine;
+using Tarvok.Engine.Http;
 using Tarvok.Game;
 
 namespace Tarvok.Desktop.Tests;
@@ -13,11 +14,13 @@ internal sealed class OnlineGame : IDisposable
 {
     private readonly List<string> _log = new();
 
-    public OnlineGame(string dataDirectory, DesktopOptions? options = null, bool autoplay = false)
+    /// <param name="wrapHttp">Puts a recorder (or another decorator) around the client the session chose.</param>
+    public OnlineGame(string dataDirectory, DesktopOptions? options = null, bool autoplay = false, Func<IHttpClient, IHttpClient>? wrapHttp = null)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = true });
         Runtime.Log.AddSink((_, line) => { lock (_log) _log.Add(line); });
         Session = OnlineSession.Open(options ?? new DesktopOptions(), dataDirectory, Runtime, line => { lock (_log) _log.Add(line); });
+        if (wrapHttp is not null) Runtime.Http = wrapHttp(Runtime.Http);
         GameLaunch.Start(Runtime, new GameLaunchOptions { BackendHost = Session.BackendHost, Autoplay = autoplay });
         Host.Step();
     }

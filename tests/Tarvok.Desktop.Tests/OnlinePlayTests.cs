@@ -86,6 +86,51 @@ public sealed class OnlinePlayTests
         Assert.Equal(OnlineSession.EmbeddedHostName, game.Session.BackendHost);
     }
 
+    [Fact]
+    public void EverySignedAnswerOfTheService_PassesTheClientsCheck()
+    {
+        using var folder = new TempFolder();
+        RecordingHttpClient? recorder = null;
+        using var game = new OnlineGame(folder.Path, wrapHttp: inner => recorder = new RecordingHttpClient(inner));
+        Assert.True(game.StepUntil(() => game.User.IsUserLoggedIn), string.Join("\n", game.Log));
+        var network = game.Registry.NetworkController;
+
+        var answers = new Dictionary<string, BaseResponseDTO>();
+        void Keep<T>(string name, T answer) where T : BaseResponseDTO { lock (answers) answers[name] = answer; }
+        network.GetMainPageRequest(a => Keep("main page", a));
+        network.GetLeaderboardRequest(true, 1, 20, a => Keep("global board", a));
+        network.GetLeaderboardRequest(false, 1, 20, a => Keep("country board", a));
+        network.JoinTournamentRequest(a =>
+        {
+            Keep("join tournament", a);
+            network.GetTournamentRequest(a.tournamentId, a.groupId, b => Keep("get tournament", b));
+            network.ClaimTournamentRequest(a.tournamentId, a.groupId, b => Keep("claim tournament", b));
+        });
+        network.ClaimFreeGiftRequest(a => Keep("free gift", a));
+        network.ClaimCrownGiftRequest(a => Keep("crown gift", a));
+        network.GiveGoldRequest(10, a => Keep("give gold", a));
+        network.BuyCarRequest(2, a => Keep("buy car", a));
+        network.FindOpponentRequest(new LevelDTO { id = 1, version = 1 }, 4, a => Keep("find opponent", a));
+        network.MatchCompleteRequest([], a => Keep("match complete", a));
+        network.SetCountryRequest("de", a => Keep("set country", a));
+        network.GetFriendsRequest([], a => Keep("get friends", a));
+        network.FbConnectRequest("fb-1", "token", a => Keep("fb connect", a));
+        Assert.True(game.StepUntil(() => { lock (answers) return answers.Count == 15; }), string.Join(", ", answers.Keys));
+
+        // These the service grants a new player; the rest may refuse, but must still sign what they say.
+        Assert.All(["main page", "global board", "country board", "join tournament", "get tournament", "free gift", "give gold", "find opponent", "set country"],
+            name => Assert.True(answers[name].success, name + " failed"));
+        var signed = recorder!.Exchanges.Where(e => e.Request.Header(NetworkController.HashHeader) is not null && e.Response.Status == 200
+            && !e.Request.Url.AbsolutePath.EndsWith(NetworkController.LevelEndUrl, StringComparison.Ordinal)).ToList();
+        Assert.True(signed.Count >= 15, $"{signed.Count} signed answers");
+        Assert.All(signed, e =>
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(e.Response.Body);
+            var salt = json.RootElement.GetProperty("salt").GetString()!;
+            Assert.True(network.IsAnswerSigned(e.Response.Body, salt, e.Response.Header(NetworkController.HashHeader)), e.Request.Url.AbsolutePath);
+        });
+    }
+
     private static long LevelEndCount(string dataDirectory, int level, bool win)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(dataDirectory, OnlineSession.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
