@@ -7,7 +7,8 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// <summary>
 /// One SQLite file in WAL mode: readers never wait, and this process lets one writer in at a time, so
 /// writers queue here instead of spinning on the file lock. synchronous=NORMAL keeps every commit through
-/// a crash of the process (a power cut may lose the last commits, never the file).
+/// a crash of the process (a power cut may lose the last commits, never the file). Reads go through a
+/// memory map, so every connection shares the operating system's cache of the file.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -36,7 +37,7 @@ public sealed class SqliteGameStore : SqlGameStore
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
         await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
+        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000; PRAGMA mmap_size = 1073741824;";
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }
