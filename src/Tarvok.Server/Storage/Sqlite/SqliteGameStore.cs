@@ -7,13 +7,14 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// <summary>
 /// One SQLite file in WAL mode: readers never wait, and this process lets one writer in at a time, so
 /// writers queue here instead of spinning on the file lock. synchronous=NORMAL keeps every commit through
-/// a crash of the process (a power cut may lose the last commits, never the file). Reads go through a
-/// memory map, so every connection shares the operating system's cache of the file.
+/// a crash of the process (a power cut may lose the last commits, never the file).
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
     private readonly string _connectionString;
+    private static readonly object Configured = new();
     private readonly SemaphoreSlim _writer = new(1, 1);
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = new();
 
     public SqliteGameStore(string path)
     {
@@ -36,9 +37,13 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
-        await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000; PRAGMA mmap_size = 1073741824;";
-        await pragma.ExecuteNonQueryAsync(cancel);
+        // Pooled connections keep their native handle, and with it these settings: set them once per handle.
+        if (_configured.TryAdd(connection.Handle!, Configured))
+        {
+            await using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
+            await pragma.ExecuteNonQueryAsync(cancel);
+        }
         return connection;
     }
 
