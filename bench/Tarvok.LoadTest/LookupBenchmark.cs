@@ -4,7 +4,7 @@ using Tarvok.Server.Storage;
 
 namespace Tarvok.LoadTest;
 
-/// <summary>Rank and page lookups straight on a store: the rank of a random player, then the 50-rank window around it.</summary>
+/// <summary>Rank and page lookups straight on a store: the rank of a random player, then the 50-rank page around it by rank (as get-leaderboard reads it).</summary>
 public static class LookupBenchmark
 {
     public static async Task<(double RankP50, double RankP99, double PageP50, double PageP99)> RunAsync(IGameStore store, int samples)
@@ -20,10 +20,8 @@ public static class LookupBenchmark
                 var watch = Stopwatch.StartNew();
                 var r = await s.RankOfAsync("", player);
                 rank.Add(watch.Elapsed.TotalMilliseconds);
-                var size = await s.BoardSizeAsync("");
-                var (first, count) = BoardWindow.Around(r, size);
                 watch.Restart();
-                var rows = await s.RanksAsync("", first, count);
+                var rows = await s.RanksAsync("", Math.Max(1, r - BoardWindow.Size / 2), BoardWindow.Size);
                 page.Add(watch.Elapsed.TotalMilliseconds);
                 if (rows.All(row => row.Id != id)) throw new InvalidOperationException($"rank {r} window misses its player");
                 return 0;

@@ -53,12 +53,12 @@ public static class BoardEndpoints
     /// <summary>The window around the caller on a board they are on; the top of a board they are not on.</summary>
     private static async Task<PlayerDTO[]> WindowAsync(IStoreSession session, string board, PlayerRecord player)
     {
-        var size = await session.BoardSizeAsync(board);
         if (board.Length > 0 && board != player.Country) return Rows(await session.RanksAsync(board, 1, BoardWindow.Size));
         var rank = await session.RankOfAsync(board, player);
-        var (first, count) = BoardWindow.Around(rank, size);
-        var above = (int)(rank - first);
-        return Rows(await session.AroundAsync(board, player, rank, above, count - above - 1));
+        var rows = await session.AroundAsync(board, player, rank, BoardWindow.Reach, BoardWindow.Reach);
+        var mine = (int)(rank - rows[0].Rank);
+        var (skip, take) = BoardWindow.Trim(mine, rows.Count - mine - 1);
+        return Rows(rows.Skip(skip).Take(take).ToArray());
     }
 
     private static PlayerDTO[] Rows(IReadOnlyList<BoardRow> rows) =>

@@ -6,13 +6,18 @@ public static class BoardWindow
     public const int Size = 50;
     public const int MaxPageSpan = 200;
 
-    /// <summary>First rank and row count of the window holding <paramref name="rank"/> on a board of <paramref name="boardSize"/> rows.</summary>
-    public static (long First, int Count) Around(long rank, long boardSize)
+    /// <summary>Rows read on each side of the caller's: enough to fill the window at either end of the board.</summary>
+    public const int Reach = Size - 1;
+
+    /// <summary>
+    /// Of <paramref name="above"/> rows read before the caller and <paramref name="below"/> after, the rows to drop
+    /// from the front and to keep: the caller in the middle of the window where the board allows.
+    /// </summary>
+    public static (int Skip, int Take) Trim(int above, int below)
     {
-        if (boardSize <= 0) return (1, 0);
-        var first = Math.Max(1, Math.Min(rank - Size / 2 + 1, boardSize - Size + 1));
-        var count = (int)Math.Min(Size, boardSize - first + 1);
-        return (first, count);
+        var keepAbove = Math.Min(above, Size - 1 - Math.Min(below, Size / 2));
+        var keepBelow = Math.Min(below, Size - 1 - keepAbove);
+        return (above - keepAbove, keepAbove + 1 + keepBelow);
     }
 
     /// <summary>A page request is valid when it asks for 1 to 200 ranks starting at rank 1 or later.</summary>

@@ -77,5 +77,12 @@ public static class Migrations
             CREATE TABLE exit_counts (level_id INTEGER PRIMARY KEY, total BIGINT NOT NULL);
             CREATE TABLE support_tickets (id TEXT PRIMARY KEY, email TEXT NOT NULL, content TEXT NOT NULL, address TEXT NOT NULL, created_at BIGINT NOT NULL);
             """),
+        (2, """
+            CREATE TABLE trophy_day_buckets (board TEXT NOT NULL, trophy INTEGER NOT NULL, day INTEGER NOT NULL, players INTEGER NOT NULL, PRIMARY KEY (board, trophy, day));
+            INSERT INTO trophy_day_buckets (board, trophy, day, players)
+                SELECT '', trophy, trophy_at / 86400000, COUNT(*) FROM players GROUP BY trophy, trophy_at / 86400000;
+            INSERT INTO trophy_day_buckets (board, trophy, day, players)
+                SELECT country, trophy, trophy_at / 86400000, COUNT(*) FROM players GROUP BY country, trophy, trophy_at / 86400000;
+            """),
     ];
 }

@@ -15,6 +15,9 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>The clause that locks a selected row until the transaction ends ("" where writes are serialised anyway).</summary>
     protected abstract string RowLockClause { get; }
 
+    /// <summary>Whether rank lookups use a running SUM in SQL rather than reading the trophy counts in order.</summary>
+    protected virtual bool RunningSums => false;
+
     /// <summary>Waits for the right to write, where the database allows one writer at a time.</summary>
     protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 
@@ -48,7 +51,7 @@ public abstract class SqlGameStore : IGameStore
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
-        return await work(new SqlStoreSession(connection, null, ""));
+        return await work(new SqlStoreSession(connection, null, "", RunningSums));
     }
 
     public async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
@@ -60,7 +63,7 @@ public abstract class SqlGameStore : IGameStore
             await using var transaction = await connection.BeginTransactionAsync(cancel);
             try
             {
-                var result = await work(new SqlStoreSession(connection, transaction, RowLockClause));
+                var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums));
                 await transaction.CommitAsync(cancel);
                 return result;
             }
@@ -92,6 +95,11 @@ public abstract class SqlGameStore : IGameStore
             .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy);
         foreach (var bucket in buckets)
             await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBucketSql, bucket, transaction));
+        var dayBuckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)), (Board: p.Country, p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)) })
+            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, g.Key.Day, Delta = g.Count() })
+            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy).ThenBy(b => b.Day);
+        foreach (var bucket in dayBuckets)
+            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToDayBucketSql, bucket, transaction));
         await transaction.CommitAsync(cancel);
     }
 

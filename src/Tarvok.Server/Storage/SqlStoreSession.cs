@@ -5,13 +5,23 @@ using Tarvok.Server.Rules;
 namespace Tarvok.Server.Storage;
 
 /// <summary>The store operations in SQL that SQLite and PostgreSQL both speak; the dialect adds row locks.</summary>
-internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? transaction, string lockClause) : IStoreSession
+/// <param name="runningSums">Whether the database finds the bucket of a rank faster with a running SUM than by reading the buckets in order.</param>
+internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? transaction, string lockClause, bool runningSums) : IStoreSession
 {
     private const string PlayerColumns = "id, password_hash, token_version, nickname, country, gold, trophy, max_trophy, trophy_at, win_sequence, crown_level, next_free_gift, next_crown_gift, login_day, login_streak, daily_gold_day, race_gold_day, race_gold, generated, created_at";
 
     internal const string InsertPlayerSql = $"INSERT INTO players ({PlayerColumns}) VALUES (@Id, @PasswordHash, @TokenVersion, @Nickname, @Country, @Gold, @Trophy, @MaxTrophy, @TrophyAt, @WinSequence, @CrownLevel, @NextFreeGift, @NextCrownGift, @LoginDay, @LoginStreak, @DailyGoldDay, @RaceGoldDay, @RaceGold, @Generated, @CreatedAt)";
 
     internal const string AddToBucketSql = "INSERT INTO trophy_buckets (board, trophy, players) VALUES (@Board, @Trophy, @Delta) ON CONFLICT (board, trophy) DO UPDATE SET players = trophy_buckets.players + excluded.players";
+
+    internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
+
+    private const long DayMs = 86_400_000;
+
+    /// <summary>Below this many rows into one trophy value a page is read straight; beyond it, from the day that holds the rank.</summary>
+    private const long DayJumpRows = 256;
+
+    internal static int DayOf(long trophyAtMs) => (int)(trophyAtMs / DayMs);
 
     private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
 
@@ -33,7 +43,7 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     public async Task InsertPlayerAsync(PlayerRecord player)
     {
         await Execute(InsertPlayerSql, player);
-        await ApplyBucketsAsync([("", player.Trophy, 1), (player.Country, player.Trophy, 1)]);
+        await ApplyBucketsAsync([("", player.Trophy, DayOf(player.TrophyAt), 1), (player.Country, player.Trophy, DayOf(player.TrophyAt), 1)]);
     }
 
     public async Task SavePlayerAsync(PlayerRecord before, PlayerRecord after)
@@ -46,19 +56,23 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
                 race_gold_day = @RaceGoldDay, race_gold = @RaceGold
             WHERE id = @Id
             """, after);
-        if (before.Trophy == after.Trophy && before.Country == after.Country) return;
-        await ApplyBucketsAsync([("", before.Trophy, -1), ("", after.Trophy, 1), (before.Country, before.Trophy, -1), (after.Country, after.Trophy, 1)]);
+        if (before.Trophy == after.Trophy && before.Country == after.Country && DayOf(before.TrophyAt) == DayOf(after.TrophyAt)) return;
+        int was = DayOf(before.TrophyAt), now = DayOf(after.TrophyAt);
+        await ApplyBucketsAsync([("", before.Trophy, was, -1), ("", after.Trophy, now, 1), (before.Country, before.Trophy, was, -1), (after.Country, after.Trophy, now, 1)]);
     }
 
     /// <summary>Net changes in a fixed order, so two transactions never wait on each other's buckets in a cycle.</summary>
-    private async Task ApplyBucketsAsync(IEnumerable<(string Board, int Trophy, int Delta)> changes)
+    private async Task ApplyBucketsAsync(IEnumerable<(string Board, int Trophy, int Day, int Delta)> changes)
     {
-        var net = changes.GroupBy(c => (c.Board, c.Trophy))
-            .Select(g => (g.Key.Board, g.Key.Trophy, Delta: g.Sum(c => c.Delta)))
-            .Where(c => c.Delta != 0)
-            .OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy);
-        foreach (var (board, trophy, delta) in net)
+        var list = changes.ToArray();
+        var byTrophy = list.GroupBy(c => (c.Board, c.Trophy)).Select(g => (g.Key.Board, g.Key.Trophy, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy);
+        foreach (var (board, trophy, delta) in byTrophy)
             await Execute(AddToBucketSql, new { Board = board, Trophy = trophy, Delta = delta });
+        var byDay = list.GroupBy(c => (c.Board, c.Trophy, c.Day)).Select(g => (g.Key.Board, g.Key.Trophy, g.Key.Day, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day);
+        foreach (var (board, trophy, day, delta) in byDay)
+            await Execute(AddToDayBucketSql, new { Board = board, Trophy = trophy, Day = day, Delta = delta });
     }
 
     public Task<long> CountGeneratedPlayersAsync() => Single<long>("SELECT COUNT(*) FROM players WHERE generated = 1");
@@ -85,12 +99,15 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
 
     public async Task<long> RankOfAsync(string board, PlayerRecord player)
     {
-        var above = await Single<long>("SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board AND trophy > @trophy",
-            new { board, trophy = player.Trophy });
-        var ahead = await Single<long>(
-            $"SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND (trophy_at < @at OR (trophy_at = @at AND id < @id))",
-            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id });
-        return above + ahead + 1;
+        var day = DayOf(player.TrophyAt);
+        var above = await Single<long>("""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board AND trophy > @trophy)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND day < @day)
+            """, new { board, trophy = player.Trophy, day });
+        var sameDay = await Single<long>(
+            $"SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id)",
+            new { board, trophy = player.Trophy, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
+        return above + sameDay + 1;
     }
 
     public Task<long> BoardSizeAsync(string board) =>
@@ -99,24 +116,47 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     public async Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count)
     {
         if (count <= 0 || firstRank < 1) return [];
-        // Walk the trophy counts from the top to the one holding firstRank, then read rows in board order from there.
-        long before = 0;
-        int? trophy = null;
-        await using (var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
-            "SELECT trophy, players FROM trophy_buckets WHERE board = @board AND players > 0 ORDER BY trophy DESC", new { board }, transaction)))
+        var start = runningSums ? await BucketByRunningSumAsync(board, firstRank) : await BucketByWalkAsync(board, firstRank);
+        if (start is null) return [];
+        var filter = BoardFilter(board);
+        var offset = firstRank - start.Above - 1;
+        List<BoardRow> rows;
+        if (offset < DayJumpRows)
         {
-            while (await reader.ReadAsync())
-            {
-                var n = Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture);
-                if (before + n >= firstRank) { trophy = Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture); break; }
-                before += n;
-            }
+            rows = [.. await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count OFFSET @offset",
+                new { board, trophy = start.Trophy, count, offset })];
         }
-        if (trophy is null) return [];
-        var rows = await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {BoardFilter(board)}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count OFFSET @offset",
-            new { board, trophy, count, offset = firstRank - before - 1 });
+        else
+        {
+            // Deep inside one trophy value: skip whole days by their counts, then read from the day that holds the rank.
+            var (day, dayOffset) = await DayHoldingAsync(board, start.Trophy, offset);
+            rows = [.. await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @count OFFSET @dayOffset",
+                new { board, trophy = start.Trophy, dayStart = day * DayMs, count, dayOffset })];
+            if (rows.Count < count)
+                rows.AddRange(await List<BoardRow>(
+                    $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
+                    new { board, trophy = start.Trophy, rest = count - rows.Count }));
+        }
         return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
+    }
+
+    /// <summary>The day within one trophy value that holds the row <paramref name="offset"/> rows into it, and the offset within that day.</summary>
+    private async Task<(long Day, long Offset)> DayHoldingAsync(string board, int trophy, long offset)
+    {
+        long skipped = 0;
+        long last = 0;
+        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
+            "SELECT day, players FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND players > 0 ORDER BY day", new { board, trophy }, transaction));
+        while (await reader.ReadAsync())
+        {
+            last = reader.GetInt64(0);
+            var n = reader.GetInt64(1);
+            if (skipped + n > offset) return (last, offset - skipped);
+            skipped += n;
+        }
+        return (last, offset - skipped);
     }
 
     public async Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below)
@@ -141,6 +181,34 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         rows.Add(new BoardRow { Rank = rank, Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country });
         rows.AddRange(lower.Select((r, i) => r with { Rank = rank + 1 + i }));
         return rows;
+    }
+
+    /// <summary>The trophy count holding a rank, and how many rows rank above that count.</summary>
+    private sealed record BucketStart
+    {
+        public int Trophy { get; init; }
+        public long Above { get; init; }
+    }
+
+    private Task<BucketStart?> BucketByRunningSumAsync(string board, long firstRank) => Single<BucketStart>("""
+        SELECT trophy, total - players AS above FROM (
+            SELECT trophy, players, SUM(players) OVER (ORDER BY trophy DESC ROWS UNBOUNDED PRECEDING) AS total
+            FROM trophy_buckets WHERE board = @board AND players > 0) running
+        WHERE total >= @firstRank ORDER BY trophy DESC LIMIT 1
+        """, new { board, firstRank });
+
+    private async Task<BucketStart?> BucketByWalkAsync(string board, long firstRank)
+    {
+        long above = 0;
+        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
+            "SELECT trophy, players FROM trophy_buckets WHERE board = @board AND players > 0 ORDER BY trophy DESC", new { board }, transaction));
+        while (await reader.ReadAsync())
+        {
+            var n = reader.GetInt64(1);
+            if (above + n >= firstRank) return new BucketStart { Trophy = reader.GetInt32(0), Above = above };
+            above += n;
+        }
+        return null;
     }
 
     public Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId) => Single<MemberRecord>(

@@ -5,15 +5,19 @@ namespace Tarvok.Server.Tests.Rules;
 public sealed class BoardWindowTests
 {
     [Theory]
-    [InlineData(1, 1000, 1, 50)]
-    [InlineData(30, 1000, 6, 50)]
-    [InlineData(1000, 1000, 951, 50)]
-    [InlineData(7, 10, 1, 10)]
-    [InlineData(1, 1, 1, 1)]
-    public void Window_HoldsTheRank_AndStaysOnTheBoard(long rank, long size, long first, int count)
+    [InlineData(49, 49, 25, 50)]
+    [InlineData(3, 49, 0, 50)]
+    [InlineData(0, 49, 0, 50)]
+    [InlineData(0, 3, 0, 4)]
+    [InlineData(49, 0, 0, 50)]
+    [InlineData(49, 10, 10, 50)]
+    [InlineData(5, 2, 0, 8)]
+    [InlineData(0, 0, 0, 1)]
+    public void Window_KeepsTheCallerAndAtMostFiftyRows(int above, int below, int skip, int take)
     {
-        Assert.Equal((first, count), BoardWindow.Around(rank, size));
-        Assert.InRange(rank, first, first + count - 1);
+        Assert.Equal((skip, take), BoardWindow.Trim(above, below));
+        Assert.InRange(take, 1, BoardWindow.Size);
+        Assert.True(skip <= above, "the caller's row is kept");
     }
 
     [Theory]

@@ -16,6 +16,8 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
 
     protected override string RowLockClause => " FOR UPDATE";
 
+    protected override bool RunningSums => true;
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
 
     protected override bool IsTransient(Exception error) =>

@@ -12,7 +12,9 @@ namespace Tarvok.Server.Storage.Sqlite;
 public sealed class SqliteGameStore : SqlGameStore
 {
     private readonly string _connectionString;
+    private static readonly object Configured = new();
     private readonly SemaphoreSlim _writer = new(1, 1);
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = new();
 
     public SqliteGameStore(string path)
     {
@@ -35,9 +37,13 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancel);
-        await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
-        await pragma.ExecuteNonQueryAsync(cancel);
+        // Pooled connections keep their native handle, and with it these settings: set them once per handle.
+        if (_configured.TryAdd(connection.Handle!, Configured))
+        {
+            await using var pragma = connection.CreateCommand();
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
+            await pragma.ExecuteNonQueryAsync(cancel);
+        }
         return connection;
     }
 
