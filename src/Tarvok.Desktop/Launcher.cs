@@ -59,7 +59,8 @@ public static class Launcher
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
-            target.Start(runtime, options);
+            using var online = target.UsesBackend ? OnlineSession.Open(options, dataDirectory, runtime, line => log.Write(LogLevel.Info, line)) : null;
+            target.Start(runtime, options with { BackendHost = online?.BackendHost });
             int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
             // Read before the shutdown lets the game's objects go; the shutdown flushes the preferences last.
             var summary = headless is not null ? target.Summary() : null;

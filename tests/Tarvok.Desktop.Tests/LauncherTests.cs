@@ -44,6 +44,33 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public void Headless_StartsTheEmbeddedBackendInTheDataFolder_AndOfflineStartsNone()
+    {
+        using var online = new TempFolder();
+        int exit = Launcher.Run(["--headless", "--frames", "90", "--data-dir", online.Path], new StringWriter(), new StringWriter());
+        Assert.Equal(Launcher.ExitOk, exit);
+        // A run this short may end before the service is up; the exit waits for it and stops it.
+        Assert.Contains("Backend: the embedded service is ready at https://127.0.0.1:", File.ReadAllText(online.File(LogFile.FileName)));
+        Assert.True(File.Exists(online.File(OnlineSession.DatabaseFileName)));
+
+        using var offline = new TempFolder();
+        Assert.Equal(Launcher.ExitOk, Launcher.Run(["--headless", "--frames", "30", "--offline", "--data-dir", offline.Path], new StringWriter(), new StringWriter()));
+        Assert.Contains("Backend: none (--offline)", File.ReadAllText(offline.File(LogFile.FileName)));
+        Assert.False(File.Exists(offline.File(OnlineSession.DatabaseFileName)));
+    }
+
+    [Fact]
+    public void Help_NamesTheThreeWaysToPlay()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(Launcher.ExitOk, Launcher.Run(["--help"], stdout, new StringWriter()));
+        var help = stdout.ToString();
+        Assert.Contains("--server [URL]", help);
+        Assert.Contains("--offline", help);
+        Assert.Contains("runs its own backend inside the process", help);
+    }
+
+    [Fact]
     public void ComponentFault_WritesACrashReportAndFails()
     {
         using var folder = new TempFolder();

@@ -32,7 +32,7 @@ public static class AppScenes
         registry.FacebookController = go.AddComponent<FacebookController>();
         registry.UserController = go.AddComponent<UserController>(c => c._deployment = deployment);
         registry.MatchMakingController = go.AddComponent<MatchMakingController>();
-        registry.NetworkController = go.AddComponent<NetworkController>();
+        registry.NetworkController = go.AddComponent<NetworkController>(c => c._backendHost = GameLaunch.Options.BackendHost ?? "");
         registry.ConfigController = go.AddComponent<ConfigController>(c =>
         {
             c._deployment = deployment;
@@ -50,7 +50,12 @@ public static class AppScenes
         registry.PopupController = go.AddComponent<PopupController>();
         registry.LeaderboardController = go.AddComponent<LeaderboardController>();
         registry.AdvertisementController = go.AddComponent<AdvertisementController>();
-        registry.CountryFlagController = go.AddComponent<CountryFlagController>();
+        var flags = GameLaunch.Options.FlagFolder ?? FlagLibrary.ShippedFolder;
+        registry.CountryFlagController = go.AddComponent<CountryFlagController>(c =>
+        {
+            c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.Log);
+            c.UnknownFlag = FlagLibrary.Unknown(flags, runtime.Log);
+        });
         registry.TimeController = go.AddComponent<TimeController>();
         registry.GiftController = go.AddComponent<GiftController>();
         registry.FriendsController = go.AddComponent<FriendsController>();

@@ -75,6 +75,8 @@ public sealed class GameplayPages
         // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
         // the buttons on the field below the start pad, so the rider and where it stands stay in view.
         Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
+        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(0, -870));
+        menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
         Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(560, 150), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
