@@ -75,7 +75,7 @@ public sealed class GameplayPages
         // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
         // the buttons on the field below the start pad, so the rider and where it stands stay in view.
         Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
-        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(0, -870));
+        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(0, -935));
         menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
