@@ -66,7 +66,9 @@ public sealed class GameplayPages
         Label(menu, "Hint", "HOLD TO SPRAY, RELEASE TO GLIDE", Bottom, new(0, 600), new(1000, 90), 46, UiPalette.Ink);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
-        Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 330), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
+        var play = Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 330), new(560, 170), UiPalette.Confirm, 64);
+        play.Clicked += ui.OnTapToPlayClicked;
+        play.GameObject.AddComponent<ButtonAnimationBehaviour>();
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 160), new(360, 130), UiPalette.Danger, 54).Clicked += ui.OnStoreClicked;
         return ui;
     }
