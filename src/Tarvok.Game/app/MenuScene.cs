@@ -19,5 +19,6 @@ public static class MenuScene
         var play = Button(root, "PlayButton", new Vector2(0.5f), new Vector2(0, -80), new Vector2(700, 200), "Play", new Color(1f, 0.5f, 0.1f));
         play.Clicked += ui.OnPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        PopupLayerBuilder.Build(runtime, ControllerManager.RequireInstance().PopupController);
     }
 }
