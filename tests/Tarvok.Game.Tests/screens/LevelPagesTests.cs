@@ -58,6 +58,28 @@ public sealed class LevelPagesTests
     }
 
     [Fact]
+    public void TheStore_CoversTheTopBar_SoOneGoldTotalIsDrawn()
+    {
+        using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish()]);
+        ControllerManager.Instance!.UserController.SetGold(12500);
+        f.Game._mainMenuPageUi.OnStoreClicked();
+        f.Host.Step(2);
+
+        var canvas = f.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "PagesCanvas");
+        var topBarGold = canvas.GetComponentInChildren<TopBarUI>()!.GoldText;
+        var storeBackground = f.Game._storePageUi.GetComponent<Engine.UI.Image>()!;
+        var list = f.Runtime.UI.DrawList;
+        int gold = -1, background = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i].Graphic, topBarGold)) gold = i;
+            if (ReferenceEquals(list[i].Graphic, storeBackground)) background = i;
+        }
+        Assert.True(background >= 0, "the store page is not drawn");
+        Assert.True(gold < background, "the top bar's gold is drawn over the store's own gold total");
+    }
+
+    [Fact]
     public void TheProgressBar_ReadsZeroAtTheStart_AndOneAUnitBeforeTheFinish_AndTheLastLevelShowsTheNextNumber()
     {
         using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish(1), TestLevels.FireThenFinish(2)]);
