@@ -25,8 +25,7 @@ public static class Launcher
         }
         catch (OptionsError e)
         {
-            stderr.WriteLine($"tarvok: {e.Message}");
-            stderr.WriteLine("Run 'tarvok --help' to see the flags.");
+            stderr.WriteLine($"tarvok: {e.Message} (run 'tarvok --help' to see the flags)");
             return ExitUsage;
         }
         if (options.ShowHelp)
