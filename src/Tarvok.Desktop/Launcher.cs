@@ -58,10 +58,14 @@ public static class Launcher
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
+            using var stop = new StopSignals();
             target.Start(runtime, options);
-            int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
+            int exit = headless is not null ? RunHeadless(headless, options, stdout, stop) : RunWindow(runtime, options, stdout, stop);
+            if (stop.Received is { } signal) log.Write(LogLevel.Info, $"Stopping: {signal} received.");
             // Read before the shutdown lets the game's objects go; the shutdown flushes the preferences last.
             var summary = headless is not null ? target.Summary() : null;
+            // Every normal end (window closed, frames or seconds run out, a stop signal): the game's last word, then the shutdown.
+            runtime.Application.NotifyQuitting();
             runtime.Shutdown();
             if (summary is not null) stdout.WriteLine(summary);
             return exit;
@@ -77,7 +81,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout)
+    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout, StopSignals stop)
     {
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
@@ -91,6 +95,7 @@ public static class Launcher
         for (int frame = 0; ; frame++)
         {
             bool last = host.ShouldClose
+                        || stop.Requested
                         || (frames is { } n && frame + 1 >= n)
                         || (options.Seconds is { } s && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= s);
             long start = Stopwatch.GetTimestamp();
@@ -113,7 +118,7 @@ public static class Launcher
         return screenshotWritten ? ExitOk : ExitFailed;
     }
 
-    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout)
+    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout, StopSignals stop)
     {
         int? frames = options.Frames;
         if (options.Seconds is { } seconds)
@@ -125,24 +130,14 @@ public static class Launcher
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, null, host.FrameTime)) : null;
         WatchScenes(host.Runtime, stats);
 
-        using var interrupt = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupt.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
+        var application = host.Runtime.Application;
+        for (int frame = 0; frames is null || frame < frames; frame++)
         {
-            var application = host.Runtime.Application;
-            for (int frame = 0; frames is null || frame < frames; frame++)
-            {
-                if (application.QuitRequested || interrupt.IsCancellationRequested) break;
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                long end = Stopwatch.GetTimestamp();
-                stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
-            }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
+            if (application.QuitRequested || stop.Requested) break;
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            long end = Stopwatch.GetTimestamp();
+            stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
         }
         if (stats is not null) stdout.WriteLine(stats.ToJson());
         return ExitOk;
