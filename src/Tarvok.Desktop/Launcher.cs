@@ -12,6 +12,7 @@ public static class Launcher
     public const int ExitUsage = 2;
 
     private const float HeadlessFrameTime = 1f / 60f;
+    private const float NominalFrameTime = 1f / 60f;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, LaunchTarget.Game);
 
@@ -59,6 +60,9 @@ public static class Launcher
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             using var stop = new StopSignals();
+            // Compiled on a worker while the loading screen shows, so no first press or first fire waits for the JIT.
+            JitWarmup.Start(typeof(Tarvok.Game.GameLaunch).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly,
+                typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly);
             target.Start(runtime, options);
             int exit = headless is not null ? RunHeadless(headless, options, stdout, stop) : RunWindow(runtime, options, stdout, stop);
             if (stop.Received is { } signal) log.Write(LogLevel.Info, $"Stopping: {signal} received.");
@@ -90,7 +94,9 @@ public static class Launcher
         host.Open();
 
         bool screenshotWritten = true;
-        float deltaTime = 1f / 60f;
+        bool sceneLoaded = false;
+        runtime.Scenes.ActiveSceneChanged += (_, _) => sceneLoaded = true;
+        float deltaTime = NominalFrameTime;
         long loopStart = Stopwatch.GetTimestamp();
         for (int frame = 0; ; frame++)
         {
@@ -100,9 +106,15 @@ public static class Launcher
                         || (options.Seconds is { } s && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= s);
             long start = Stopwatch.GetTimestamp();
             bool written = host.Frame(deltaTime, last ? options.ScreenshotPath : null);
+            bool loaded = sceneLoaded;
+            sceneLoaded = false;
+            // A new scene gets its first steps and its first draw (code compiled, meshes and pictures uploaded)
+            // in the frame that built it, with no game time passing, so the frames the player sees next stay smooth.
+            if (loaded && !last) host.Frame(0f);
             long end = Stopwatch.GetTimestamp();
             stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
-            deltaTime = (float)Stopwatch.GetElapsedTime(start, end).TotalSeconds;
+            // The time a scene took to build is not game time: the next frame moves the game one nominal frame.
+            deltaTime = loaded ? NominalFrameTime : (float)Stopwatch.GetElapsedTime(start, end).TotalSeconds;
             if (!last) continue;
             screenshotWritten = written;
             break;
