@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.UI;
@@ -8,6 +9,8 @@ namespace Tarvok.Engine.Raylib;
 /// <summary>
 /// Runs a <see cref="Runtime"/> in a desktop window: reads input, steps the frame loop, draws the
 /// scene (at the render scale the game asked for) and shows it. The caller decides how many frames.
+/// The host keeps the frame rate itself: while it waits for the next frame it keeps polling the
+/// window's events, so a quick click between two frames is seen going down and up.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -16,8 +19,14 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _scene;
     private CanvasRenderer? _canvas;
     private RenderTarget? _target;
+    private EdgeSmoothing? _smoothing;
     private RaylibAudioPlayer? _audio;
+    // Shorter waits than this are spun, not slept: a sleep may overshoot by about a millisecond.
+    private static readonly TimeSpan SleepMargin = TimeSpan.FromMilliseconds(2);
+
     private int _frameRate = int.MinValue;
+    private TimeSpan _frameInterval;
+    private long _frameDue;
     private bool _open;
     private bool _sceneChanged;
     private readonly List<UI.Image> _images = new();
@@ -53,6 +62,7 @@ public sealed class DesktopHost : IDisposable
         _open = true;
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        SetTargetFPS(0); // the host waits for the next frame itself, polling input meanwhile
         int monitor = GetCurrentMonitor();
         Runtime.Screen.NativeWidth = GetMonitorWidth(monitor);
         Runtime.Screen.NativeHeight = GetMonitorHeight(monitor);
@@ -61,6 +71,7 @@ public sealed class DesktopHost : IDisposable
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
+        if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
         _canvas = new CanvasRenderer();
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
@@ -93,7 +104,37 @@ public sealed class DesktopHost : IDisposable
         Draw();
         bool written = screenshotPath is null || ScreenCapture.WritePng(screenshotPath);
         EndDrawing();
+        _input.Sample();
+        WaitForNextFrame();
         return written;
+    }
+
+    // Waits out the rest of the frame, polling the window's events every millisecond or so. A late frame
+    // is not made up for: the next one is due a whole interval after it.
+    private void WaitForNextFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_frameInterval <= TimeSpan.Zero)
+        {
+            _frameDue = now;
+            return;
+        }
+        long due = _frameDue + (long)(_frameInterval.TotalSeconds * Stopwatch.Frequency);
+        if (due <= now)
+        {
+            _frameDue = now;
+            return;
+        }
+        while (Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due) > SleepMargin)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            _input.Sample();
+        }
+        while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(64);
+        PollInputEvents(); // the freshest input for the frame about to start
+        _input.Sample();
+        _frameDue = due;
     }
 
     public void Dispose()
@@ -109,6 +150,7 @@ public sealed class DesktopHost : IDisposable
         if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
         Font?.Dispose();
         _canvas?.Dispose();
+        _smoothing?.Dispose();
         _target?.Dispose();
         _scene?.Dispose();
         CloseWindow();
@@ -138,14 +180,24 @@ public sealed class DesktopHost : IDisposable
         int width = screen.Width, height = screen.Height;
         float scale = screen.RenderScale;
         var world = Runtime.Rendering;
-        if (scale < 0.999f)
+        // A lower resolution or the edge pass draw the scene into a texture first, then onto the window.
+        if (scale < 0.999f || _smoothing is not null)
         {
+            scale = Math.Min(scale, 1f);
             _target!.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
             _target.Begin();
             DrawScene(world, _target.Width, _target.Height);
             _target.End();
-            ClearBackground(Raylib_cs.Color.Black);
-            _target.DrawStretched(width, height);
+            // The edge pass writes every pixel opaque, so only the plain stretch needs the window cleared.
+            if (_smoothing is not null)
+            {
+                _smoothing.Draw(_target, width, height);
+            }
+            else
+            {
+                ClearBackground(Raylib_cs.Color.Black);
+                _target.DrawStretched(width, height);
+            }
         }
         else
         {
@@ -165,7 +217,7 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (_input.TakeFullScreenToggle()) ToggleBorderlessWindowed();
     }
 
     private void FollowWindowSize()
@@ -184,6 +236,6 @@ public sealed class DesktopHost : IDisposable
             int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
             wanted = refresh > 0 ? refresh : 60;
         }
-        SetTargetFPS(wanted);
+        _frameInterval = wanted > 0 ? TimeSpan.FromSeconds(1.0 / wanted) : TimeSpan.Zero;
     }
 }

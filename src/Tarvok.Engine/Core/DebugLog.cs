@@ -3,8 +3,9 @@ namespace Tarvok.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's log. Switching it off silences info and warning lines; errors are always written,
-/// because a player's report is worthless without them. Every line also reaches the breadcrumbs.
+/// The engine's log. Switching it off silences info lines only: warnings and errors (a damaged file,
+/// a value put right) are always written, because a player's report is worthless without them.
+/// Every line also reaches the breadcrumbs.
 /// </summary>
 public sealed class DebugLog(Breadcrumbs breadcrumbs)
 {
@@ -21,7 +22,7 @@ public sealed class DebugLog(Breadcrumbs breadcrumbs)
 
     private void Write(LogLevel level, string line)
     {
-        if (!Enabled && level != LogLevel.Error) return;
+        if (!Enabled && level == LogLevel.Info) return;
         breadcrumbs.Leave(level == LogLevel.Info ? line : $"{level}: {line}");
         foreach (var sink in _sinks) sink(level, line);
     }

@@ -7,22 +7,24 @@ public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Paste }
 /// <summary>
 /// What the player did this frame: one pointer (the mouse, or the one finger), the action key that
 /// stands in for a press on the play area, the scroll wheel, typed text, edit keys and the back action.
-/// The platform writes it before each frame; the frame loop clears the per-frame parts afterwards.
+/// Every press and release is kept in the order it happened, so a quick click or tap that begins and
+/// ends between two frames still arrives. The platform writes it before each frame; the frame loop
+/// clears the per-frame parts afterwards.
 /// </summary>
 public sealed class InputState
 {
     private readonly List<EditKey> _editKeys = new();
+    private readonly List<InputEdge> _edges = new();
 
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
 
     /// <summary>The key that presses the play area without a pointer (Space on the desktop).</summary>
     public bool ActionHeld { get; private set; }
-    public bool ActionPressed { get; private set; }
-    public bool ActionReleased { get; private set; }
+
+    /// <summary>This frame's presses and releases of the pointer and the action key, oldest first.</summary>
+    public IReadOnlyList<InputEdge> Edges => _edges;
 
     /// <summary>Wheel movement this frame; positive scrolls the content up (towards earlier items).</summary>
     public float ScrollDelta { get; private set; }
@@ -35,19 +37,30 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
+    /// <summary>The pointer at <paramref name="position"/>, held or not; a change of state is a press or a release.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerPressed = true;
-        if (!held && PointerHeld) PointerReleased = true;
-        PointerHeld = held;
+        if (held != PointerHeld) AddEdge(held ? InputEdgeKind.PointerDown : InputEdgeKind.PointerUp);
     }
 
     public void SetAction(bool held)
     {
-        if (held && !ActionHeld) ActionPressed = true;
-        if (!held && ActionHeld) ActionReleased = true;
-        ActionHeld = held;
+        if (held != ActionHeld) AddEdge(held ? InputEdgeKind.ActionDown : InputEdgeKind.ActionUp);
+    }
+
+    /// <summary>
+    /// A press or release the platform saw happen, in order: several may come in one frame (a click
+    /// that went down and up between two frames). One that repeats the current state changes nothing.
+    /// </summary>
+    public void AddEdge(InputEdgeKind kind)
+    {
+        bool pointer = kind is InputEdgeKind.PointerDown or InputEdgeKind.PointerUp;
+        bool down = kind is InputEdgeKind.PointerDown or InputEdgeKind.ActionDown;
+        if (pointer ? PointerHeld == down : ActionHeld == down) return;
+        if (pointer) PointerHeld = down;
+        else ActionHeld = down;
+        _edges.Add(new InputEdge(kind, PointerPosition));
     }
 
     public void AddScroll(float delta) => ScrollDelta += delta;
@@ -57,7 +70,8 @@ public sealed class InputState
 
     internal void EndFrame()
     {
-        PointerPressed = PointerReleased = ActionPressed = ActionReleased = BackPressed = false;
+        _edges.Clear();
+        BackPressed = false;
         ScrollDelta = 0;
         if (TypedText.Length > 0) TypedText = "";
         _editKeys.Clear();

@@ -7,10 +7,11 @@ namespace Tarvok.Engine.Notifications;
 
 /// <summary>
 /// The app's local reminders. Pending ones are kept in <see cref="FileName"/> of the data directory,
-/// replaced atomically at every change, so they outlive the process as a phone's would. Ids are never
-/// reused: the next id is stored with them. Reminders whose time has passed are dropped when the file
-/// is read and at every change. A file that cannot be read is moved aside, never silently overwritten.
-/// Main thread only.
+/// replaced atomically at every change, so they outlive the process as a phone's would. The next id is
+/// stored with them; after the largest id the count starts again at 1, and an id still pending is never
+/// handed out twice. Reminders whose time has passed are dropped when the file is read and at every
+/// change. A file that cannot be read, or holds a value out of range, is moved aside, never silently
+/// overwritten. Main thread only.
 /// </summary>
 public sealed class LocalNotificationService
 {
@@ -50,21 +51,35 @@ public sealed class LocalNotificationService
         }
     }
 
-    /// <summary>Schedules a reminder <paramref name="delay"/> from now and returns its id.</summary>
-    public int Schedule(TimeSpan delay, string title, string text, Color iconColor)
+    /// <summary>
+    /// Schedules a reminder <paramref name="delay"/> from now showing <paramref name="picture"/> (a resource
+    /// name) and returns its id.
+    /// </summary>
+    public int Schedule(TimeSpan delay, string title, string text, string picture, Color iconColor)
     {
         if (delay < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(delay), delay, "A reminder cannot be due in the past.");
         ArgumentNullException.ThrowIfNull(title);
         ArgumentNullException.ThrowIfNull(text);
-        if (!float.IsFinite(iconColor.R + iconColor.G + iconColor.B + iconColor.A))
-            throw new ArgumentException("The icon colour must be made of finite numbers.", nameof(iconColor));
+        ArgumentNullException.ThrowIfNull(picture);
+        if (!IsColourComponent(iconColor.R) || !IsColourComponent(iconColor.G) || !IsColourComponent(iconColor.B) || !IsColourComponent(iconColor.A))
+            throw new ArgumentException("The icon colour must be made of numbers from 0 to 1.", nameof(iconColor));
         var pending = Loaded;
-        if (_nextId == int.MaxValue) throw new InvalidOperationException("Every reminder id has been used.");
-        var notification = new LocalNotification(_nextId++, _clock.GetUtcNow() + delay, title, text, iconColor);
         DropDue(pending);
+        var notification = new LocalNotification(TakeId(pending), _clock.GetUtcNow() + delay, title, text, picture, iconColor);
         pending.Add(notification);
         Save();
         return notification.Id;
+    }
+
+    private static bool IsColourComponent(float value) => value is >= 0f and <= 1f;
+
+    // Counts on from the stored next id, starting again at 1 after the largest, past ids still pending.
+    private int TakeId(List<LocalNotification> pending)
+    {
+        int id = _nextId >= 1 ? _nextId : 1;
+        while (pending.Exists(n => n.Id == id)) id = id == int.MaxValue ? 1 : id + 1;
+        _nextId = id == int.MaxValue ? 1 : id + 1;
+        return id;
     }
 
     /// <summary>Cancels every pending reminder of the app.</summary>
@@ -94,6 +109,7 @@ public sealed class LocalNotificationService
                 Due = n.Due.UtcDateTime.ToString("O", CultureInfo.InvariantCulture),
                 Title = n.Title,
                 Text = n.Text,
+                Picture = n.Picture,
                 IconColor = [n.IconColor.R, n.IconColor.G, n.IconColor.B, n.IconColor.A],
             });
         try
@@ -144,13 +160,14 @@ public sealed class LocalNotificationService
             if (n is null || n.Id < 1 || !seen.Add(n.Id)) return "a reminder has a missing or repeated id";
             if (!DateTimeOffset.TryParse(n.Due, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var due))
                 return $"reminder {n.Id} has no valid due time";
-            if (n.IconColor is not { Length: 4 }) return $"reminder {n.Id} has no valid icon colour";
-            into.Add(new LocalNotification(n.Id, due.ToUniversalTime(), n.Title ?? "", n.Text ?? "",
-                new Color(n.IconColor[0], n.IconColor[1], n.IconColor[2], n.IconColor[3])));
+            if (n.IconColor is not { Length: 4 } colour || !Array.TrueForAll(colour, IsColourComponent))
+                return $"reminder {n.Id} has no valid icon colour";
+            into.Add(new LocalNotification(n.Id, due.ToUniversalTime(), n.Title ?? "", n.Text ?? "", n.Picture ?? "",
+                new Color(colour[0], colour[1], colour[2], colour[3])));
             highest = Math.Max(highest, n.Id);
         }
-        // A hand-edited counter must not hand out an id still in use.
-        _nextId = Math.Max(file.NextId, highest + 1);
+        // Ids go on after the highest one read, unless that is the last id there is; ids still pending are skipped anyway.
+        _nextId = highest == int.MaxValue ? file.NextId : Math.Max(file.NextId, highest + 1);
         return null;
     }
 
@@ -169,6 +186,7 @@ public sealed class LocalNotificationService
         public string? Due { get; set; }
         public string? Title { get; set; }
         public string? Text { get; set; }
+        public string? Picture { get; set; }
         public float[]? IconColor { get; set; }
     }
 }

@@ -16,6 +16,11 @@ public sealed class Rigidbody : Component
     private const float LinearDamping = 0f;
     private const float AngularDamping = 0.001f;
 
+    // A body that would travel further than this in one step is swept instead of stepped, so it
+    // cannot pass through a thin piece. Slower bodies skip the sweep: it costs, and its predicted
+    // contacts hold a resting body a hair above the surface, where it would never touch.
+    private const float SweptStepDistance = 0.25f;
+
     private float _mass = 1f;
     private bool _isKinematic;
     private bool _useGravity = true;
@@ -228,6 +233,7 @@ public sealed class Rigidbody : Component
         }
         _pendingImpulse = _pendingVelocityChange = default;
         _velocityAtStepStart = body.Velocity.ToNumerics();
+        body.EnableCcd = !_isKinematic && _velocityAtStepStart.LengthSquared() * dt * dt > SweptStepDistance * SweptStepDistance;
     }
 
     /// <summary>Writes the stepped pose to the transform.</summary>

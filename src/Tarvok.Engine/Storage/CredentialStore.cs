@@ -56,27 +56,30 @@ public sealed class CredentialStore
 
     private Dictionary<string, string> Load()
     {
-        if (!File.Exists(FilePath)) return new Dictionary<string, string>(StringComparer.Ordinal);
+        var empty = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(FilePath)) return empty;
+        string problem;
         try
         {
-            RestrictToOwner();
+            // A copy restored from a backup may have lost its mode; secrets must not stay world-readable.
+            DamagedFile.RestrictToOwner(FilePath);
             var text = File.ReadAllText(FilePath, Encoding.UTF8);
             var values = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
             if (values is not null) return new Dictionary<string, string>(values, StringComparer.Ordinal);
+            problem = "the file holds null";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Credentials at '{FilePath}' could not be read ({e.GetType().Name}); signing in again will store new ones.");
+            return empty;
         }
-        return new Dictionary<string, string>(StringComparer.Ordinal);
-    }
-
-    // A copy restored from a backup may have lost its mode; secrets must not stay world-readable.
-    private void RestrictToOwner()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        var mode = File.GetUnixFileMode(FilePath);
-        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        if ((mode & ~ownerOnly) != 0) File.SetUnixFileMode(FilePath, mode & ownerOnly);
+        catch (JsonException e)
+        {
+            // Only the position: the parser's message may quote the text, and that may be a secret.
+            problem = $"not an object of texts, line {e.LineNumber + 1}, byte {e.BytePositionInLine}";
+        }
+        // The password may exist nowhere else: keep the file for recovery before new values replace it.
+        DamagedFile.KeepAside(FilePath, DateTimeOffset.UtcNow, _log, "Credentials", problem, "signing in again will store new ones");
+        return empty;
     }
 }

@@ -9,7 +9,9 @@ namespace Tarvok.Engine.Storage;
 /// Small string and integer values by key, kept in memory and written to <see cref="FileName"/> in the
 /// data directory on <see cref="Flush"/>. The file is read on first use. Writing goes to a temporary
 /// file that is synced and then renamed over the old one, so a crash leaves the old or the new file,
-/// never half of one. A file that cannot be read is moved aside, never silently overwritten.
+/// never half of one. A file that cannot be read is moved aside, and one whose values could be read
+/// only in part is copied aside, never silently overwritten. The file holds the player's profile, so
+/// only its owner may read it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -106,7 +108,7 @@ public sealed class PreferenceStore
         if (!_dirty) return true;
         try
         {
-            AtomicFile.Write(FilePath, Serialize());
+            AtomicFile.Write(FilePath, Serialize(), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -164,6 +166,10 @@ public sealed class PreferenceStore
         KeepAside(problem);
     }
 
+    // The values read stay; the file is copied first, since the next flush would write them without the rest.
+    private void KeepCopy(List<string> skipped) =>
+        DamagedFile.KeepCopy(FilePath, _clock.GetUtcNow(), _log, "Preferences", "skipped " + string.Join(", ", skipped), "going on with the rest");
+
     /// <returns>Why the file is unusable, or null when it was read.</returns>
     private string? Parse(byte[] bytes)
     {
@@ -174,6 +180,7 @@ public sealed class PreferenceStore
             using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return $"the file holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object";
+            List<string>? skipped = null;
             foreach (var property in root.EnumerateObject())
             {
                 var value = property.Value;
@@ -182,8 +189,12 @@ public sealed class PreferenceStore
                 else if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number))
                     _values[property.Name] = new Entry(null, number);
                 else
+                {
                     _log.Warning($"Preference '{property.Name}' skipped: a {Describe(value.ValueKind)} is neither a string nor a 32-bit integer.");
+                    (skipped ??= new List<string>()).Add("'" + property.Name + "'");
+                }
             }
+            if (skipped is not null) KeepCopy(skipped);
             return null;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)

@@ -86,8 +86,7 @@ public sealed class CanvasSystem : EngineSystem
     {
         Layout();
         var input = Runtime.Input;
-        HandlePointer(input);
-        HandleActionKey(input);
+        HandlePresses(input);
         if (input.ScrollDelta != 0)
         {
             FindTargets(HitTest(input.PointerPosition), out _, out var scroll);
@@ -168,21 +167,24 @@ public sealed class CanvasSystem : EngineSystem
 
     // ---- Pointer, key and wheel ----
 
-    private void HandlePointer(InputState input)
+    // Presses and releases of the pointer and the key in the order they came (a click may begin and end
+    // within one frame), then the pointer's move to where it is now.
+    private void HandlePresses(InputState input)
     {
+        var edges = input.Edges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var edge = edges[i];
+            switch (edge.Kind)
+            {
+                case InputEdgeKind.PointerDown: PointerDown(edge.Position); break;
+                case InputEdgeKind.PointerUp: PointerUp(edge.Position); break;
+                case InputEdgeKind.ActionDown: ActionDown(); break;
+                case InputEdgeKind.ActionUp: ActionUp(); break;
+            }
+        }
         var position = input.PointerPosition;
-        if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
-        {
-            // Let go and pressed again within one frame.
-            PointerUp(position);
-            PointerDown(position);
-        }
-        else
-        {
-            if (input.PointerPressed) PointerDown(position);
-            if (_pointerDown && input.PointerHeld) PointerMove(position);
-            if (input.PointerReleased) PointerUp(position);
-        }
+        if (_pointerDown && input.PointerHeld) PointerMove(position);
         FindTargets(HitTest(position), out _hoverReceiver, out _);
     }
 
@@ -235,25 +237,11 @@ public sealed class CanvasSystem : EngineSystem
         receiver.PointerUp(ReferenceEquals(over, receiver));
     }
 
-    private void HandleActionKey(InputState input)
-    {
-        if (input.ActionPressed && input.ActionReleased && input.ActionHeld)
-        {
-            ActionUp();
-            ActionDown();
-        }
-        else
-        {
-            if (input.ActionPressed) ActionDown();
-            if (input.ActionReleased) ActionUp();
-        }
-    }
-
     private void ActionDown()
     {
         if (_focused is not null || _actionArea is not null) return; // the key is typing into a field
         var area = FrontPressArea();
-        if (area is null) return;
+        if (area is null || IsCovered(area)) return;
         _actionArea = area;
         area.ActionDown();
     }
@@ -278,6 +266,26 @@ public sealed class CanvasSystem : EngineSystem
             frontIndex = rect._elementIndex;
         }
         return front;
+    }
+
+    /// <summary>
+    /// Whether something that catches the pointer lies in front of the whole area (a page, a popup's
+    /// backdrop, the scene fade): the key then reaches it no more than a click would. Controls that
+    /// cover only part of it leave it open, as a click beside them reaches it.
+    /// </summary>
+    private bool IsCovered(PressArea area)
+    {
+        var rect = area.GameObject.GetComponent<RectTransform>()!;
+        var bounds = _elements[rect._elementIndex].Bounds;
+        for (int i = rect._elementIndex + 1; i < _elementCount; i++)
+        {
+            ref readonly var e = ref _elements[i];
+            if (!e.Raycast || e.Graphic.Transform.IsChildOf(area.Transform)) continue;
+            if (e.Contains(bounds.Min) && e.Contains(bounds.Max)
+                && e.Contains(new Vector2(bounds.X, bounds.YMax)) && e.Contains(new Vector2(bounds.XMax, bounds.Y)))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The receiver of a press (first selectable or press area above the graphic) and the scroll view a drag would move.</summary>

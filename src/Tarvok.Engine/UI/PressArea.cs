@@ -3,7 +3,8 @@ namespace Tarvok.Engine.UI;
 /// <summary>
 /// A screen-wide area that reports presses and releases (the play area). A press reaches it only when
 /// nothing that catches the pointer lies in front. The action key presses and releases the front-most
-/// area directly. One press at a time counts: while held by the pointer the key is ignored and the other
+/// area, unless something that catches the pointer covers all of it (a page, a popup's backdrop), where
+/// a click would not reach it either. One press at a time counts: while held by the pointer the key is ignored and the other
 /// way round. An object without a graphic gets a clear image so the pointer can hit it.
 /// </summary>
 public sealed class PressArea : Component, IPointerReceiver

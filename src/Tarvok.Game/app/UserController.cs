@@ -142,8 +142,8 @@ public sealed class UserController : Component
 
     public void SetLastPlayedLevel(int levelId) => _currentUser.LastPlayedLevel = levelId.ToString(CultureInfo.InvariantCulture);
 
-    public void IncreaseSessionCount() { _currentUser.SessionCount++; SaveCurrentUser(true); }
-    public void IncreaseUserWinSequence() => _currentUser.WinSequence++;
+    public void IncreaseSessionCount() { _currentUser.SessionCount = Saturating.Increment(_currentUser.SessionCount); SaveCurrentUser(true); }
+    public void IncreaseUserWinSequence() => _currentUser.WinSequence = Saturating.Increment(_currentUser.WinSequence);
     public void ResetUserWinSequence() => _currentUser.WinSequence = 0;
 
     public string GetRandomNickname()
@@ -229,7 +229,7 @@ public sealed class UserController : Component
         var path = Path.Combine(Runtime.DataDirectory, $"profile-rejected-{reason}-{stamp}.txt");
         try
         {
-            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(RejectedProfileText.WithoutCredentials(text)), ownerOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -103,8 +103,8 @@ public sealed class GameController : Component
         if (Instance == this) Instance = null!;
     }
 
-    /// <summary>Gold := the profile's gold + amount; negative amounts take gold back, unclamped.</summary>
-    public void ChangeGold(int amount) => _userController.SetGold(_userController.GetGold() + amount);
+    /// <summary>Gold := the profile's gold + amount; negative amounts take gold back. The sum stops at the 32-bit ends.</summary>
+    public void ChangeGold(int amount) => _userController.SetGold(Saturating.Add(_userController.GetGold(), amount));
 
     public void ChangeLevel(int levelId)
     {
@@ -136,9 +136,12 @@ public sealed class GameController : Component
 
     private void PlacePlayer()
     {
-        var player = PlayerController.Instance.PlayerTransform;
-        player.Position = CurrentLevelObject.PlayerPosition;
-        player.LocalEulerAngles = Vector3.Zero;
+        var player = PlayerController.Instance;
+        player.PlayerTransform.Position = CurrentLevelObject.PlayerPosition;
+        player.PlayerTransform.LocalEulerAngles = Vector3.Zero;
+        // A body still falling from the last attempt would carry that speed into the new one.
+        player.Rigidbody.Velocity = Vector3.Zero;
+        player.Rigidbody.AngularVelocity = Vector3.Zero;
     }
 
     // A stored level outside the table (levels removed by an update, an edited file) starts at the nearest one.
@@ -167,7 +170,7 @@ public sealed class GameController : Component
     private void OnFireExtinguished()
     {
         if (_gameState == GameState.Dead) return;
-        _extinguishedFireCount++;
+        _extinguishedFireCount = Saturating.Increment(_extinguishedFireCount);
         _vibrationController.TriggerHaptic();
         ChangeGold(Config.FireExtinguishGold);
     }
@@ -175,7 +178,7 @@ public sealed class GameController : Component
     private void OnDead()
     {
         SwitchState(GameState.Dead);
-        ChangeGold(-_extinguishedFireCount * Config.FireExtinguishGold);
+        ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
         ChangeUI(_endPageUi.GameObject);
     }
 
@@ -215,7 +218,7 @@ public sealed class GameController : Component
     private void OnRestartClicked()
     {
         if (_gameState == GameState.Finish) return;
-        ChangeGold(-_extinguishedFireCount * Config.FireExtinguishGold);
+        ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
         OnTryAgainClicked();
     }
 

@@ -31,6 +31,8 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     public GameObject _extinguisherParent = null!;
     public MeshCollider _meshCollider = null!;
 
+    // The hose's pose under its holder as built: an explosion throws it off, and a capture taken while
+    // it still flies would put it back wherever it had got to.
     private Vector3 _hoseInitialPosition;
     private Quaternion _hoseQuaternion;
     private Transform _playerTransform = null!;
@@ -65,6 +67,10 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     {
         Instance = this;
         _playerTransform = Transform;
+        _hoseInitialPosition = _hoseObject.Transform.LocalPosition;
+        _hoseQuaternion = _hoseObject.Transform.LocalRotation;
+        // The built mass, taken once: a level change after a death runs before the restore undoes the dead mass.
+        _initialMass = _playerRigidbody.Mass;
         _vibrationController = ControllerManager.Instance!.VibrationController;
         PlayerInputBehaviour.FingerDown += OnFingerDown;
         PlayerInputBehaviour.FingerUp += OnFingerUp;
@@ -91,11 +97,8 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _playerInitialLocalPosition = _playerTransform.LocalPosition;
         _playerInitialQuaternion = _playerTransform.LocalRotation;
         _fillAmount = 1f;
-        _initialMass = _playerRigidbody.Mass;
         _levelCompleted = false;
         _isAlive = true;
-        _hoseInitialPosition = _hoseObject.Transform.Position;
-        _hoseQuaternion = _hoseObject.Transform.Rotation;
     }
 
     protected override void Update()
@@ -296,9 +299,11 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         var hoseBody = _hoseObject.GetComponent<Rigidbody>();
         if (hoseBody is not null && !hoseBody.IsDestroyPending)
         {
+            // Out of the world now: the destroy waits for the frame's end, and a physics step may come first.
+            hoseBody.Enabled = false;
             Runtime.Destroy(hoseBody);
             _hoseObject.Transform.SetParent(_extinguisherParent.Transform.Parent);
-            _hoseObject.Transform.SetPositionAndRotation(_hoseInitialPosition, _hoseQuaternion);
+            _hoseObject.Transform.SetLocalPositionAndRotation(_hoseInitialPosition, _hoseQuaternion);
         }
     }
 

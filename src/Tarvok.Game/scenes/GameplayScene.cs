@@ -41,7 +41,11 @@ public static class GameplayScene
         StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
         PopupLayerBuilder.Build(runtime, ControllerManager.Instance!.PopupController);
-        runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b => b._storePageUi = pages.Store);
+        runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
+        {
+            b._storePageUi = pages.Store;
+            b._pausePageUi = pages.Pause;
+        });
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);

@@ -54,8 +54,8 @@ public sealed class EndGamePage : Component
         group.Alpha = 0;
         GameObject.SetActive(true);
         Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, FadeSeconds).SetTarget(group);
-        _userController.PlayedGameInSession++;
-        _advertisementController.MatchWithoutAdCount++;
+        _userController.PlayedGameInSession = Saturating.Increment(_userController.PlayedGameInSession);
+        _advertisementController.MatchWithoutAdCount = Saturating.Increment(_advertisementController.MatchWithoutAdCount);
     }
 
     public void OnMainMenuClicked() => ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu);

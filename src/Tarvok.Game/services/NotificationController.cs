@@ -11,6 +11,9 @@ public sealed class NotificationController : Component
     /// <summary>The service's bell icon is tinted pure blue.</summary>
     public static readonly Color IconColor = new(0f, 0f, 1f, 1f);
 
+    /// <summary>The picture every reminder shows: the app's icon.</summary>
+    public const string AppIcon = "app_icon";
+
     private string _key1Day = "", _key7Day = "", _key30Day = "";
     private string _title1Day = "", _title7Day = "", _title30Day = "";
     private string _content1Day = "", _content7Day = "", _content30Day = "";
@@ -39,7 +42,7 @@ public sealed class NotificationController : Component
 
     /// <summary>Asks the device to show a reminder after <paramref name="delay"/>; returns its id.</summary>
     public int ScheduleNotification(TimeSpan delay, string title, string content) =>
-        Runtime.Notifications.Schedule(delay, title, content, IconColor);
+        Runtime.Notifications.Schedule(delay, title, content, AppIcon, IconColor);
 
     public void SetDailyNotifications()
     {

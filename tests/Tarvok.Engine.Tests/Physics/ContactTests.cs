@@ -154,4 +154,51 @@ public class ContactTests
         Assert.True(ball.Transform.Position.X > 3f, $"ball at {ball.Transform.Position.X} should have been pushed");
         Assert.Equal(Vector3.Zero, kinematic.Velocity);
     }
+
+    [Theory]
+    [InlineData(0.5f, 30f)]
+    [InlineData(0.5f, 100f)]
+    [InlineData(0.5f, 400f)]
+    [InlineData(0.1f, 60f)]
+    [InlineData(0.6f, 150f)]
+    public void FastBody_MeetsAThinSlab_InsteadOfPassingThrough(float thickness, float speed)
+    {
+        var scene = new PhysicsScene();
+        var slab = scene.Runtime.CreateObject("Slab");
+        slab.Tag = "Ground";
+        slab.Transform.Position = new Vector3(0, -thickness / 2, 0);
+        slab.AddComponent<BoxCollider>(b => b.Size = new Vector3(6, thickness, 3));
+        var ball = scene.Ball(new Vector3(0, 10, 0));
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        scene.Steps(1);
+        ball.Velocity = new Vector3(0, -speed, 0);
+
+        scene.Steps(60);
+
+        Assert.Equal(["enter:Ground"], log.Events);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void FastBody_PassingBesideATrigger_DoesNotEnterIt_AndOneCrossingItEntersOnce()
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var gate = scene.Runtime.CreateObject("Finish");
+        gate.Tag = "FinishLine";
+        gate.Transform.Position = new Vector3(20, 0, 0);
+        gate.AddComponent<BoxCollider>(b => { b.Size = new Vector3(1, 4, 4); b.IsTrigger = true; });
+        var beside = scene.Ball(new Vector3(0, 3, 0));
+        var through = scene.Ball(new Vector3(0, 0, 0));
+        var besideLog = beside.GameObject.AddComponent<ContactLog>();
+        var throughLog = through.GameObject.AddComponent<ContactLog>();
+        beside.Velocity = through.Velocity = new Vector3(30, 0, 0);
+
+        scene.Steps(60);
+
+        Assert.Empty(besideLog.Events);
+        Assert.Equal(["trigger-enter:FinishLine", "trigger-exit:FinishLine"], throughLog.Events);
+        Assert.Equal(30f, beside.Velocity.X, 3);
+        Assert.Equal(30f, through.Velocity.X, 3);
+    }
 }

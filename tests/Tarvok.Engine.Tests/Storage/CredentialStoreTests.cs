@@ -45,4 +45,29 @@ public sealed class CredentialStoreTests : IDisposable
         Assert.False(new CredentialStore(_dir, _rt.Log).TryGet("Token", out _));
         Assert.Contains(_log, l => l.Contains("could not be read"));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Password\":\"pw-123")]
+    [InlineData("null")]
+    [InlineData("[\"pw-123\"]")]
+    [InlineData("{\"Password\":123}")]
+    [InlineData("\"pw-123\"")]
+    public void DamagedFile_IsKeptAsideOwnerOnly_BeforeNewValuesReplaceIt(string content)
+    {
+        var path = Path.Combine(_dir, CredentialStore.FileName);
+        File.WriteAllText(path, content);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+
+        var store = new CredentialStore(_dir, _rt.Log);
+        Assert.False(store.TryGet("Password", out _));
+        Assert.True(store.Set(new Dictionary<string, string> { ["Password"] = "" }));
+
+        var kept = Assert.Single(Directory.GetFiles(_dir, CredentialStore.FileName + DamagedFile.Suffix + "*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(kept));
+        Assert.Contains(_log, l => l.Contains(Path.GetFileName(kept), StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, l => l.Contains("pw-123", StringComparison.Ordinal));
+    }
 }

@@ -176,8 +176,39 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("x", store.GetString("s"));
         Assert.Equal(7, store.GetInt("i"));
         foreach (var key in new[] { "f", "big", "list", "flag", "none", "obj" }) Assert.False(store.HasKey(key));
-        Assert.Equal(6, _log.Count(e => e.Level == LogLevel.Warning));
-        Assert.Empty(Directory.GetFiles(_directory, "*" + PreferenceStore.CorruptSuffix + "*"));
+        Assert.Equal(6, _log.Count(e => e.Level == LogLevel.Warning && e.Line.StartsWith("Preference '", StringComparison.Ordinal)));
+        Assert.Single(Directory.GetFiles(_directory, "*" + PreferenceStore.CorruptSuffix + "*"));
+    }
+
+    [Theory]
+    [InlineData("{\"Gold\":5}")]
+    [InlineData("3000000000")]
+    [InlineData("[\"a\"]")]
+    [InlineData("true")]
+    [InlineData("null")]
+    [InlineData("1e39")]
+    public void Load_WithASkippedValue_KeepsACopyOfTheWholeFile_BeforeAFlushOverwritesIt(string badValue)
+    {
+        Directory.CreateDirectory(_directory);
+        string content = "{\"current_user\":" + badValue + ",\"settings\":\"{}\",\"deviceUniqueSegment\":12}";
+        File.WriteAllText(PrefsPath, content);
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 3, 15, 0, TimeSpan.Zero));
+
+        var store = NewStore(clock);
+        Assert.False(store.HasKey("current_user"));
+        Assert.Equal(12, store.GetInt("deviceUniqueSegment"));
+        store.SetString("current_user", "{}");
+        Assert.True(store.Flush());
+
+        var copy = PrefsPath + PreferenceStore.CorruptSuffix + "20261223T031500Z";
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Equal("{}", NewStore().GetString("current_user"));
+        Assert.Contains(_log, e => e.Line.Contains("prefs.json.corrupt-20261223T031500Z", StringComparison.Ordinal));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(copy));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
+        }
     }
 
     [Fact]

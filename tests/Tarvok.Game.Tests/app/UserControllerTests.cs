@@ -75,6 +75,33 @@ public sealed class UserControllerTests : IDisposable
         Assert.Contains("\"Gold\":900", File.ReadAllText(backup));
     }
 
+    [Theory]
+    [InlineData("edited", "{\"Gold\":900,\"Password\":\"pw-123\",\"Token\":\"tk-456\",\"CurrentLevel\":3}")]
+    [InlineData("legacy, not a record", "{\"Gold\":\"lots\",\"Password\":\"pw-123\",\"token\":\"tk-456\"}")]
+    [InlineData("legacy, cut short", "{\"Gold\":900,\"Password\":\"pw-123\",\"Token\":\"tk-45")]
+    [InlineData("legacy, cut short in a value", "{\"Gold\":900,\"Token\":\"tk-456\",\"Password\":\"pw-12")]
+    public void ARejectedProfile_IsKeptOwnerOnly_WithoutItsPasswordOrToken(string how, string json)
+    {
+        var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        if (how == "edited")
+        {
+            prefs.SetString(UserController.UserKey, json);
+            prefs.SetString(UserController.UserHashKey, new string('0', 64));
+        }
+        else prefs.SetString(UserController.UserKey, LegacyEncode(json));
+        prefs.Flush();
+
+        Assert.Equal(0, Launch().GetGold());
+
+        var backup = Assert.Single(Directory.GetFiles(_dir, "profile-rejected-*"));
+        var kept = File.ReadAllText(backup);
+        Assert.Contains("\"Gold\":", kept);
+        Assert.DoesNotContain("pw-12", kept);
+        Assert.DoesNotContain("tk-45", kept);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(backup));
+    }
+
     [Fact]
     public void UpperCaseStoredDigest_DoesNotMatch()
     {

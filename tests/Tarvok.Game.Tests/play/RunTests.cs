@@ -163,6 +163,65 @@ public sealed class RunTests
         finally { GameShutdown.DeleteFolder(dir); }
     }
 
+    [Theory]
+    [InlineData(9, 2)]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    public void AStoredLevelOutsideTheTable_IsPutRight_WithAWarningInTheLog_ThoughTheSceneSilencesInfoLines(int stored, int expected)
+    {
+        string dir = Directory.CreateTempSubdirectory("tarvok-range-").FullName;
+        try
+        {
+            using (var f = new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish(1)]))
+                ControllerManager.Instance!.UserController.SetCurrentLevel(stored);
+            using var again = new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish(1), TestLevels.FireThenFinish(2)]);
+            Assert.Equal(expected, again.Game.CurrentLevel);
+            Assert.False(again.Runtime.Log.Enabled);
+            Assert.Contains(again.Runtime.Breadcrumbs.Snapshot(), line => line.StartsWith("Warning: Stored level " + stored + " ", StringComparison.Ordinal));
+        }
+        finally { GameShutdown.DeleteFolder(dir); }
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 30, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue - 40)]
+    public void GoldNearTheTop_StopsThereAfterAFireAndTheFinish_InsteadOfWrapping(int stored, int expected)
+    {
+        string dir = Directory.CreateTempSubdirectory("tarvok-rich-").FullName;
+        try
+        {
+            using (new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish()]))
+            {
+                ControllerManager.Instance!.UserController.SetGold(stored);
+                ControllerManager.Instance.UserController.SaveCurrentUser(true);
+            }
+            using var f = new GameplayFixture(dataDirectory: dir, levels: [TestLevels.FireThenFinish()]);
+            FlyUntilTheRunEnds(f);
+            Assert.Equal(GameState.Finish, f.Game.GameState);
+            f.Release(1.2);
+            Assert.Equal(expected, f.Gold);
+        }
+        finally { GameShutdown.DeleteFolder(dir); }
+    }
+
+    [Theory]
+    [InlineData(0f, 80f, 2.7f)]     // onto the start pad
+    [InlineData(0f, 250f, 2.7f)]
+    [InlineData(30f, 120f, 0.7f)]   // onto the ground
+    [InlineData(30f, 400f, 0.7f)]
+    public void AFastFall_MeetsTheThinPadOrGround_InsteadOfPassingThrough(float x, float speed, float restingY)
+    {
+        using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish()]);
+        f.Host.Advance(0.3);
+        f.Player.PlayerTransform.Position = new System.Numerics.Vector3(x, 40, 0);
+        f.Player.Rigidbody.Velocity = new System.Numerics.Vector3(0, -speed, 0);
+
+        f.Host.Advance(1.5);
+
+        Assert.InRange(f.PlayerPosition.Y, restingY, restingY + 0.15f);
+    }
+
     [Fact]
     public void NextLevel_WithinTheSecondAfterTheFinish_PaysTheRewardOnce_AndShowsNoEndPage()
     {

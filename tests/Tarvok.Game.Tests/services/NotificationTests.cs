@@ -28,6 +28,7 @@ public sealed class NotificationTests : IDisposable
         {
             Assert.Equal("Come and play ... now!", n.Title);
             Assert.Equal("It's time to play! \U0001F381", n.Text);
+            Assert.Equal(NotificationController.AppIcon, n.Picture);
             Assert.Equal(new Color(0, 0, 1, 1), n.IconColor);
         });
         int[] days = [1, 7, 30];
@@ -67,6 +68,10 @@ public sealed class NotificationTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("{\"nextId\":3,\"pending\":[{\"id\":1,\"due\":\"tomorrow\",\"title\":\"a\",\"text\":\"b\",\"iconColor\":[0,0,1,1]}]}")]
     [InlineData("{\"nextId\":3,\"pending\":[{\"id\":1},{\"id\":1}]}")]
+    [InlineData("{\"nextId\":3,\"pending\":[{\"id\":1,\"due\":\"2999-01-01T00:00:00Z\",\"title\":\"a\",\"text\":\"b\",\"iconColor\":[0,0,1e39,1]}]}")]
+    [InlineData("{\"nextId\":3,\"pending\":[{\"id\":1,\"due\":\"2999-01-01T00:00:00Z\",\"title\":\"a\",\"text\":\"b\",\"iconColor\":[0,0,-2,1]}]}")]
+    [InlineData("{\"nextId\":1e10,\"pending\":[]}")]
+    [InlineData("{\"nextId\":3,\"pending\":[{\"id\":4294967297,\"due\":\"2999-01-01T00:00:00Z\",\"iconColor\":[0,0,1,1]}]}")]
     public void DamagedFile_DoesNotStopStartUp_IsMovedAside_AndSchedulingGoesOn(string damaged)
     {
         File.WriteAllText(FilePath, damaged);
@@ -77,6 +82,38 @@ public sealed class NotificationTests : IDisposable
         Assert.True(_app.LoggedStartingWith("Reminders could not be read"));
         var aside = Directory.GetFiles(_app.DataDirectory, LocalNotificationService.FileName + LocalNotificationService.CorruptSuffix + "*");
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(aside)));
+    }
+
+    private static string Pending(int nextId, params int[] ids) =>
+        "{\"nextId\":" + nextId + ",\"pending\":[" + string.Join(",", ids.Select(id =>
+            "{\"id\":" + id + ",\"due\":\"2999-01-01T00:00:00Z\",\"title\":\"t\",\"text\":\"x\",\"iconColor\":[0,0,1,1]}")) + "]}";
+
+    [Theory]
+    [InlineData(2147483647)]
+    [InlineData(2147483646, 1, 2147483647)]
+    [InlineData(1, 1, 2147483647)]
+    [InlineData(2147483647, 2147483647, 1, 2)]
+    [InlineData(-5, 1, 3)]
+    [InlineData(0)]
+    public void StoredIds_AtTheEndOfTheRange_WrapWithoutADuplicate_AndTheFileStaysReadable(int nextId, params int[] pendingIds)
+    {
+        File.WriteAllText(FilePath, Pending(nextId, pendingIds));
+        _app.Launch();
+        var app = _app.Runtime.Application;
+        app.SetPaused(true);
+        app.SetPaused(false);
+        app.SetPaused(true);
+
+        var ids = _app.Runtime.Notifications.Pending.Select(n => n.Id).ToList();
+        Assert.Equal(pendingIds.Length + 6, ids.Count);
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.True(id >= 1));
+        Assert.Equal(pendingIds, ids.Take(pendingIds.Length));
+
+        // The next start reads the file it wrote: nothing set aside, nothing lost.
+        _app.Launch();
+        Assert.Equal(ids, _app.Runtime.Notifications.Pending.Select(n => n.Id));
+        Assert.Empty(Directory.GetFiles(_app.DataDirectory, LocalNotificationService.FileName + LocalNotificationService.CorruptSuffix + "*"));
     }
 
     [Fact]
