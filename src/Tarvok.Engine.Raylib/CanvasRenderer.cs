@@ -61,6 +61,9 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Uploads (or paints) <paramref name="sprite"/> now, so its first draw costs nothing extra.</summary>
+    public void Prepare(Sprite sprite) => _sprites.Get(sprite, out _, out _);
+
     public void Dispose() => _sprites.Dispose();
 
     private void Draw(in UIDrawItem item, FontFace font)

@@ -28,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private TimeSpan _frameInterval;
     private long _frameDue;
     private bool _open;
+    private bool _sceneChanged;
+    private readonly List<UI.Image> _images = new();
 
     public DesktopHost(Runtime runtime, DesktopWindowOptions? options = null)
     {
@@ -80,6 +82,7 @@ public sealed class DesktopHost : IDisposable
             if (_audio is not null) Runtime.Audio = _audio;
         }
         ApplyFrameRate();
+        Runtime.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
     }
 
     /// <summary>
@@ -95,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         _input.Read(Runtime);
 
         Runtime.Frame(deltaTime);
+        if (_sceneChanged) PrepareSprites();
 
         BeginDrawing();
         Draw();
@@ -137,6 +141,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        Runtime.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
         if (_audio is not null)
         {
             Runtime.Audio = new Audio.SilentAudioPlayer();
@@ -150,6 +155,23 @@ public sealed class DesktopHost : IDisposable
         _scene?.Dispose();
         CloseWindow();
         RaylibLog.Detach(Runtime.Log);
+    }
+
+    private void OnActiveSceneChanged(Scene previous, Scene next) => _sceneChanged = true;
+
+    // A new scene's pictures, hidden pages included, are painted and uploaded in the frame that built it,
+    // not in the frame where a page first shows.
+    private void PrepareSprites()
+    {
+        _sceneChanged = false;
+        foreach (var scene in (Scene[])[Runtime.Scenes.ActiveScene, Runtime.Scenes.PersistentScene])
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponentsInChildren(_images, includeInactive: true);
+                foreach (var image in _images)
+                    if (image.Sprite is { } sprite) _canvas!.Prepare(sprite);
+                _images.Clear();
+            }
     }
 
     private void Draw()

@@ -92,6 +92,75 @@ public sealed class LauncherTests
         Assert.Contains(Bomb.Message, File.ReadAllText(folder.File(LogFile.FileName)));
     }
 
+    public static TheoryData<string, string[]> NormalEnds => new()
+    {
+        { "frames", ["--frames", "150"] },
+        { "seconds", ["--seconds", "2.5"] },
+        { "quit", [] },
+        { "SIGTERM", [] },
+        { "SIGINT", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NormalEnds))]
+    public void EveryNormalEnd_SendsTheSessionReport_BeforeTheShutdown(string end, string[] limit)
+    {
+        using var folder = new TempFolder();
+        int quitEvents = 0;
+        bool objectsAliveAtQuit = false;
+        var target = new LaunchTarget((runtime, options) =>
+        {
+            LaunchTarget.Game.Start(runtime, options);
+            runtime.Application.Quitting += () =>
+            {
+                quitEvents++;
+                objectsAliveAtQuit = Tarvok.Game.ControllerManager.Instance is not null;
+            };
+            runtime.Scenes.ActiveSceneChanged += (_, next) =>
+            {
+                if (next.Name != Tarvok.Game.SceneNames.Gameplay) return;
+                Tarvok.Game.ControllerManager.Instance!.UserController.PlayedGameInSession = 3;
+                if (limit.Length == 0) runtime.CreateObject("Ender").AddComponent<Ender>(e => e.How = end);
+            };
+        }, LaunchTarget.Game.Summary);
+        // A limit far off, so a stop that is not heard fails the test instead of hanging it.
+        string[] args = [.. (limit.Length > 0 ? limit : ["--frames", "20000"]), "--headless", "--data-dir", folder.Path];
+
+        int exit = Launcher.Run(args, new StringWriter(), new StringWriter(), target);
+
+        Assert.Equal(Launcher.ExitOk, exit);
+        Assert.Equal((1, true), (quitEvents, objectsAliveAtQuit));
+        var reports = File.ReadAllLines(folder.File(Tarvok.Engine.Analytics.AnalyticsService.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("name").GetString() == "session_match_info")
+            .ToArray();
+        var report = Assert.Single(reports);
+        Assert.Equal(3, report.GetProperty("parameters").GetProperty("played_game_count").GetInt32());
+        if (end.StartsWith("SIG", StringComparison.Ordinal))
+            Assert.Contains($"Stopping: {end} received.", File.ReadAllText(folder.File(LogFile.FileName)));
+    }
+
+    /// <summary>Ends the run a second into the level scene: asks the game to quit, or sends the process a stop signal.</summary>
+    private sealed class Ender : Component
+    {
+        public string How = "";
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames != 60) return;
+            if (How == "quit")
+            {
+                Runtime.Application.Quit();
+                return;
+            }
+            using var kill = System.Diagnostics.Process.Start("kill", ["-s", How[3..], Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+            // The signal arrives on another thread; give it a moment so the very next loop check sees it.
+            Thread.Sleep(200);
+        }
+    }
+
     private static string[] Lines(StringWriter writer) =>
         writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 

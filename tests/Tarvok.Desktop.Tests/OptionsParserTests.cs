@@ -73,18 +73,21 @@ public sealed class OptionsParserTests
         Assert.Equal(message, error.Message);
     }
 
-    [Fact]
-    public void Run_BadFlagExitsWithUsageCode()
+    [Theory]
+    [InlineData("--frames needs a whole number of 1 or more, not '-1'.", "--frames", "-1")]
+    [InlineData("Unknown flag '--fast'.", "--fast")]
+    [InlineData("--level needs a value.", "--level")]
+    public void Run_BadFlag_PrintsOneLineWithTheHint_AndExitsWithTheUsageCode(string message, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int exit = Launcher.Run(["--frames", "-1"], stdout, stderr);
+        int exit = Launcher.Run(args, stdout, stderr);
 
         Assert.Equal(Launcher.ExitUsage, exit);
         Assert.Equal("", stdout.ToString());
-        Assert.StartsWith("tarvok: --frames needs a whole number of 1 or more, not '-1'.", stderr.ToString());
-        Assert.Contains("tarvok --help", stderr.ToString());
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"tarvok: {message} (run 'tarvok --help' to see the flags)", line.TrimEnd('\r'));
     }
 
     [Fact]
@@ -95,7 +98,7 @@ public sealed class OptionsParserTests
         int exit = Launcher.Run(["--help"], stdout, new StringWriter());
 
         Assert.Equal(Launcher.ExitOk, exit);
-        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--server", "--offline", "--help" })
             Assert.Contains(flag, stdout.ToString());
     }
 }

@@ -8,7 +8,8 @@ public static class StarterScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        AppScenes.BuildRegistry(runtime, DeploymentSettings.LoadShipped());
+        var registry = AppScenes.BuildRegistry(runtime, DeploymentSettings.LoadShipped());
+        PopupLayerBuilder.Build(runtime, registry.PopupController);
         // Built before the sequence, so the bar's animation has begun when start-up completes it.
         var loading = AppScenes.BuildLoadingScreen(runtime);
         AppScenes.AddStartUp(runtime, loading);

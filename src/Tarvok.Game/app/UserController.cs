@@ -126,6 +126,14 @@ public sealed partial class UserController : Component
         SaveCurrentUser(true);
     }
 
+    /// <summary>A bought skin: owned and used, written with whatever else is pending (the price taken off the gold) in one flush.</summary>
+    public void SetPurchasedSkin(int elementId)
+    {
+        if (!_currentUser.OwnedStoreElements.Contains(elementId)) _currentUser.OwnedStoreElements.Add(elementId);
+        _currentUser.CurrentSkin = elementId;
+        SaveCurrentUser(true);
+    }
+
     public void SetCarInventory(List<int> inventory)
     {
         _currentUser.SkinInventory = inventory;

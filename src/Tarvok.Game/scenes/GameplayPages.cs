@@ -7,7 +7,7 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// The level scene's pages on one page canvas: the play area behind everything, the main menu, the
-/// in-run page, the end page and the store, and the top bar in front of them.
+/// in-run page and the end page, the top bar in front of them, and the store, a full page in front of all.
 /// </summary>
 public sealed class GameplayPages
 {
@@ -37,10 +37,11 @@ public sealed class GameplayPages
         var mainMenu = BuildMainMenu(root);
         var gameplay = BuildGameplay(root);
         var endPage = BuildEndPage(root);
-        var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
         var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
         endPage._topBar = topBar;
         root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
+        // In front of the top bar: the store shows its own gold total, and one is enough.
+        var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
         var pause = PausePageBuilder.Build(runtime, gameplay, playArea);
         return new GameplayPages
         {
@@ -79,7 +80,9 @@ public sealed class GameplayPages
         menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
-        Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(560, 150), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
+        var play = Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(560, 150), UiPalette.Confirm, 64);
+        play.Clicked += ui.OnTapToPlayClicked;
+        play.GameObject.AddComponent<ButtonAnimationBehaviour>();
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         return ui;
     }
@@ -168,10 +171,21 @@ public sealed class GameplayPages
             e._rewardCoin = coin;
             e._prizeLostMarks = lost;
         });
-        Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnNextLevelClicked;
-        Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64).Clicked += ui.OnTryAgainClicked;
+        var next = Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64);
+        next.Clicked += ui.OnNextLevelClicked;
+        next.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        var tryAgain = Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64);
+        tryAgain.Clicked += ui.OnTryAgainClicked;
+        tryAgain.GameObject.AddComponent<ButtonAnimationBehaviour>(b => b._heartBeatType = ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat1);
         var skip = Button(failed, "SkipButton", "SKIP LEVEL", Bottom, new(0, 200), new(360, 110), UiPalette.Neutral, 44);
         skip.Clicked += skip.GameObject.AddComponent<SkipLevelBehaviour>().SkipLevel;
+        // A wobble without a pop: a button without a pop must not shrink when hidden, or it would come back at size zero.
+        skip.GameObject.AddComponent<ButtonAnimationBehaviour>(b =>
+        {
+            b._heartBeatType = ButtonAnimationBehaviour.HeartBeatTypes.None;
+            b._easeType = ButtonAnimationBehaviour.EaseTypes.None;
+            b._shakeType = ButtonAnimationBehaviour.ShakeTypes.Shake1;
+        });
         return ui;
     }
 

@@ -68,7 +68,7 @@ public sealed class PausePageUI : Component
         var game = GameController.Instance;
         var registry = ControllerManager.Instance;
         if (game is null || registry is null) return;
-        game.ChangeGold(-game.ExtinguishedFireCount * GameConfig.Instance.FireExtinguishGold);
+        game.AbandonAttempt();
         _playArea.Enabled = false; // the page fades out; no new attempt starts under the fade
         registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
     }

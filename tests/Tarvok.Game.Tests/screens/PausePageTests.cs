@@ -86,4 +86,16 @@ public sealed class PausePageTests : IDisposable
         Assert.Equal(0, _game.Gold);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void Menu_ThenADeathUnderTheFade_TakesTheFireGoldBackOnce()
+    {
+        Assert.True(_game.HoldUntil(() => _game.Game.ExtinguishedFireCount > 0, 6), "the first fire was not reached");
+        _game.Release();
+        PressBack();
+        Pause.OnMenuClicked();
+        _game.Player.Rigidbody.Velocity = new System.Numerics.Vector3(0, -40, 0); // the run goes on under the fade
+        Assert.True(_game.Host.StepUntil(() => GameController.Instance is { GameState: GameState.Idle } g && g._mainMenuPageUi.GameObject.ActiveInHierarchy, 5));
+        Assert.Equal(0, _game.Gold);
+    }
 }
