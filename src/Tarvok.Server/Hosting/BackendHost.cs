@@ -151,7 +151,7 @@ public sealed class BackendHost : IAsyncDisposable
         {
             while (await timer.WaitForNextTickAsync(_stopping.Token))
             {
-                try { await _store.WriteAsync(s => s.PurgeSaltsAsync(clock.UnixSeconds()), _stopping.Token); }
+                try { await _store.WriteAsync(s => s.PurgeExpiredAsync(clock.UnixSeconds()), _stopping.Token); }
                 catch (Exception e) when (e is not OperationCanceledException) { log($"server: purge failed: {e.Message}"); }
             }
         }

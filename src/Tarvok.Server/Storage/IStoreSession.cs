@@ -18,7 +18,8 @@ public interface IStoreSession
 
     /// <summary>Records that a user used a salt; false when the pair was seen before (a replay).</summary>
     Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);
-    Task<int> PurgeSaltsAsync(long now);
+    /// <summary>Forgets salts whose tokens have expired and races set up more than a day ago.</summary>
+    Task<int> PurgeExpiredAsync(long now);
 
     Task<LoginThrottle?> GetThrottleAsync(string key);
     Task SaveThrottleAsync(string key, LoginThrottle throttle);

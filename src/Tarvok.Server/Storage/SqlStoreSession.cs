@@ -81,7 +81,7 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         await Execute("INSERT INTO seen_salts (user_id, salt, expires_at) VALUES (@userId, @salt, @expiresAt) ON CONFLICT (user_id, salt) DO NOTHING",
             new { userId, salt, expiresAt }) == 1;
 
-    public async Task<int> PurgeSaltsAsync(long now) =>
+    public async Task<int> PurgeExpiredAsync(long now) =>
         await Execute("DELETE FROM seen_salts WHERE expires_at < @now", new { now })
         + await Execute("DELETE FROM races WHERE created_at < @old", new { old = now - 86400 });
 
