@@ -28,8 +28,10 @@ public interface IStoreSession
     Task<long> RankOfAsync(string board, PlayerRecord player);
     Task<long> BoardSizeAsync(string board);
     Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count);
-    /// <summary>The player's own row at <paramref name="rank"/> with up to <paramref name="above"/> rows before it and <paramref name="below"/> after it.</summary>
-    Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below);
+    /// <summary>Up to <paramref name="count"/> rows just before the player's own, in board order (their ranks are not filled in).</summary>
+    Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count);
+    /// <summary>Up to <paramref name="count"/> rows just after the player's own, in board order (their ranks are not filled in).</summary>
+    Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count);
 
     Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId);
     /// <summary>Takes a seat in the lowest open group of a tournament; 0 when every group is full.</summary>

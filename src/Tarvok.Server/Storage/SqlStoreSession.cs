@@ -159,27 +159,33 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         return (last, offset - skipped);
     }
 
-    public async Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below)
+    // Two index range reads each, next to the player's own place: no walk down the board, however far down it is.
+    public async Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count)
     {
-        // Four index range reads next to the player's own place: no walk down the board, however far down it is.
+        if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var args = new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, above, below };
-        var higher = new List<BoardRow>(await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @above", args));
-        if (higher.Count < above)
-            higher.AddRange(await List<BoardRow>(
+        var rows = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
+            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        if (rows.Count < count)
+            rows.AddRange(await List<BoardRow>(
                 $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest",
-                new { board, trophy = player.Trophy, rest = above - higher.Count }));
-        var lower = new List<BoardRow>(await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @below", args));
-        if (lower.Count < below)
-            lower.AddRange(await List<BoardRow>(
+                new { board, trophy = player.Trophy, rest = count - rows.Count }));
+        rows.Reverse();
+        return rows;
+    }
+
+    public async Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count)
+    {
+        if (count <= 0) return [];
+        var filter = BoardFilter(board);
+        var rows = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
+            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        if (rows.Count < count)
+            rows.AddRange(await List<BoardRow>(
                 $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
-                new { board, trophy = player.Trophy, rest = below - lower.Count }));
-        var rows = new List<BoardRow>(higher.Count + 1 + lower.Count);
-        rows.AddRange(higher.AsEnumerable().Reverse().Select((r, i) => r with { Rank = rank - higher.Count + i }));
-        rows.Add(new BoardRow { Rank = rank, Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country });
-        rows.AddRange(lower.Select((r, i) => r with { Rank = rank + 1 + i }));
+                new { board, trophy = player.Trophy, rest = count - rows.Count }));
         return rows;
     }
 
