@@ -37,6 +37,19 @@ try
         return 0;
     }
 
+    if (line.Revoke is { } user)
+    {
+        await using var store = StoreFactory.Open(line.Database!);
+        await store.MigrateAsync();
+        if (!await store.WriteAsync(s => s.RevokeTokensAsync(user)))
+        {
+            Console.Error.WriteLine($"tarvok-server: no account '{user}'");
+            return 1;
+        }
+        Log($"revoked every token of {user}");
+        return 0;
+    }
+
     await using var host = await BackendHost.StartAsync(new BackendOptions
     {
         Database = line.Database!,

@@ -15,6 +15,8 @@ public interface IStoreSession
     /// <summary>Writes <paramref name="after"/> over <paramref name="before"/>, moving the player on the boards when trophies or country changed.</summary>
     Task SavePlayerAsync(PlayerRecord before, PlayerRecord after);
     Task<long> CountGeneratedPlayersAsync();
+    /// <summary>Raises the account's token version, so every token issued before is refused; false for an unknown id.</summary>
+    Task<bool> RevokeTokensAsync(string userId);
 
     /// <summary>Records that a user used a salt; false when the pair was seen before (a replay).</summary>
     Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);

@@ -75,6 +75,9 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
             await Execute(AddToDayBucketSql, new { Board = board, Trophy = trophy, Day = day, Delta = delta });
     }
 
+    public async Task<bool> RevokeTokensAsync(string userId) =>
+        await Execute("UPDATE players SET token_version = token_version + 1 WHERE id = @userId", new { userId }) == 1;
+
     public Task<long> CountGeneratedPlayersAsync() => Single<long>("SELECT COUNT(*) FROM players WHERE generated = 1");
 
     public async Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt) =>
