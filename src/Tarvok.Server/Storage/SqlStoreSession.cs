@@ -103,14 +103,11 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     public async Task<long> RankOfAsync(string board, PlayerRecord player)
     {
         var day = DayOf(player.TrophyAt);
-        var above = await Single<long>("""
+        return 1 + await Single<long>($"""
             SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board AND trophy > @trophy)
                  + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND day < @day)
-            """, new { board, trophy = player.Trophy, day });
-        var sameDay = await Single<long>(
-            $"SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id)",
-            new { board, trophy = player.Trophy, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
-        return above + sameDay + 1;
+                 + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
+            """, new { board, trophy = player.Trophy, day, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
     }
 
     public Task<long> BoardSizeAsync(string board) =>
