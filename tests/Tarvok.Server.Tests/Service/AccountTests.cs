@@ -96,7 +96,7 @@ public sealed class AccountTests
     }
 
     [PostgresFact]
-    public async Task Postgres_TestServerAnswers()
+    public async Task PostgresRuns_NeedTARVOK_TEST_POSTGRES_ElseSkipped()
     {
         await using var database = await TestDatabase.CreateAsync("postgres");
         Assert.Equal(1, await database.ScalarAsync("SELECT 1"));
