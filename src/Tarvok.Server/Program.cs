@@ -32,7 +32,7 @@ try
         await using var store = StoreFactory.Open(line.Database!);
         await store.MigrateAsync();
         var watch = Stopwatch.StartNew();
-        await RivalSeeder.SeedAsync(store, levels, line.Rivals, TimeProvider.System);
+        await RivalSeeder.SeedAsync(store, levels, line.Rivals, TimeProvider.System, line.GroupSize);
         Log($"seeded {line.Rivals} generated rivals in {watch.Elapsed.TotalSeconds:F1} s");
         return 0;
     }
