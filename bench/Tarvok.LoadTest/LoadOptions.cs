@@ -13,6 +13,8 @@ public sealed record LoadOptions
           --seconds S        measuring time per phase (default 10)
           --connections C    concurrent requests (default 32)
           --server-cpus L    cores the server is pinned to with taskset (default 0,1)
+          --serve-postgres   run the server on the --postgres database instead of SQLite
+                             (PostgreSQL's own processes are not pinned)
         """;
 
     public int Players { get; init; } = 1_000_000;
@@ -21,6 +23,7 @@ public sealed record LoadOptions
     public int Seconds { get; init; } = 10;
     public int Connections { get; init; } = 32;
     public string ServerCpus { get; init; } = "0,1";
+    public bool ServePostgres { get; init; }
 
     public static LoadOptions Parse(string[] args)
     {
@@ -37,9 +40,11 @@ public sealed record LoadOptions
                 "--seconds" => options with { Seconds = Number() },
                 "--connections" => options with { Connections = Number() },
                 "--server-cpus" => options with { ServerCpus = Value() },
+                "--serve-postgres" => options with { ServePostgres = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'\n{Usage}"),
             };
         }
+        if (options.ServePostgres && options.Postgres is null) throw new ArgumentException("--serve-postgres needs --postgres");
         return options;
     }
 

@@ -23,6 +23,9 @@ async Task EnsureSeededAsync(string database, string label)
 }
 
 await EnsureSeededAsync(sqlite, "sqlite");
+var postgres = options.Postgres is null ? null : "postgres:" + options.Postgres;
+if (postgres is not null) await EnsureSeededAsync(postgres, "postgres");
+var served = options.ServePostgres ? postgres! : sqlite;
 
 // The load generator keeps off the server's cores.
 var serverCores = options.ServerCpus.Split(',').SelectMany(part =>
@@ -34,7 +37,7 @@ var clientMask = Enumerable.Range(0, Environment.ProcessorCount).Where(c => !ser
 if (OperatingSystem.IsLinux() && clientMask != 0) Process.GetCurrentProcess().ProcessorAffinity = (nint)clientMask;
 
 var results = new List<PhaseResult>();
-using (var server = await PinnedServer.StartAsync(sqlite, options.ServerCpus))
+using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
 {
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Connections * 2, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
     {
@@ -74,7 +77,7 @@ using (var server = await PinnedServer.StartAsync(sqlite, options.ServerCpus))
 }
 
 Console.WriteLine();
-Console.WriteLine($"{options.Players} generated players; server pinned to cores {options.ServerCpus} ({options.ServerCoreCount}); load generator on the other {Environment.ProcessorCount - serverCores.Count}; {options.Connections} connections; {options.Seconds} s per phase");
+Console.WriteLine($"{options.Players} generated players on {(options.ServePostgres ? "PostgreSQL" : "SQLite")}; server pinned to cores {options.ServerCpus} ({options.ServerCoreCount}); load generator on the other {Environment.ProcessorCount - serverCores.Count}; {options.Connections} connections; {options.Seconds} s per phase");
 foreach (var result in results) Console.WriteLine(result);
 Console.WriteLine("  (the race phase counts two signed requests per step; its latency is the pair's)");
 
@@ -86,10 +89,5 @@ async Task LookupsAsync(string database, string label)
 }
 
 await LookupsAsync(sqlite, "sqlite");
-if (options.Postgres is not null)
-{
-    var postgres = "postgres:" + options.Postgres;
-    await EnsureSeededAsync(postgres, "postgres");
-    await LookupsAsync(postgres, "postgres");
-}
+if (postgres is not null) await LookupsAsync(postgres, "postgres");
 return 0;

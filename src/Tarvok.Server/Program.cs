@@ -32,8 +32,21 @@ try
         await using var store = StoreFactory.Open(line.Database!);
         await store.MigrateAsync();
         var watch = Stopwatch.StartNew();
-        await RivalSeeder.SeedAsync(store, levels, line.Rivals, TimeProvider.System);
+        await RivalSeeder.SeedAsync(store, levels, line.Rivals, TimeProvider.System, line.GroupSize);
         Log($"seeded {line.Rivals} generated rivals in {watch.Elapsed.TotalSeconds:F1} s");
+        return 0;
+    }
+
+    if (line.Revoke is { } user)
+    {
+        await using var store = StoreFactory.Open(line.Database!);
+        await store.MigrateAsync();
+        if (!await store.WriteAsync(s => s.RevokeTokensAsync(user)))
+        {
+            Console.Error.WriteLine($"tarvok-server: no account '{user}'");
+            return 1;
+        }
+        Log($"revoked every token of {user}");
         return 0;
     }
 

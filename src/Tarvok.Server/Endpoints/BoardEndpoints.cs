@@ -55,10 +55,10 @@ public static class BoardEndpoints
     {
         if (board.Length > 0 && board != player.Country) return Rows(await session.RanksAsync(board, 1, BoardWindow.Size));
         var rank = await session.RankOfAsync(board, player);
-        var rows = await session.AroundAsync(board, player, rank, BoardWindow.Reach, BoardWindow.Reach);
-        var mine = (int)(rank - rows[0].Rank);
-        var (skip, take) = BoardWindow.Trim(mine, rows.Count - mine - 1);
-        return Rows(rows.Skip(skip).Take(take).ToArray());
+        var after = await session.AfterAsync(board, player, BoardWindow.RowsAfter(rank));
+        var before = await session.BeforeAsync(board, player, BoardWindow.RowsBefore(rank, after.Count));
+        var own = new BoardRow { Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country };
+        return Rows([.. before.Concat([own]).Concat(after).Select((row, i) => row with { Rank = rank - before.Count + i })]);
     }
 
     private static PlayerDTO[] Rows(IReadOnlyList<BoardRow> rows) =>

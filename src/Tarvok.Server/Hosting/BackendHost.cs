@@ -61,7 +61,7 @@ public sealed class BackendHost : IAsyncDisposable
             var key = Convert.FromBase64String(await store.WriteAsync(s => s.GetOrAddSettingAsync(TokenKeySetting, Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))), cancel));
             if (options.SeedRivals > 0 && await store.ReadAsync(s => s.CountGeneratedPlayersAsync(), cancel) == 0)
             {
-                await RivalSeeder.SeedAsync(store, levels, options.SeedRivals, options.Clock, cancel);
+                await RivalSeeder.SeedAsync(store, levels, options.SeedRivals, options.Clock, options.TournamentGroupSize, cancel);
                 log($"server: seeded {options.SeedRivals} generated rivals");
             }
 
@@ -151,7 +151,7 @@ public sealed class BackendHost : IAsyncDisposable
         {
             while (await timer.WaitForNextTickAsync(_stopping.Token))
             {
-                try { await _store.WriteAsync(s => s.PurgeSaltsAsync(clock.UnixSeconds()), _stopping.Token); }
+                try { await _store.WriteAsync(s => s.PurgeExpiredAsync(clock.UnixSeconds()), _stopping.Token); }
                 catch (Exception e) when (e is not OperationCanceledException) { log($"server: purge failed: {e.Message}"); }
             }
         }

@@ -8,6 +8,7 @@ public sealed record CommandLine
     public const string Usage = """
         tarvok-server --db sqlite:FILE | --db postgres:"Host=…;Database=…" [options]
         tarvok-server seed --db … --rivals N
+        tarvok-server revoke --db … --user ID     (refuses every token the account holds)
 
           --db DATABASE        the store: a SQLite file (created if missing) or a PostgreSQL connection string
           --urls URLS          where to listen (default http://127.0.0.1:5080); ';' separates several
@@ -22,6 +23,7 @@ public sealed record CommandLine
         """;
 
     public bool Seed { get; init; }
+    public string? Revoke { get; init; }
     public bool Help { get; init; }
     public string? Database { get; init; }
     public string Urls { get; init; } = "http://127.0.0.1:5080";
@@ -39,7 +41,10 @@ public sealed record CommandLine
     {
         var line = new CommandLine();
         var i = 0;
-        if (args.Count > 0 && args[0] == "seed") { line = line with { Seed = true }; i = 1; }
+        var command = args.Count > 0 && args[0] is "seed" or "revoke" ? args[0] : null;
+        if (command == "seed") line = line with { Seed = true };
+        if (command == "revoke") line = line with { Revoke = "" };
+        if (command is not null) i = 1;
         for (; i < args.Count; i++)
         {
             var arg = args[i];
@@ -59,6 +64,7 @@ public sealed record CommandLine
                     "--deployment" => line with { Deployment = Value() },
                     "--seed-rivals" => line with { SeedRivals = Count(0) },
                     "--rivals" when line.Seed => line with { Rivals = Count(1) },
+                    "--user" when line.Revoke is not null => line with { Revoke = Value() },
                     "--group-size" => line with { GroupSize = Count(2) },
                     "--geo" => line with { Geo = Value() },
                     "--no-limits" => line with { NoLimits = true },
@@ -72,6 +78,7 @@ public sealed record CommandLine
         if (line.Help) return (line, null);
         if (line.Database is null) return (null, "--db is required (sqlite:FILE or postgres:CONNECTION)");
         if (line.Seed && line.Rivals == 0) return (null, "seed needs --rivals N");
+        if (line.Revoke is "") return (null, "revoke needs --user ID");
         return (line, null);
     }
 }

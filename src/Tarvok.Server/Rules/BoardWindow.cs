@@ -6,19 +6,11 @@ public static class BoardWindow
     public const int Size = 50;
     public const int MaxPageSpan = 200;
 
-    /// <summary>Rows read on each side of the caller's: enough to fill the window at either end of the board.</summary>
-    public const int Reach = Size - 1;
+    /// <summary>Rows to read after the caller at <paramref name="rank"/>: half the window, more near the top where fewer rows lie above.</summary>
+    public static int RowsAfter(long rank) => Size - 1 - (int)Math.Min(rank - 1, Size / 2 - 1);
 
-    /// <summary>
-    /// Of <paramref name="above"/> rows read before the caller and <paramref name="below"/> after, the rows to drop
-    /// from the front and to keep: the caller in the middle of the window where the board allows.
-    /// </summary>
-    public static (int Skip, int Take) Trim(int above, int below)
-    {
-        var keepAbove = Math.Min(above, Size - 1 - Math.Min(below, Size / 2));
-        var keepBelow = Math.Min(below, Size - 1 - keepAbove);
-        return (above - keepAbove, keepAbove + 1 + keepBelow);
-    }
+    /// <summary>Rows to read before the caller once <paramref name="rowsAfter"/> rows were found after: the rest of the window, more near the bottom.</summary>
+    public static int RowsBefore(long rank, int rowsAfter) => (int)Math.Min(rank - 1, Size - 1 - rowsAfter);
 
     /// <summary>A page request is valid when it asks for 1 to 200 ranks starting at rank 1 or later.</summary>
     public static bool IsValidPage(int min, int max) => min >= 1 && max >= min && (long)max - min + 1 <= MaxPageSpan;

@@ -15,15 +15,17 @@ public static class RivalSeeder
     private const int BatchSize = 50_000;
     private const int MaxRunsPerLevel = 500;
     private const int MaxTournamentMembers = 30_000;
-    private const int RivalsPerGroup = 22;
+    /// <summary>Seats a seeded tournament group leaves for real players.</summary>
+    private const int SeatsLeftOpen = 8;
 
-    public static async Task SeedAsync(IGameStore store, LevelCatalog levels, int count, TimeProvider clock, CancellationToken cancel = default)
+    public static async Task SeedAsync(IGameStore store, LevelCatalog levels, int count, TimeProvider clock, int groupSize = 30, CancellationToken cancel = default)
     {
         var random = new Random();
         var now = clock.UnixSeconds();
         var period = TournamentPeriod.At(clock.GetUtcNow());
         var runsEvery = Math.Max(1, count / MaxRunsPerLevel);
         var seated = 0;
+        var rivalsPerGroup = Math.Max(1, groupSize - SeatsLeftOpen);
         for (var done = 0; done < count; done += BatchSize)
         {
             var n = Math.Min(BatchSize, count - done);
@@ -41,7 +43,7 @@ public static class RivalSeeder
                 {
                     members.Add(new MemberRecord
                     {
-                        TournamentId = period.Id, UserId = player.Id, GroupNo = 1 + members.Count / RivalsPerGroup,
+                        TournamentId = period.Id, UserId = player.Id, GroupNo = 1 + members.Count / rivalsPerGroup,
                         EarnedCrown = random.Next(0, 40), JoinedAt = period.StartsAt + random.Next(0, 86400),
                     });
                     seated++;

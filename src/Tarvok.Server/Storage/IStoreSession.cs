@@ -15,10 +15,13 @@ public interface IStoreSession
     /// <summary>Writes <paramref name="after"/> over <paramref name="before"/>, moving the player on the boards when trophies or country changed.</summary>
     Task SavePlayerAsync(PlayerRecord before, PlayerRecord after);
     Task<long> CountGeneratedPlayersAsync();
+    /// <summary>Raises the account's token version, so every token issued before is refused; false for an unknown id.</summary>
+    Task<bool> RevokeTokensAsync(string userId);
 
     /// <summary>Records that a user used a salt; false when the pair was seen before (a replay).</summary>
     Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);
-    Task<int> PurgeSaltsAsync(long now);
+    /// <summary>Forgets salts whose tokens have expired and races set up more than a day ago.</summary>
+    Task<int> PurgeExpiredAsync(long now);
 
     Task<LoginThrottle?> GetThrottleAsync(string key);
     Task SaveThrottleAsync(string key, LoginThrottle throttle);
@@ -27,8 +30,10 @@ public interface IStoreSession
     Task<long> RankOfAsync(string board, PlayerRecord player);
     Task<long> BoardSizeAsync(string board);
     Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count);
-    /// <summary>The player's own row at <paramref name="rank"/> with up to <paramref name="above"/> rows before it and <paramref name="below"/> after it.</summary>
-    Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below);
+    /// <summary>Up to <paramref name="count"/> rows just before the player's own, in board order (their ranks are not filled in).</summary>
+    Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count);
+    /// <summary>Up to <paramref name="count"/> rows just after the player's own, in board order (their ranks are not filled in).</summary>
+    Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count);
 
     Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId);
     /// <summary>Takes a seat in the lowest open group of a tournament; 0 when every group is full.</summary>

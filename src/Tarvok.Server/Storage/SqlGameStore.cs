@@ -51,8 +51,14 @@ public abstract class SqlGameStore : IGameStore
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
         await using var connection = await OpenAsync(cancel);
-        return await work(new SqlStoreSession(connection, null, "", RunningSums));
+        await using var transaction = BeginRead(connection);
+        var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums));
+        if (transaction is not null) await transaction.CommitAsync(cancel);
+        return result;
     }
+
+    /// <summary>A read-only snapshot for a read session, where the database takes one cheaply; null to let each statement stand alone.</summary>
+    protected virtual DbTransaction? BeginRead(DbConnection connection) => null;
 
     public async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {

@@ -75,13 +75,16 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
             await Execute(AddToDayBucketSql, new { Board = board, Trophy = trophy, Day = day, Delta = delta });
     }
 
+    public async Task<bool> RevokeTokensAsync(string userId) =>
+        await Execute("UPDATE players SET token_version = token_version + 1 WHERE id = @userId", new { userId }) == 1;
+
     public Task<long> CountGeneratedPlayersAsync() => Single<long>("SELECT COUNT(*) FROM players WHERE generated = 1");
 
     public async Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt) =>
         await Execute("INSERT INTO seen_salts (user_id, salt, expires_at) VALUES (@userId, @salt, @expiresAt) ON CONFLICT (user_id, salt) DO NOTHING",
             new { userId, salt, expiresAt }) == 1;
 
-    public async Task<int> PurgeSaltsAsync(long now) =>
+    public async Task<int> PurgeExpiredAsync(long now) =>
         await Execute("DELETE FROM seen_salts WHERE expires_at < @now", new { now })
         + await Execute("DELETE FROM races WHERE created_at < @old", new { old = now - 86400 });
 
@@ -100,14 +103,11 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     public async Task<long> RankOfAsync(string board, PlayerRecord player)
     {
         var day = DayOf(player.TrophyAt);
-        var above = await Single<long>("""
+        return 1 + await Single<long>($"""
             SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board AND trophy > @trophy)
                  + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND day < @day)
-            """, new { board, trophy = player.Trophy, day });
-        var sameDay = await Single<long>(
-            $"SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id)",
-            new { board, trophy = player.Trophy, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
-        return above + sameDay + 1;
+                 + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
+            """, new { board, trophy = player.Trophy, day, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
     }
 
     public Task<long> BoardSizeAsync(string board) =>
@@ -159,27 +159,33 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         return (last, offset - skipped);
     }
 
-    public async Task<IReadOnlyList<BoardRow>> AroundAsync(string board, PlayerRecord player, long rank, int above, int below)
+    // Two index range reads each, next to the player's own place: no walk down the board, however far down it is.
+    public async Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count)
     {
-        // Four index range reads next to the player's own place: no walk down the board, however far down it is.
+        if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var args = new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, above, below };
-        var higher = new List<BoardRow>(await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @above", args));
-        if (higher.Count < above)
-            higher.AddRange(await List<BoardRow>(
+        var rows = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
+            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        if (rows.Count < count)
+            rows.AddRange(await List<BoardRow>(
                 $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest",
-                new { board, trophy = player.Trophy, rest = above - higher.Count }));
-        var lower = new List<BoardRow>(await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @below", args));
-        if (lower.Count < below)
-            lower.AddRange(await List<BoardRow>(
+                new { board, trophy = player.Trophy, rest = count - rows.Count }));
+        rows.Reverse();
+        return rows;
+    }
+
+    public async Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count)
+    {
+        if (count <= 0) return [];
+        var filter = BoardFilter(board);
+        var rows = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
+            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        if (rows.Count < count)
+            rows.AddRange(await List<BoardRow>(
                 $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
-                new { board, trophy = player.Trophy, rest = below - lower.Count }));
-        var rows = new List<BoardRow>(higher.Count + 1 + lower.Count);
-        rows.AddRange(higher.AsEnumerable().Reverse().Select((r, i) => r with { Rank = rank - higher.Count + i }));
-        rows.Add(new BoardRow { Rank = rank, Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country });
-        rows.AddRange(lower.Select((r, i) => r with { Rank = rank + 1 + i }));
+                new { board, trophy = player.Trophy, rest = count - rows.Count }));
         return rows;
     }
 

@@ -5,19 +5,18 @@ namespace Tarvok.Server.Tests.Rules;
 public sealed class BoardWindowTests
 {
     [Theory]
-    [InlineData(49, 49, 25, 50)]
-    [InlineData(3, 49, 0, 50)]
-    [InlineData(0, 49, 0, 50)]
-    [InlineData(0, 3, 0, 4)]
-    [InlineData(49, 0, 0, 50)]
-    [InlineData(49, 10, 10, 50)]
-    [InlineData(5, 2, 0, 8)]
-    [InlineData(0, 0, 0, 1)]
-    public void Window_KeepsTheCallerAndAtMostFiftyRows(int above, int below, int skip, int take)
+    [InlineData(1000, 25, 24)]
+    [InlineData(1, 49, 0)]
+    [InlineData(4, 46, 3)]
+    [InlineData(25, 25, 24)]
+    [InlineData(1000, 0, 49)]
+    [InlineData(1000, 10, 39)]
+    [InlineData(7, 2, 6)]
+    public void Window_HoldsFiftyRowsWithTheCallerInTheMiddleWhereTheBoardAllows(long rank, int foundAfter, int before)
     {
-        Assert.Equal((skip, take), BoardWindow.Trim(above, below));
-        Assert.InRange(take, 1, BoardWindow.Size);
-        Assert.True(skip <= above, "the caller's row is kept");
+        Assert.True(foundAfter <= BoardWindow.RowsAfter(rank));
+        Assert.Equal(before, BoardWindow.RowsBefore(rank, foundAfter));
+        Assert.InRange(before + 1 + foundAfter, 1, BoardWindow.Size);
     }
 
     [Theory]

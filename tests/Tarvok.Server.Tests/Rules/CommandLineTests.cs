@@ -12,6 +12,7 @@ public sealed class CommandLineTests
         Assert.Single(serve.TrustedProxies);
         var (seed, _) = CommandLine.Parse(["seed", "--db", "postgres:Host=h;Database=d", "--rivals", "1000"]);
         Assert.Equal((true, 1000), (seed!.Seed, seed.Rivals));
+        Assert.Equal("abc", CommandLine.Parse(["revoke", "--db", "sqlite:x", "--user", "abc"]).Line!.Revoke);
     }
 
     [Theory]
@@ -21,6 +22,7 @@ public sealed class CommandLineTests
     [InlineData("--db sqlite:x --seed-rivals -3", "--seed-rivals needs a whole number")]
     [InlineData("--db sqlite:x --trust-proxy nowhere", "--trust-proxy needs an IP address")]
     [InlineData("--db", "--db needs a value")]
+    [InlineData("revoke --db sqlite:x", "revoke needs --user")]
     public void Mistakes_SayWhatIsWrong(string line, string error) =>
         Assert.StartsWith(error, CommandLine.Parse(line.Split(' ')).Error);
 }

@@ -83,8 +83,20 @@ public sealed class AccountTests
         Assert.False((await player.PostAsync("buy-car", new { carId = 2 })).Success);
     }
 
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task RevokedTokens_AreRefused_UntilTheNextLogin(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var player = await service.RegisterAsync();
+        await using (var admin = Tarvok.Server.Storage.StoreFactory.Open(service.Database.Setting))
+            Assert.True(await admin.WriteAsync(s => s.RevokeTokensAsync(player.Id)));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await player.PostAsync("get-main-page", new { country = "" })).Status);
+        Assert.True(await player.LoginAsync());
+        Assert.True((await player.PostAsync("get-main-page", new { country = "" })).Success);
+    }
+
     [PostgresFact]
-    public async Task Postgres_TestServerAnswers()
+    public async Task PostgresRuns_NeedTARVOK_TEST_POSTGRES_ElseSkipped()
     {
         await using var database = await TestDatabase.CreateAsync("postgres");
         Assert.Equal(1, await database.ScalarAsync("SELECT 1"));

@@ -55,8 +55,10 @@ public sealed class BoardStoreTests
                 for (var i = 0; i < expected.Count; i += 7)
                 {
                     Assert.Equal(i + 1, await s.RankOfAsync(board, expected[i]));
-                    var around = await s.AroundAsync(board, expected[i], i + 1, Math.Min(i, 24), Math.Min(expected.Count - i - 1, 25));
-                    Assert.Equal(listed.Skip(Math.Max(0, i - 24)).Take(around.Count).Select(r => (r.Id, r.Rank)), around.Select(r => (r.Id, r.Rank)));
+                    var before = await s.BeforeAsync(board, expected[i], 30);
+                    var after = await s.AfterAsync(board, expected[i], 30);
+                    Assert.Equal(listed.Take(i).TakeLast(30).Select(r => r.Id), before.Select(r => r.Id));
+                    Assert.Equal(listed.Skip(i + 1).Take(30).Select(r => r.Id), after.Select(r => r.Id));
                 }
                 return 0;
             });

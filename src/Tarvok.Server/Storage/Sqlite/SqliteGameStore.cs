@@ -47,6 +47,9 @@ public sealed class SqliteGameStore : SqlGameStore
         return connection;
     }
 
+    /// <summary>One read snapshot for the whole session: consistent ranks, and one read lock instead of one per statement.</summary>
+    protected override DbTransaction BeginRead(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
+
     protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel)
     {
         await _writer.WaitAsync(cancel);
