@@ -58,10 +58,19 @@ public sealed class HostileRequestTests
         foreach (var (name, make) in Attacks.Append(new("replayed salt", (_, _) => replayed)))
         {
             var attack = make(player, key);
-            var reply = await player.SendAsync(attack.Endpoint, attack.Body, attack.Hash);
-            var refused = reply.Status is HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized or HttpStatusCode.RequestEntityTooLarge
-                || reply.Status == HttpStatusCode.OK && !reply.Success;
-            if (!refused) outcomes.Add($"{name}: {(int)reply.Status} {reply.Text}");
+            bool oversized = name == "oversized body";
+            try
+            {
+                var reply = await player.SendAsync(attack.Endpoint, attack.Body, attack.Hash, closeConnection: oversized);
+                var refused = reply.Status is HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized or HttpStatusCode.RequestEntityTooLarge
+                    || reply.Status == HttpStatusCode.OK && !reply.Success;
+                if (!refused) outcomes.Add($"{name}: {(int)reply.Status} {reply.Text}");
+            }
+            catch (HttpRequestException) when (oversized)
+            {
+                // The server answers 413 from the declared length and closes the connection; a client still
+                // writing the rest of the body may see the connection cut instead. Either way it was refused.
+            }
             var after = await service.Database.SnapshotAsync();
             if (after != before) outcomes.Add($"{name} changed the store: {before} -> {after}");
         }

@@ -44,10 +44,12 @@ public sealed class GameClient(HttpClient http, string id, string password)
         return SendAsync(endpoint, body, Hash(body, salt + Id));
     }
 
-    public async Task<Reply> SendAsync(string endpoint, string body, string? hash)
+    /// <param name="closeConnection">For requests the server may cut short: the connection is not reused after them.</param>
+    public async Task<Reply> SendAsync(string endpoint, string body, string? hash, bool closeConnection = false)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, "tarvok/" + endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         if (hash is not null) request.Headers.Add("hash", hash);
+        if (closeConnection) request.Headers.ConnectionClose = true;
         using var response = await http.SendAsync(request);
         return await Reply.ReadAsync(response, Id);
     }
