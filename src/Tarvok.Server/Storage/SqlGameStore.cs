@@ -12,6 +12,12 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
 
+    /// <summary>A connection for one session; by default a fresh one from the driver's pool, closed again by <see cref="Return"/>.</summary>
+    protected virtual async ValueTask<SessionConnection> RentAsync(CancellationToken cancel) => new(await OpenAsync(cancel), keepsCommands: false);
+
+    /// <summary>Takes back a connection after its session's transaction has ended.</summary>
+    protected virtual void Return(SessionConnection connection) => connection.Dispose();
+
     /// <summary>The clause that locks a selected row until the transaction ends ("" where writes are serialised anyway).</summary>
     protected abstract string RowLockClause { get; }
 
@@ -50,11 +56,15 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var transaction = BeginRead(connection);
-        var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums));
-        if (transaction is not null) await transaction.CommitAsync(cancel);
-        return result;
+        var connection = await RentAsync(cancel);
+        try
+        {
+            await using var transaction = BeginRead(connection.Connection);
+            var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums));
+            if (transaction is not null) await transaction.CommitAsync(cancel);
+            return result;
+        }
+        finally { Return(connection); }
     }
 
     /// <summary>A read-only snapshot for a read session, where the database takes one cheaply; null to let each statement stand alone.</summary>
@@ -65,19 +75,23 @@ public abstract class SqlGameStore : IGameStore
         for (var attempt = 1; ; attempt++)
         {
             using var gate = await EnterWriteAsync(cancel);
-            await using var connection = await OpenAsync(cancel);
-            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            var connection = await RentAsync(cancel);
             try
             {
-                var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums));
-                await transaction.CommitAsync(cancel);
-                return result;
+                await using var transaction = await connection.Connection.BeginTransactionAsync(cancel);
+                try
+                {
+                    var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums));
+                    await transaction.CommitAsync(cancel);
+                    return result;
+                }
+                catch (Exception e) when (attempt < MaxAttempts && IsTransient(e))
+                {
+                    await transaction.RollbackAsync(CancellationToken.None);
+                }
             }
-            catch (Exception e) when (attempt < MaxAttempts && IsTransient(e))
-            {
-                await transaction.RollbackAsync(CancellationToken.None);
-                await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
-            }
+            finally { Return(connection); }
+            await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
         }
     }
 

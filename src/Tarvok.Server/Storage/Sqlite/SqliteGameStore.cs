@@ -7,7 +7,9 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// <summary>
 /// One SQLite file in WAL mode: readers never wait, and this process lets one writer in at a time, so
 /// writers queue here instead of spinning on the file lock. synchronous=NORMAL keeps every commit through
-/// a crash of the process (a power cut may lose the last commits, never the file).
+/// a crash of the process (a power cut may lose the last commits, never the file). Sessions run on
+/// connections this store keeps open, each with its statements compiled once, and read the file through
+/// a memory map instead of a read call per page.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -15,6 +17,10 @@ public sealed class SqliteGameStore : SqlGameStore
     private static readonly object Configured = new();
     private readonly SemaphoreSlim _writer = new(1, 1);
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = new();
+    private const int MaxIdleConnections = 64;
+    private const long MapBytes = 1L << 32;
+    private readonly System.Collections.Concurrent.ConcurrentBag<SessionConnection> _idle = [];
+    private bool _disposed;
 
     public SqliteGameStore(string path)
     {
@@ -45,6 +51,24 @@ public sealed class SqliteGameStore : SqlGameStore
             await pragma.ExecuteNonQueryAsync(cancel);
         }
         return connection;
+    }
+
+    protected override async ValueTask<SessionConnection> RentAsync(CancellationToken cancel)
+    {
+        if (_idle.TryTake(out var idle)) return idle;
+        var connection = (SqliteConnection)await OpenAsync(cancel);
+        await using (var map = connection.CreateCommand())
+        {
+            map.CommandText = $"PRAGMA mmap_size = {MapBytes}";
+            await map.ExecuteNonQueryAsync(cancel);
+        }
+        return new SessionConnection(connection, keepsCommands: true);
+    }
+
+    protected override void Return(SessionConnection connection)
+    {
+        if (Volatile.Read(ref _disposed) || _idle.Count >= MaxIdleConnections) connection.Dispose();
+        else _idle.Add(connection);
     }
 
     /// <summary>One read snapshot for the whole session: consistent ranks, and one read lock instead of one per statement.</summary>
@@ -79,6 +103,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public override ValueTask DisposeAsync()
     {
+        Volatile.Write(ref _disposed, true);
+        while (_idle.TryTake(out var idle)) idle.Dispose();
         SqliteConnection.ClearAllPools();
         _writer.Dispose();
         return ValueTask.CompletedTask;
