@@ -37,13 +37,23 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
         finally { _done = true; }
     }
 
-    /// <summary>Runs <paramref name="work"/> on a read session, then records the salt of a successful answer.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/>, which only reads, in the transaction that records the salt: one
+    /// transaction per request instead of a read and then a write. The account is not locked.
+    /// </summary>
     public async Task<T> ReadAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
     {
-        var answer = await Services.Store.ReadAsync(async session => await work(session, await LoadPlayerAsync(session, forUpdate: false)));
-        if (answer.success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); return 0; });
-        _done = true;
-        return answer;
+        try
+        {
+            return await Services.Store.WriteAsync(async session =>
+            {
+                await ClaimSaltAsync(session);
+                var answer = await work(session, await LoadPlayerAsync(session, forUpdate: false));
+                return answer.success ? answer : throw new FailedAnswer(answer);
+            });
+        }
+        catch (FailedAnswer failed) { return (T)failed.Answer; }
+        finally { _done = true; }
     }
 
     /// <summary>For answers made without the store: the account is still checked, and a success still spends the salt.</summary>

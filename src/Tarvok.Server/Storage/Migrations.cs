@@ -84,5 +84,11 @@ public static class Migrations
             INSERT INTO trophy_day_buckets (board, trophy, day, players)
                 SELECT country, trophy, trophy_at / 86400000, COUNT(*) FROM players GROUP BY country, trophy, trophy_at / 86400000;
             """),
+        // Counts per block of 100 trophy values: a rank adds up at most a hundred blocks and a hundred values, not every value above.
+        (3, """
+            CREATE TABLE trophy_blocks (board TEXT NOT NULL, block INTEGER NOT NULL, players INTEGER NOT NULL, PRIMARY KEY (board, block));
+            INSERT INTO trophy_blocks (board, block, players)
+                SELECT board, trophy / 100, SUM(players) FROM trophy_buckets GROUP BY board, trophy / 100;
+            """),
     ];
 }

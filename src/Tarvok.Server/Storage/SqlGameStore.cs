@@ -12,8 +12,8 @@ public abstract class SqlGameStore : IGameStore
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
 
-    /// <summary>A connection for one session; by default a fresh one from the driver's pool, closed again by <see cref="Return"/>.</summary>
-    protected virtual async ValueTask<SessionConnection> RentAsync(CancellationToken cancel) => new(await OpenAsync(cancel), keepsCommands: false);
+    /// <summary>A connection for one session (a write session when <paramref name="write"/>); by default a fresh one from the driver's pool, closed again by <see cref="Return"/>.</summary>
+    protected virtual async ValueTask<SessionConnection> RentAsync(bool write, CancellationToken cancel) => new(await OpenAsync(cancel), keepsCommands: false);
 
     /// <summary>Takes back a connection after its session's transaction has ended.</summary>
     protected virtual void Return(SessionConnection connection) => connection.Dispose();
@@ -56,7 +56,7 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
-        var connection = await RentAsync(cancel);
+        var connection = await RentAsync(write: false, cancel);
         try
         {
             await using var transaction = BeginRead(connection.Connection);
@@ -75,7 +75,7 @@ public abstract class SqlGameStore : IGameStore
         for (var attempt = 1; ; attempt++)
         {
             using var gate = await EnterWriteAsync(cancel);
-            var connection = await RentAsync(cancel);
+            var connection = await RentAsync(write: true, cancel);
             try
             {
                 await using var transaction = await connection.Connection.BeginTransactionAsync(cancel);
@@ -115,6 +115,11 @@ public abstract class SqlGameStore : IGameStore
             .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy);
         foreach (var bucket in buckets)
             await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBucketSql, bucket, transaction));
+        var blocks = batch.Players.SelectMany(p => new[] { (Board: "", Block: p.Trophy / SqlStoreSession.TrophiesPerBlock), (Board: p.Country, Block: p.Trophy / SqlStoreSession.TrophiesPerBlock) })
+            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Block, Delta = g.Count() })
+            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Block);
+        foreach (var block in blocks)
+            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBlockSql, block, transaction));
         var dayBuckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)), (Board: p.Country, p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)) })
             .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, g.Key.Day, Delta = g.Count() })
             .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy).ThenBy(b => b.Day);

@@ -16,6 +16,11 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     internal const string AddToBucketSql = "INSERT INTO trophy_buckets (board, trophy, players) VALUES (@Board, @Trophy, @Delta) ON CONFLICT (board, trophy) DO UPDATE SET players = trophy_buckets.players + excluded.players";
 
+    internal const string AddToBlockSql = "INSERT INTO trophy_blocks (board, block, players) VALUES (@Board, @Block, @Delta) ON CONFLICT (board, block) DO UPDATE SET players = trophy_blocks.players + excluded.players";
+
+    /// <summary>Trophy values per row of trophy_blocks (the migration that made the table uses the same width).</summary>
+    internal const int TrophiesPerBlock = 100;
+
     internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
 
     private const long DayMs = 86_400_000;
@@ -130,6 +135,10 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
             .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy);
         foreach (var (board, trophy, delta) in byTrophy)
             await Run(AddToBucketSql, ("Board", board), ("Trophy", trophy), ("Delta", delta));
+        var byBlock = list.GroupBy(c => (c.Board, Block: c.Trophy / TrophiesPerBlock)).Select(g => (g.Key.Board, g.Key.Block, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Block);
+        foreach (var (board, block, delta) in byBlock)
+            await Run(AddToBlockSql, ("Board", board), ("Block", block), ("Delta", delta));
         var byDay = list.GroupBy(c => (c.Board, c.Trophy, c.Day)).Select(g => (g.Key.Board, g.Key.Trophy, g.Key.Day, Delta: g.Sum(c => c.Delta)))
             .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day);
         foreach (var (board, trophy, day, delta) in byDay)
@@ -169,15 +178,17 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     public async Task<long> RankOfAsync(string board, PlayerRecord player)
     {
         var day = DayOf(player.TrophyAt);
+        var block = player.Trophy / TrophiesPerBlock;
         return 1 + await Scalar($"""
-            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy)
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)
                  + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day < @day)
                  + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
-            """, BoardArgs(board, ("bucketBoard", board), ("trophy", player.Trophy), ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id)));
+            """, BoardArgs(board, ("bucketBoard", board), ("block", block), ("blockEnd", (block + 1) * TrophiesPerBlock), ("trophy", player.Trophy), ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id)));
     }
 
     public Task<long> BoardSizeAsync(string board) =>
-        Scalar("SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board", ("board", board));
+        Scalar("SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @board", ("board", board));
 
     public async Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count)
     {
@@ -259,12 +270,22 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         return found.Count == 0 ? null : found[0];
     }
 
+    /// <summary>Walks the blocks down to the one holding the rank, then the trophy values inside it.</summary>
     private async Task<(int Trophy, long Above)?> BucketByWalkAsync(string board, long firstRank)
     {
-        var command = Command("SELECT trophy, players FROM trophy_buckets WHERE board = @board AND players > 0 ORDER BY trophy DESC", [("board", board)]);
+        var block = await WalkAsync("SELECT block, players FROM trophy_blocks WHERE board = @board AND players > 0 ORDER BY block DESC", firstRank, 0, [("board", board)]);
+        if (block is null) return null;
+        var (number, above) = block.Value;
+        return await WalkAsync("SELECT trophy, players FROM trophy_buckets WHERE board = @board AND trophy >= @from AND trophy < @to AND players > 0 ORDER BY trophy DESC",
+            firstRank, above, [("board", board), ("from", number * TrophiesPerBlock), ("to", (number + 1) * TrophiesPerBlock)]);
+    }
+
+    /// <summary>The first (key, count) row, in the statement's order, at which the running count from <paramref name="above"/> reaches the rank; and the count before it.</summary>
+    private async Task<(int Key, long Above)?> WalkAsync(string sql, long firstRank, long above, (string, object?)[] args)
+    {
+        var command = Command(sql, args);
         try
         {
-            long above = 0;
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync())
             {

@@ -8,8 +8,7 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// One SQLite file in WAL mode: readers never wait, and this process lets one writer in at a time, so
 /// writers queue here instead of spinning on the file lock. synchronous=NORMAL keeps every commit through
 /// a crash of the process (a power cut may lose the last commits, never the file). Sessions run on
-/// connections this store keeps open, each with its statements compiled once, and read the file through
-/// a memory map instead of a read call per page.
+/// connections this store keeps open, each with its statements compiled once.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -18,9 +17,9 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly SemaphoreSlim _writer = new(1, 1);
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = new();
     private const int MaxIdleConnections = 64;
-    private const long MapBytes = 1L << 32;
     private readonly System.Collections.Concurrent.ConcurrentBag<SessionConnection> _idle = [];
     private bool _disposed;
+    private SessionConnection? _writeConnection;
 
     public SqliteGameStore(string path)
     {
@@ -53,20 +52,20 @@ public sealed class SqliteGameStore : SqlGameStore
         return connection;
     }
 
-    protected override async ValueTask<SessionConnection> RentAsync(CancellationToken cancel)
+    /// <summary>
+    /// Writes always run on one connection (they hold the writer gate): it is the only one that writes, so
+    /// its page cache stays valid from one transaction to the next. Readers take any other kept connection.
+    /// </summary>
+    protected override async ValueTask<SessionConnection> RentAsync(bool write, CancellationToken cancel)
     {
+        if (write) return _writeConnection ??= new SessionConnection(await OpenAsync(cancel), keepsCommands: true);
         if (_idle.TryTake(out var idle)) return idle;
-        var connection = (SqliteConnection)await OpenAsync(cancel);
-        await using (var map = connection.CreateCommand())
-        {
-            map.CommandText = $"PRAGMA mmap_size = {MapBytes}";
-            await map.ExecuteNonQueryAsync(cancel);
-        }
-        return new SessionConnection(connection, keepsCommands: true);
+        return new SessionConnection(await OpenAsync(cancel), keepsCommands: true);
     }
 
     protected override void Return(SessionConnection connection)
     {
+        if (connection == _writeConnection) return;
         if (Volatile.Read(ref _disposed) || _idle.Count >= MaxIdleConnections) connection.Dispose();
         else _idle.Add(connection);
     }
@@ -105,6 +104,7 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         Volatile.Write(ref _disposed, true);
         while (_idle.TryTake(out var idle)) idle.Dispose();
+        _writeConnection?.Dispose();
         SqliteConnection.ClearAllPools();
         _writer.Dispose();
         return ValueTask.CompletedTask;
