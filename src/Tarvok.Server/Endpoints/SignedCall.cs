@@ -37,32 +37,29 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
         finally { _done = true; }
     }
 
-    /// <summary>
-    /// Runs <paramref name="work"/>, which only reads, in the transaction that records the salt: one
-    /// transaction per request instead of a read and then a write. The account is not locked.
-    /// </summary>
+    /// <summary>Runs <paramref name="work"/> on a read session, then records the salt of a successful answer.</summary>
     public async Task<T> ReadAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
     {
-        try
-        {
-            return await Services.Store.WriteAsync(async session =>
-            {
-                await ClaimSaltAsync(session);
-                var answer = await work(session, await LoadPlayerAsync(session, forUpdate: false));
-                return answer.success ? answer : throw new FailedAnswer(answer);
-            });
-        }
-        catch (FailedAnswer failed) { return (T)failed.Answer; }
-        finally { _done = true; }
+        var answer = await Services.Store.ReadAsync(async session => await work(session, await LoadPlayerAsync(session, forUpdate: false)));
+        if (answer.success) await ClaimSaltAsync();
+        _done = true;
+        return answer;
     }
 
     /// <summary>For answers made without the store: the account is still checked, and a success still spends the salt.</summary>
     internal async Task FinishAsync(bool success)
     {
         if (_done) return;
-        if (success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); await LoadPlayerAsync(session, forUpdate: false); return 0; });
-        else await Services.Store.ReadAsync(session => LoadPlayerAsync(session, forUpdate: false));
+        await Services.Store.ReadAsync(session => LoadPlayerAsync(session, forUpdate: false));
+        if (success) await ClaimSaltAsync();
         _done = true;
+    }
+
+    /// <summary>The salt of a request that only read, recorded in a commit shared with other such requests.</summary>
+    private async Task ClaimSaltAsync()
+    {
+        if (!await Services.Store.ClaimSaltAsync(identity.UserId, Request.salt, identity.Expires.ToUnixTimeSeconds()))
+            throw RequestRefused.Unauthorized("replayed salt");
     }
 
     private async Task ClaimSaltAsync(IStoreSession session)

@@ -94,5 +94,5 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
         }
     }
 
-    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+    protected override ValueTask DisposeStoreAsync() => _source.DisposeAsync();
 }

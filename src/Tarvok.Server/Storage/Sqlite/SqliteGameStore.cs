@@ -16,10 +16,15 @@ public sealed class SqliteGameStore : SqlGameStore
     private static readonly object Configured = new();
     private readonly SemaphoreSlim _writer = new(1, 1);
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = new();
-    private const int MaxIdleConnections = 64;
+    // SQLite does its work on the calling thread: more readers at once than cores only evict each other's caches.
+    private readonly SemaphoreSlim _readers = new(Math.Max(2, Environment.ProcessorCount));
     private readonly System.Collections.Concurrent.ConcurrentBag<SessionConnection> _idle = [];
     private bool _disposed;
     private SessionConnection? _writeConnection;
+    private WalCheckpointer? _checkpointer;
+
+    /// <summary>Log pages after which the writer checkpoints by itself, should the background checkpoints fall behind.</summary>
+    private const int WriterCheckpointPages = 16384;
 
     public SqliteGameStore(string path)
     {
@@ -58,16 +63,34 @@ public sealed class SqliteGameStore : SqlGameStore
     /// </summary>
     protected override async ValueTask<SessionConnection> RentAsync(bool write, CancellationToken cancel)
     {
-        if (write) return _writeConnection ??= new SessionConnection(await OpenAsync(cancel), keepsCommands: true);
-        if (_idle.TryTake(out var idle)) return idle;
-        return new SessionConnection(await OpenAsync(cancel), keepsCommands: true);
+        if (write) return _writeConnection ??= await OpenWriterAsync(cancel);
+        await _readers.WaitAsync(cancel);
+        try { return _idle.TryTake(out var idle) ? idle : new SessionConnection(await OpenAsync(cancel), keepsCommands: true); }
+        catch
+        {
+            _readers.Release();
+            throw;
+        }
+    }
+
+    private async Task<SessionConnection> OpenWriterAsync(CancellationToken cancel)
+    {
+        var connection = await OpenAsync(cancel);
+        await using (var pragma = connection.CreateCommand())
+        {
+            pragma.CommandText = $"PRAGMA wal_autocheckpoint = {WriterCheckpointPages}";
+            await pragma.ExecuteNonQueryAsync(cancel);
+        }
+        _checkpointer ??= new WalCheckpointer(OpenAsync, TimeSpan.FromMilliseconds(100));
+        return new SessionConnection(connection, keepsCommands: true);
     }
 
     protected override void Return(SessionConnection connection)
     {
         if (connection == _writeConnection) return;
-        if (Volatile.Read(ref _disposed) || _idle.Count >= MaxIdleConnections) connection.Dispose();
+        if (Volatile.Read(ref _disposed)) connection.Dispose();
         else _idle.Add(connection);
+        _readers.Release();
     }
 
     /// <summary>One read snapshot for the whole session: consistent ranks, and one read lock instead of one per statement.</summary>
@@ -100,14 +123,14 @@ public sealed class SqliteGameStore : SqlGameStore
         await connection.ExecuteAsync(new CommandDefinition("PRAGMA cache_size = -2000", transaction: transaction));
     }
 
-    public override ValueTask DisposeAsync()
+    protected override async ValueTask DisposeStoreAsync()
     {
         Volatile.Write(ref _disposed, true);
+        if (_checkpointer is not null) await _checkpointer.DisposeAsync();
         while (_idle.TryTake(out var idle)) idle.Dispose();
         _writeConnection?.Dispose();
         SqliteConnection.ClearAllPools();
         _writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     private sealed class Release(SemaphoreSlim gate) : IDisposable
