@@ -76,7 +76,7 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>A read-only snapshot for a read session, where the database takes one cheaply; null to let each statement stand alone.</summary>
     protected virtual DbTransaction? BeginRead(DbConnection connection) => null;
 
-    public async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
+    public virtual async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
         for (var attempt = 1; ; attempt++)
         {

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -8,7 +9,9 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// One SQLite file in WAL mode: readers never wait, and this process lets one writer in at a time, so
 /// writers queue here instead of spinning on the file lock. synchronous=NORMAL keeps every commit through
 /// a crash of the process (a power cut may lose the last commits, never the file). Sessions run on
-/// connections this store keeps open, each with its statements compiled once.
+/// connections this store keeps open, each with its statements compiled once. Write sessions that queue
+/// up while one commits share the next transaction, each in a savepoint of its own (group commit): a
+/// failing session undoes only its own changes, and every caller is answered after the shared commit.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -22,6 +25,9 @@ public sealed class SqliteGameStore : SqlGameStore
     private bool _disposed;
     private SessionConnection? _writeConnection;
     private WalCheckpointer? _checkpointer;
+    private const int MaxWritesPerCommit = 64;
+    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lazy<Task> _writeLoop;
 
     /// <summary>Log pages after which the writer checkpoints by itself, should the background checkpoints fall behind.</summary>
     private const int WriterCheckpointPages = 16384;
@@ -37,6 +43,7 @@ public sealed class SqliteGameStore : SqlGameStore
         }
         _connectionString = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true, DefaultTimeout = 30 }.ToString();
         FilePath = full;
+        _writeLoop = new(() => Task.Run(RunWritesAsync));
     }
 
     public string FilePath { get; }
@@ -93,6 +100,51 @@ public sealed class SqliteGameStore : SqlGameStore
         _readers.Release();
     }
 
+    public override Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
+    {
+        var pending = new PendingWriteOf<T>(work);
+        _ = _writeLoop.Value;
+        if (!_writes.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        return pending.Done;
+    }
+
+    private async Task RunWritesAsync()
+    {
+        var batch = new List<PendingWrite>();
+        while (await _writes.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxWritesPerCommit && _writes.Reader.TryRead(out var pending)) batch.Add(pending);
+            try
+            {
+                using var gate = await EnterWriteAsync(CancellationToken.None);
+                var connection = await RentAsync(write: true, CancellationToken.None);
+                await using var transaction = await connection.Connection.BeginTransactionAsync();
+                var session = new SqlStoreSession(connection, transaction, RowLockClause, runningSums: false);
+                foreach (var pending in batch)
+                {
+                    await transaction.SaveAsync("work");
+                    try
+                    {
+                        await pending.RunAsync(session);
+                        await transaction.ReleaseAsync("work");
+                    }
+                    catch (Exception)
+                    {
+                        await transaction.RollbackAsync("work");
+                        await transaction.ReleaseAsync("work");
+                    }
+                }
+                await transaction.CommitAsync();
+                foreach (var pending in batch) pending.Complete();
+            }
+            catch (Exception e)
+            {
+                foreach (var pending in batch) pending.Fail(e);
+            }
+        }
+    }
+
     /// <summary>One read snapshot for the whole session: consistent ranks, and one read lock instead of one per statement.</summary>
     protected override DbTransaction BeginRead(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
 
@@ -126,6 +178,8 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override async ValueTask DisposeStoreAsync()
     {
         Volatile.Write(ref _disposed, true);
+        _writes.Writer.TryComplete();
+        if (_writeLoop.IsValueCreated) await _writeLoop.Value;
         if (_checkpointer is not null) await _checkpointer.DisposeAsync();
         while (_idle.TryTake(out var idle)) idle.Dispose();
         _writeConnection?.Dispose();
