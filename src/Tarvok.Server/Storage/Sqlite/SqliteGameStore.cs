@@ -29,8 +29,8 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Lazy<Task> _writeLoop;
 
-    /// <summary>Log pages after which the writer checkpoints by itself, should the background checkpoints fall behind.</summary>
-    private const int WriterCheckpointPages = 16384;
+    /// <summary>Log pages (1 GiB) after which the writer checkpoints by itself, should the background checkpoints fall behind.</summary>
+    private const int WriterCheckpointPages = 262144;
 
     public SqliteGameStore(string path)
     {
@@ -88,7 +88,7 @@ public sealed class SqliteGameStore : SqlGameStore
             pragma.CommandText = $"PRAGMA wal_autocheckpoint = {WriterCheckpointPages}";
             await pragma.ExecuteNonQueryAsync(cancel);
         }
-        _checkpointer ??= new WalCheckpointer(OpenAsync, TimeSpan.FromMilliseconds(100));
+        _checkpointer ??= new WalCheckpointer(OpenAsync, EnterWriteAsync, TimeSpan.FromMilliseconds(100));
         return new SessionConnection(connection, keepsCommands: true);
     }
 
