@@ -90,5 +90,12 @@ public static class Migrations
             INSERT INTO trophy_blocks (board, block, players)
                 SELECT board, trophy / 100, SUM(players) FROM trophy_buckets GROUP BY board, trophy / 100;
             """),
+        // Board indexes that hold the shown columns too: a page of rows is read from the index alone.
+        (4, """
+            CREATE INDEX players_global_rows ON players (trophy DESC, trophy_at, id, nickname, country);
+            CREATE INDEX players_country_rows ON players (country, trophy DESC, trophy_at, id, nickname);
+            DROP INDEX players_global;
+            DROP INDEX players_country;
+            """),
     ];
 }
