@@ -22,7 +22,8 @@ public sealed class BoardStoreTests
             PasswordHash = "!",
             Nickname = "P" + i,
             Country = i % 3 == 0 ? "de" : "us",
-            Trophy = random.Next(10) < 8 ? 0 : 10 * random.Next(1, 4),
+            // Most at 0; the rest over several blocks of 100 values, some just below a block edge the moves below cross.
+            Trophy = random.Next(10) < 8 ? 0 : 95 * random.Next(1, 5),
             // Five days, and whole groups reaching their count in the same millisecond.
             TrophyAt = start + random.Next(5) * Day + random.Next(40) * 1000,
         }).ToList();
