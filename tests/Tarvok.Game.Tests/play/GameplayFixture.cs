@@ -24,8 +24,8 @@ internal sealed class GameplayFixture : IDisposable
             ScreenHeight = 960,
             Seed = 7,
         });
-        GameLaunch.Start(Runtime, options ?? new GameLaunchOptions());
-        if (levels is not null) Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, levels));
+        options ??= new GameLaunchOptions();
+        GameLaunch.Start(Runtime, levels is null ? options : options with { Levels = levels });
         if (!Host.StepUntil(() => Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
             throw new InvalidOperationException("The level scene did not open.");
     }

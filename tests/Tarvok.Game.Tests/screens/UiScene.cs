@@ -28,7 +28,7 @@ public sealed class UiScene : IDisposable
         {
             rt.Scenes.Register(SceneNames.Gameplay, _ =>
             {
-                PopupLayerBuilder.Build(rt, ControllerManager.Instance!.PopupController);
+                PopupLayerBuilder.Build(rt, Registry.PopupController);
                 var canvas = rt.CreateObject("PageCanvas");
                 PageCanvas.AddTo(canvas, 0);
                 Canvas = RectTransform.Of(canvas);
