@@ -26,6 +26,18 @@ public sealed class WindowTests
         Assert.True(colours >= 50, $"{program}'s screenshot has only {colours} colours.");
     }
 
+    [Fact]
+    public void Start_PrintsAtMostOneAudioLineAndNoneOfTheSoundLibrarysOwn()
+    {
+        using var folder = new TempFolder();
+
+        var (exit, output) = Launch("tarvok.dll", "--frames", "5", "--data-dir", folder.Path);
+
+        Assert.True(exit == 0, $"tarvok exited with {exit}:\n{output}");
+        Assert.DoesNotContain("ALSA lib", output);
+        Assert.True(output.Split('\n').Count(l => l.Contains("Audio:")) <= 1, output);
+    }
+
     private static (int Exit, string Output) Launch(string program, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
