@@ -19,6 +19,15 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Which backend the game talks to: its own, started inside the process, unless the flags say otherwise.</summary>
+    public BackendChoice Backend { get; init; } = BackendChoice.Embedded;
+
+    /// <summary>The remote backend of <c>--server URL</c>; null with a bare <c>--server</c> (the shipped host).</summary>
+    public Uri? ServerUrl { get; init; }
+
+    /// <summary>The backend's host and port as the launcher resolved them, for the game; null plays offline.</summary>
+    public string? BackendHost { get; init; }
+
     /// <summary>Frames a benchmark runs when neither --frames nor --seconds is given.</summary>
     public const int DefaultBenchmarkFrames = 600;
 }

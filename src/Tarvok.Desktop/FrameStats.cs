@@ -19,6 +19,7 @@ public sealed class FrameStats
     private long _allocatedAtLastFrame;
     private int _allocatingFrames;
     private readonly List<(string Name, double Milliseconds)> _scenes = new();
+    private int _lastSceneFrame;
 
     public FrameStats(int capacity)
     {
@@ -32,6 +33,7 @@ public sealed class FrameStats
     public void SceneLoaded(string name, double sinceProcessStart)
     {
         _scenes.Add((name, sinceProcessStart));
+        _lastSceneFrame = Count;
         _warmupEndFrame = Count + _warmup;
         _allocatedAtWarmupEnd = -1;
         _allocatingFrames = 0;
@@ -59,6 +61,7 @@ public sealed class FrameStats
         Array.Sort(rest);
         double mean = rest.Length > 0 ? rest.Average() : 0;
         int steadyFrames = _allocatedAtWarmupEnd >= 0 ? Count - _warmupEndFrame : 0;
+        var (readyMax, readyMaxFrame) = LongestAfterReady();
         double allocPerFrame = _allocatedAtWarmupEnd >= 0 && steadyFrames > 0 ? (_allocatedAtEnd - _allocatedAtWarmupEnd) / (double)steadyFrames : 0;
 
         using var stream = new MemoryStream();
@@ -80,9 +83,21 @@ public sealed class FrameStats
             json.WriteStartObject("scenes_ready_ms");
             foreach (var (name, ms) in _scenes) json.WriteNumber(name, Round(ms));
             json.WriteEndObject();
+            // The longest frame after the frame in which the last scene was ready: what a player feels once they can play.
+            json.WriteNumber("ready_max_ms", Round(readyMax));
+            json.WriteNumber("ready_max_frame", readyMaxFrame);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private (double Milliseconds, int Frame) LongestAfterReady()
+    {
+        double longest = 0;
+        int frame = -1;
+        for (int i = Math.Max(1, _lastSceneFrame + 1); i < Count; i++)
+            if (_milliseconds[i] > longest) (longest, frame) = (_milliseconds[i], i);
+        return (longest, frame);
     }
 
     // Nearest rank: the smallest value with at least p of the samples at or below it.

@@ -9,7 +9,15 @@ namespace Tarvok.Desktop;
 /// </summary>
 public sealed record LaunchTarget(Action<Runtime, DesktopOptions> Start, Func<string> Summary)
 {
+    /// <summary>Whether the launch sets up a backend (embedded, remote or none, as the flags say) before it starts.</summary>
+    public bool UsesBackend { get; init; }
+
     public static LaunchTarget Game { get; } = new(
-        (runtime, options) => GameLaunch.Start(runtime, new GameLaunchOptions { StartLevel = options.Level, Autoplay = options.Autoplay }),
-        GameLaunch.Summary);
+        (runtime, options) => GameLaunch.Start(runtime, new GameLaunchOptions
+        {
+            StartLevel = options.Level,
+            Autoplay = options.Autoplay,
+            BackendHost = options.BackendHost,
+        }),
+        GameLaunch.Summary) { UsesBackend = true };
 }

@@ -12,6 +12,7 @@ public static class Launcher
     public const int ExitUsage = 2;
 
     private const float HeadlessFrameTime = 1f / 60f;
+    private const float NominalFrameTime = 1f / 60f;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, LaunchTarget.Game);
 
@@ -25,8 +26,7 @@ public static class Launcher
         }
         catch (OptionsError e)
         {
-            stderr.WriteLine($"tarvok: {e.Message}");
-            stderr.WriteLine("Run 'tarvok --help' to see the flags.");
+            stderr.WriteLine($"tarvok: {e.Message} (run 'tarvok --help' to see the flags)");
             return ExitUsage;
         }
         if (options.ShowHelp)
@@ -59,10 +59,18 @@ public static class Launcher
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
-            target.Start(runtime, options);
-            int exit = headless is not null ? RunHeadless(headless, options, stdout) : RunWindow(runtime, options, stdout);
+            using var stop = new StopSignals();
+            // Compiled on a worker while the loading screen shows, so no first press or first fire waits for the JIT.
+            JitWarmup.Start(typeof(Tarvok.Game.GameLaunch).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly,
+                typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly);
+            using var online = target.UsesBackend ? OnlineSession.Open(options, dataDirectory, runtime, line => log.Write(LogLevel.Info, line)) : null;
+            target.Start(runtime, options with { BackendHost = online?.BackendHost });
+            int exit = headless is not null ? RunHeadless(headless, options, stdout, stop) : RunWindow(runtime, options, stdout, stop);
+            if (stop.Received is { } signal) log.Write(LogLevel.Info, $"Stopping: {signal} received.");
             // Read before the shutdown lets the game's objects go; the shutdown flushes the preferences last.
             var summary = headless is not null ? target.Summary() : null;
+            // Every normal end (window closed, frames or seconds run out, a stop signal): the game's last word, then the shutdown.
+            runtime.Application.NotifyQuitting();
             runtime.Shutdown();
             if (summary is not null) stdout.WriteLine(summary);
             return exit;
@@ -78,7 +86,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout)
+    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout, StopSignals stop)
     {
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
@@ -87,18 +95,27 @@ public static class Launcher
         host.Open();
 
         bool screenshotWritten = true;
-        float deltaTime = 1f / 60f;
+        bool sceneLoaded = false;
+        runtime.Scenes.ActiveSceneChanged += (_, _) => sceneLoaded = true;
+        float deltaTime = NominalFrameTime;
         long loopStart = Stopwatch.GetTimestamp();
         for (int frame = 0; ; frame++)
         {
             bool last = host.ShouldClose
+                        || stop.Requested
                         || (frames is { } n && frame + 1 >= n)
                         || (options.Seconds is { } s && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= s);
             long start = Stopwatch.GetTimestamp();
             bool written = host.Frame(deltaTime, last ? options.ScreenshotPath : null);
+            bool loaded = sceneLoaded;
+            sceneLoaded = false;
+            // A new scene gets its first steps and its first draw (code compiled, meshes and pictures uploaded)
+            // in the frame that built it, with no game time passing, so the frames the player sees next stay smooth.
+            if (loaded && !last) host.Frame(0f);
             long end = Stopwatch.GetTimestamp();
             stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
-            deltaTime = (float)Stopwatch.GetElapsedTime(start, end).TotalSeconds;
+            // The time a scene took to build is not game time: the next frame moves the game one nominal frame.
+            deltaTime = loaded ? NominalFrameTime : (float)Stopwatch.GetElapsedTime(start, end).TotalSeconds;
             if (!last) continue;
             screenshotWritten = written;
             break;
@@ -114,7 +131,7 @@ public static class Launcher
         return screenshotWritten ? ExitOk : ExitFailed;
     }
 
-    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout)
+    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout, StopSignals stop)
     {
         int? frames = options.Frames;
         if (options.Seconds is { } seconds)
@@ -126,24 +143,14 @@ public static class Launcher
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, null, host.FrameTime)) : null;
         WatchScenes(host.Runtime, stats);
 
-        using var interrupt = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupt.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
+        var application = host.Runtime.Application;
+        for (int frame = 0; frames is null || frame < frames; frame++)
         {
-            var application = host.Runtime.Application;
-            for (int frame = 0; frames is null || frame < frames; frame++)
-            {
-                if (application.QuitRequested || interrupt.IsCancellationRequested) break;
-                long start = Stopwatch.GetTimestamp();
-                host.Step();
-                long end = Stopwatch.GetTimestamp();
-                stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
-            }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
+            if (application.QuitRequested || stop.Requested) break;
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            long end = Stopwatch.GetTimestamp();
+            stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
         }
         if (stats is not null) stdout.WriteLine(stats.ToJson());
         return ExitOk;

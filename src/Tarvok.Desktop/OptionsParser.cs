@@ -20,7 +20,13 @@ public static class OptionsParser
                                (600 frames unless --frames or --seconds says otherwise)
           --level N            start at level N (1 or more)
           --autoplay           let the built-in pilot play
+          --server [URL]       play online against the backend at URL (https://host[:port]), with the
+                               usual certificate checks; without URL, the backend host the game ships with
+          --offline            play without a backend
           --help               show this text
+
+        Without --server or --offline the game runs its own backend inside the process, on 127.0.0.1,
+        with its data (backend.db, backend-cert.pfx) in the data folder, and signs in to it by itself.
         """;
 
     /// <summary>The options, or an <see cref="OptionsError"/> saying what is wrong.</summary>
@@ -28,6 +34,7 @@ public static class OptionsParser
     {
         ArgumentNullException.ThrowIfNull(args);
         var options = new DesktopOptions();
+        bool server = false, offline = false;
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i] ?? "";
@@ -48,6 +55,13 @@ public static class OptionsParser
                 return args[++i];
             }
 
+            string? OptionalValue()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
             void NoValue()
             {
                 if (inline is not null) throw new OptionsError($"{name} takes no value.");
@@ -64,13 +78,32 @@ public static class OptionsParser
                 case "--seconds": options = options with { Seconds = PositiveSeconds(name, Value()) }; break;
                 case "--level": options = options with { Level = PositiveInt(name, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = PngPath(name, Value()) }; break;
+                case "--offline": NoValue(); offline = true; options = options with { Backend = BackendChoice.Offline }; break;
+                case "--server":
+                    server = true;
+                    var url = OptionalValue();
+                    options = options with { Backend = BackendChoice.Remote, ServerUrl = url is null ? null : ServerAddress(name, url) };
+                    break;
                 default:
                     throw new OptionsError(arg.StartsWith('-') ? $"Unknown flag '{name}'." : $"Unexpected argument '{arg}'.");
             }
         }
+        if (server && offline) throw new OptionsError("--server and --offline contradict each other: give one of them.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new OptionsError("--screenshot needs the window: a headless run draws nothing to capture. Drop --headless or --screenshot.");
         return options;
+    }
+
+    /// <summary>A backend's root address: https, a host, an optional port, nothing after.</summary>
+    private static Uri ServerAddress(string name, string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var url) || url.HostNameType == UriHostNameType.Unknown)
+            throw new OptionsError($"{name} needs an address like https://host or https://host:port, not '{text}'.");
+        if (url.Scheme != Uri.UriSchemeHttps)
+            throw new OptionsError($"{name} talks to a backend over https only, not '{text}'.");
+        if (url.UserInfo.Length > 0 || url.AbsolutePath != "/" || url.Query.Length > 0 || url.Fragment.Length > 0)
+            throw new OptionsError($"{name} takes the backend's root address (https://host[:port]) without a path, not '{text}'.");
+        return url;
     }
 
     private static int PositiveInt(string name, string text)

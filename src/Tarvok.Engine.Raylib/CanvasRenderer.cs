@@ -61,6 +61,9 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Uploads (or paints) <paramref name="sprite"/> now, so its first draw costs nothing extra.</summary>
+    public void Prepare(Sprite sprite) => _sprites.Get(sprite, out _, out _);
+
     public void Dispose() => _sprites.Dispose();
 
     private void Draw(in UIDrawItem item, FontFace font)
@@ -81,8 +84,7 @@ internal sealed class CanvasRenderer : IDisposable
 
     private void DrawImage(in UIDrawItem item)
     {
-        int textureWidth = 1, textureHeight = 1;
-        uint texture = item.Sprite is { } sprite ? _sprites.Get(sprite, out textureWidth, out textureHeight) : 0;
+        uint texture = item.Sprite is { } sprite ? _sprites.Get(sprite, out _, out _) : 0;
         if (texture == 0) texture = _white;
         var frame = QuadFrame.UnitSquare(in item);
         var color = RaylibConvert.ToRaylib(item.Color);
@@ -99,7 +101,7 @@ internal sealed class CanvasRenderer : IDisposable
             else to = amount;
         }
         if (item.Sprite is { Shape: SpriteShape.RoundedRectangle } rounded)
-            Sliced(frame, in item, texture, color, from, to, rounded.Roundness, textureWidth, textureHeight);
+            Sliced(frame, in item, texture, color, from, to, rounded.Roundness);
         else
             Quad(frame, texture, color, from, to);
     }
@@ -108,12 +110,34 @@ internal sealed class CanvasRenderer : IDisposable
     {
         if (item.TextLayout is not { } layout || !QuadFrame.CanvasUnits(in item, out var frame)) return;
         var runs = layout.Runs;
+        if (item.Graphic is Text { OutlineWidth: > 0 } outlined) DrawOutline(in item, outlined, layout, in frame, font);
         for (int i = 0; i < runs.Length; i++)
         {
             ref readonly var run = ref runs[i];
             var color = RaylibConvert.ToRaylib(item.ColorOf(in run));
             if (color.A == 0) continue;
             font.AddLine(run.Text, run.X, run.Y, layout.FontSize, in frame, color);
+        }
+    }
+
+    // Eight offset copies in the rim colour under the glyphs; the rim fades with the label.
+    private static readonly Vector2[] OutlineDirections =
+        [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f)];
+
+    private static void DrawOutline(in UIDrawItem item, Text text, TextLayout layout, in QuadFrame frame, FontFace font)
+    {
+        var rim = text.OutlineColor;
+        var color = RaylibConvert.ToRaylib(rim.WithAlpha(rim.A * item.Color.A));
+        if (color.A == 0) return;
+        float width = text.OutlineWidth;
+        var runs = layout.Runs;
+        foreach (var direction in OutlineDirections)
+        {
+            for (int i = 0; i < runs.Length; i++)
+            {
+                ref readonly var run = ref runs[i];
+                font.AddLine(run.Text, run.X + direction.X * width, run.Y + direction.Y * width, layout.FontSize, in frame, color);
+            }
         }
     }
 
@@ -130,20 +154,20 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
     /// <summary>
-    /// A rounded rectangle in nine cells: the corners keep their painted shape at the radius the element's
-    /// own size gives, the edges and middle stretch. A horizontal fill cuts the cells it crosses.
+    /// A rounded rectangle in nine cells from the shared round corner texture (a circle): each corner cell
+    /// shows a quarter of it at the radius the element's own size gives, the edges and middle sample its
+    /// solid centre. A horizontal fill cuts the cells it crosses.
     /// </summary>
-    private static void Sliced(in QuadFrame frame, in UIDrawItem item, uint texture, RColor color, float from, float to, float roundness, int textureWidth, int textureHeight)
+    private static void Sliced(in QuadFrame frame, in UIDrawItem item, uint texture, RColor color, float from, float to, float roundness)
     {
         if (to <= from) return;
         float width = Vector3.Distance(item.Corner1, item.Corner2), height = Vector3.Distance(item.Corner1, item.Corner0);
         if (width <= 0 || height <= 0) return;
         float radius = roundness * 0.5f * MathF.Min(width, height);
-        float painted = roundness * 0.5f * SpriteTextures.ShapeShortSide;
         Span<float> x = [0, radius / width, 1 - radius / width, 1];
         Span<float> y = [0, radius / height, 1 - radius / height, 1];
-        Span<float> u = [0, painted / textureWidth, 1 - painted / textureWidth, 1];
-        Span<float> v = [0, painted / textureHeight, 1 - painted / textureHeight, 1];
+        Span<float> u = [0, 0.5f, 0.5f, 1];
+        Span<float> v = [0, 0.5f, 0.5f, 1];
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _scene;
     private CanvasRenderer? _canvas;
     private RenderTarget? _target;
+    private EdgeSmoothing? _smoothing;
     private RaylibAudioPlayer? _audio;
     // Shorter waits than this are spun, not slept: a sleep may overshoot by about a millisecond.
     private static readonly TimeSpan SleepMargin = TimeSpan.FromMilliseconds(2);
@@ -27,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private TimeSpan _frameInterval;
     private long _frameDue;
     private bool _open;
+    private bool _sceneChanged;
+    private readonly List<UI.Image> _images = new();
 
     public DesktopHost(Runtime runtime, DesktopWindowOptions? options = null)
     {
@@ -68,6 +71,7 @@ public sealed class DesktopHost : IDisposable
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
+        if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
         _canvas = new CanvasRenderer();
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
@@ -78,6 +82,7 @@ public sealed class DesktopHost : IDisposable
             if (_audio is not null) Runtime.Audio = _audio;
         }
         ApplyFrameRate();
+        Runtime.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
     }
 
     /// <summary>
@@ -93,6 +98,7 @@ public sealed class DesktopHost : IDisposable
         _input.Read(Runtime);
 
         Runtime.Frame(deltaTime);
+        if (_sceneChanged) PrepareSprites();
 
         BeginDrawing();
         Draw();
@@ -135,6 +141,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        Runtime.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
         if (_audio is not null)
         {
             Runtime.Audio = new Audio.SilentAudioPlayer();
@@ -143,10 +150,28 @@ public sealed class DesktopHost : IDisposable
         if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
         Font?.Dispose();
         _canvas?.Dispose();
+        _smoothing?.Dispose();
         _target?.Dispose();
         _scene?.Dispose();
         CloseWindow();
         RaylibLog.Detach(Runtime.Log);
+    }
+
+    private void OnActiveSceneChanged(Scene previous, Scene next) => _sceneChanged = true;
+
+    // A new scene's pictures, hidden pages included, are painted and uploaded in the frame that built it,
+    // not in the frame where a page first shows.
+    private void PrepareSprites()
+    {
+        _sceneChanged = false;
+        foreach (var scene in (Scene[])[Runtime.Scenes.ActiveScene, Runtime.Scenes.PersistentScene])
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponentsInChildren(_images, includeInactive: true);
+                foreach (var image in _images)
+                    if (image.Sprite is { } sprite) _canvas!.Prepare(sprite);
+                _images.Clear();
+            }
     }
 
     private void Draw()
@@ -155,14 +180,24 @@ public sealed class DesktopHost : IDisposable
         int width = screen.Width, height = screen.Height;
         float scale = screen.RenderScale;
         var world = Runtime.Rendering;
-        if (scale < 0.999f)
+        // A lower resolution or the edge pass draw the scene into a texture first, then onto the window.
+        if (scale < 0.999f || _smoothing is not null)
         {
+            scale = Math.Min(scale, 1f);
             _target!.Ensure(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
             _target.Begin();
             DrawScene(world, _target.Width, _target.Height);
             _target.End();
-            ClearBackground(Raylib_cs.Color.Black);
-            _target.DrawStretched(width, height);
+            // The edge pass writes every pixel opaque, so only the plain stretch needs the window cleared.
+            if (_smoothing is not null)
+            {
+                _smoothing.Draw(_target, width, height);
+            }
+            else
+            {
+                ClearBackground(Raylib_cs.Color.Black);
+                _target.DrawStretched(width, height);
+            }
         }
         else
         {

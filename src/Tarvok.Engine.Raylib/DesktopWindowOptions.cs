@@ -12,6 +12,9 @@ public sealed record DesktopWindowOptions
     /// <summary>Never wait for the frame rate: each frame takes what it costs (measurements).</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>Smooth the scene's edges with an anti-aliasing pass; off draws them as rasterised.</summary>
+    public bool SmoothEdges { get; init; } = true;
+
     /// <summary>Try the sound device; off keeps the game silent without asking.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -14,6 +14,14 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public const int ShapeShortSide = 64;
     private const int ShapeLongSide = 1024;
 
+    /// <summary>
+    /// Every rounded rectangle is drawn in nine cells from one round corner painted this large: the
+    /// corners are only ever shrunk on screen, never stretched, so their edges stay as sharp as the sides.
+    /// </summary>
+    public const int CornerTextureSide = 256;
+
+    private Texture2D? _corner;
+
     private readonly Dictionary<Sprite, (uint Id, int Width, int Height)> _bySprite = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(SpriteShape, int, int, float), Texture2D> _shapes = new();
     private readonly List<Texture2D> _owned = new();
@@ -29,6 +37,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             {
                 SpriteShape.Pixels => (Upload(sprite.Pixels, sprite.Width, sprite.Height, smooth: false).Id, sprite.Width, sprite.Height),
                 SpriteShape.Rectangle => (0u, 1, 1),
+                SpriteShape.RoundedRectangle => (Corner().Id, CornerTextureSide, CornerTextureSide),
                 _ => Shape(sprite),
             };
             _bySprite.Add(sprite, entry);
@@ -44,6 +53,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _owned.Clear();
         _bySprite.Clear();
         _shapes.Clear();
+        _corner = null;
+    }
+
+    private Texture2D Corner()
+    {
+        _corner ??= Upload(ShapeMask.Paint(SpriteShape.RoundedRectangle, CornerTextureSide, CornerTextureSide, 1f), CornerTextureSide, CornerTextureSide, smooth: true);
+        return _corner.Value;
     }
 
     private (uint, int, int) Shape(Sprite sprite)

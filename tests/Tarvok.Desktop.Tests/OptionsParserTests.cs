@@ -47,18 +47,47 @@ public sealed class OptionsParserTests
         Assert.Equal(message, error.Message);
     }
 
-    [Fact]
-    public void Run_BadFlagExitsWithUsageCode()
+    [Theory]
+    [InlineData(BackendChoice.Embedded, null)]
+    [InlineData(BackendChoice.Offline, null, "--offline")]
+    [InlineData(BackendChoice.Remote, null, "--server")]
+    [InlineData(BackendChoice.Remote, null, "--server", "--autoplay")]
+    [InlineData(BackendChoice.Remote, "https://play.example.org/", "--server", "https://play.example.org")]
+    [InlineData(BackendChoice.Remote, "https://play.example.org:8443/", "--server=https://play.example.org:8443/")]
+    public void Parse_ChoosesTheBackend(BackendChoice backend, string? url, params string[] args)
+    {
+        var options = OptionsParser.Parse(args);
+        Assert.Equal((backend, url), (options.Backend, options.ServerUrl?.ToString()));
+    }
+
+    [Theory]
+    [InlineData("--server talks to a backend over https only, not 'http://play.example.org'.", "--server", "http://play.example.org")]
+    [InlineData("--server needs an address like https://host or https://host:port, not 'play.example.org'.", "--server", "play.example.org")]
+    [InlineData("--server takes the backend's root address (https://host[:port]) without a path, not 'https://play.example.org/tarvok/'.", "--server", "https://play.example.org/tarvok/")]
+    [InlineData("--server takes the backend's root address (https://host[:port]) without a path, not 'https://me:pw@play.example.org'.", "--server=https://me:pw@play.example.org")]
+    [InlineData("--server and --offline contradict each other: give one of them.", "--offline", "--server")]
+    [InlineData("--offline takes no value.", "--offline=yes")]
+    public void Parse_RejectsABadBackendChoice(string message, params string[] args)
+    {
+        var error = Assert.Throws<OptionsError>(() => OptionsParser.Parse(args));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("--frames needs a whole number of 1 or more, not '-1'.", "--frames", "-1")]
+    [InlineData("Unknown flag '--fast'.", "--fast")]
+    [InlineData("--level needs a value.", "--level")]
+    public void Run_BadFlag_PrintsOneLineWithTheHint_AndExitsWithTheUsageCode(string message, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int exit = Launcher.Run(["--frames", "-1"], stdout, stderr);
+        int exit = Launcher.Run(args, stdout, stderr);
 
         Assert.Equal(Launcher.ExitUsage, exit);
         Assert.Equal("", stdout.ToString());
-        Assert.StartsWith("tarvok: --frames needs a whole number of 1 or more, not '-1'.", stderr.ToString());
-        Assert.Contains("tarvok --help", stderr.ToString());
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"tarvok: {message} (run 'tarvok --help' to see the flags)", line.TrimEnd('\r'));
     }
 
     [Fact]
@@ -69,7 +98,7 @@ public sealed class OptionsParserTests
         int exit = Launcher.Run(["--help"], stdout, new StringWriter());
 
         Assert.Equal(Launcher.ExitOk, exit);
-        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--server", "--offline", "--help" })
             Assert.Contains(flag, stdout.ToString());
     }
 }

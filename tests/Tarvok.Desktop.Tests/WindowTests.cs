@@ -38,7 +38,81 @@ public sealed class WindowTests
         Assert.True(output.Split('\n').Count(l => l.Contains("Audio:")) <= 1, output);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void AStopSignal_EndsTheWindowTheNormalWay(string signal)
+    {
+        using var folder = new TempFolder();
+        var info = StartInfo("tarvok.dll", "--data-dir", folder.Path);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} could not be started.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            // Start-up flushes the profile before it opens the level scene: the game is running.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.File("prefs.json")), TimeSpan.FromSeconds(30)), "the game did not start");
+            Thread.Sleep(500);
+            // The window runs under xvfb-run when there is no display: signal the game, not the wrapper.
+            foreach (var pid in GamePids(process.Id))
+                using (var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}:\n{output.Result}{errors.Result}");
+        Assert.Contains($"Stopping: SIG{signal} received.", File.ReadAllText(folder.File(LogFile.FileName)));
+    }
+
+    // The dotnet process running tarvok.dll: the child itself, or its descendant under xvfb-run (a shell script).
+    private static IEnumerable<int> GamePids(int root)
+    {
+        var found = new List<int>();
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            string cmdline;
+            try { cmdline = File.ReadAllText(Path.Combine(dir, "cmdline")); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            var argv = cmdline.Split('\0');
+            bool game = Path.GetFileName(argv[0]) == "dotnet" && argv.Any(a => a.EndsWith("tarvok.dll", StringComparison.Ordinal));
+            if (game && IsDescendant(pid, root)) found.Add(pid);
+        }
+        return found;
+    }
+
+    private static bool IsDescendant(int pid, int root)
+    {
+        for (int step = 0; step < 10 && pid > 1; step++)
+        {
+            if (pid == root) return true;
+            string stat;
+            try { stat = File.ReadAllText($"/proc/{pid}/stat"); }
+            catch (IOException) { return false; } // gone meanwhile
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            pid = int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return false;
+    }
+
     private static (int Exit, string Output) Launch(string program, params string[] args)
+    {
+        var info = StartInfo(program, args);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} could not be started.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not finish 30 frames within a minute.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string program, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var dll = Path.Combine(AppContext.BaseDirectory, program);
@@ -56,15 +130,6 @@ public sealed class WindowTests
         }
         info.ArgumentList.Add(dll);
         foreach (var arg in args) info.ArgumentList.Add(arg);
-
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} could not be started.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish 30 frames within a minute.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return info;
     }
 }

@@ -15,6 +15,8 @@ public sealed class Text : Graphic
     private TextAlignment _alignment = TextAlignment.UpperLeft;
     private bool _wrap = true;
     private bool _richText = true;
+    private Color _outlineColor = Color.Clear;
+    private float _outlineWidth;
 
     [RuntimeOnly] private TextLayout? _layout;
     [RuntimeOnly] private bool _layoutValid;
@@ -72,6 +74,24 @@ public sealed class Text : Graphic
     {
         get => _richText;
         set { if (value != _richText) { _richText = value; _layoutValid = false; } }
+    }
+
+    /// <summary>Colour of the rim drawn round every glyph, which keeps the label readable over any background.</summary>
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set => _outlineColor = value;
+    }
+
+    /// <summary>Width of that rim in canvas units; 0 draws none. It does not change the layout.</summary>
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Outline width must be 0 or more.");
+            _outlineWidth = value;
+        }
     }
 
     /// <summary>Width of the widest line as drawn, unwrapped: the width the text needs.</summary>

@@ -15,12 +15,14 @@ public static class AppScenes
     /// Creates the registry object with all twenty controllers on it, wired as the starter scene sets
     /// them, and below it the interface that persists with it: the forced-update panel (hidden) and the
     /// scene switch's overlay. The registry's creation step runs once every controller is attached (at
-    /// once, or when the scene being built wakes).
+    /// once, or when the scene being built wakes). <paramref name="launch"/> gives the backend's host and
+    /// the flag folder (none and the shipped one when left out).
     /// </summary>
-    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment)
+    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment, GameLaunchOptions? launch = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(deployment);
+        launch ??= new GameLaunchOptions();
         var go = runtime.CreateObject(nameof(ControllerManager));
         go.SetActive(false);
         var canvas = Canvas(runtime, "AppCanvas", AppCanvasSortOrder, go).GameObject;
@@ -32,7 +34,7 @@ public static class AppScenes
         registry.FacebookController = go.AddComponent<FacebookController>();
         registry.UserController = go.AddComponent<UserController>(c => c._deployment = deployment);
         registry.MatchMakingController = go.AddComponent<MatchMakingController>();
-        registry.NetworkController = go.AddComponent<NetworkController>();
+        registry.NetworkController = go.AddComponent<NetworkController>(c => c._backendHost = launch.BackendHost ?? "");
         registry.ConfigController = go.AddComponent<ConfigController>(c =>
         {
             c._deployment = deployment;
@@ -50,7 +52,12 @@ public static class AppScenes
         registry.PopupController = go.AddComponent<PopupController>();
         registry.LeaderboardController = go.AddComponent<LeaderboardController>();
         registry.AdvertisementController = go.AddComponent<AdvertisementController>();
-        registry.CountryFlagController = go.AddComponent<CountryFlagController>();
+        var flags = launch.FlagFolder ?? FlagLibrary.ShippedFolder;
+        registry.CountryFlagController = go.AddComponent<CountryFlagController>(c =>
+        {
+            c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.Log);
+            c.UnknownFlag = FlagLibrary.Unknown(flags, runtime.Log);
+        });
         registry.TimeController = go.AddComponent<TimeController>();
         registry.GiftController = go.AddComponent<GiftController>();
         registry.FriendsController = go.AddComponent<FriendsController>();

@@ -14,4 +14,10 @@ public sealed record GameLaunchOptions
 
     /// <summary>The flight's tuning; the shipped values unless a test or tool brings its own.</summary>
     public GameplayTuning Tuning { get; init; } = new();
+
+    /// <summary>The backend's host and port ("127.0.0.1:43215", "api.example.org"); null plays offline.</summary>
+    public string? BackendHost { get; init; }
+
+    /// <summary>Where the flag pictures are read from; the shipped content/flags unless a test says otherwise.</summary>
+    public string? FlagFolder { get; init; }
 }

@@ -11,7 +11,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(options);
         // Handed out once, so later visits of the level scene keep the profile's level.
         int? startLevel = options.StartLevel;
-        runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime));
+        runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, options));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
             var setup = new GameplaySceneSetup(options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log), options.Tuning)

@@ -18,5 +18,7 @@ public static class MenuScene
         Text(Rect(root, "Title", new Vector2(0.5f), new Vector2(0, 420), new Vector2(1300, 300)), "Tarvok", 240, Color.White);
         var play = Button(root, "PlayButton", new Vector2(0.5f), new Vector2(0, -80), new Vector2(700, 200), "Play", new Color(1f, 0.5f, 0.1f));
         play.Clicked += ui.OnPlayClicked;
+        play.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        PopupLayerBuilder.Build(runtime, ControllerManager.RequireInstance().PopupController);
     }
 }

@@ -2,5 +2,8 @@ using Tarvok.Engine;
 
 namespace Tarvok.Game;
 
-/// <summary>The tournaments controller; filled in by the tournament feature.</summary>
-public sealed class TournamentController : Component;
+/// <summary>The tournaments controller. For now it keeps the active tournament named by the login answer; the tournament feature builds on it.</summary>
+public sealed class TournamentController : Component
+{
+    public string ActiveTournamentId = "";
+}

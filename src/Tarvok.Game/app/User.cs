@@ -43,4 +43,14 @@ public sealed class User
         ["Day7"] = NoNotification,
         ["Day30"] = NoNotification,
     };
+
+    /// <summary>
+    /// The backend's gold figure as last heard. The player's <see cref="Gold"/> is changed by play and
+    /// the store here; server answers add only the change of this figure to it, so a login never wipes
+    /// gold earned offline. Appended last so profiles stored before it load unchanged.
+    /// </summary>
+    public int ServerGold;
+
+    /// <summary>A nickname chosen but not yet accepted by the backend; sent at the next sign-in.</summary>
+    public string PendingNickName = "";
 }

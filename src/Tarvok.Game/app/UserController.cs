@@ -8,7 +8,7 @@ namespace Tarvok.Game;
 /// Owner of the player's profile: loads it at start-up, proves the stored text was not edited, saves
 /// it after every change and offers small typed operations on it.
 /// </summary>
-public sealed class UserController : Component
+public sealed partial class UserController : Component
 {
     public const string UserKey = "current_user";
     public const string UserHashKey = "current_user_hash";
@@ -47,12 +47,20 @@ public sealed class UserController : Component
 
     private PreferenceStore Prefs => Runtime.Preferences;
 
+    /// <summary>
+    /// Loads the profile offline and reports ready at once. A profile that never had an account gets the
+    /// offline id "1"; a registered one keeps its own, or every signed request would name the wrong user.
+    /// With a backend, signing in then starts in the background.
+    /// </summary>
     public void InitUser(Action<bool> callback)
     {
         GetUserFromLocalData();
-        _currentUser.UserId = "1";
+        if (_currentUser.UserId.Length == 0) _currentUser.UserId = OfflineUserId;
+        RestorePendingNickname();
         SaveCurrentUser(true);
         callback(true);
+        // From the next frame on, so the first one is not slowed by the first request's set-up.
+        Runtime.MainThread.Post(SignInInBackground);
     }
 
     public string GetUserId() => _currentUser.UserId;
@@ -115,6 +123,14 @@ public sealed class UserController : Component
     {
         if (_currentUser.OwnedStoreElements.Contains(elementId)) return;
         _currentUser.OwnedStoreElements.Add(elementId);
+        SaveCurrentUser(true);
+    }
+
+    /// <summary>A bought skin: owned and used, written with whatever else is pending (the price taken off the gold) in one flush.</summary>
+    public void SetPurchasedSkin(int elementId)
+    {
+        if (!_currentUser.OwnedStoreElements.Contains(elementId)) _currentUser.OwnedStoreElements.Add(elementId);
+        _currentUser.CurrentSkin = elementId;
         SaveCurrentUser(true);
     }
 

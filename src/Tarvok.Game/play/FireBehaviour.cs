@@ -12,6 +12,9 @@ public sealed class FireBehaviour : Component
 
     public static event Action? FireExtinguished;
 
+    /// <summary>Raised with the fire just before <see cref="FireExtinguished"/>, for the screens that show where the gold came from.</summary>
+    public static event Action<FireBehaviour>? PutOut;
+
     public ParticleEffect _fireParticle = null!;
     public Light? _fireLight;
     public ParticleEffect? _extinguishParticle;
@@ -41,6 +44,7 @@ public sealed class FireBehaviour : Component
             var light = _fireLight;
             Runtime.Tweens.To(() => light.Intensity, v => light.Intensity = v, 0f, LightFadeSeconds).SetTarget(light);
         }
+        PutOut?.Invoke(this);
         FireExtinguished?.Invoke();
     }
 
@@ -48,6 +52,9 @@ public sealed class FireBehaviour : Component
     {
         _collider.Enabled = true;
         _fireParticle.Play(withChildren: true);
+        // The steam hangs under the flames, so playing them with their children started it too; and the
+        // steam of the last attempt must not drift over the new one.
+        _extinguishParticle?.Stop(withChildren: true, clear: true);
         // A relit fire glows again.
         if (_fireLight is not null)
         {

@@ -218,8 +218,18 @@ public sealed class GameController : Component
     private void OnRestartClicked()
     {
         if (_gameState == GameState.Finish) return;
-        ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
+        AbandonAttempt();
         OnTryAgainClicked();
+    }
+
+    /// <summary>
+    /// Takes the attempt's fire gold back and forgets its fires, so a death that still follows (the run goes
+    /// on while a page fades out) cannot take the same gold a second time.
+    /// </summary>
+    public void AbandonAttempt()
+    {
+        ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
+        _extinguishedFireCount = 0;
     }
 
     private void OnNextLevelClicked()

@@ -69,6 +69,8 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _playerTransform = Transform;
         _hoseInitialPosition = _hoseObject.Transform.LocalPosition;
         _hoseQuaternion = _hoseObject.Transform.LocalRotation;
+        // The built mass, taken once: a level change after a death runs before the restore undoes the dead mass.
+        _initialMass = _playerRigidbody.Mass;
         _vibrationController = ControllerManager.Instance!.VibrationController;
         PlayerInputBehaviour.FingerDown += OnFingerDown;
         PlayerInputBehaviour.FingerUp += OnFingerUp;
@@ -95,7 +97,6 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _playerInitialLocalPosition = _playerTransform.LocalPosition;
         _playerInitialQuaternion = _playerTransform.LocalRotation;
         _fillAmount = 1f;
-        _initialMass = _playerRigidbody.Mass;
         _levelCompleted = false;
         _isAlive = true;
     }

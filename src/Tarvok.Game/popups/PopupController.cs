@@ -6,7 +6,9 @@ namespace Tarvok.Game;
 /// <summary>
 /// The app-wide popup manager. At most one popup is active: a show request first closes the active
 /// popup and creates the new one only once the old one has finished closing. Requests that arrive
-/// while a popup is closing wait for that close and are then served in the order they came.
+/// while a popup is closing wait for that close and are then served in the order they came. The
+/// layer (canvas, backdrop, templates) belongs to the scene: each scene that shows popups hands its
+/// own to <see cref="UseLayer"/>, and what waited in the scene before is dropped with that scene.
 /// </summary>
 public sealed class PopupController : Component
 {
@@ -44,6 +46,19 @@ public sealed class PopupController : Component
     public bool IsPopupActive() => ActivePopup is not null;
 
     public void TriggerOpenStore() => OnOpenStoreTriggered?.Invoke();
+
+    /// <summary>
+    /// Takes a new scene's popup layer. The popups of the scene before went with it, and requests still
+    /// waiting behind one of them are dropped: they were about that scene, not this one.
+    /// </summary>
+    public void UseLayer(Canvas popupCanvas, Image darkImage)
+    {
+        PopupCanvas = popupCanvas ?? throw new ArgumentNullException(nameof(popupCanvas));
+        DarkImage = darkImage ?? throw new ArgumentNullException(nameof(darkImage));
+        _activePopup = null;
+        _closing = null;
+        _requests?.Clear();
+    }
 
     public void CloseActivePopup(bool closeDark, Action? onComplete)
     {
@@ -104,6 +119,11 @@ public sealed class PopupController : Component
 
     private void Create(Popup template, Action<Popup>? setUp, bool showDark)
     {
+        if (PopupCanvas is null or { IsDestroyed: true } || DarkImage is null or { IsDestroyed: true })
+        {
+            Runtime.Log.Error($"Popup '{template.GameObject.Name}' cannot be shown: this scene has no popup layer.");
+            return;
+        }
         if (showDark) DarkImage.GameObject.SetActive(true);
         var popup = Runtime.Instantiate(template, PopupCanvas.Transform);
         setUp?.Invoke(popup);

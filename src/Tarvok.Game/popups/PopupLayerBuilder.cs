@@ -7,8 +7,8 @@ namespace Tarvok.Game;
 /// Builds the popup layer of a scene: a screen canvas in front of every page with the dark backdrop,
 /// and the templates of the popup kinds that exist, all set on the app-wide popup manager. The layer
 /// belongs to the scene (objects put under the persistent registry while a scene is being built would
-/// never wake), so every scene that shows popups builds it; a popup still open at a scene change goes
-/// with its scene and the manager then counts none.
+/// never wake), so every scene builds it; a popup still open at a scene change goes with its scene,
+/// and requests waiting behind it are dropped.
 /// </summary>
 public static class PopupLayerBuilder
 {
@@ -24,8 +24,7 @@ public static class PopupLayerBuilder
         var dark = UiFactory.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
         dark.GameObject.SetActive(false);
 
-        controller.PopupCanvas = canvas;
-        controller.DarkImage = dark;
+        controller.UseLayer(canvas, dark);
         controller.NoGoldWarningPopup = StorePopupBuilder.NoGoldWarning(runtime);
         return controller;
     }

@@ -4,7 +4,7 @@ using Tarvok.Engine.UI;
 
 namespace Tarvok.Game;
 
-/// <summary>The skins panel of the store, faded in and out on its own canvas.</summary>
+/// <summary>The skins panel of the store, faded in and out on its own canvas; open each time the store is shown.</summary>
 public sealed class SkinPageUI : Component
 {
     public const float FadeSeconds = 0.3f;
@@ -23,6 +23,15 @@ public sealed class SkinPageUI : Component
         _setAlpha = a => CanvasGroup.Alpha = a;
         _opened = () => CanvasGroup.Interactable = true;
         _closed = () => Canvas.Enabled = false;
+    }
+
+    // The panel is open whenever its page is shown, however it was left.
+    protected override void OnEnable()
+    {
+        Runtime.Tweens.Kill(CanvasGroup);
+        Canvas.Enabled = true;
+        CanvasGroup.Alpha = 1f;
+        CanvasGroup.Interactable = true;
     }
 
     public void OnSkinsButtonClicked()

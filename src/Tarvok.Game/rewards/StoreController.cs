@@ -40,12 +40,13 @@ public sealed class StoreController : Component
 
     private void OnElementBought(int id)
     {
-        _userController.SetOwnedStoreElements(id);
-        _userController.SetCurrentSkin(id);
-        ShowOnly(id);
+        // The price is taken first and stored without a flush, so the one flush of ownership and choice
+        // writes all three: a crash can neither give the skin away nor take the gold for nothing.
         int price = AllExtinguishers[id - 1].Price;
         if (GameController.Instance is { } game) game.ChangeGold(-price);
         else _userController.SetGold(_userController.GetGold() - price); // a scene without a run, such as a menu
+        _userController.SetPurchasedSkin(id);
+        ShowOnly(id);
     }
 
     private void ShowOnly(int id)

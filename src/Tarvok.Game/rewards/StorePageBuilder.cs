@@ -22,7 +22,10 @@ public static class StorePageBuilder
         return runtime.CreateObject(nameof(StoreController)).AddComponent<StoreController>(c => c.AllExtinguishers = extinguishers);
     }
 
-    /// <summary>The store page under <paramref name="parent"/> (a page canvas's rectangle), left hidden until it is opened.</summary>
+    /// <summary>
+    /// The store page under <paramref name="parent"/> (a page canvas's rectangle), left hidden until it is
+    /// opened. Build it after the top bar: the page covers it and shows its own gold total.
+    /// </summary>
     public static StorePage Build(Runtime runtime, RectTransform parent)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -31,8 +34,8 @@ public static class StorePageBuilder
         root.AddComponent<Image>(i => i.Color = UiPalette.Night);
         var page = root.AddComponent<StorePageUI>();
 
-        // Below the top bar, which stays in front of the pages.
-        var back = UiFactory.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -200), new Vector2(220, 100), UiPalette.Neutral, 44f);
+        // Level with the gold total: the page is drawn in front of the top bar and covers it.
+        var back = UiFactory.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -50), new Vector2(220, 110), UiPalette.Neutral, 44f);
         back.Clicked += page.OnCloseStoreClicked;
         var gold = BuildGold(root);
         UiFactory.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
@@ -73,7 +76,8 @@ public static class StorePageBuilder
 
         UiFactory.Label(panel, "Caption", "EXTINGUISHERS", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 90), 56f, UiPalette.TextMuted);
         var close = UiFactory.Button(panel, "CloseButton", "X", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(100, 100), UiPalette.Danger, 52f);
-        close.Clicked += skins.OnCloseClicked;
+        // The skins are the whole store: closing them leaves the store rather than an empty page.
+        close.Clicked += page.OnCloseStoreClicked;
 
         var viewport = UiFactory.Inset(panel, "Viewport", 20, 20, 20, 140).GameObject;
         viewport.AddComponent<Image>(i => i.Color = Color.Clear);

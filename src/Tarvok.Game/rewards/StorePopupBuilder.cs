@@ -7,6 +7,8 @@ namespace Tarvok.Game;
 public static class StorePopupBuilder
 {
     public const string NoGoldTitle = "NOT ENOUGH GOLD";
+    /// <summary>What the store button does: closes the warning, back to the store it was opened from.</summary>
+    public const string BackToStoreText = "BACK TO STORE";
     public const string NoGoldMessage = "Put out more fires to earn gold,\nthen come back for this skin.";
 
     public static NoGoldWarningPopup NoGoldWarning(Runtime runtime)
@@ -15,7 +17,7 @@ public static class StorePopupBuilder
         var card = template.Card.GameObject;
         var popup = template.Popup;
         UiFactory.Image(card, "Coin", UiFactory.Centre, new Vector2(0, 190), new Vector2(120, 120), Engine.Color.White, UiSprites.Coin);
-        var store = UiFactory.Button(card, "StoreButton", "STORE", new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(340, 130), UiPalette.Neutral);
+        var store = UiFactory.Button(card, "StoreButton", BackToStoreText, new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(340, 130), UiPalette.Neutral, 40f);
         store.Clicked += popup.OnStoreButtonClicked;
         var close = UiFactory.Button(card, "CloseButton", "OK", new Vector2(0.5f, 0f), new Vector2(190, 70), new Vector2(340, 130), UiPalette.Confirm);
         close.Clicked += popup.OnCloseButtonClicked;

@@ -32,6 +32,11 @@ public static class GameplayLook
     public static readonly Material Shirt = new(new Color(0.18f, 0.42f, 0.86f)) { Name = "Shirt" };
     public static readonly Material Trousers = new(new Color(0.20f, 0.22f, 0.30f)) { Name = "Trousers" };
     public static readonly Material Helmet = new(new Color(1.00f, 0.82f, 0.10f)) { Name = "Helmet" };
+    public static readonly Material Glove = new(new Color(0.95f, 0.95f, 0.92f)) { Name = "Glove" };
+    public static readonly Material Boot = new(new Color(0.30f, 0.20f, 0.14f)) { Name = "Boot" };
+    public static readonly Material EyeWhite = new(new Color(1f, 1f, 1f)) { Name = "EyeWhite" };
+    public static readonly Material Pupil = new(new Color(0.08f, 0.08f, 0.12f)) { Name = "Pupil" };
+    public static readonly Material Cheek = new(new Color(1.00f, 0.58f, 0.55f)) { Name = "Cheek" };
 
     public static readonly Material FinishWhite = new(new Color(0.97f, 0.97f, 0.97f)) { Name = "FinishWhite" };
     public static readonly Material FinishCheck = new(new Color(0.10f, 0.10f, 0.12f)) { Name = "FinishCheck" };

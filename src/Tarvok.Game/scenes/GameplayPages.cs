@@ -7,7 +7,7 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// The level scene's pages on one page canvas: the play area behind everything, the main menu, the
-/// in-run page, the end page and the store, and the top bar in front of them.
+/// in-run page and the end page, the top bar in front of them, and the store, a full page in front of all.
 /// </summary>
 public sealed class GameplayPages
 {
@@ -19,6 +19,10 @@ public sealed class GameplayPages
     public required StorePageUI Store { get; init; }
     public required TopBarUI TopBar { get; init; }
     public required EndGamePage EndGame { get; init; }
+    public required PausePageUI Pause { get; init; }
+
+    /// <summary>What the controls do: spraying pushes forward and up, letting go brakes, platforms refill.</summary>
+    public const string Lesson = "HOLD TO FLY FORWARD AND UP\nRELEASE TO BRAKE AND DROP\nLAND ON A PLATFORM TO REFILL";
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -33,7 +37,12 @@ public sealed class GameplayPages
         var mainMenu = BuildMainMenu(root);
         var gameplay = BuildGameplay(root);
         var endPage = BuildEndPage(root);
+        var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
+        endPage._topBar = topBar;
+        root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
+        // In front of the top bar: the store shows its own gold total, and one is enough.
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
+        var pause = PausePageBuilder.Build(runtime, gameplay, playArea);
         return new GameplayPages
         {
             Canvas = canvas,
@@ -42,7 +51,8 @@ public sealed class GameplayPages
             Gameplay = gameplay,
             EndPage = endPage,
             Store = store.Page,
-            TopBar = TopBarBuilder.Build(runtime, canvas.RectTransform),
+            TopBar = topBar,
+            Pause = pause,
             EndGame = BuildEndGamePage(runtime),
         };
     }
@@ -59,15 +69,21 @@ public sealed class GameplayPages
     {
         var page = Page(canvas, "MainMenuPage");
         var menu = Stretched(page, "Menu").GameObject;
-        Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight);
-        Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.Ink);
-        var levelLabel = Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold);
+        Outlined(Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f);
+        Outlined(Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.TextLight));
+        var levelLabel = Outlined(Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold), width: 6f);
         menu.AddComponent<LevelWriter>(w => w._levelText = levelLabel);
-        Label(menu, "Hint", "HOLD TO SPRAY, RELEASE TO GLIDE", Bottom, new(0, 600), new(1000, 90), 46, UiPalette.Ink);
+        // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
+        // the buttons on the field below the start pad, so the rider and where it stands stay in view.
+        Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
+        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(0, -935));
+        menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
-        Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 330), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnTapToPlayClicked;
-        Button(menu, "StoreButton", "STORE", Bottom, new(0, 160), new(360, 130), UiPalette.Danger, 54).Clicked += ui.OnStoreClicked;
+        var play = Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(560, 150), UiPalette.Confirm, 64);
+        play.Clicked += ui.OnTapToPlayClicked;
+        play.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         return ui;
     }
 
@@ -85,7 +101,7 @@ public sealed class GameplayPages
         Image(bar, "NextBadge", new(1, 0.5f), new(-5, 0), new(110, 110), UiPalette.TextLight, UiSprites.Circle);
         var next = Label(bar, "Next", "2", new(1, 0.5f), new(-5, 0), new(110, 110), 56, UiPalette.Ink);
 
-        var levelText = Label(page, "LevelText", "", Top, new(0, -340), new(600, 80), 56, UiPalette.TextLight);
+        var levelText = Outlined(Label(page, "LevelText", "", Top, new(0, -340), new(600, 80), 56, UiPalette.TextLight));
         page.AddComponent<LevelWriter>(w => w._levelText = levelText);
 
         // A level-number entry for testers; the page hides it on its first frame.
@@ -103,7 +119,9 @@ public sealed class GameplayPages
             g._levelText = levelText;
         });
         var retry = Button(page, "RestartButton", "RETRY", new(1, 1), new(-40, -340), new(200, 90), new Color(1, 1, 1, 0.85f), 40);
-        retry.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.Color = UiPalette.Ink;
+        var retryCaption = retry.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        retryCaption.Color = UiPalette.Ink;
+        retryCaption.OutlineWidth = 0f; // dark on the light button needs no rim
         retry.Clicked += ui.OnRestartClicked;
         return ui;
     }
@@ -116,21 +134,26 @@ public sealed class GameplayPages
         Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
 
         var complete = Stretched(page, "Completed").GameObject;
-        var completeText = Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight);
+        var completeText = Outlined(Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight), width: 6f);
         completeText.RichText = true;
         var failed = Stretched(page, "Failed").GameObject;
-        var failedText = Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight);
-        Label(failed, "Subtitle", "FAILED", Top, new(0, -545), new(1000, 110), 90, UiPalette.Danger);
+        var failedText = Outlined(Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight), width: 6f);
+        Outlined(Label(failed, "Subtitle", "FAILED", Top, new(0, -545), new(1000, 110), 90, UiPalette.FailedWord), width: 6f);
 
         var card = Image(page, "Card", Centre, new(0, 40), new(760, 420), UiPalette.Card, UiSprites.Rounded).GameObject;
         Image(card, "FireIcon", Top, new(-150, -65), new(90, 90), UiPalette.Danger, UiSprites.Star);
         var fires = Label(card, "Fires", "0/0", Top, new(60, -60), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
-        Image(card, "Coin", Top, new(-150, -195), new(90, 90), Color.White, UiSprites.Coin);
+        var coin = Image(card, "Coin", Top, new(-150, -195), new(90, 90), Color.White, UiSprites.Coin);
         var gold = Label(card, "Gold", "0", Top, new(60, -190), new(300, 100), 80, UiPalette.Ink, TextAlignment.MiddleLeft);
+        // On a failed attempt the finish reward is shown struck through, with what it would have taken.
+        var lost = Rect(card, "PrizeLost", Top, new(0, -190), new(700, 110)).GameObject;
+        Image(lost, "Strike", Centre, new(-48, 0), new(130, 10), UiPalette.TryHarderInk, UiSprites.PillShape).RaycastTarget = false;
+        Label(lost, "Note", "FINISH TO WIN", new(1, 0.5f), new(-10, 0), new(230, 80), 34, UiPalette.TryHarderInk, TextAlignment.MiddleRight);
+        lost.SetActive(false);
         var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));
-        var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.Confirm).GameObject;
-        var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.GoldDark).GameObject;
-        var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.Danger).GameObject;
+        var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.PerfectInk).GameObject;
+        var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.AwesomeInk).GameObject;
+        var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.TryHarderInk).GameObject;
 
         var ui = page.AddComponent<EndPageUI>(e =>
         {
@@ -145,11 +168,24 @@ public sealed class GameplayPages
             e._tryHarderObject = tryHarder;
             e._fireFeedbackRectTransform = feedback;
             e._canvasGroup = group;
+            e._rewardCoin = coin;
+            e._prizeLostMarks = lost;
         });
-        Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64).Clicked += ui.OnNextLevelClicked;
-        Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64).Clicked += ui.OnTryAgainClicked;
+        var next = Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64);
+        next.Clicked += ui.OnNextLevelClicked;
+        next.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        var tryAgain = Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64);
+        tryAgain.Clicked += ui.OnTryAgainClicked;
+        tryAgain.GameObject.AddComponent<ButtonAnimationBehaviour>(b => b._heartBeatType = ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat1);
         var skip = Button(failed, "SkipButton", "SKIP LEVEL", Bottom, new(0, 200), new(360, 110), UiPalette.Neutral, 44);
         skip.Clicked += skip.GameObject.AddComponent<SkipLevelBehaviour>().SkipLevel;
+        // A wobble without a pop: a button without a pop must not shrink when hidden, or it would come back at size zero.
+        skip.GameObject.AddComponent<ButtonAnimationBehaviour>(b =>
+        {
+            b._heartBeatType = ButtonAnimationBehaviour.HeartBeatTypes.None;
+            b._easeType = ButtonAnimationBehaviour.EaseTypes.None;
+            b._shakeType = ButtonAnimationBehaviour.ShakeTypes.Shake1;
+        });
         return ui;
     }
 
@@ -161,7 +197,7 @@ public sealed class GameplayPages
         canvas.Enabled = false;
         var group = go.AddComponent<CanvasGroup>();
         Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
-        Label(go, "Title", "MATCH OVER", Top, new(0, -400), new(1000, 160), 110, UiPalette.TextLight);
+        Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -400), new(1000, 160), 110, UiPalette.TextLight));
         var video = Button(go, "RewardedVideoButton", "WATCH A VIDEO", Bottom, new(0, 520), new(560, 150), UiPalette.Gold, 54);
         var page = go.AddComponent<EndGamePage>(p =>
         {

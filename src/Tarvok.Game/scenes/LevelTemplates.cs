@@ -87,6 +87,7 @@ public static class LevelTemplates
         // A bright cap standing a little proud of the slab, so the landing surface reads at a glance.
         Visual(template, "Cap", GameplayLook.Cube, top, new(0, -0.03f, 0), new(width + 0.08f, 0.14f, Depth + 0.08f));
         Visual(template, "Underside", GameplayLook.Cube, GameplayLook.Coal, new(0, -0.52f, 0), new(width - 0.3f, 0.06f, Depth - 0.3f));
+        ShadowSpot.CastDown(template, width + 0.6f, Depth * 0.8f, bottom: 0.55f);
         return template;
     }
 
@@ -123,6 +124,7 @@ public static class LevelTemplates
         core.AddComponent<ParticleEffect>(ParticleLooks.FlameCore);
         Visual(template, "Logs", GameplayLook.Cube, GameplayLook.Coal, new(0, 0.08f, 0), new(0.9f, 0.16f, 0.5f), new(0, 20, 0));
         Visual(template, "Embers", GameplayLook.Cube, GameplayLook.Ember, new(0, 0.17f, 0), new(0.6f, 0.06f, 0.4f));
+        ShadowSpot.AtBase(template, 1.5f, 1f);
 
         var glow = runtime.CreateObject("Glow", template);
         glow.Transform.LocalPosition = new Vector3(0, 0.8f, -0.8f);

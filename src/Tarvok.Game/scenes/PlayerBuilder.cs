@@ -38,6 +38,7 @@ public static class PlayerBuilder
         });
         var collider = root.AddComponent<MeshCollider>(c => c.Points = HullPoints());
         BuildRider(root);
+        BuildShadow(root);
 
         var pivot = runtime.CreateObject("ExtinguisherPivot", root);
         pivot.Layer = PlayerController.PlayerLayer;
@@ -94,6 +95,42 @@ public static class PlayerBuilder
         Visual(rider, "LegBack", GameplayLook.Capsule, GameplayLook.Trousers, new(-0.07f, -0.52f, -0.08f), new(0.13f, 0.14f, 0.13f), new(0, 0, -8));
         Visual(rider, "ArmFront", GameplayLook.Capsule, GameplayLook.Shirt, new(0.06f, 0.56f, 0.16f), new(0.09f, 0.14f, 0.09f), new(0, 0, -8));
         Visual(rider, "ArmBack", GameplayLook.Capsule, GameplayLook.Shirt, new(-0.04f, 0.56f, -0.16f), new(0.09f, 0.14f, 0.09f), new(0, 0, 8));
+        Visual(rider, "Belt", GameplayLook.Cylinder, GameplayLook.Trousers, new(0, -0.2f, 0), new(0.44f, 0.03f, 0.36f));
+        Visual(rider, "GloveFront", GameplayLook.Sphere, GameplayLook.Glove, new(0.07f, 0.72f, 0.16f), new(0.1f));
+        Visual(rider, "GloveBack", GameplayLook.Sphere, GameplayLook.Glove, new(-0.05f, 0.72f, -0.16f), new(0.1f));
+        Visual(rider, "BootFront", GameplayLook.Sphere, GameplayLook.Boot, new(0.12f, -0.72f, 0.08f), new(0.17f, 0.09f, 0.12f));
+        Visual(rider, "BootBack", GameplayLook.Sphere, GameplayLook.Boot, new(-0.02f, -0.72f, -0.08f), new(0.17f, 0.09f, 0.12f));
+        BuildFace(rider);
+    }
+
+    // The head looks ahead (+x); the camera sees its near side (−z), so the face sits on that quarter.
+    private static void BuildFace(GameObject rider)
+    {
+        var head = new Vector3(0.02f, 0.36f, 0);
+        const float radius = 0.17f;
+        Vector3 OnHead(float x, float y, float z, float lift = 0f) => head + Vector3.Normalize(new Vector3(x, y, z)) * (radius + lift);
+        // Big cartoon eyes under the helmet's brim, so the face reads at the rider's small size on screen.
+        Visual(rider, "EyeNear", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.5f, -0.02f, -0.86f), new(0.1f));
+        Visual(rider, "PupilNear", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.6f, -0.02f, -0.8f, 0.045f), new(0.055f));
+        Visual(rider, "EyeFar", GameplayLook.Sphere, GameplayLook.EyeWhite, OnHead(0.92f, -0.02f, -0.38f), new(0.09f));
+        Visual(rider, "PupilFar", GameplayLook.Sphere, GameplayLook.Pupil, OnHead(0.97f, -0.02f, -0.25f, 0.04f), new(0.05f));
+        Visual(rider, "Cheek", GameplayLook.Sphere, GameplayLook.Cheek, OnHead(0.4f, -0.42f, -0.81f), new(0.07f, 0.045f, 0.03f));
+        Visual(rider, "Mouth", GameplayLook.Capsule, GameplayLook.Pupil, OnHead(0.78f, -0.5f, -0.38f), new(0.022f, 0.02f, 0.04f), new(90, 0, 0));
+        Visual(rider, "Nose", GameplayLook.Sphere, GameplayLook.Skin, OnHead(0.9f, -0.22f, -0.36f), new(0.07f));
+    }
+
+    private static void BuildShadow(GameObject root)
+    {
+        var material = ShadowSpot.Material(RiderShadowBehaviour.Opacity);
+        var shadow = ShadowSpot.Spot(root, material, Vector3.Zero, 1f, 1f);
+        // The spot lies on the ground, not on the rider: it leaves the player's hierarchy.
+        shadow.Name = "RiderShadow";
+        shadow.Transform.SetParent(null);
+        root.AddComponent<RiderShadowBehaviour>(b =>
+        {
+            b._shadow = shadow.Transform;
+            b._material = material;
+        });
     }
 
     private static ParticleEffect BuildNozzle(GameObject extinguisherParent, int sprayMask)

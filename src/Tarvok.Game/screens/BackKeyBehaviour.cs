@@ -4,11 +4,13 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// The back key (Esc on the desktop) closes the popup in front, else leaves the store page, as their
-/// own close buttons would. Elsewhere it does nothing: a run or the menu never ends by a stray key.
+/// own close buttons would; during a run it opens the pause page, and on the pause page it resumes.
+/// On the menu it does nothing: the game never ends by a stray key.
 /// </summary>
 public sealed class BackKeyBehaviour : Component
 {
     public StorePageUI _storePageUi = null!;
+    public PausePageUI? _pausePageUi;
 
     protected override void Update()
     {
@@ -20,5 +22,7 @@ public sealed class BackKeyBehaviour : Component
             return;
         }
         if (_storePageUi.GameObject.ActiveInHierarchy) _storePageUi.OnCloseStoreClicked();
+        else if (_pausePageUi is { IsShown: true }) _pausePageUi.OnResumeClicked();
+        else _pausePageUi?.Pause();
     }
 }

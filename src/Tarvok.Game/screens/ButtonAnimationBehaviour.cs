@@ -24,6 +24,7 @@ public sealed class ButtonAnimationBehaviour : Component
 
     private Button? _button;
     private Vector3 _rememberedScale;
+    private Quaternion _rememberedRotation;
     [RuntimeOnly] private Tween _animationTween;
     [RuntimeOnly] private Tween _wobbleTween;
     [RuntimeOnly] private Action? _startPulse;
@@ -36,6 +37,7 @@ public sealed class ButtonAnimationBehaviour : Component
     {
         _button = GetComponent<Button>();
         _rememberedScale = Transform.LocalScale;
+        _rememberedRotation = Transform.LocalRotation;
         _startPulse = StartPulse;
     }
 
@@ -63,6 +65,8 @@ public sealed class ButtonAnimationBehaviour : Component
         // A beat still running would fight the shrink and leave a hidden button half grown.
         _animationTween.Kill();
         _wobbleTween.Kill();
+        // A wobble stopped mid-swing would leave its tilt, and the next wobble would swing about that tilt.
+        Transform.LocalRotation = _rememberedRotation;
         if (_easeType == EaseTypes.None) return;
         Transform.TweenLocalScale(Vector3.Zero, PopSeconds).SetEase(_easeType == EaseTypes.Ease1 ? Ease.InBack : Ease.OutBack);
     }
@@ -77,7 +81,8 @@ public sealed class ButtonAnimationBehaviour : Component
         }
         else
         {
-            sequence.Append(Transform.TweenLocalScale(beat, 0.1f).SetLoops(2, LoopType.Yoyo)).SetDelay(0.5f);
+            // The rest is part of the loop, not a delay of the sequence, which would only hold before the first beat.
+            sequence.AppendInterval(0.5f).Append(Transform.TweenLocalScale(beat, 0.1f).SetLoops(2, LoopType.Yoyo));
         }
         _animationTween = sequence.SetLoops(-1, LoopType.Yoyo);
     }

@@ -1,14 +1,26 @@
+using System.Collections;
 using System.Globalization;
 using Tarvok.Engine;
+using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
 
 namespace Tarvok.Game;
 
-/// <summary>The level end page: the completed or failed panel, the fire figure and the grade.</summary>
+/// <summary>
+/// The level end page: the completed or failed panel, the fire figure and the grade. A completed level
+/// counts its reward up while coins fly from it into the top bar; a failed one shows the same reward
+/// greyed and struck through, as the prize the attempt did not win.
+/// </summary>
 public sealed class EndPageUI : Component
 {
     public const float FadeSeconds = 0.5f;
     public const float AwesomeRatio = 0.7f;
+
+    /// <summary>The reward starts counting once the page has mostly faded in.</summary>
+    public const float RewardDelaySeconds = 0.35f;
+    public const float RewardCountSeconds = 1f;
+
+    public static readonly Color PrizeLostColor = Color.FromHex("#6A6A78");
 
     public static event Action? TryAgainClicked;
     public static event Action? NextLevelClicked;
@@ -24,6 +36,17 @@ public sealed class EndPageUI : Component
     public GameObject _tryHarderObject = null!;
     public RectTransform? _fireFeedbackRectTransform;
     public CanvasGroup _canvasGroup = null!;
+
+    /// <summary>Optional: the top bar the reward's coins fly into, the reward's coin, and what marks a prize not won.</summary>
+    public TopBarUI? _topBar;
+    public Image? _rewardCoin;
+    public GameObject? _prizeLostMarks;
+
+    [RuntimeOnly] private Color _rewardTextColor;
+    [RuntimeOnly] private bool _rewardColorsKept;
+    [RuntimeOnly] private bool _holdingTopBar;
+    [RuntimeOnly] private float _shownReward;
+    private static readonly WaitForSeconds RewardDelay = new(RewardDelaySeconds);
 
     protected override void OnEnable()
     {
@@ -56,6 +79,55 @@ public sealed class EndPageUI : Component
                 _levelFailedObject.SetActive(true);
                 break;
         }
+        ShowReward(game.GameState);
+    }
+
+    protected override void OnDisable()
+    {
+        Runtime.Tweens.Kill(_levelFinishGoldText);
+        // Left before the coins set off: the bar goes back to following the profile.
+        if (_holdingTopBar) _topBar?.FreezeGoldUI(false);
+        _holdingTopBar = false;
+    }
+
+    private void ShowReward(GameState state)
+    {
+        if (!_rewardColorsKept)
+        {
+            _rewardTextColor = _levelFinishGoldText.Color;
+            _rewardColorsKept = true;
+        }
+        bool lost = state == GameState.Dead;
+        _levelFinishGoldText.Color = lost ? PrizeLostColor : _rewardTextColor;
+        if (_rewardCoin is not null) _rewardCoin.Color = lost ? PrizeLostColor.WithAlpha(0.6f) : Color.White;
+        _prizeLostMarks?.SetActive(lost);
+        if (state != GameState.Finish) return;
+
+        // The session pays the reward right after showing this page; the bar waits for the coins.
+        _levelFinishGoldText.Value = "0";
+        if (_topBar is not null)
+        {
+            _topBar.FreezeGoldUI(true);
+            _holdingTopBar = true;
+        }
+        StartCoroutine(CountReward(GameConfig.Instance.LevelFinishGold));
+    }
+
+    private IEnumerator CountReward(int reward)
+    {
+        yield return RewardDelay;
+        var label = _levelFinishGoldText;
+        _shownReward = 0;
+        Runtime.Tweens.To(() => _shownReward, v =>
+            {
+                _shownReward = v;
+                label.Value = ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+            }, reward, RewardCountSeconds)
+            .SetEase(Ease.OutCubic).SetTarget(label);
+        if (_topBar is null) yield break;
+        if (_rewardCoin is not null) _topBar.CollectStartPosition.Transform.Position = _rewardCoin.Transform.Position;
+        _holdingTopBar = false;
+        _topBar.CollectCoin(reward);
     }
 
     private GameObject GradeBadge(int putOut, int fires)

@@ -78,6 +78,8 @@ public sealed class TopBarUI : Component
 
     public void CollectCoin(int amount)
     {
+        // The coins count the label up to the profile's gold; a gold update meanwhile would jump ahead of them.
+        _freezeGold = true;
         StartCoroutine(CoinSequence(amount / Steps));
 
         var tweens = Runtime.Tweens;
@@ -156,7 +158,9 @@ public sealed class TopBarUI : Component
         icon.LocalScale = Vector3.One;
         icon.ShakeLocalScale(0.2f, 0.3f, 10, 90f, fadeOut: true);
         Runtime.Pool.Despawn(coin);
-        _goldAmount += step;
+        // Never past the gold being counted to: with nothing new in the profile the coins only show the count.
+        int target = _userController.GetGold();
+        _goldAmount = step > 0 ? Math.Max(_goldAmount, Math.Min(_goldAmount + step, target)) : _goldAmount + step;
         ShowGold();
     }
 

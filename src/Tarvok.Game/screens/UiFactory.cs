@@ -99,13 +99,30 @@ public static class UiFactory
         });
     }
 
+    /// <summary>Width of the rim that keeps a label over the scene readable, in canvas units.</summary>
+    public const float OutlineWidth = 5f;
+
+    /// <summary>
+    /// Gives a label a dark rim, so it stands out from any sky, hill or colour behind it: the glyphs are
+    /// read against the rim, whatever the background.
+    /// </summary>
+    public static Text Outlined(Text label, Color? rim = null, float width = OutlineWidth)
+    {
+        label.OutlineColor = rim ?? UiPalette.Outline;
+        label.OutlineWidth = width;
+        return label;
+    }
+
+    /// <summary>The rim of a caption on a button of this colour: the same hue, deep enough for white text.</summary>
+    public static Color CaptionRim(Color button) => new(button.R * 0.42f, button.G * 0.42f, button.B * 0.42f);
+
     /// <summary>A rounded button with a caption; bind its <see cref="Button.Clicked"/> to a method of a component.</summary>
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color color, float fontSize = 52f)
     {
         var image = Image(parent, name, anchor, position, size, color, UiSprites.PillShape);
         var button = image.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
-        FillLabel(image.GameObject, "Caption", caption, fontSize, UiPalette.TextLight);
+        Outlined(FillLabel(image.GameObject, "Caption", caption, fontSize, UiPalette.TextLight), CaptionRim(color), 3f);
         return button;
     }
 }

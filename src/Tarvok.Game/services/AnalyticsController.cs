@@ -6,12 +6,16 @@ namespace Tarvok.Game;
 
 /// <summary>
 /// Reports what the player does to the engine's analytics and, once its start-up check has confirmed
-/// its dependencies, to the app-analytics service.
+/// its dependencies, to the app-analytics service. The login event is the first app-analytics line of
+/// each run: events sent before it is written wait, in order, and follow it.
 /// </summary>
 public sealed class AnalyticsController : Component
 {
     public const float DelaySeconds = 5f;
     private const int SecondsPerDay = 86400;
+
+    /// <summary>App events held while the start-up check has not reported; a check that never reports must not grow it forever.</summary>
+    public const int MaxWaitingEvents = 256;
 
     private FacebookController? _facebookController;
     private UserController? _userController;
@@ -19,9 +23,11 @@ public sealed class AnalyticsController : Component
     // Written by the start-up check's completion, which may run on a worker thread; a single word.
     private volatile AppAnalyticsStatus _appAnalyticsStatus = AppAnalyticsStatus.NotChecked;
 
-    public AppAnalyticsStatus AppAnalyticsStatus => _appAnalyticsStatus;
+    // Main thread only: set once the login line is written, after which app events go straight to the file.
+    [RuntimeOnly] private bool _loginWritten;
+    [RuntimeOnly] private Queue<Action>? _waiting;
 
-    private bool AppAnalyticsAvailable => _appAnalyticsStatus == AppAnalyticsStatus.Available;
+    public AppAnalyticsStatus AppAnalyticsStatus => _appAnalyticsStatus;
     private AnalyticsService Engine => Runtime.Analytics;
     private AppAnalyticsService App => Runtime.AppAnalytics;
 
@@ -48,18 +54,35 @@ public sealed class AnalyticsController : Component
         if (IsDestroyed) return; // the registry was thrown away while the check ran
         if (status != AppAnalyticsStatus.Available)
         {
+            _waiting = null;
             Runtime.Log.Error("Could not resolve all app-analytics dependencies: " + status);
             return;
         }
         Runtime.Log.Info("Enabling data collection.");
         App.LogLoginEvent();
+        _loginWritten = true;
+        while (_waiting is { Count: > 0 }) _waiting.Dequeue()();
+        _waiting = null;
         Runtime.Log.Info("App-analytics dependency status: " + status);
+    }
+
+    // Writes now when the login line is out, holds the event while the check may still enable the service, drops it otherwise.
+    private void SendAppEvent(Action write)
+    {
+        if (_loginWritten)
+        {
+            write();
+            return;
+        }
+        if (_appAnalyticsStatus is not (AppAnalyticsStatus.NotChecked or AppAnalyticsStatus.Available)) return;
+        _waiting ??= new Queue<Action>();
+        if (_waiting.Count < MaxWaitingEvents) _waiting.Enqueue(write);
     }
 
     public void SendClickEvent(string clickableName)
     {
         Engine.CustomEvent("clicked", new Dictionary<string, object?> { ["clickableName"] = clickableName });
-        if (AppAnalyticsAvailable) App.LogEvent("clicked", "clickableName", clickableName);
+        SendAppEvent(() => App.LogEvent("clicked", "clickableName", clickableName));
     }
 
     public void NicknameEnteredEvent() => Engine.CustomEvent("nickname_entered");
@@ -67,7 +90,7 @@ public sealed class AnalyticsController : Component
     public void SendSegment(int segmentId)
     {
         Engine.CustomEvent("segment", new Dictionary<string, object?> { ["segmentId"] = segmentId });
-        if (AppAnalyticsAvailable) App.LogEvent("segment", "segmentId", segmentId);
+        SendAppEvent(() => App.LogEvent("segment", "segmentId", segmentId));
     }
 
     /// <summary>Whole days since the profile's registration; nothing is sent on the day itself.</summary>
@@ -76,7 +99,7 @@ public sealed class AnalyticsController : Component
         long days = ((long)currentTimestamp - RequireUser().GetRegisterTimestamp()) / SecondsPerDay;
         if (days == 0) return;
         Engine.CustomEvent("retention", new Dictionary<string, object?> { ["day"] = days });
-        if (AppAnalyticsAvailable) App.LogEvent("retention", "day", days);
+        SendAppEvent(() => App.LogEvent("retention", "day", days));
     }
 
     /// <summary>The backend's answer to a register, login or main-page request, as a "network" event.</summary>

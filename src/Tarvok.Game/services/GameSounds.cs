@@ -15,6 +15,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> WinClip = new(MakeWin);
     private static readonly Lazy<AudioClip> FailClip = new(MakeFail);
     private static readonly Lazy<AudioClip> MusicClip = new(MakeMusic);
+    private static readonly Lazy<AudioClip> DryClip = new(MakeDry);
 
     /// <summary>A short click-pop: a quick downward chirp that dies away in 70 ms.</summary>
     public static AudioClip Open => OpenClip.Value;
@@ -27,6 +28,31 @@ public static class GameSounds
 
     /// <summary>A gentle 16-beat tune over C–G–Am–F that starts and ends in silence, so it loops without a click.</summary>
     public static AudioClip Music => MusicClip.Value;
+
+    /// <summary>An empty extinguisher: a hiss that sputters out over a low double knock, 0.35 s.</summary>
+    public static AudioClip Dry => DryClip.Value;
+
+    private static AudioClip MakeDry()
+    {
+        const float length = 0.35f;
+        uint noise = 0x9E3779B9u;
+        return AudioClip.Synthesize("AudioDry", length, t =>
+        {
+            // A fixed xorshift, so the clip is the same every run.
+            noise ^= noise << 13;
+            noise ^= noise >> 17;
+            noise ^= noise << 5;
+            float hiss = (noise / (float)uint.MaxValue * 2f - 1f) * 0.35f * MathF.Exp(-t / 0.08f);
+            float sputter = 0.5f + 0.5f * MathF.Sign(MathF.Sin(TwoPi * 18f * t));
+            float knock = 0f;
+            foreach (float at in (ReadOnlySpan<float>)[0f, 0.12f])
+            {
+                float local = t - at;
+                if (local >= 0f) knock += 0.45f * MathF.Sin(TwoPi * 110f * local) * MathF.Exp(-local / 0.04f);
+            }
+            return (hiss * sputter + knock) * Attack(t, 0.003f) * Release(t, length, 0.02f);
+        });
+    }
 
     private static AudioClip MakeOpen()
     {

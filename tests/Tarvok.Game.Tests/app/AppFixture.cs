@@ -25,7 +25,7 @@ public sealed class AppFixture : IDisposable
     public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
     /// <summary>A fresh process over the same data directory, started into the starter scene; runs its first frame.</summary>
-    public ControllerManager Start(Action<Runtime>? beforeStart = null, int screenWidth = 540, int screenHeight = 960)
+    public ControllerManager Start(Action<Runtime>? beforeStart = null, int screenWidth = 540, int screenHeight = 960, GameLaunchOptions? options = null)
     {
         EndLaunch();
         Host = new HeadlessHost(new RuntimeOptions
@@ -38,16 +38,16 @@ public sealed class AppFixture : IDisposable
         var rt = Host.Runtime;
         var log = Log = new List<string>();
         rt.Log.AddSink((_, line) => { lock (log) log.Add(line); });
-        GameLaunch.Start(rt, new GameLaunchOptions());
+        GameLaunch.Start(rt, options ?? new GameLaunchOptions());
         beforeStart?.Invoke(rt); // the starter scene is built in the next frame: scenes may still be replaced
         Host.Step();
         return Registry;
     }
 
     /// <summary>Starts and runs start-up through the fade until the level scene is open.</summary>
-    public ControllerManager Launch(Action<Runtime>? beforeStart = null)
+    public ControllerManager Launch(Action<Runtime>? beforeStart = null, GameLaunchOptions? options = null)
     {
-        var registry = Start(beforeStart);
+        var registry = Start(beforeStart, options: options);
         Assert.True(Host.StepUntil(() => ActiveScene == SceneNames.Gameplay, 2.0), "the level scene did not open");
         Runtime.Log.Enabled = true; // the session controller silences the log; these tests read what the controllers write
         return registry;

@@ -73,4 +73,25 @@ public sealed class LevelLibraryTests : IDisposable
             Assert.All(kinds, k => Assert.Contains(k, known));
         }
     }
+
+    [Fact]
+    public void EveryShippedFire_StandsOnTheGroundOrOnAPiece()
+    {
+        var runtime = new Runtime(new RuntimeOptions { DataDirectory = _dir });
+        var levels = LevelLibrary.Build(runtime, LevelLibrary.Load(LevelLibrary.ShippedFolder, Log()), LevelTemplates.Build(runtime));
+        foreach (var (id, level) in levels)
+        {
+            var tops = level.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true)
+                .Where(r => r.GameObject.GetComponentInParent<FireBehaviour>() is null)
+                .Select(r => r.WorldBounds)
+                .ToList();
+            foreach (var fire in level.GameObject.GetComponentsInChildren<FireBehaviour>(includeInactive: true))
+            {
+                var foot = fire.Transform.Position;
+                bool onGround = MathF.Abs(foot.Y) < 0.01f;
+                bool onPiece = tops.Any(b => MathF.Abs(b.Max.Y - foot.Y) < 0.1f && foot.X >= b.Min.X && foot.X <= b.Max.X);
+                Assert.True(onGround || onPiece, $"level {id}: the fire at ({foot.X}, {foot.Y}) floats");
+            }
+        }
+    }
 }

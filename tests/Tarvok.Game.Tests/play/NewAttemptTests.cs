@@ -46,6 +46,7 @@ public sealed class NewAttemptTests
         Assert.InRange(f.PlayerPosition.Y, 2.7f, 2.8f);
         Assert.InRange(f.PlayerPosition.X, -0.01f, 0.01f);
         Assert.Equal(Vector3.Zero, f.Player.Rigidbody.AngularVelocity);
+        Assert.NotEqual(PlayerController.DeadMass, f.Player.Rigidbody.Mass);
     }
 
     [Theory]

@@ -23,4 +23,22 @@ public sealed class PilotTests
         Assert.True(f.Game.GameState == GameState.Finish,
             $"level {level}: died at {f.PlayerPosition} after putting out {f.Game.ExtinguishedFireCount} of {f.Game.CurrentLevelObject.FireCount} fires");
     }
+
+    // Frames (60 a second) and physics steps (50 a second) meet in five ways; a level the pilot beats
+    // from some of them only is not beaten. Each try after the first waits for a phase not yet flown.
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void ThePilot_FinishesEveryShippedLevel_InEveryPhaseOfFramesAndSteps(int level)
+    {
+        using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = level, Autoplay = true });
+        var phases = new HashSet<int>();
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            for (int i = 0; i < 10 && !phases.Add((int)MathF.Round(f.Runtime.Time.FixedStepAlpha * 100f)); i++) f.Host.Step();
+            if (attempt > 0) f.Game.ChangeLevel(level);
+            bool ended = f.Host.StepUntil(() => f.Game.GameState is GameState.Finish or GameState.Dead, 120);
+            Assert.True(ended && f.Game.GameState == GameState.Finish, $"level {level}, try {attempt + 1}: {f.Game.GameState} at {f.PlayerPosition}");
+            f.Host.Advance(GameController.EndPageDelaySeconds + 0.05);
+        }
+    }
 }

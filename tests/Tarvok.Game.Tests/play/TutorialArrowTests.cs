@@ -19,9 +19,11 @@ public sealed class TutorialArrowTests
     public void Arrow_BobsBetweenItsStartAndFinalY_OneWayPerPass()
     {
         using var run = new RunScene();
-        var (arrow, _) = Scene(run);
+        var (arrow, block) = Scene(run);
         float start = arrow.Transform.Position.Y;
         Assert.Equal(2.12f + 1f, start, 3); // top of the drawn block (stripes stand 2 cm proud) + height above
+        // Behind the plane the rider flies in, so it never covers the rider.
+        Assert.True(arrow.Transform.Position.Z > block.Transform.Position.Z + 0.5f);
         Assert.Equal(start + 0.5f, arrow._finalYPosition, 3);
 
         run.Host.Advance(0.3);

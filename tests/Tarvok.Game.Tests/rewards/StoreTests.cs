@@ -161,4 +161,63 @@ public sealed class StoreTests : IDisposable
             StorePageUI.CloseTheStore -= onClose;
         }
     }
+
+    [Theory]
+    [InlineData("BackButton")]
+    [InlineData("SkinsPanel/CloseButton")]
+    public void EitherCloseControl_LeavesTheStore_AndTheSkinsAreThereWhenItOpensAgain(string control)
+    {
+        Open();
+        int closed = 0;
+        Action onClose = () => { closed++; _store.Page.GameObject.SetActive(false); };
+        StorePageUI.CloseTheStore += onClose;
+        try
+        {
+            _scene.Click(RectTransform.Of(_store.Page.Transform.Find(control)!.GameObject));
+            _scene.Host.Advance(0.4);
+        }
+        finally
+        {
+            StorePageUI.CloseTheStore -= onClose;
+        }
+        Assert.Equal(1, closed);
+
+        _store.Page.GameObject.SetActive(true);
+        _scene.Host.Step(2);
+        var skins = _store.SkinPage;
+        Assert.Equal((true, 1f, true), (skins.Canvas.Enabled, skins.CanvasGroup.Alpha, skins.CanvasGroup.Interactable));
+        Assert.All(Elements, e => Assert.True(e.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void NoGoldWarning_StoreButton_SaysItGoesBackToTheStore_AndDoes()
+    {
+        Open(gold: 10);
+        Click(2);
+        _scene.Host.Advance(0.3);
+        var button = _scene.Popups.ActivePopup!.Transform.Find("Card/StoreButton")!;
+        Assert.Equal(StorePopupBuilder.BackToStoreText, button.GameObject.GetComponentInChildren<Text>()!.Value);
+        _scene.Click(RectTransform.Of(button.GameObject));
+        _scene.Host.Advance(0.3);
+        Assert.False(_scene.Popups.IsPopupActive());
+        Assert.True(_store.Page.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(250, 2)]
+    [InlineData(700, 3)]
+    [InlineData(1000, 4)]
+    public void APurchase_IsOnDiskWhole_TheMomentItIsMade(int gold, int skin)
+    {
+        Open(gold);
+        Click(skin);
+
+        // What a crash right now would leave: the file as the purchase flushed it.
+        using var stored = System.Text.Json.JsonDocument.Parse(_scene.App.StoredPrefs().GetString(UserController.UserKey));
+        var user = stored.RootElement;
+        int price = _models[skin - 1].Price;
+        Assert.Equal(gold - price, user.GetProperty("Gold").GetInt32());
+        Assert.Equal(skin, user.GetProperty("CurrentSkin").GetInt32());
+        Assert.Equal([1, skin], user.GetProperty("OwnedStoreElements").EnumerateArray().Select(e => e.GetInt32()));
+    }
 }

@@ -74,4 +74,56 @@ public sealed class EffectsTests
         Assert.True(button.WobbleTween.IsActive);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
     }
+
+    [Theory]
+    [InlineData(ButtonAnimationBehaviour.ShakeTypes.Shake1, 0.13)]
+    [InlineData(ButtonAnimationBehaviour.ShakeTypes.Shake1, 0.31)]
+    [InlineData(ButtonAnimationBehaviour.ShakeTypes.Shake2, 0.23)]
+    [InlineData(ButtonAnimationBehaviour.ShakeTypes.Shake2, 0.57)]
+    public void HidingMidWobble_PutsTheRotationBack_SoTheTiltNeverGrows(ButtonAnimationBehaviour.ShakeTypes shake, double shownSeconds)
+    {
+        var (host, button) = NewButton(b => { b._heartBeatType = ButtonAnimationBehaviour.HeartBeatTypes.None; b._easeType = ButtonAnimationBehaviour.EaseTypes.None; b._shakeType = shake; });
+        var go = button.GameObject;
+        float largest = 0f;
+        for (int round = 0; round < 6; round++)
+        {
+            for (double t = 0; t < shownSeconds; t += host.FrameTime)
+            {
+                host.Step();
+                largest = MathF.Max(largest, TiltDegrees(button.Transform.LocalRotation));
+            }
+            go.SetActive(false);
+            Assert.Equal(Quaternion.Identity, button.Transform.LocalRotation);
+            host.Step();
+            go.SetActive(true);
+        }
+        float strength = shake == ButtonAnimationBehaviour.ShakeTypes.Shake1 ? 5f : 10f;
+        Assert.InRange(largest, 0.1f, strength * MathF.Sqrt(3f) + 0.01f);
+    }
+
+    private static float TiltDegrees(Quaternion rotation) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(rotation.W), 0f, 1f)) * 180f / MathF.PI;
+
+    [Theory]
+    [InlineData(ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat1)]
+    [InlineData(ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat2)]
+    public void HeartBeat_RestsBetweenBeats_OnEveryLoop(ButtonAnimationBehaviour.HeartBeatTypes beat)
+    {
+        var (host, button) = NewButton(b => b._heartBeatType = beat);
+        host.Advance(0.72); // popped in
+        // Each forward and backward pass together rest a second; in 8 s that is five rests or more.
+        int rests = 0;
+        double still = 0;
+        for (int i = 0; i < 800; i++)
+        {
+            host.Step();
+            if (MathF.Abs(button.Transform.LocalScale.X - 1f) < 1e-4f) still += host.FrameTime;
+            else
+            {
+                if (still >= 0.45) rests++;
+                still = 0;
+            }
+        }
+        Assert.True(rests >= 5, $"{rests} rests of 0.45 s or longer in 8 s");
+    }
 }

@@ -32,6 +32,53 @@ public sealed class LevelPagesTests
         Assert.Equal([badge], shown.Where(p => p.Value).Select(p => p.Key));
     }
 
+    [Theory]
+    [InlineData("MainMenuPage/Menu/PlayButton", ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat2, ButtonAnimationBehaviour.ShakeTypes.None)]
+    [InlineData("EndPage/Completed/NextLevelButton", ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat2, ButtonAnimationBehaviour.ShakeTypes.None)]
+    [InlineData("EndPage/Failed/TryAgainButton", ButtonAnimationBehaviour.HeartBeatTypes.HeartBeat1, ButtonAnimationBehaviour.ShakeTypes.None)]
+    [InlineData("EndPage/Failed/SkipButton", ButtonAnimationBehaviour.HeartBeatTypes.None, ButtonAnimationBehaviour.ShakeTypes.Shake1)]
+    public void ThePagesButtons_CarryTheirEffects_AndComeBackFullSizeEveryTimeTheyAreShown(string path, ButtonAnimationBehaviour.HeartBeatTypes beat, ButtonAnimationBehaviour.ShakeTypes shake)
+    {
+        using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish()]);
+        var canvas = f.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "PagesCanvas");
+        var button = canvas.Transform.Find(path)!.GameObject;
+        var effect = Assert.IsType<ButtonAnimationBehaviour>(button.GetComponent<ButtonAnimationBehaviour>());
+        Assert.Equal((beat, shake), (effect._heartBeatType, effect._shakeType));
+
+        var page = button.Transform.Parent!.Parent!.GameObject;
+        for (int round = 0; round < 2; round++)
+        {
+            page.SetActive(true);
+            button.Transform.Parent!.GameObject.SetActive(true);
+            f.Host.Advance(0.75);
+            Assert.InRange(button.Transform.LocalScale.X, 0.999f, 1.1001f);
+            page.SetActive(false);
+            f.Host.Advance(0.75);
+        }
+    }
+
+    [Fact]
+    public void TheStore_CoversTheTopBar_SoOneGoldTotalIsDrawn()
+    {
+        using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish()]);
+        ControllerManager.Instance!.UserController.SetGold(12500);
+        f.Game._mainMenuPageUi.OnStoreClicked();
+        f.Host.Step(2);
+
+        var canvas = f.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "PagesCanvas");
+        var topBarGold = canvas.GetComponentInChildren<TopBarUI>()!.GoldText;
+        var storeBackground = f.Game._storePageUi.GetComponent<Engine.UI.Image>()!;
+        var list = f.Runtime.UI.DrawList;
+        int gold = -1, background = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i].Graphic, topBarGold)) gold = i;
+            if (ReferenceEquals(list[i].Graphic, storeBackground)) background = i;
+        }
+        Assert.True(background >= 0, "the store page is not drawn");
+        Assert.True(gold < background, "the top bar's gold is drawn over the store's own gold total");
+    }
+
     [Fact]
     public void TheProgressBar_ReadsZeroAtTheStart_AndOneAUnitBeforeTheFinish_AndTheLastLevelShowsTheNextNumber()
     {

@@ -72,6 +72,26 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal(10, pool.IdleCount(_bar.CollectItem)); // the warmed-up copies served every flight
     }
 
+    [Theory]
+    [InlineData(1000, 1000, false)] // nothing new in the profile, not frozen: the label used to climb to 2000 and fall back
+    [InlineData(1000, 1300, false)] // the profile moved on before the coins: they count only as far as it
+    [InlineData(1000, 1300, true)]
+    public void CollectCoin_NeverShowsMoreThanTheGoldCountedTo(int shown, int profile, bool frozen)
+    {
+        _scene.User.SetGold(shown);
+        if (frozen) _bar.FreezeGoldUI(true);
+        _scene.User.SetGold(profile);
+        _bar.CollectCoin(1000);
+        int highest = 0;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            _scene.Host.Advance(0.01);
+            highest = Math.Max(highest, _bar.GoldAmount);
+        }
+        Assert.True(highest <= profile, $"the label showed {highest} while counting to {profile}");
+        Assert.Equal(Gold(profile), _bar.GoldText.Value);
+    }
+
     [Fact]
     public void RepeatedCollects_LeakNoCoins()
     {

@@ -81,6 +81,36 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("clicked")]
+    [InlineData("segment")]
+    [InlineData("retention")]
+    public void TheLoginIsTheFirstLineOfEachRun_AndEventsSentBeforeItFollowIt(string early)
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            var registry = _app.Start();
+            var analytics = registry.AnalyticsController;
+            // The check has stored its answer on its worker; the main thread has not taken its report yet.
+            Assert.True(SpinWait.SpinUntil(() => analytics.AppAnalyticsStatus != AppAnalyticsStatus.NotChecked, 5000));
+            registry.UserController.CurrentUser.RegisterTimestamp = 1_000_000;
+            Action send = early switch
+            {
+                "clicked" => () => analytics.SendClickEvent("support"),
+                "segment" => () => analytics.SendSegment(5),
+                _ => () => analytics.SendRetentionEvent(1_000_000 + 4 * Day),
+            };
+            send();
+            send();
+            _app.Host.Step();
+            send();
+        }
+
+        var names = Lines(AppPath).Select(l => l.GetProperty("name").GetString()!).ToArray();
+        string login = AppAnalyticsService.LoginEventName;
+        Assert.Equal([login, early, early, early, login, early, early, early], names);
+    }
+
+    [Theory]
     [InlineData(Day - 1, null)]
     [InlineData(0, null)]
     [InlineData(3 * Day + 9 * Day / 10, 3)]  // 3.9 days

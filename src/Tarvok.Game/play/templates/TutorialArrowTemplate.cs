@@ -7,6 +7,9 @@ namespace Tarvok.Game;
 /// <summary>The tutorial hint: a bold arrow pointing down at an obstacle, bobbing until it is hit.</summary>
 public static class TutorialArrowTemplate
 {
+    /// <summary>How far behind the plane the rider flies in the arrow stands, so the rider is always drawn in front of it.</summary>
+    public const float DepthBehindPlay = 1f;
+
     /// <summary>The arrow template. It is hidden: <see cref="Place"/> aims a copy at its obstacle, then shows it.</summary>
     public static GameObject Build(Runtime runtime, float bobSeconds = 0.6f)
     {
@@ -28,7 +31,7 @@ public static class TutorialArrowTemplate
 
     /// <summary>
     /// Shows a copy of <paramref name="template"/> with its tip <paramref name="heightAbove"/> over
-    /// <paramref name="obstacle"/>'s collider, bobbing <paramref name="bob"/> upwards and back.
+    /// <paramref name="obstacle"/>'s collider and a little behind it, bobbing <paramref name="bob"/> upwards and back.
     /// </summary>
     public static TutorialArrowBehaviour Place(Runtime runtime, GameObject template, ObstacleBehaviour obstacle, Transform parent, float heightAbove = 1f, float bob = 0.5f)
     {
@@ -38,7 +41,7 @@ public static class TutorialArrowTemplate
         var copy = runtime.Instantiate(template, parent);
         var arrow = copy.GetComponent<TutorialArrowBehaviour>()
             ?? throw new ArgumentException($"Template '{template.Name}' has no {nameof(TutorialArrowBehaviour)}.", nameof(template));
-        var tip = TopOf(obstacle) + new Vector3(0, heightAbove, 0);
+        var tip = TopOf(obstacle) + new Vector3(0, heightAbove, DepthBehindPlay);
         copy.Transform.Position = tip;
         arrow._tutorialObstacleBehaviour = obstacle;
         arrow._finalYPosition = tip.Y + bob;

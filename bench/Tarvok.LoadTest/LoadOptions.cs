@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Tarvok.LoadTest;
+
+/// <summary>What to measure and where; every value has a default for the standard run.</summary>
+public sealed record LoadOptions
+{
+    public const string Usage = """
+        dotnet run -c Release --project bench/Tarvok.LoadTest -- [options]
+          --players N        generated players in the store (default 1000000)
+          --dir DIR          where the SQLite store is kept between runs (default /tmp/tarvok-load)
+          --postgres CONN    also measure rank and page lookups on this PostgreSQL database
+          --seconds S        measuring time per phase (default 10)
+          --connections C    concurrent requests (default 32)
+          --server-cpus L    cores the server is pinned to with taskset (default 0,1)
+          --serve-postgres   run the server on the --postgres database instead of SQLite
+                             (PostgreSQL's own processes are not pinned)
+        """;
+
+    public int Players { get; init; } = 1_000_000;
+    public string Directory { get; init; } = "/tmp/tarvok-load";
+    public string? Postgres { get; init; }
+    public int Seconds { get; init; } = 10;
+    public int Connections { get; init; } = 32;
+    public string ServerCpus { get; init; } = "0,1";
+    public bool ServePostgres { get; init; }
+
+    public static LoadOptions Parse(string[] args)
+    {
+        var options = new LoadOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            int Number() => int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture);
+            options = args[i] switch
+            {
+                "--players" => options with { Players = Number() },
+                "--dir" => options with { Directory = Value() },
+                "--postgres" => options with { Postgres = Value() },
+                "--seconds" => options with { Seconds = Number() },
+                "--connections" => options with { Connections = Number() },
+                "--server-cpus" => options with { ServerCpus = Value() },
+                "--serve-postgres" => options with { ServePostgres = true },
+                _ => throw new ArgumentException($"unknown option '{args[i]}'\n{Usage}"),
+            };
+        }
+        if (options.ServePostgres && options.Postgres is null) throw new ArgumentException("--serve-postgres needs --postgres");
+        return options;
+    }
+
+    /// <summary>How many cores the server list names ("0,1", "0-3").</summary>
+    public int ServerCoreCount => ServerCpus.Split(',').Sum(part => part.Contains('-')
+        ? int.Parse(part.Split('-')[1], CultureInfo.InvariantCulture) - int.Parse(part.Split('-')[0], CultureInfo.InvariantCulture) + 1
+        : 1);
+}

@@ -1,0 +1,11 @@
+namespace Tarvok.LoadTest;
+
+/// <summary>One measured phase: requests answered per second (also per server core) and latency in ms.</summary>
+public sealed record PhaseResult(string Name, long Requests, long Failures, double Seconds, double P50, double P99, double Max, int ServerCores)
+{
+    public double PerSecond => Requests / Seconds;
+    public double PerCore => PerSecond / ServerCores;
+
+    public override string ToString() =>
+        $"{Name,-28} {PerSecond,10:F0} req/s {PerCore,9:F0} /core   p50 {P50,6:F2} ms   p99 {P99,6:F2} ms   max {Max,7:F1} ms   failures {Failures}";
+}

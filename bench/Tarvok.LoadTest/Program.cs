@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Tarvok.LoadTest;
+using Tarvok.Server.Hosting;
+using Tarvok.Server.Rules;
+using Tarvok.Server.Seeding;
+using Tarvok.Server.Storage;
+
+var options = LoadOptions.Parse(args);
+Directory.CreateDirectory(options.Directory);
+var sqlite = "sqlite:" + Path.Combine(options.Directory, $"store-{options.Players}.db");
+var levels = LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
+var prefix = DeploymentSettingsFile.ReadHashPrefix(DeploymentSettingsFile.DefaultPath);
+
+async Task EnsureSeededAsync(string database, string label)
+{
+    await using var store = StoreFactory.Open(database);
+    await store.MigrateAsync();
+    var have = await store.ReadAsync(s => s.CountGeneratedPlayersAsync());
+    if (have >= options.Players) return;
+    var watch = Stopwatch.StartNew();
+    await RivalSeeder.SeedAsync(store, levels, options.Players - (int)have, TimeProvider.System);
+    Console.WriteLine($"{label}: seeded {options.Players - have} players in {watch.Elapsed.TotalSeconds:F1} s");
+}
+
+await EnsureSeededAsync(sqlite, "sqlite");
+var postgres = options.Postgres is null ? null : "postgres:" + options.Postgres;
+if (postgres is not null) await EnsureSeededAsync(postgres, "postgres");
+var served = options.ServePostgres ? postgres! : sqlite;
+
+// The load generator keeps off the server's cores.
+var serverCores = options.ServerCpus.Split(',').SelectMany(part =>
+{
+    var bounds = part.Split('-').Select(int.Parse).ToArray();
+    return Enumerable.Range(bounds[0], bounds[^1] - bounds[0] + 1);
+}).ToHashSet();
+var clientMask = Enumerable.Range(0, Environment.ProcessorCount).Where(c => !serverCores.Contains(c)).Aggregate(0L, (mask, c) => mask | (1L << c));
+if (OperatingSystem.IsLinux() && clientMask != 0) Process.GetCurrentProcess().ProcessorAffinity = (nint)clientMask;
+
+var results = new List<PhaseResult>();
+using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
+{
+    using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Connections * 2, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+    {
+        BaseAddress = server.BaseAddress,
+    };
+    var users = new LoadUser[options.Connections];
+    for (var i = 0; i < users.Length; i++) users[i] = await LoadUser.CreateAsync(http, prefix);
+    var warmUp = TimeSpan.FromSeconds(3);
+    var measure = TimeSpan.FromSeconds(options.Seconds);
+    var cores = options.ServerCoreCount;
+
+    results.Add(await LoadPhase.RunAsync("empty 200 (/health)", http, options.Connections, warmUp, measure, cores, async (client, _) =>
+    {
+        using var response = await client.GetAsync("health");
+        return (1, response.IsSuccessStatusCode);
+    }));
+
+    results.Add(await LoadPhase.RunAsync("signed get-main-page", http, options.Connections, warmUp, measure, cores, async (client, worker) =>
+    {
+        using var request = users[worker].Request("get-main-page", "\"country\":\"\"");
+        using var response = await client.SendAsync(request);
+        await response.Content.ReadAsByteArrayAsync();
+        return (1, response.IsSuccessStatusCode);
+    }));
+
+    results.Add(await LoadPhase.RunAsync("find-opponent+match-complete", http, options.Connections, warmUp, measure, cores, async (client, worker) =>
+    {
+        using var find = users[worker].Request("find-opponent", "\"level\":{\"id\":1,\"version\":1},\"participants\":4");
+        using var found = await client.SendAsync(find);
+        await found.Content.ReadAsByteArrayAsync();
+        using var complete = users[worker].Request("match-complete",
+            "\"result\":[{\"time\":5000,\"order\":1,\"isVideoWatched\":false,\"record\":\"\",\"carId\":1,\"level\":{\"id\":1,\"version\":1},\"isCompleted\":true,\"participants\":4,\"isDailyGoldLimitReached\":false}],\"version\":1");
+        using var completed = await client.SendAsync(complete);
+        var text = await completed.Content.ReadAsStringAsync();
+        return (2, found.IsSuccessStatusCode && completed.IsSuccessStatusCode && text.Contains("\"success\":true"));
+    }));
+}
+
+Console.WriteLine();
+Console.WriteLine($"{options.Players} generated players on {(options.ServePostgres ? "PostgreSQL" : "SQLite")}; server pinned to cores {options.ServerCpus} ({options.ServerCoreCount}); load generator on the other {Environment.ProcessorCount - serverCores.Count}; {options.Connections} connections; {options.Seconds} s per phase");
+foreach (var result in results) Console.WriteLine(result);
+Console.WriteLine("  (the race phase counts two signed requests per step; its latency is the pair's)");
+
+async Task LookupsAsync(string database, string label)
+{
+    await using var store = StoreFactory.Open(database);
+    var (rank50, rank99, page50, page99) = await LookupBenchmark.RunAsync(store, 2000);
+    Console.WriteLine($"{label,-10} rank lookup p50 {rank50:F2} ms p99 {rank99:F2} ms   50-rank page p50 {page50:F2} ms p99 {page99:F2} ms");
+}
+
+await LookupsAsync(sqlite, "sqlite");
+if (postgres is not null) await LookupsAsync(postgres, "postgres");
+return 0;

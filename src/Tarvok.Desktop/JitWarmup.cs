@@ -1,0 +1,57 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tarvok.Desktop;
+
+/// <summary>
+/// Compiles the game's methods on a background thread while the loading screen shows, so the first
+/// press, the first fire put out or the first finish of a run does not stop a frame to compile code.
+/// </summary>
+public static class JitWarmup
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Starts compiling every non-generic method with a body in <paramref name="assemblies"/>; returns the count when done.</summary>
+    public static Task<int> Start(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        return Task.Factory.StartNew(() => Compile(assemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    private static int Compile(Assembly[] assemblies)
+    {
+        int compiled = 0;
+        foreach (var assembly in assemblies)
+            foreach (var type in Types(assembly))
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(Declared))
+                    if (Prepare(method)) compiled++;
+                foreach (var constructor in type.GetConstructors(Declared))
+                    if (Prepare(constructor)) compiled++;
+            }
+        return compiled;
+    }
+
+    private static Type[] Types(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); }
+    }
+
+    private static bool Prepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception)
+        {
+            // A method that cannot be prepared ahead (an unusual signature) is compiled when first called, as usual.
+            return false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tarvok.Game;
+
+/// <summary>Every signed request and answer starts with its sender's random salt.</summary>
+public class BaseDTO
+{
+    public string salt = "";
+}

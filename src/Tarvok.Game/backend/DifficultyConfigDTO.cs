@@ -1,0 +1,8 @@
+namespace Tarvok.Game;
+
+/// <summary>A named set of trophy difficulties.</summary>
+public sealed class DifficultyConfigDTO
+{
+    public string configName = "";
+    public List<TrophyDifficultyDTO> difficulties = new();
+}

@@ -1,0 +1,7 @@
+namespace Tarvok.Game;
+
+/// <summary>The requested leaderboard ranks.</summary>
+public sealed class GetLeaderboardResponseDTO : BaseResponseDTO
+{
+    public List<PlayerDTO> leaderboard = new();
+}

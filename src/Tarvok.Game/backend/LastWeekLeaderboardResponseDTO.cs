@@ -1,0 +1,9 @@
+namespace Tarvok.Game;
+
+/// <summary>Last period's board; no endpoint returns it yet.</summary>
+public sealed class LastWeekLeaderboardResponseDTO : BaseResponseDTO
+{
+    public int sequence;
+    public long date;
+    public List<PlayerDTO> leaderboard = new();
+}

@@ -1,0 +1,8 @@
+namespace Tarvok.Game;
+
+/// <summary>A level reference.</summary>
+public sealed class LevelDTO
+{
+    public int id;
+    public int version;
+}

@@ -1,0 +1,29 @@
+namespace Tarvok.Game;
+
+/// <summary>The sign-in answer; not signed.</summary>
+public sealed class LoginResponseDTO
+{
+    public bool success;
+    public string jwt = "";
+    public string nickname = "";
+    public string country = "";
+    public int minVersion;
+    public int gold;
+    public int speed;
+    public int acceleration;
+    public int boostStorage;
+    public int boostForce;
+    public int trophy;
+    public int maxReachedTrophy;
+    public int currentTime;
+    public int nextFreeGiftTime;
+    public int nextCrownGiftTime;
+    public int crownLevel;
+    public List<int> carInventory = new() { 0 };
+    public float androidAdmobRate;
+    public float iOSAdmobRate;
+    public string tournamentId = "";
+    public float interstitialCap;
+    public bool isMenuInterstitialEnabled;
+    public GameConfigDTO config = new();
+}

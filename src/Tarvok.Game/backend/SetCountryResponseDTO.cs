@@ -1,0 +1,7 @@
+namespace Tarvok.Game;
+
+/// <summary>The answer to a country change: the country the backend stored.</summary>
+public sealed class SetCountryResponseDTO : BaseResponseDTO
+{
+    public string country = "";
+}

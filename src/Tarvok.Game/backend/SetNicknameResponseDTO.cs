@@ -1,0 +1,4 @@
+namespace Tarvok.Game;
+
+/// <summary>The answer to a nickname change.</summary>
+public sealed class SetNicknameResponseDTO : BaseResponseDTO;

@@ -1,0 +1,9 @@
+namespace Tarvok.Game;
+
+/// <summary>A support ticket, posted unsigned.</summary>
+public sealed class SupportDTO
+{
+    public string email = "";
+    public string content = "";
+    public string gameID = "tarvok";
+}

@@ -1,0 +1,10 @@
+namespace Tarvok.Game;
+
+/// <summary>The simple poster's answer.</summary>
+public sealed class SyncResponseDTO
+{
+    public string data = "";
+    public string hash = "";
+    public string salt = "";
+    public bool success;
+}

@@ -1,0 +1,8 @@
+namespace Tarvok.Game;
+
+/// <summary>A difficulty from a trophy count on.</summary>
+public sealed class TrophyDifficultyDTO
+{
+    public float difficulty;
+    public int trophy;
+}

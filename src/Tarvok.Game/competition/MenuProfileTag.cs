@@ -1,0 +1,33 @@
+using Tarvok.Engine;
+
+namespace Tarvok.Game;
+
+/// <summary>Shows the player's own nickname and flag on a name tag, and follows every change of them.</summary>
+public sealed class MenuProfileTag : Component
+{
+    public NicknameDisplayer _nameTag = null!;
+
+    private UserController? _userController;
+    private bool _started;
+
+    protected override void OnEnable()
+    {
+        _userController = ControllerManager.RequireInstance().UserController;
+        _userController.OnIdentityChanged += Refresh;
+        if (_started) Refresh();
+    }
+
+    // The first fill waits for the start step, when the tag below has woken (and hidden itself).
+    protected override void Start()
+    {
+        _started = true;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_userController is not null) _userController.OnIdentityChanged -= Refresh;
+    }
+
+    private void Refresh() => _nameTag.InitUser(_userController!.GetNickname(), _userController.GetCountryCode());
+}

@@ -1,0 +1,131 @@
+using System.Security.Cryptography;
+using Tarvok.Server.Rules;
+using Tarvok.Server.Storage;
+using Tarvok.Server.Wire;
+
+namespace Tarvok.Server.Endpoints;
+
+/// <summary>
+/// find-opponent sets a race up (the opponents and their times are kept), match-complete places the
+/// player's run against exactly those times and pays by the server's rules, once per race.
+/// </summary>
+public static class RaceEndpoints
+{
+    /// <summary>A race must be completed within this long of being set up.</summary>
+    public const long RaceLifetimeSeconds = 3600;
+    private const int MaxResults = 10;
+
+    public static void Map(IEndpointRouteBuilder app, BackendServices s)
+    {
+        SignedEndpoint.Map(app, s, "/tarvok/find-opponent", WireJson.Wire.FindOpponentRequestDTO, WireJson.Wire.FindOpponentResponseDTO,
+            call =>
+            {
+                var request = call.Request;
+                if (request.level is null || request.participants is < RaceRules.MinParticipants or > RaceRules.MaxParticipants)
+                    throw RequestRefused.BadRequest("bad race");
+                var level = s.Levels.Find(request.level.id);
+                var version = request.level.version;
+                return call.WriteAsync(async (session, player) =>
+                {
+                    if (level is null || version < 1) return new FindOpponentResponseDTO();
+                    var wanted = request.participants - 1;
+                    var near = await session.NearestRunsAsync(level.Id, version, player.Trophy, player.Id, wanted * 2);
+                    var chosen = near.DistinctBy(r => r.UserId).OrderBy(_ => Random.Shared.Next()).Take(wanted).ToList();
+                    var opponents = chosen.Select(r => (Dto: new OpponentDTO { nickname = r.Nickname, country = r.Country, record = r.Record, trophy = r.Trophy, carId = r.CarId }, r.TimeMs)).ToList();
+                    while (opponents.Count < wanted) opponents.Add(GeneratedOpponent(level, player.Trophy));
+                    await session.InsertRaceAsync(new RaceRecord
+                    {
+                        Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)), UserId = player.Id, LevelId = level.Id, LevelVersion = version,
+                        Participants = request.participants, OpponentTimes = RaceRecord.JoinTimes(opponents.Select(o => o.TimeMs)), CreatedAt = call.Now,
+                    });
+                    return new FindOpponentResponseDTO { success = true, opponents = opponents.Select(o => o.Dto).ToArray() };
+                });
+            });
+
+        SignedEndpoint.Map(app, s, "/tarvok/match-complete", WireJson.Wire.MatchCompleteRequestDTO, WireJson.Wire.MatchCompleteResponseDTO,
+            call =>
+            {
+                var results = call.Request.result;
+                if (results is null || results.Length is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
+                    throw RequestRefused.BadRequest("bad results");
+                return call.WriteAsync(async (session, player) =>
+                {
+                    var current = player;
+                    var counted = 0;
+                    foreach (var result in results)
+                    {
+                        var race = await session.GetPendingRaceAsync(player.Id, result.level.id, result.level.version, call.Now - RaceLifetimeSeconds);
+                        if (race is null || !await session.CompleteRaceAsync(race.Id)) continue;
+                        current = await SettleAsync(session, s, current, race, result, call.Now);
+                        counted++;
+                    }
+                    if (counted == 0) return new MatchCompleteResponseDTO { trophy = player.Trophy, gold = ServerClock.GoldToWire(player.Gold), crownLevel = player.CrownLevel };
+                    await session.SavePlayerAsync(player, current);
+                    return new MatchCompleteResponseDTO { success = true, trophy = current.Trophy, gold = ServerClock.GoldToWire(current.Gold), crownLevel = current.CrownLevel };
+                });
+            });
+
+        SignedEndpoint.Map(app, s, "/tarvok/exit-game-event", WireJson.Wire.ExitGameEventRequestDTO, WireJson.Wire.SyncResponseDTO,
+            call =>
+            {
+                var level = call.Request.level;
+                if (level is null || level.id is < 1 or > 100_000) throw RequestRefused.BadRequest("bad level");
+                return call.WriteAsync(async (session, _) =>
+                {
+                    await session.CountExitAsync(level.id);
+                    return new SyncResponseDTO { success = true };
+                });
+            });
+    }
+
+    /// <summary>One run against its race: place, trophies, crowns (to the account and its tournament place), gold, and the run kept when plausible.</summary>
+    private static async Task<PlayerRecord> SettleAsync(IStoreSession session, BackendServices s, PlayerRecord player, RaceRecord race, MatchResultDTO result, long now)
+    {
+        var level = s.Levels.Find(race.LevelId);
+        var completed = result.isCompleted && level is not null && RunPlausibility.IsPlausibleTime(result.time, level);
+        var times = race.Times;
+        var place = RaceRules.Place(completed, result.time, times);
+        var participants = times.Count + 1;
+        var crowns = RaceRules.GetCrownAmountForRace(place, participants);
+        var today = s.Clock.Day();
+        var paidToday = player.RaceGoldDay == today ? player.RaceGold : 0;
+        var gold = RaceRules.CapDailyGold(RaceRules.GoldForPlace(place, completed), paidToday);
+        var trophy = RaceRules.CalculateTrophy(player.Trophy, place);
+
+        var period = TournamentPeriod.At(s.Clock.GetUtcNow());
+        if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)
+            await session.AddCrownsAsync(period.Id, player.Id, crowns);
+        if (level is not null && RunPlausibility.IsKeepable(result, level))
+            await session.SaveBestRunAsync(new RunRecord
+            {
+                UserId = player.Id, LevelId = race.LevelId, LevelVersion = race.LevelVersion, TimeMs = result.time,
+                Record = result.record, Trophy = player.Trophy, CarId = result.carId, RecordedAt = now,
+            });
+
+        return player with
+        {
+            Trophy = trophy,
+            MaxTrophy = Math.Max(player.MaxTrophy, trophy),
+            TrophyAt = trophy == player.Trophy ? player.TrophyAt : s.Clock.UnixMilliseconds(),
+            WinSequence = RaceRules.WinSequence(player.WinSequence, place),
+            CrownLevel = GiftRules.AddCrowns(player.CrownLevel, crowns),
+            Gold = player.Gold + gold,
+            RaceGoldDay = today,
+            RaceGold = paidToday + gold,
+        };
+    }
+
+    /// <summary>A made-up rival near the caller's trophies, flying somewhat slower than the level allows; it has no record to show.</summary>
+    private static (OpponentDTO Dto, int TimeMs) GeneratedOpponent(LevelInfo level, int trophy)
+    {
+        var random = Random.Shared;
+        var dto = new OpponentDTO
+        {
+            nickname = AccountRules.GuestNickname(random),
+            country = Seeding.RivalNames.Country(random),
+            trophy = Math.Max(0, trophy + 10 * random.Next(-6, 7)),
+            carId = 1,
+        };
+        return (dto, (int)(Math.Max(level.FastestMs, 1000) * (1.15 + random.NextDouble() * 0.75)));
+    }
+}

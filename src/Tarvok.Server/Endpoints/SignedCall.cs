@@ -1,0 +1,76 @@
+using Tarvok.Server.Rules;
+using Tarvok.Server.Security;
+using Tarvok.Server.Storage;
+using Tarvok.Server.Wire;
+
+namespace Tarvok.Server.Endpoints;
+
+/// <summary>
+/// A signed request whose token and hash have been checked. Its work runs through <see cref="WriteAsync{T}"/>
+/// or <see cref="ReadAsync{T}"/>, which load the caller's account (refusing a token issued before the
+/// account's tokens were revoked) and record the salt, refusing a replay. An answer with success false
+/// leaves the store as it was: its transaction is rolled back and its salt is not kept.
+/// </summary>
+public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identity, BackendServices services) where TRequest : ISignedRequest
+{
+    private bool _done;
+
+    public TRequest Request { get; } = request;
+    public string UserId => identity.UserId;
+    public BackendServices Services { get; } = services;
+    public long Now => Services.Clock.UnixSeconds();
+
+    /// <summary>Runs <paramref name="work"/> in one write transaction with the caller's account locked.</summary>
+    public async Task<T> WriteAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
+    {
+        try
+        {
+            var result = await Services.Store.WriteAsync(async session =>
+            {
+                await ClaimSaltAsync(session);
+                var answer = await work(session, await LoadPlayerAsync(session, forUpdate: true));
+                return answer.success ? answer : throw new FailedAnswer(answer);
+            });
+            return result;
+        }
+        catch (FailedAnswer failed) { return (T)failed.Answer; }
+        finally { _done = true; }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a read session, then records the salt of a successful answer.</summary>
+    public async Task<T> ReadAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
+    {
+        var answer = await Services.Store.ReadAsync(async session => await work(session, await LoadPlayerAsync(session, forUpdate: false)));
+        if (answer.success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); return 0; });
+        _done = true;
+        return answer;
+    }
+
+    /// <summary>For answers made without the store: the account is still checked, and a success still spends the salt.</summary>
+    internal async Task FinishAsync(bool success)
+    {
+        if (_done) return;
+        if (success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); await LoadPlayerAsync(session, forUpdate: false); return 0; });
+        else await Services.Store.ReadAsync(session => LoadPlayerAsync(session, forUpdate: false));
+        _done = true;
+    }
+
+    private async Task ClaimSaltAsync(IStoreSession session)
+    {
+        if (!await session.ClaimSaltAsync(identity.UserId, Request.salt, identity.Expires.ToUnixTimeSeconds()))
+            throw RequestRefused.Unauthorized("replayed salt");
+    }
+
+    private async Task<PlayerRecord> LoadPlayerAsync(IStoreSession session, bool forUpdate)
+    {
+        var player = await session.GetPlayerAsync(identity.UserId, forUpdate);
+        if (player is null || player.TokenVersion != identity.TokenVersion) throw RequestRefused.Unauthorized("revoked token");
+        return player;
+    }
+
+    /// <summary>Carries a failure answer out of its transaction, so the transaction is rolled back.</summary>
+    private sealed class FailedAnswer(ISignedAnswer answer) : Exception("failure answer")
+    {
+        public ISignedAnswer Answer { get; } = answer;
+    }
+}

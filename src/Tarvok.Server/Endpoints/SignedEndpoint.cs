@@ -1,0 +1,26 @@
+using System.Text.Json.Serialization.Metadata;
+using Tarvok.Server.Wire;
+
+namespace Tarvok.Server.Endpoints;
+
+/// <summary>The standard signed endpoint: body within the limit, JSON of the record, valid salt, token, hash, per-account limit; then the handler and a signed answer.</summary>
+public static class SignedEndpoint
+{
+    public static void Map<TRequest, TAnswer>(IEndpointRouteBuilder app, BackendServices services, string path,
+        JsonTypeInfo<TRequest> requestType, JsonTypeInfo<TAnswer> answerType, Func<SignedCall<TRequest>, Task<TAnswer>> handler)
+        where TRequest : class, ISignedRequest where TAnswer : class, ISignedAnswer =>
+        app.MapPost(path, async context =>
+        {
+            var body = await RequestBody.ReadAsync(context, services.Limits.MaxBodyBytes);
+            var request = RequestBody.Parse(body, requestType);
+            if (!WireSalt.IsValid(request.salt)) throw RequestRefused.BadRequest("bad salt");
+            var identity = await services.Tokens.ValidateAsync(request.jwt) ?? throw RequestRefused.Unauthorized("bad token");
+            if (!services.Signer.Verify(body, request.salt, identity.UserId, context.Request.Headers["hash"]))
+                throw RequestRefused.Unauthorized("bad hash");
+            if (!services.Limiters.AllowUser(identity.UserId)) throw RequestRefused.TooMany("account rate");
+            var call = new SignedCall<TRequest>(request, identity, services);
+            var answer = await handler(call);
+            await call.FinishAsync(answer.success);
+            await AnswerWriter.WriteSignedAsync(context, services.Signer, answer, answerType, identity.UserId);
+        });
+}

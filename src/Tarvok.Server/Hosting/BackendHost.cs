@@ -1,0 +1,178 @@
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Tarvok.Server.Endpoints;
+using Tarvok.Server.Rules;
+using Tarvok.Server.Security;
+using Tarvok.Server.Seeding;
+using Tarvok.Server.Storage;
+using Tarvok.Server.Wire;
+
+namespace Tarvok.Server.Hosting;
+
+/// <summary>
+/// The running service: store migrated, token key loaded (made on first start and kept in the store),
+/// rivals seeded when asked, endpoints listening. The same host serves the exe and the embedded game.
+/// </summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private const string TokenKeySetting = "token-key";
+    private static readonly TimeSpan PurgeInterval = TimeSpan.FromMinutes(10);
+
+    private readonly WebApplication _app;
+    private readonly IGameStore _store;
+    private readonly RateLimiters _limiters;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly Task _purge;
+    private bool _stopped;
+
+    private BackendHost(WebApplication app, IGameStore store, RateLimiters limiters, Uri baseAddress, X509Certificate2? certificate, TimeProvider clock, Action<string> log)
+    {
+        _app = app;
+        _store = store;
+        _limiters = limiters;
+        BaseAddress = baseAddress;
+        Certificate = certificate;
+        _purge = PurgeLoopAsync(clock, log);
+    }
+
+    /// <summary>The bound address with the actual port, e.g. https://127.0.0.1:43215/.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The certificate served for https, for the client to pin; null for plain http.</summary>
+    public X509Certificate2? Certificate { get; }
+
+    public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancel = default)
+    {
+        var log = options.Log ?? (_ => { });
+        var prefix = DeploymentSettingsFile.ReadHashPrefix(options.DeploymentSettingsPath ?? DeploymentSettingsFile.DefaultPath);
+        var levels = LevelCatalog.Load(options.LevelsDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "levels"));
+        var geo = options.GeoRangesPath is null ? GeoLookup.Empty : GeoLookup.Load(options.GeoRangesPath);
+        if (options.TournamentGroupSize < 2) throw new ArgumentException("A tournament group needs at least two members.", nameof(options));
+
+        var store = StoreFactory.Open(options.Database);
+        RateLimiters? limiters = null;
+        try
+        {
+            await store.MigrateAsync(cancel);
+            var key = Convert.FromBase64String(await store.WriteAsync(s => s.GetOrAddSettingAsync(TokenKeySetting, Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))), cancel));
+            if (options.SeedRivals > 0 && await store.ReadAsync(s => s.CountGeneratedPlayersAsync(), cancel) == 0)
+            {
+                await RivalSeeder.SeedAsync(store, levels, options.SeedRivals, options.Clock, options.TournamentGroupSize, cancel);
+                log($"server: seeded {options.SeedRivals} generated rivals");
+            }
+
+            var secure = options.Urls.Split(';').Any(u => u.StartsWith("https:", StringComparison.OrdinalIgnoreCase));
+            var certificate = secure ? CertificateStore.LoadOrCreate(options.CertificatePath) : null;
+            limiters = new RateLimiters(options.Limits);
+            var services = new BackendServices(store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
+                levels, geo, options.Clock, options.TournamentGroupSize);
+
+            var app = Build(options, services, certificate, log);
+            await app.StartAsync(cancel);
+            var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
+            log($"server: listening on {baseAddress} ({StoreKind(options.Database)})");
+            return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log);
+        }
+        catch
+        {
+            limiters?.Dispose();
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(BackendOptions options, BackendServices services, X509Certificate2? certificate, Action<string> log)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, Args = [] });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new LineLoggerProvider(log));
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            if (certificate is not null) kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
+        });
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                RateLimitPartition.GetTokenBucketLimiter(ClientAddress.Of(context), _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(1, options.Limits.PerAddressBurst),
+                    TokensPerPeriod = Math.Max(1, options.Limits.PerAddressPerSecond),
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }));
+        });
+
+        var app = builder.Build();
+        if (options.TrustedProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto, ForwardLimit = 1 };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var proxy in options.TrustedProxies) forwarded.KnownProxies.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
+        app.Use(async (context, next) =>
+        {
+            try { await next(context); }
+            catch (RequestRefused refused) when (!context.Response.HasStarted)
+            {
+                context.Response.Clear();
+                context.Response.StatusCode = refused.Status;
+            }
+        });
+        app.UseRateLimiter();
+        AccountEndpoints.Map(app, services);
+        BoardEndpoints.Map(app, services);
+        TournamentEndpoints.Map(app, services);
+        GiftEndpoints.Map(app, services);
+        RaceEndpoints.Map(app, services);
+        MiscEndpoints.Map(app, services);
+        return app;
+    }
+
+    /// <summary>Forgets salts whose tokens have expired and races never completed.</summary>
+    private async Task PurgeLoopAsync(TimeProvider clock, Action<string> log)
+    {
+        using var timer = new PeriodicTimer(PurgeInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stopping.Token))
+            {
+                try { await _store.WriteAsync(s => s.PurgeExpiredAsync(clock.UnixSeconds()), _stopping.Token); }
+                catch (Exception e) when (e is not OperationCanceledException) { log($"server: purge failed: {e.Message}"); }
+            }
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    private static string StoreKind(string database) => database.StartsWith("sqlite:", StringComparison.Ordinal) ? database : "postgres";
+
+    public async Task StopAsync()
+    {
+        if (_stopped) return;
+        _stopped = true;
+        await _stopping.CancelAsync();
+        await _purge;
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _limiters.Dispose();
+        await _store.DisposeAsync();
+        Certificate?.Dispose();
+        _stopping.Dispose();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+}

@@ -1,0 +1,52 @@
+namespace Tarvok.Server.Rules;
+
+/// <summary>Place, trophies, crowns and gold of a race, computed from the opponents the server served.</summary>
+public static class RaceRules
+{
+    public const int MinParticipants = 2;
+    public const int MaxParticipants = 10;
+
+    /// <summary>Gold a race can earn per server day; later races still move trophies and crowns.</summary>
+    public const int DailyRaceGoldLimit = 2000;
+
+    /// <summary>1 + the opponents strictly faster; a run that did not finish comes last.</summary>
+    public static int Place(bool completed, int timeMs, IReadOnlyList<int> opponentTimesMs)
+    {
+        if (!completed) return opponentTimesMs.Count + 1;
+        var place = 1;
+        foreach (var t in opponentTimesMs) if (t < timeMs) place++;
+        return place;
+    }
+
+    /// <summary>The trophy rule: +20 for a win, +10 for second, −10 for third, −20 below, never under 0.</summary>
+    public static int CalculateTrophy(int trophy, int place) => place switch
+    {
+        1 => trophy + 20,
+        2 => trophy + 10,
+        3 => Math.Max(0, trophy - 10),
+        _ => Math.Max(0, trophy - 20),
+    };
+
+    public static int WinSequence(int winSequence, int place) => place == 1 ? winSequence + 1 : 0;
+
+    /// <summary>Crowns for a place: 3 for the winner falling linearly to 0 for the last, rounded half to even in single precision.</summary>
+    public static int GetCrownAmountForRace(int order, int participantCount)
+    {
+        if (participantCount < 2 || order < 1 || order > participantCount) return 0;
+        var i = participantCount - order;
+        var value = 3f / (participantCount - 1) * i;
+        return (int)MathF.Round(value, MidpointRounding.ToEven);
+    }
+
+    /// <summary>Gold for a place before the daily limit: 100 for a win, 50 for second, 25 for third, 10 for finishing lower.</summary>
+    public static int GoldForPlace(int place, bool completed) => !completed ? 0 : place switch
+    {
+        1 => 100,
+        2 => 50,
+        3 => 25,
+        _ => 10,
+    };
+
+    /// <summary>The gold actually paid given what races already paid today.</summary>
+    public static int CapDailyGold(int gold, int paidToday) => Math.Clamp(gold, 0, Math.Max(0, DailyRaceGoldLimit - paidToday));
+}

@@ -1,0 +1,58 @@
+using System.Threading.RateLimiting;
+
+namespace Tarvok.Server.Security;
+
+/// <summary>Token buckets per address and per account, and hourly windows for registrations and tickets.</summary>
+public sealed class RateLimiters : IDisposable
+{
+    private readonly PartitionedRateLimiter<string> _perAddress;
+    private readonly PartitionedRateLimiter<string> _perUser;
+    private readonly PartitionedRateLimiter<string> _registrations;
+    private readonly PartitionedRateLimiter<string> _tickets;
+
+    public RateLimiters(RequestLimits limits)
+    {
+        _perAddress = Bucket(limits.PerAddressPerSecond, limits.PerAddressBurst);
+        _perUser = Bucket(limits.PerUserPerSecond, limits.PerUserBurst);
+        _registrations = Hourly(limits.RegistrationsPerHour);
+        _tickets = Hourly(limits.TicketsPerHour);
+    }
+
+    public bool AllowAddress(string address) => Acquire(_perAddress, address);
+    public bool AllowUser(string userId) => Acquire(_perUser, userId);
+    public bool AllowRegistration(string address) => Acquire(_registrations, address);
+    public bool AllowTicket(string address) => Acquire(_tickets, address);
+
+    private static bool Acquire(PartitionedRateLimiter<string> limiter, string key)
+    {
+        using var lease = limiter.AttemptAcquire(key);
+        return lease.IsAcquired;
+    }
+
+    private static PartitionedRateLimiter<string> Bucket(int perSecond, int burst) =>
+        PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = Math.Max(1, burst),
+            TokensPerPeriod = Math.Max(1, perSecond),
+            ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        }));
+
+    private static PartitionedRateLimiter<string> Hourly(int perHour) =>
+        PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = Math.Max(1, perHour),
+            Window = TimeSpan.FromHours(1),
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        }));
+
+    public void Dispose()
+    {
+        _perAddress.Dispose();
+        _perUser.Dispose();
+        _registrations.Dispose();
+        _tickets.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Tarvok.Server.Storage;
+
+/// <summary>
+/// The service's only shared state. Work runs in a session inside one transaction: a write session
+/// commits everything or nothing, so any number of server processes can share one database.
+/// </summary>
+public interface IGameStore : IAsyncDisposable
+{
+    /// <summary>Brings the schema to the newest version; safe when several processes start at once.</summary>
+    Task MigrateAsync(CancellationToken cancel = default);
+
+    Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default);
+
+    /// <summary>Runs <paramref name="work"/> in a write transaction, retried from the start when the database asks for it.</summary>
+    Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default);
+
+    /// <summary>Appends generated players (with their runs and tournament places) in large transactions and recounts the boards.</summary>
+    Task SeedAsync(SeedBatch batch, CancellationToken cancel = default);
+}

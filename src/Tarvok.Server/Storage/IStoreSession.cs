@@ -1,0 +1,64 @@
+using Tarvok.Server.Rules;
+
+namespace Tarvok.Server.Storage;
+
+/// <summary>The operations of one transaction. The empty board name is the global board; a country code names that country's board.</summary>
+public interface IStoreSession
+{
+    Task<string?> GetSettingAsync(string name);
+    /// <summary>Stores the value unless the name is already set; the stored value is returned either way.</summary>
+    Task<string> GetOrAddSettingAsync(string name, string value);
+
+    /// <summary>The account, locked for this transaction when <paramref name="forUpdate"/> is set.</summary>
+    Task<PlayerRecord?> GetPlayerAsync(string id, bool forUpdate = false);
+    Task InsertPlayerAsync(PlayerRecord player);
+    /// <summary>Writes <paramref name="after"/> over <paramref name="before"/>, moving the player on the boards when trophies or country changed.</summary>
+    Task SavePlayerAsync(PlayerRecord before, PlayerRecord after);
+    Task<long> CountGeneratedPlayersAsync();
+    /// <summary>Raises the account's token version, so every token issued before is refused; false for an unknown id.</summary>
+    Task<bool> RevokeTokensAsync(string userId);
+
+    /// <summary>Records that a user used a salt; false when the pair was seen before (a replay).</summary>
+    Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);
+    /// <summary>Forgets salts whose tokens have expired and races set up more than a day ago.</summary>
+    Task<int> PurgeExpiredAsync(long now);
+
+    Task<LoginThrottle?> GetThrottleAsync(string key);
+    Task SaveThrottleAsync(string key, LoginThrottle throttle);
+    Task ClearThrottleAsync(string key);
+
+    Task<long> RankOfAsync(string board, PlayerRecord player);
+    Task<long> BoardSizeAsync(string board);
+    Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count);
+    /// <summary>Up to <paramref name="count"/> rows just before the player's own, in board order (their ranks are not filled in).</summary>
+    Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count);
+    /// <summary>Up to <paramref name="count"/> rows just after the player's own, in board order (their ranks are not filled in).</summary>
+    Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count);
+
+    Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId);
+    /// <summary>Takes a seat in the lowest open group of a tournament; 0 when every group is full.</summary>
+    Task<int> TakeOpenSeatAsync(string tournamentId, int groupSize);
+    /// <summary>A new group numbered after the last, holding <paramref name="members"/> seats already.</summary>
+    Task<int> CreateGroupAsync(string tournamentId, int members, int groupSize);
+    /// <summary>False when the user already has a place in that tournament.</summary>
+    Task<bool> InsertMemberAsync(MemberRecord member);
+    Task<IReadOnlyList<StandingRow>> StandingsAsync(string tournamentId, int groupNo);
+    Task AddCrownsAsync(string tournamentId, string userId, int crowns);
+    /// <summary>Marks the place claimed with its result; false when it was claimed already.</summary>
+    Task<bool> MarkClaimedAsync(string tournamentId, string userId, int finalOrder, int rewardGold);
+    /// <summary>Up to <paramref name="count"/> generated players not yet in the tournament, starting at a random id.</summary>
+    Task<IReadOnlyList<string>> PickRivalsAsync(string tournamentId, int count, string fromId);
+
+    Task InsertRaceAsync(RaceRecord race);
+    Task<RaceRecord?> GetPendingRaceAsync(string userId, int levelId, int levelVersion, long notBefore);
+    /// <summary>Consumes the race; false when it was completed already.</summary>
+    Task<bool> CompleteRaceAsync(string raceId);
+    /// <summary>Runs of other players on the level whose trophies lie nearest to <paramref name="trophy"/>, up to <paramref name="count"/> from each side.</summary>
+    Task<IReadOnlyList<OpponentRun>> NearestRunsAsync(int levelId, int levelVersion, int trophy, string excludeUserId, int count);
+    /// <summary>Keeps the run when it is the player's first or fastest on that level version.</summary>
+    Task SaveBestRunAsync(RunRecord run);
+
+    Task CountLevelEndAsync(int levelId, bool isWin);
+    Task CountExitAsync(int levelId);
+    Task InsertTicketAsync(string id, string email, string content, string address, long createdAt);
+}

@@ -1,0 +1,98 @@
+using System.Data.Common;
+using Dapper;
+using Npgsql;
+using NpgsqlTypes;
+
+namespace Tarvok.Server.Storage.Postgres;
+
+/// <summary>
+/// PostgreSQL, shared by any number of server processes: rows that a transaction reads and then
+/// changes are locked with FOR UPDATE, and a transaction that loses a race is run again.
+/// </summary>
+public sealed class PostgresGameStore(string connectionString) : SqlGameStore
+{
+    private const long SchemaLockKey = 0x7A4B0001;
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+
+    protected override string RowLockClause => " FOR UPDATE";
+
+    protected override bool RunningSums => true;
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
+
+    protected override bool IsTransient(Exception error) =>
+        error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation };
+
+    protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) =>
+        connection.ExecuteAsync(new CommandDefinition("SELECT pg_advisory_xact_lock(@key)", new { key = SchemaLockKey }, transaction));
+
+    protected override async Task BulkInsertAsync(DbConnection connection, DbTransaction transaction, SeedBatch batch, CancellationToken cancel)
+    {
+        var npgsql = (NpgsqlConnection)connection;
+        await using (var players = await npgsql.BeginBinaryImportAsync(
+            "COPY players (id, password_hash, token_version, nickname, country, gold, trophy, max_trophy, trophy_at, win_sequence, crown_level, next_free_gift, next_crown_gift, login_day, login_streak, daily_gold_day, race_gold_day, race_gold, generated, created_at) FROM STDIN (FORMAT BINARY)", cancel))
+        {
+            foreach (var p in batch.Players)
+            {
+                await players.StartRowAsync(cancel);
+                await players.WriteAsync(p.Id, NpgsqlDbType.Text, cancel);
+                await players.WriteAsync(p.PasswordHash, NpgsqlDbType.Text, cancel);
+                await players.WriteAsync(p.TokenVersion, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.Nickname, NpgsqlDbType.Text, cancel);
+                await players.WriteAsync(p.Country, NpgsqlDbType.Text, cancel);
+                await players.WriteAsync(p.Gold, NpgsqlDbType.Bigint, cancel);
+                await players.WriteAsync(p.Trophy, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.MaxTrophy, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.TrophyAt, NpgsqlDbType.Bigint, cancel);
+                await players.WriteAsync(p.WinSequence, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.CrownLevel, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.NextFreeGift, NpgsqlDbType.Bigint, cancel);
+                await players.WriteAsync(p.NextCrownGift, NpgsqlDbType.Bigint, cancel);
+                await players.WriteAsync(p.LoginDay, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.LoginStreak, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.DailyGoldDay, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.RaceGoldDay, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.RaceGold, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.Generated, NpgsqlDbType.Integer, cancel);
+                await players.WriteAsync(p.CreatedAt, NpgsqlDbType.Bigint, cancel);
+            }
+            await players.CompleteAsync(cancel);
+        }
+        await using (var runs = await npgsql.BeginBinaryImportAsync(
+            "COPY level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at) FROM STDIN (FORMAT BINARY)", cancel))
+        {
+            foreach (var r in batch.Runs)
+            {
+                await runs.StartRowAsync(cancel);
+                await runs.WriteAsync(r.UserId, NpgsqlDbType.Text, cancel);
+                await runs.WriteAsync(r.LevelId, NpgsqlDbType.Integer, cancel);
+                await runs.WriteAsync(r.LevelVersion, NpgsqlDbType.Integer, cancel);
+                await runs.WriteAsync(r.TimeMs, NpgsqlDbType.Integer, cancel);
+                await runs.WriteAsync(r.Record, NpgsqlDbType.Text, cancel);
+                await runs.WriteAsync(r.Trophy, NpgsqlDbType.Integer, cancel);
+                await runs.WriteAsync(r.CarId, NpgsqlDbType.Integer, cancel);
+                await runs.WriteAsync(r.RecordedAt, NpgsqlDbType.Bigint, cancel);
+            }
+            await runs.CompleteAsync(cancel);
+        }
+        await using (var members = await npgsql.BeginBinaryImportAsync(
+            "COPY tournament_members (tournament_id, user_id, group_no, earned_crown, joined_at, claimed, reward_gold, final_order) FROM STDIN (FORMAT BINARY)", cancel))
+        {
+            foreach (var m in batch.Members)
+            {
+                await members.StartRowAsync(cancel);
+                await members.WriteAsync(m.TournamentId, NpgsqlDbType.Text, cancel);
+                await members.WriteAsync(m.UserId, NpgsqlDbType.Text, cancel);
+                await members.WriteAsync(m.GroupNo, NpgsqlDbType.Integer, cancel);
+                await members.WriteAsync(m.EarnedCrown, NpgsqlDbType.Integer, cancel);
+                await members.WriteAsync(m.JoinedAt, NpgsqlDbType.Bigint, cancel);
+                await members.WriteAsync(m.Claimed, NpgsqlDbType.Integer, cancel);
+                await members.WriteAsync(m.RewardGold, NpgsqlDbType.Integer, cancel);
+                await members.WriteAsync(m.FinalOrder, NpgsqlDbType.Integer, cancel);
+            }
+            await members.CompleteAsync(cancel);
+        }
+    }
+
+    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+}

@@ -1,0 +1,113 @@
+using System.Data.Common;
+using Dapper;
+
+namespace Tarvok.Server.Storage;
+
+/// <summary>The store over ADO.NET; each database adds its connections, locks and bulk writer.</summary>
+public abstract class SqlGameStore : IGameStore
+{
+    private const int MaxAttempts = 6;
+
+    static SqlGameStore() => DefaultTypeMap.MatchNamesWithUnderscores = true;
+
+    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
+
+    /// <summary>The clause that locks a selected row until the transaction ends ("" where writes are serialised anyway).</summary>
+    protected abstract string RowLockClause { get; }
+
+    /// <summary>Whether rank lookups use a running SUM in SQL rather than reading the trophy counts in order.</summary>
+    protected virtual bool RunningSums => false;
+
+    /// <summary>Waits for the right to write, where the database allows one writer at a time.</summary>
+    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
+
+    /// <summary>A failure after which the whole transaction can simply run again (deadlock, serialisation, a lost insert race).</summary>
+    protected virtual bool IsTransient(Exception error) => false;
+
+    protected abstract Task LockSchemaAsync(DbConnection connection, DbTransaction transaction);
+
+    protected abstract Task BulkInsertAsync(DbConnection connection, DbTransaction transaction, SeedBatch batch, CancellationToken cancel);
+
+    protected virtual Task PrepareSchemaAsync(DbConnection connection) => Task.CompletedTask;
+
+    public async Task MigrateAsync(CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await PrepareSchemaAsync(connection);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        await LockSchemaAsync(connection, transaction);
+        await connection.ExecuteAsync(new CommandDefinition(
+            "CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL)", transaction: transaction));
+        var current = await connection.ExecuteScalarAsync<long?>(new CommandDefinition("SELECT MAX(version) FROM schema_migrations", transaction: transaction)) ?? 0;
+        foreach (var (version, sql) in Migrations.Steps.Where(s => s.Version > current).OrderBy(s => s.Version))
+        {
+            await connection.ExecuteAsync(new CommandDefinition(sql, transaction: transaction, cancellationToken: cancel));
+            await connection.ExecuteAsync(new CommandDefinition("INSERT INTO schema_migrations (version, applied_at) VALUES (@version, @at)",
+                new { version, at = DateTimeOffset.UtcNow.ToUnixTimeSeconds() }, transaction));
+        }
+        await transaction.CommitAsync(cancel);
+    }
+
+    public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
+    {
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = BeginRead(connection);
+        var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums));
+        if (transaction is not null) await transaction.CommitAsync(cancel);
+        return result;
+    }
+
+    /// <summary>A read-only snapshot for a read session, where the database takes one cheaply; null to let each statement stand alone.</summary>
+    protected virtual DbTransaction? BeginRead(DbConnection connection) => null;
+
+    public async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            using var gate = await EnterWriteAsync(cancel);
+            await using var connection = await OpenAsync(cancel);
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            try
+            {
+                var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums));
+                await transaction.CommitAsync(cancel);
+                return result;
+            }
+            catch (Exception e) when (attempt < MaxAttempts && IsTransient(e))
+            {
+                await transaction.RollbackAsync(CancellationToken.None);
+                await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
+            }
+        }
+    }
+
+    public async Task SeedAsync(SeedBatch batch, CancellationToken cancel = default)
+    {
+        using var gate = await EnterWriteAsync(cancel);
+        await using var connection = await OpenAsync(cancel);
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        var groupOffsets = new Dictionary<string, int>();
+        foreach (var tournament in batch.Members.Select(m => m.TournamentId).Distinct())
+            groupOffsets[tournament] = await connection.ExecuteScalarAsync<int?>(new CommandDefinition(
+                "SELECT MAX(group_no) FROM tournament_groups WHERE tournament_id = @tournament", new { tournament }, transaction)) ?? 0;
+        var members = batch.Members.Select(m => m with { GroupNo = m.GroupNo + groupOffsets[m.TournamentId] }).ToArray();
+        await BulkInsertAsync(connection, transaction, batch with { Members = members }, cancel);
+        foreach (var group in members.GroupBy(m => (m.TournamentId, m.GroupNo)))
+            await connection.ExecuteAsync(new CommandDefinition(
+                "INSERT INTO tournament_groups (tournament_id, group_no, members) VALUES (@TournamentId, @GroupNo, @members)",
+                new { group.Key.TournamentId, group.Key.GroupNo, members = group.Count() }, transaction));
+        var buckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy), (Board: p.Country, p.Trophy) })
+            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, Delta = g.Count() })
+            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy);
+        foreach (var bucket in buckets)
+            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBucketSql, bucket, transaction));
+        var dayBuckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)), (Board: p.Country, p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)) })
+            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, g.Key.Day, Delta = g.Count() })
+            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy).ThenBy(b => b.Day);
+        foreach (var bucket in dayBuckets)
+            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToDayBucketSql, bucket, transaction));
+        await transaction.CommitAsync(cancel);
+    }
+
+    public abstract ValueTask DisposeAsync();
+}

@@ -1,0 +1,324 @@
+using System.Data.Common;
+using Dapper;
+using Tarvok.Server.Rules;
+
+namespace Tarvok.Server.Storage;
+
+/// <summary>The store operations in SQL that SQLite and PostgreSQL both speak; the dialect adds row locks.</summary>
+/// <param name="runningSums">Whether the database finds the bucket of a rank faster with a running SUM than by reading the buckets in order.</param>
+internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? transaction, string lockClause, bool runningSums) : IStoreSession
+{
+    private const string PlayerColumns = "id, password_hash, token_version, nickname, country, gold, trophy, max_trophy, trophy_at, win_sequence, crown_level, next_free_gift, next_crown_gift, login_day, login_streak, daily_gold_day, race_gold_day, race_gold, generated, created_at";
+
+    internal const string InsertPlayerSql = $"INSERT INTO players ({PlayerColumns}) VALUES (@Id, @PasswordHash, @TokenVersion, @Nickname, @Country, @Gold, @Trophy, @MaxTrophy, @TrophyAt, @WinSequence, @CrownLevel, @NextFreeGift, @NextCrownGift, @LoginDay, @LoginStreak, @DailyGoldDay, @RaceGoldDay, @RaceGold, @Generated, @CreatedAt)";
+
+    internal const string AddToBucketSql = "INSERT INTO trophy_buckets (board, trophy, players) VALUES (@Board, @Trophy, @Delta) ON CONFLICT (board, trophy) DO UPDATE SET players = trophy_buckets.players + excluded.players";
+
+    internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
+
+    private const long DayMs = 86_400_000;
+
+    /// <summary>Below this many rows into one trophy value a page is read straight; beyond it, from the day that holds the rank.</summary>
+    private const long DayJumpRows = 256;
+
+    internal static int DayOf(long trophyAtMs) => (int)(trophyAtMs / DayMs);
+
+    private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+
+    private Task<T?> Single<T>(string sql, object? args = null) => connection.QuerySingleOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+
+    private async Task<IReadOnlyList<T>> List<T>(string sql, object? args = null) => (await connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction))).AsList();
+
+    public Task<string?> GetSettingAsync(string name) => Single<string>("SELECT value FROM server_settings WHERE name = @name", new { name });
+
+    public async Task<string> GetOrAddSettingAsync(string name, string value)
+    {
+        await Execute("INSERT INTO server_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO NOTHING", new { name, value });
+        return (await GetSettingAsync(name))!;
+    }
+
+    public Task<PlayerRecord?> GetPlayerAsync(string id, bool forUpdate = false) =>
+        Single<PlayerRecord>($"SELECT {PlayerColumns} FROM players WHERE id = @id{(forUpdate ? lockClause : "")}", new { id });
+
+    public async Task InsertPlayerAsync(PlayerRecord player)
+    {
+        await Execute(InsertPlayerSql, player);
+        await ApplyBucketsAsync([("", player.Trophy, DayOf(player.TrophyAt), 1), (player.Country, player.Trophy, DayOf(player.TrophyAt), 1)]);
+    }
+
+    public async Task SavePlayerAsync(PlayerRecord before, PlayerRecord after)
+    {
+        await Execute("""
+            UPDATE players SET token_version = @TokenVersion, nickname = @Nickname, country = @Country, gold = @Gold,
+                trophy = @Trophy, max_trophy = @MaxTrophy, trophy_at = @TrophyAt, win_sequence = @WinSequence,
+                crown_level = @CrownLevel, next_free_gift = @NextFreeGift, next_crown_gift = @NextCrownGift,
+                login_day = @LoginDay, login_streak = @LoginStreak, daily_gold_day = @DailyGoldDay,
+                race_gold_day = @RaceGoldDay, race_gold = @RaceGold
+            WHERE id = @Id
+            """, after);
+        if (before.Trophy == after.Trophy && before.Country == after.Country && DayOf(before.TrophyAt) == DayOf(after.TrophyAt)) return;
+        int was = DayOf(before.TrophyAt), now = DayOf(after.TrophyAt);
+        await ApplyBucketsAsync([("", before.Trophy, was, -1), ("", after.Trophy, now, 1), (before.Country, before.Trophy, was, -1), (after.Country, after.Trophy, now, 1)]);
+    }
+
+    /// <summary>Net changes in a fixed order, so two transactions never wait on each other's buckets in a cycle.</summary>
+    private async Task ApplyBucketsAsync(IEnumerable<(string Board, int Trophy, int Day, int Delta)> changes)
+    {
+        var list = changes.ToArray();
+        var byTrophy = list.GroupBy(c => (c.Board, c.Trophy)).Select(g => (g.Key.Board, g.Key.Trophy, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy);
+        foreach (var (board, trophy, delta) in byTrophy)
+            await Execute(AddToBucketSql, new { Board = board, Trophy = trophy, Delta = delta });
+        var byDay = list.GroupBy(c => (c.Board, c.Trophy, c.Day)).Select(g => (g.Key.Board, g.Key.Trophy, g.Key.Day, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day);
+        foreach (var (board, trophy, day, delta) in byDay)
+            await Execute(AddToDayBucketSql, new { Board = board, Trophy = trophy, Day = day, Delta = delta });
+    }
+
+    public async Task<bool> RevokeTokensAsync(string userId) =>
+        await Execute("UPDATE players SET token_version = token_version + 1 WHERE id = @userId", new { userId }) == 1;
+
+    public Task<long> CountGeneratedPlayersAsync() => Single<long>("SELECT COUNT(*) FROM players WHERE generated = 1");
+
+    public async Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt) =>
+        await Execute("INSERT INTO seen_salts (user_id, salt, expires_at) VALUES (@userId, @salt, @expiresAt) ON CONFLICT (user_id, salt) DO NOTHING",
+            new { userId, salt, expiresAt }) == 1;
+
+    public async Task<int> PurgeExpiredAsync(long now) =>
+        await Execute("DELETE FROM seen_salts WHERE expires_at < @now", new { now })
+        + await Execute("DELETE FROM races WHERE created_at < @old", new { old = now - 86400 });
+
+    public async Task<LoginThrottle?> GetThrottleAsync(string key) =>
+        await Single<LoginThrottle>("SELECT failures, window_start, locked_until FROM login_throttles WHERE key = @key", new { key });
+
+    public Task SaveThrottleAsync(string key, LoginThrottle throttle) => Execute("""
+        INSERT INTO login_throttles (key, failures, window_start, locked_until) VALUES (@key, @Failures, @WindowStart, @LockedUntil)
+        ON CONFLICT (key) DO UPDATE SET failures = excluded.failures, window_start = excluded.window_start, locked_until = excluded.locked_until
+        """, new { key, throttle.Failures, throttle.WindowStart, throttle.LockedUntil });
+
+    public Task ClearThrottleAsync(string key) => Execute("DELETE FROM login_throttles WHERE key = @key", new { key });
+
+    private static string BoardFilter(string board) => board.Length == 0 ? "" : "country = @board AND ";
+
+    public async Task<long> RankOfAsync(string board, PlayerRecord player)
+    {
+        var day = DayOf(player.TrophyAt);
+        return 1 + await Single<long>($"""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board AND trophy > @trophy)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND day < @day)
+                 + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
+            """, new { board, trophy = player.Trophy, day, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
+    }
+
+    public Task<long> BoardSizeAsync(string board) =>
+        Single<long>("SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board", new { board });
+
+    public async Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count)
+    {
+        if (count <= 0 || firstRank < 1) return [];
+        var start = runningSums ? await BucketByRunningSumAsync(board, firstRank) : await BucketByWalkAsync(board, firstRank);
+        if (start is null) return [];
+        var filter = BoardFilter(board);
+        var offset = firstRank - start.Above - 1;
+        List<BoardRow> rows;
+        if (offset < DayJumpRows)
+        {
+            rows = [.. await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count OFFSET @offset",
+                new { board, trophy = start.Trophy, count, offset })];
+        }
+        else
+        {
+            // Deep inside one trophy value: skip whole days by their counts, then read from the day that holds the rank.
+            var (day, dayOffset) = await DayHoldingAsync(board, start.Trophy, offset);
+            rows = [.. await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @count OFFSET @dayOffset",
+                new { board, trophy = start.Trophy, dayStart = day * DayMs, count, dayOffset })];
+            if (rows.Count < count)
+                rows.AddRange(await List<BoardRow>(
+                    $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
+                    new { board, trophy = start.Trophy, rest = count - rows.Count }));
+        }
+        return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
+    }
+
+    /// <summary>The day within one trophy value that holds the row <paramref name="offset"/> rows into it, and the offset within that day.</summary>
+    private async Task<(long Day, long Offset)> DayHoldingAsync(string board, int trophy, long offset)
+    {
+        long skipped = 0;
+        long last = 0;
+        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
+            "SELECT day, players FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND players > 0 ORDER BY day", new { board, trophy }, transaction));
+        while (await reader.ReadAsync())
+        {
+            last = reader.GetInt64(0);
+            var n = reader.GetInt64(1);
+            if (skipped + n > offset) return (last, offset - skipped);
+            skipped += n;
+        }
+        return (last, offset - skipped);
+    }
+
+    // Two index range reads each, next to the player's own place: no walk down the board, however far down it is.
+    public async Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count)
+    {
+        if (count <= 0) return [];
+        var filter = BoardFilter(board);
+        var rows = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
+            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        if (rows.Count < count)
+            rows.AddRange(await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest",
+                new { board, trophy = player.Trophy, rest = count - rows.Count }));
+        rows.Reverse();
+        return rows;
+    }
+
+    public async Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count)
+    {
+        if (count <= 0) return [];
+        var filter = BoardFilter(board);
+        var rows = new List<BoardRow>(await List<BoardRow>(
+            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
+            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        if (rows.Count < count)
+            rows.AddRange(await List<BoardRow>(
+                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
+                new { board, trophy = player.Trophy, rest = count - rows.Count }));
+        return rows;
+    }
+
+    /// <summary>The trophy count holding a rank, and how many rows rank above that count.</summary>
+    private sealed record BucketStart
+    {
+        public int Trophy { get; init; }
+        public long Above { get; init; }
+    }
+
+    private Task<BucketStart?> BucketByRunningSumAsync(string board, long firstRank) => Single<BucketStart>("""
+        SELECT trophy, total - players AS above FROM (
+            SELECT trophy, players, SUM(players) OVER (ORDER BY trophy DESC ROWS UNBOUNDED PRECEDING) AS total
+            FROM trophy_buckets WHERE board = @board AND players > 0) running
+        WHERE total >= @firstRank ORDER BY trophy DESC LIMIT 1
+        """, new { board, firstRank });
+
+    private async Task<BucketStart?> BucketByWalkAsync(string board, long firstRank)
+    {
+        long above = 0;
+        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
+            "SELECT trophy, players FROM trophy_buckets WHERE board = @board AND players > 0 ORDER BY trophy DESC", new { board }, transaction));
+        while (await reader.ReadAsync())
+        {
+            var n = reader.GetInt64(1);
+            if (above + n >= firstRank) return new BucketStart { Trophy = reader.GetInt32(0), Above = above };
+            above += n;
+        }
+        return null;
+    }
+
+    public Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId) => Single<MemberRecord>(
+        "SELECT tournament_id, user_id, group_no, earned_crown, joined_at, claimed, reward_gold, final_order FROM tournament_members WHERE tournament_id = @tournamentId AND user_id = @userId",
+        new { tournamentId, userId });
+
+    public async Task<int> TakeOpenSeatAsync(string tournamentId, int groupSize)
+    {
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var group = await Single<int?>("SELECT group_no FROM tournament_groups WHERE tournament_id = @tournamentId AND members < @groupSize ORDER BY group_no LIMIT 1",
+                new { tournamentId, groupSize });
+            if (group is null) return 0;
+            var taken = await Execute("UPDATE tournament_groups SET members = members + 1 WHERE tournament_id = @tournamentId AND group_no = @group AND members < @groupSize",
+                new { tournamentId, group, groupSize });
+            if (taken == 1) return group.Value;
+        }
+        return 0;
+    }
+
+    public async Task<int> CreateGroupAsync(string tournamentId, int members, int groupSize) => await Single<int>("""
+        INSERT INTO tournament_groups (tournament_id, group_no, members)
+        SELECT @tournamentId, COALESCE(MAX(group_no), 0) + 1, @members FROM tournament_groups WHERE tournament_id = @tournamentId
+        RETURNING group_no
+        """, new { tournamentId, members = Math.Min(members, groupSize) });
+
+    public async Task<bool> InsertMemberAsync(MemberRecord member) => await Execute("""
+        INSERT INTO tournament_members (tournament_id, user_id, group_no, earned_crown, joined_at, claimed, reward_gold, final_order)
+        VALUES (@TournamentId, @UserId, @GroupNo, @EarnedCrown, @JoinedAt, @Claimed, @RewardGold, @FinalOrder)
+        ON CONFLICT (tournament_id, user_id) DO NOTHING
+        """, member) == 1;
+
+    public Task<IReadOnlyList<StandingRow>> StandingsAsync(string tournamentId, int groupNo) => List<StandingRow>("""
+        SELECT m.user_id, p.nickname, p.country, m.earned_crown FROM tournament_members m JOIN players p ON p.id = m.user_id
+        WHERE m.tournament_id = @tournamentId AND m.group_no = @groupNo
+        ORDER BY m.earned_crown DESC, m.joined_at, m.user_id
+        """, new { tournamentId, groupNo });
+
+    public Task AddCrownsAsync(string tournamentId, string userId, int crowns) => Execute(
+        "UPDATE tournament_members SET earned_crown = earned_crown + @crowns WHERE tournament_id = @tournamentId AND user_id = @userId",
+        new { tournamentId, userId, crowns });
+
+    public async Task<bool> MarkClaimedAsync(string tournamentId, string userId, int finalOrder, int rewardGold) => await Execute(
+        "UPDATE tournament_members SET claimed = 1, final_order = @finalOrder, reward_gold = @rewardGold WHERE tournament_id = @tournamentId AND user_id = @userId AND claimed = 0",
+        new { tournamentId, userId, finalOrder, rewardGold }) == 1;
+
+    public async Task<IReadOnlyList<string>> PickRivalsAsync(string tournamentId, int count, string fromId)
+    {
+        const string sql = """
+            SELECT id FROM players p WHERE generated = 1 AND id {0} @fromId
+            AND NOT EXISTS (SELECT 1 FROM tournament_members m WHERE m.tournament_id = @tournamentId AND m.user_id = p.id)
+            ORDER BY id LIMIT @count
+            """;
+        var ids = (await List<string>(string.Format(sql, ">="), new { tournamentId, count, fromId })).ToList();
+        if (ids.Count < count) ids.AddRange(await List<string>(string.Format(sql, "<"), new { tournamentId, count = count - ids.Count, fromId }));
+        return ids;
+    }
+
+    public Task InsertRaceAsync(RaceRecord race) => Execute("""
+        INSERT INTO races (id, user_id, level_id, level_version, participants, opponent_times, created_at, completed)
+        VALUES (@Id, @UserId, @LevelId, @LevelVersion, @Participants, @OpponentTimes, @CreatedAt, 0)
+        """, race);
+
+    public Task<RaceRecord?> GetPendingRaceAsync(string userId, int levelId, int levelVersion, long notBefore) => Single<RaceRecord>("""
+        SELECT id, user_id, level_id, level_version, participants, opponent_times, created_at FROM races
+        WHERE user_id = @userId AND level_id = @levelId AND level_version = @levelVersion AND completed = 0 AND created_at >= @notBefore
+        ORDER BY created_at DESC, id LIMIT 1
+        """, new { userId, levelId, levelVersion, notBefore });
+
+    public async Task<bool> CompleteRaceAsync(string raceId) =>
+        await Execute("UPDATE races SET completed = 1 WHERE id = @raceId AND completed = 0", new { raceId }) == 1;
+
+    public async Task<IReadOnlyList<OpponentRun>> NearestRunsAsync(int levelId, int levelVersion, int trophy, string excludeUserId, int count)
+    {
+        const string sql = """
+            SELECT r.user_id, p.nickname, p.country, p.trophy, r.car_id, r.time_ms, r.record FROM level_runs r JOIN players p ON p.id = r.user_id
+            WHERE r.level_id = @levelId AND r.level_version = @levelVersion AND r.trophy {0} @trophy AND r.user_id <> @excludeUserId
+            ORDER BY r.trophy {1} LIMIT @count
+            """;
+        var args = new { levelId, levelVersion, trophy, excludeUserId, count };
+        var above = await List<OpponentRun>(string.Format(sql, ">=", "ASC"), args);
+        var below = await List<OpponentRun>(string.Format(sql, "<", "DESC"), args);
+        return [.. above, .. below];
+    }
+
+    public Task SaveBestRunAsync(RunRecord run) => Execute("""
+        INSERT INTO level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at)
+        VALUES (@UserId, @LevelId, @LevelVersion, @TimeMs, @Record, @Trophy, @CarId, @RecordedAt)
+        ON CONFLICT (user_id, level_id, level_version) DO UPDATE SET time_ms = excluded.time_ms, record = excluded.record,
+            trophy = excluded.trophy, car_id = excluded.car_id, recorded_at = excluded.recorded_at
+        WHERE excluded.time_ms < level_runs.time_ms
+        """, run);
+
+    public Task CountLevelEndAsync(int levelId, bool isWin) => Execute("""
+        INSERT INTO level_end_counts (level_id, is_win, total) VALUES (@levelId, @win, 1)
+        ON CONFLICT (level_id, is_win) DO UPDATE SET total = level_end_counts.total + 1
+        """, new { levelId, win = isWin ? 1 : 0 });
+
+    public Task CountExitAsync(int levelId) => Execute("""
+        INSERT INTO exit_counts (level_id, total) VALUES (@levelId, 1)
+        ON CONFLICT (level_id) DO UPDATE SET total = exit_counts.total + 1
+        """, new { levelId });
+
+    public Task InsertTicketAsync(string id, string email, string content, string address, long createdAt) => Execute(
+        "INSERT INTO support_tickets (id, email, content, address, created_at) VALUES (@id, @email, @content, @address, @createdAt)",
+        new { id, email, content, address, createdAt });
+}

@@ -1,0 +1,9 @@
+namespace Tarvok.Server.Wire;
+
+/// <summary>buy-car (always refused).</summary>
+public sealed class BuyCarRequestDTO : ISignedRequest
+{
+    public string salt { get; set; } = "";
+    public string jwt { get; set; } = "";
+    public int carId { get; set; }
+}

@@ -1,0 +1,9 @@
+namespace Tarvok.Server.Wire;
+
+/// <summary>get-friends (always refused).</summary>
+public sealed class GetFriendsRequestDTO : ISignedRequest
+{
+    public string salt { get; set; } = "";
+    public string jwt { get; set; } = "";
+    public string[] friendFbIds { get; set; } = [];
+}

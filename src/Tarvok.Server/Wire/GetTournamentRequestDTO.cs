@@ -1,0 +1,10 @@
+namespace Tarvok.Server.Wire;
+
+/// <summary>get-tournament and claim-tournament.</summary>
+public sealed class GetTournamentRequestDTO : ISignedRequest
+{
+    public string salt { get; set; } = "";
+    public string jwt { get; set; } = "";
+    public string tournamentId { get; set; } = "";
+    public string groupId { get; set; } = "";
+}

@@ -1,0 +1,28 @@
+using Tarvok.Server.Hosting;
+
+namespace Tarvok.Server.Tests.Rules;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Serve_And_Seed_Parse()
+    {
+        var (serve, _) = CommandLine.Parse(["--db", "sqlite:/tmp/x.db", "--urls", "http://127.0.0.1:5099", "--trust-proxy", "10.0.0.1"]);
+        Assert.Equal(("sqlite:/tmp/x.db", "http://127.0.0.1:5099", false), (serve!.Database, serve.Urls, serve.Seed));
+        Assert.Single(serve.TrustedProxies);
+        var (seed, _) = CommandLine.Parse(["seed", "--db", "postgres:Host=h;Database=d", "--rivals", "1000"]);
+        Assert.Equal((true, 1000), (seed!.Seed, seed.Rivals));
+        Assert.Equal("abc", CommandLine.Parse(["revoke", "--db", "sqlite:x", "--user", "abc"]).Line!.Revoke);
+    }
+
+    [Theory]
+    [InlineData("--urls http://127.0.0.1:1", "--db is required")]
+    [InlineData("seed --db sqlite:x", "seed needs --rivals")]
+    [InlineData("--db sqlite:x --rivals 5", "unknown option '--rivals'")]
+    [InlineData("--db sqlite:x --seed-rivals -3", "--seed-rivals needs a whole number")]
+    [InlineData("--db sqlite:x --trust-proxy nowhere", "--trust-proxy needs an IP address")]
+    [InlineData("--db", "--db needs a value")]
+    [InlineData("revoke --db sqlite:x", "revoke needs --user")]
+    public void Mistakes_SayWhatIsWrong(string line, string error) =>
+        Assert.StartsWith(error, CommandLine.Parse(line.Split(' ')).Error);
+}

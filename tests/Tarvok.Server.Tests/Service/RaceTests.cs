@@ -1,0 +1,101 @@
+using System.Net;
+using System.Text.Json;
+using Tarvok.Server.Rules;
+using Tarvok.Server.Tests.Support;
+using Tarvok.Server.Wire;
+
+namespace Tarvok.Server.Tests.Service;
+
+public sealed class RaceTests
+{
+    private static object Result(int time, bool completed = true, string record = "", int level = 1, int order = 1) => new
+    {
+        result = new[] { new { time, order, isVideoWatched = false, record, carId = 1, level = new { id = level, version = 1 }, isCompleted = completed, participants = 4, isDailyGoldLimitReached = false } },
+        version = 1,
+    };
+
+    private static string Record(int samples, int velX = 450) => JsonSerializer.Serialize(new RecordDTO
+    {
+        carId = 1, posX = new int[samples], posY = new int[samples], velX = Enumerable.Repeat(velX, samples).ToArray(), velY = new int[samples], rot = new int[samples],
+    }, WireJson.Wire.RecordDTO);
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task Race_IsPlacedAgainstTheServedOpponents_AndPaysOnce(string store)
+    {
+        await using var service = await TestService.StartAsync(store, seedRivals: 50);
+        var player = await service.RegisterAsync();
+        var found = await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 4 });
+        Assert.True(found.Success);
+        Assert.True(found.SignatureValid);
+        Assert.Equal(3, found.Json.GetProperty("opponents").GetArrayLength());
+
+        // The fastest possible time wins against anyone; the client's own "order" is ignored.
+        var fastest = FastestOnLevelOne();
+        var won = await player.PostAsync("match-complete", Result(fastest, order: 4));
+        Assert.True(won.Success);
+        Assert.Equal((20, 100, 3), (won.Int("trophy"), won.Int("gold"), won.Int("crownLevel")));
+
+        var again = await player.PostAsync("match-complete", Result(fastest));
+        Assert.False(again.Success);
+        Assert.Equal(20, await service.Database.ScalarAsync($"SELECT trophy FROM players WHERE id = '{player.Id}'"));
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task Race_ImpossibleTimeComesLast_AndIsNotKept(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var player = await service.RegisterAsync();
+        await service.Database.ScalarAsync($"UPDATE players SET trophy = 100 WHERE id = '{player.Id}'");
+        await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 3 });
+        var cheat = await player.PostAsync("match-complete", Result(100, record: Record(10)));
+        Assert.True(cheat.Success);
+        Assert.Equal((90, 0, 0), (cheat.Int("trophy"), cheat.Int("gold"), cheat.Int("crownLevel")));
+        Assert.Equal(0, await service.Database.ScalarAsync("SELECT COUNT(*) FROM level_runs"));
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task PlausibleRun_BecomesAnotherPlayersOpponent(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var first = await service.RegisterAsync();
+        await first.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+        var record = Record(15);
+        Assert.True((await first.PostAsync("match-complete", Result(3000, record: record))).Success);
+        var tooFast = Record(15, velX: 700);
+        await first.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+        await first.PostAsync("match-complete", Result(2900, record: tooFast));
+        Assert.Equal(3000, await service.Database.ScalarAsync("SELECT time_ms FROM level_runs"));
+
+        var second = await service.RegisterAsync();
+        var found = await second.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+        Assert.Equal(record, found.Json.GetProperty("opponents")[0].GetProperty("record").GetString());
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task Race_CrownsGoToTheTournamentPlace(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var player = await service.RegisterAsync();
+        await player.PostAsync("join-tournament");
+        await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+        Assert.Equal(3, (await player.PostAsync("match-complete", Result(FastestOnLevelOne()))).Int("crownLevel"));
+        await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+        Assert.Equal(3, (await player.PostAsync("match-complete", Result(600_000))).Int("crownLevel"));
+        var standings = await player.PostAsync("join-tournament");
+        Assert.Equal(3, standings.Json.GetProperty("leaderboard")[0].GetProperty("earnedCrown").GetInt32());
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task FindOpponent_RefusesBadParticipantsAndUnknownLevels(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var player = await service.RegisterAsync();
+        Assert.Equal(HttpStatusCode.BadRequest, (await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 1 })).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 11 })).Status);
+        Assert.False((await player.PostAsync("find-opponent", new { level = new { id = 999, version = 1 }, participants = 4 })).Success);
+    }
+
+    // The shipped first level decides what the quickest believable run is.
+    private static int FastestOnLevelOne() =>
+        LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels")).Find(1)!.FastestMs + 1;
+}

@@ -1,0 +1,106 @@
+using Npgsql;
+
+namespace Tarvok.Server.Tests.Support;
+
+/// <summary>
+/// A fresh, empty store for one test: a SQLite file in a temporary folder, or a schema of its own on
+/// the PostgreSQL server named by TARVOK_TEST_POSTGRES.
+/// </summary>
+public sealed class TestDatabase : IAsyncDisposable
+{
+    public const string PostgresVariable = "TARVOK_TEST_POSTGRES";
+    private readonly string? _folder;
+    private readonly string? _schema;
+
+    private TestDatabase(string kind, string setting, string? folder, string? schema)
+    {
+        Kind = kind;
+        Setting = setting;
+        _folder = folder;
+        _schema = schema;
+    }
+
+    public string Kind { get; }
+
+    /// <summary>The --db setting of this store.</summary>
+    public string Setting { get; }
+
+    public static string? PostgresConnection => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } s ? s : null;
+
+    /// <summary>"sqlite" always; "postgres" when a server is configured.</summary>
+    public static TheoryData<string> Kinds
+    {
+        get
+        {
+            var kinds = new TheoryData<string> { "sqlite" };
+            if (PostgresConnection is not null) kinds.Add("postgres");
+            return kinds;
+        }
+    }
+
+    public static async Task<TestDatabase> CreateAsync(string kind)
+    {
+        if (kind == "sqlite")
+        {
+            var folder = Directory.CreateTempSubdirectory("tarvok-server-test-").FullName;
+            return new TestDatabase(kind, "sqlite:" + Path.Combine(folder, "store.db"), folder, null);
+        }
+        var connection = PostgresConnection ?? throw new InvalidOperationException($"{PostgresVariable} is not set.");
+        var schema = "t_" + Guid.NewGuid().ToString("N");
+        await using (var admin = new NpgsqlConnection(connection))
+        {
+            await admin.OpenAsync();
+            await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", admin);
+            await create.ExecuteNonQueryAsync();
+        }
+        var scoped = new NpgsqlConnectionStringBuilder(connection) { SearchPath = schema }.ConnectionString;
+        return new TestDatabase(kind, "postgres:" + scoped, null, schema);
+    }
+
+    /// <summary>Runs a scalar query straight against the store, past the service.</summary>
+    public async Task<long> ScalarAsync(string sql)
+    {
+        if (Kind == "sqlite")
+        {
+            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Setting["sqlite:".Length..]);
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            return Convert.ToInt64(await command.ExecuteScalarAsync() ?? 0L);
+        }
+        await using var pg = new NpgsqlConnection(Setting["postgres:".Length..]);
+        await pg.OpenAsync();
+        await using var query = new NpgsqlCommand(sql, pg);
+        var value = await query.ExecuteScalarAsync();
+        return value is null or DBNull ? 0 : Convert.ToInt64(value);
+    }
+
+    /// <summary>Row counts of every table and the sums that grants and races move: equal snapshots mean nothing changed.</summary>
+    public async Task<string> SnapshotAsync()
+    {
+        string[] tables = ["players", "trophy_buckets", "seen_salts", "login_throttles", "tournament_groups", "tournament_members", "races", "level_runs", "level_end_counts", "exit_counts", "support_tickets", "server_settings"];
+        var parts = new List<string>();
+        foreach (var table in tables) parts.Add($"{table}={await ScalarAsync($"SELECT COUNT(*) FROM {table}")}");
+        parts.Add($"gold={await ScalarAsync("SELECT COALESCE(SUM(gold), 0) FROM players")}");
+        parts.Add($"trophy={await ScalarAsync("SELECT COALESCE(SUM(trophy), 0) FROM players")}");
+        parts.Add($"crowns={await ScalarAsync("SELECT COALESCE(SUM(crown_level), 0) FROM players")}");
+        parts.Add($"names={await ScalarAsync("SELECT COALESCE(SUM(LENGTH(nickname)), 0) FROM players")}");
+        parts.Add($"members={await ScalarAsync("SELECT COALESCE(SUM(earned_crown), 0) FROM tournament_members")}");
+        parts.Add($"buckets={await ScalarAsync("SELECT COALESCE(SUM(players), 0) FROM trophy_buckets")}");
+        return string.Join(' ', parts);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (_folder is not null) Directory.Delete(_folder, recursive: true);
+        if (_schema is not null)
+        {
+            NpgsqlConnection.ClearAllPools();
+            await using var admin = new NpgsqlConnection(PostgresConnection);
+            await admin.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE", admin);
+            await drop.ExecuteNonQueryAsync();
+        }
+    }
+}

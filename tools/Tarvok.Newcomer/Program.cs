@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tarvok.Engine;
+using Tarvok.Game;
+using Tarvok.Newcomer;
+
+SurveyOptions options;
+try { options = SurveyOptions.Parse(args); }
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(SurveyOptions.Usage);
+    return 0;
+}
+
+var levels = options.LevelsFolder is { } folder ? LevelLibrary.Load(folder, new DebugLog(new Breadcrumbs())) : null;
+if (options.Worker)
+{
+    var result = LevelResult.Measure(options.Level!.Value, options.Attempts, options.Seed, levels);
+    Console.WriteLine(JsonSerializer.Serialize(result));
+    return 0;
+}
+
+int levelCount = (levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs()))).Count;
+if (options.Level > levelCount)
+{
+    Console.Error.WriteLine($"there is no level {options.Level}: {levelCount} levels");
+    return 2;
+}
+var wanted = options.Level is { } one ? [one] : Enumerable.Range(1, levelCount).ToArray();
+var clock = Stopwatch.StartNew();
+var results = await SurveyWorkers.MeasureAsync(wanted, options);
+clock.Stop();
+Console.Write(SurveyTable.Format(results));
+int attempts = results.Count * options.Attempts * NewcomerKind.All.Count;
+Console.WriteLine($"{attempts} attempts in {clock.Elapsed.TotalSeconds:0.0} s ({attempts / clock.Elapsed.TotalSeconds:0} a second).");
+return 0;

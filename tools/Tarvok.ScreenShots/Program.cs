@@ -1,0 +1,25 @@
+using Tarvok.Desktop;
+using Tarvok.ScreenShots;
+
+// The game with a scripted player that walks to one moment worth a picture, then quits.
+// Usage: tarvok-shots --shot NAME [tarvok flags], for example --shot failed --data-dir /tmp/x --screenshot failed.png
+var rest = new List<string>(args);
+int at = rest.IndexOf("--shot");
+if (at < 0 || at + 1 >= rest.Count || !ShotScript.Names.Contains(rest[at + 1]))
+{
+    Console.Error.WriteLine($"tarvok-shots: --shot needs one of: {string.Join(", ", ShotScript.Names)}.");
+    return Launcher.ExitUsage;
+}
+string shot = rest[at + 1];
+rest.RemoveRange(at, 2);
+var game = LaunchTarget.Game;
+var target = new LaunchTarget((runtime, options) =>
+{
+    runtime.Scenes.ActiveSceneChanged += (_, scene) =>
+    {
+        if (scene.Name == Tarvok.Game.SceneNames.Gameplay)
+            runtime.CreateObject(nameof(ShotScript)).AddComponent<ShotScript>(s => s.Shot = shot);
+    };
+    game.Start(runtime, options);
+}, game.Summary);
+return Launcher.Run(rest.ToArray(), Console.Out, Console.Error, target);

@@ -1,0 +1,63 @@
+using Tarvok.Engine;
+using Tarvok.Game;
+
+namespace Tarvok.ScreenShots;
+
+/// <summary>Plays the level scene up to the named moment and asks the game to quit, so the launcher's last frame is that moment.</summary>
+public sealed class ShotScript : Component
+{
+    public static readonly string[] Names = ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause"];
+
+    private const float SettleSeconds = 1.2f;
+
+    public string Shot = "menu";
+
+    private float _clock;
+    private float? _quitAt;
+    private bool _started;
+    private bool _released;
+
+    protected override void Awake() => FireBehaviour.FireExtinguished += OnFireOut;
+
+    protected override void OnDestroy() => FireBehaviour.FireExtinguished -= OnFireOut;
+
+    private void OnFireOut()
+    {
+        if (Shot == "fire") _quitAt ??= _clock + 0.3f;
+    }
+
+    protected override void Update()
+    {
+        _clock += Runtime.Time.UnscaledDeltaTime;
+        var game = GameController.Instance;
+        var player = PlayerController.Instance;
+        if (game is null || player is null) return;
+        switch (Shot)
+        {
+            case "menu" or "store":
+                if (Shot == "store" && !_started && _clock > 0.5f) { _started = true; game._mainMenuPageUi.OnStoreClicked(); }
+                _quitAt ??= 1.8f;
+                break;
+            case "flight":
+                if (game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                break;
+            case "low":
+                if (!_started && _clock > 0.5f) { _started = true; player._playerInputBehaviour.InputDown(); }
+                if (_started && player.FillAmount < 0.2f) _quitAt ??= _clock;
+                break;
+            case "complete":
+                if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
+                break;
+            case "failed":
+                if (!_started && _clock > 0.5f) { _started = true; player._playerInputBehaviour.InputDown(); }
+                if (_started && !_released && _clock > 1.5f) { _released = true; player._playerInputBehaviour.InputUp(); }
+                if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
+                break;
+            case "pause":
+                if (!_started && game.GameState == GameState.Playing && _clock > 2f) { _started = true; Runtime.Application.SetPaused(true); }
+                if (_started) _quitAt ??= _clock + 0.8f;
+                break;
+        }
+        if (_clock >= _quitAt) Runtime.Application.Quit();
+    }
+}

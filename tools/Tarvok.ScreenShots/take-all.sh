@@ -1,0 +1,22 @@
+#!/bin/sh
+# Writes one picture per moment into the folder given (default shots/): ./take-all.sh /tmp/shots
+set -e
+out="${1:-shots}"
+mkdir -p "$out"
+here="$(cd "$(dirname "$0")" && pwd)"
+dotnet build "$here" -c Release -v q >/dev/null
+bin="$here/bin/Release/net10.0/tarvok-shots"
+shoot() {
+    name="$1"; shift
+    data="$(mktemp -d)"
+    xvfb-run -a "$bin" --shot "$name" --data-dir "$data" --frames 3000 --screenshot "$out/$name.png" "$@" >/dev/null 2>&1 || echo "shot $name failed" >&2
+    rm -rf "$data"
+}
+shoot menu
+shoot flight --level 2 --autoplay
+shoot low --level 1
+shoot fire --level 1 --autoplay
+shoot complete --level 1 --autoplay
+shoot failed --level 1
+shoot store
+shoot pause --level 1 --autoplay
