@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using static Tarvok.Game.GameKit;
 
 namespace Tarvok.Game;
 

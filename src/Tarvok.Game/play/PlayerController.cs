@@ -12,9 +12,6 @@ namespace Tarvok.Game;
 /// </summary>
 public sealed class PlayerController : Component, ICollisionHandler, ITriggerHandler
 {
-    public const int DefaultLayer = 0;
-    public const int HoseLayer = 14;
-    public const int PlayerLayer = 15;
     public const float DeadMass = 5f;
 
     public static PlayerController Instance { get; private set; } = null!;
@@ -309,7 +306,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
 
     private void IgnorePlayerLayers(bool ignore)
     {
-        Physics.IgnoreLayerCollision(DefaultLayer, HoseLayer, ignore);
-        Physics.IgnoreLayerCollision(HoseLayer, PlayerLayer, ignore);
+        Physics.IgnoreLayerCollision(SceneLayers.Default, SceneLayers.Hose, ignore);
+        Physics.IgnoreLayerCollision(SceneLayers.Hose, SceneLayers.Player, ignore);
     }
 }

@@ -19,9 +19,9 @@ public static class PopupLayerBuilder
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(controller);
         var canvasObject = runtime.CreateObject("PopupCanvas");
-        var canvas = PageCanvas.AddTo(canvasObject, SortOrder);
+        var canvas = GameKit.PageCanvas(canvasObject, SortOrder);
 
-        var dark = UiFactory.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
+        var dark = GameKit.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
         dark.GameObject.SetActive(false);
 
         controller.UseLayer(canvas, dark);

@@ -29,7 +29,7 @@ public sealed class RiderShadowBehaviour : Component
         var from = Transform.Position;
         ParticleHit ground = default;
         bool hit = player.IsAlive
-                   && Runtime.Physics.Raycast(from, from - new Vector3(0f, ReachBelow, 0f), 1 << PlayerController.DefaultLayer, out ground);
+                   && Runtime.Physics.Raycast(from, from - new Vector3(0f, ReachBelow, 0f), 1 << SceneLayers.Default, out ground);
         _shadow.GameObject.SetActive(hit);
         if (!hit) return;
         float height = MathF.Max(0f, from.Y - _feet - ground.Point.Y);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.SceneParts;
+using static Tarvok.Game.GameKit;
 
 namespace Tarvok.Game;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using static Tarvok.Game.GameKit;
 
 namespace Tarvok.Game;
 
@@ -14,7 +14,7 @@ public static class PausePageBuilder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var go = runtime.CreateObject("PausePage");
-        PageCanvas.AddTo(go, SortOrder);
+        GameKit.PageCanvas(go, SortOrder);
         var page = Stretched(go, "Page").GameObject;
         // The backdrop catches presses, so nothing behind the page is touched while it is up.
         Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);

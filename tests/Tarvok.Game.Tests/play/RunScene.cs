@@ -116,7 +116,7 @@ internal sealed class RunScene : IDisposable
         var input = rt.CreateObject("Touch Area").AddComponent<PlayerInputBehaviour>();
         var player = rt.CreateObject("Player");
         player.Tag = Tags.Player;
-        player.Layer = PlayerController.PlayerLayer;
+        player.Layer = SceneLayers.Player;
         var body = player.AddComponent<Rigidbody>(b => b.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation);
         var hull = player.AddComponent<MeshCollider>(m => m.Points = Cube(0.4f));
         var follow = player.AddComponent<BezierFollow>();
@@ -125,7 +125,7 @@ internal sealed class RunScene : IDisposable
         var spray = extinguisher.CreateChild("Spray").AddComponent<ParticleEffect>(p => p.Main.PlayOnAwake = false);
         var sprayer = extinguisher.AddComponent<ExtinguishingBehaviour>(e => e._extinguishParticle = spray);
         var hose = extinguisher.CreateChild("Hose");
-        hose.Layer = PlayerController.HoseLayer;
+        hose.Layer = SceneLayers.Hose;
         var explosion = rt.CreateObject("Explosion").AddComponent<ParticleEffect>(p => p.Main.PlayOnAwake = false);
         player.AddComponent<PlayerController>(p =>
         {

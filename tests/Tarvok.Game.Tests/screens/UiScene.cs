@@ -30,7 +30,7 @@ public sealed class UiScene : IDisposable
             {
                 PopupLayerBuilder.Build(rt, Registry.PopupController);
                 var canvas = rt.CreateObject("PageCanvas");
-                PageCanvas.AddTo(canvas, 0);
+                GameKit.PageCanvas(canvas, 0);
                 Canvas = RectTransform.Of(canvas);
                 build?.Invoke(this);
             });
