@@ -71,11 +71,12 @@ public sealed class ObstacleTests
         run.Player._playerInputBehaviour.InputDown();
         Assert.True(run.Player.HoldingDown);
 
-        Assert.True(run.StepUntil(() => run.Player.PlayerTransform.Position.Y < 2.6f));
+        // Down on the block (its top at 2.1; the rider's feet are some 0.75 below its centre).
+        Assert.True(run.StepUntil(() => run.Player.PlayerTransform.Position.Y < 3f));
         float before = run.Player.FillAmount;
         Assert.InRange(before, 0.3f, 0.8f);
         float top = before;
-        for (int i = 0; i < 30; i++) // the fill time and a little more
+        for (int i = 0; i < 36; i++) // the fill time (0.6 s) and a little more
         {
             run.Host.Step();
             top = Math.Max(top, run.Player.FillAmount);
