@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Newcomer;
 

@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The app's run-time settings: backend time-outs, rate-us timing, the store package identifier, the

@@ -3,7 +3,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The starter scene's loading screen: the splash picture covering the screen and a bar that creeps

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The splash picture, painted in code: a dusk sky over dark hills with a few fires burning on them.

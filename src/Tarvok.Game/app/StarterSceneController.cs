@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Runs the start-up sequence once every object of the starter scene exists: start the backend

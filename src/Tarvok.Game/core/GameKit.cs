@@ -3,8 +3,9 @@ using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>
 /// The game's one construction kit for interface and scene parts: the engine's makers

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>The physics layers of the level scene: the one table every builder and component reads.</summary>
 public static class SceneLayers

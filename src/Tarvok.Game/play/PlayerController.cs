@@ -3,8 +3,11 @@ using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Tweens;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// The player: its body, the extinguisher's charge, the flight forces and speed limits, the reactions

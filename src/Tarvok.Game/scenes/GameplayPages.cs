@@ -1,9 +1,14 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.GameKit;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Screens;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// The level scene's pages on one page canvas: the play area behind everything, the main menu, the

@@ -4,9 +4,13 @@ using Tarvok.Engine.Particles;
 using Tarvok.Engine.Paths;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.GameKit;
+using Tarvok.Game.Containers;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// The pieces level files name. Each template's origin is where a level item places it: the top

@@ -3,9 +3,12 @@ using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.GameKit;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Rewards;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// Builds the player: a rider hanging below a red extinguisher whose hose sprays back and down.

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// A soft round shadow on whatever lies under the rider: it grows and pales as the rider climbs, so

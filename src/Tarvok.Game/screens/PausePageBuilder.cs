@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.GameKit;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>Builds the pause page on its own canvas, in front of the pages and the top bar and behind popups.</summary>
 public static class PausePageBuilder

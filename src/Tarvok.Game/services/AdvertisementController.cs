@@ -1,7 +1,8 @@
 using System.Collections;
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>
 /// The advert facade: no advert network stands behind it, so nothing is ever loaded, showing only

@@ -2,8 +2,9 @@ using System.Security.Cryptography;
 using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 public sealed class UserControllerTests : IDisposable
 {

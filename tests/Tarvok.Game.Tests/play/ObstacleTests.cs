@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 public sealed class ObstacleTests
 {

@@ -2,8 +2,12 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>
 /// The level scene the game builds, with the shipped tuning, played headless over one plain level:

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 /// <summary>
 /// The app launched headless into a level scene that holds a page canvas (540 × 960 screen) plus

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Templates of the store's popups.</summary>
 public static class StorePopupBuilder

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.GameKit;
+using Tarvok.Game.App;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Screens;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The title screen: the game's name over the splash, and a play button into the level scene.</summary>
 public static class MenuScene

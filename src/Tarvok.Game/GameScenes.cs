@@ -1,4 +1,6 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game;
 
@@ -11,7 +13,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(options);
         // Handed out once, so later visits of the level scene keep the profile's level.
         int? startLevel = options.StartLevel;
-        runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, options));
+        var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder };
+        runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
             var setup = new GameplaySceneSetup(options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log), options.Tuning)
@@ -24,5 +27,4 @@ public static class GameScenes
         });
         runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime));
     }
-
 }

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.GameKit;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Services;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>Builds the app frame's scene objects with the references a scene would set.</summary>
 public static class AppScenes
@@ -15,14 +20,14 @@ public static class AppScenes
     /// Creates the registry object with all twenty controllers on it, wired as the starter scene sets
     /// them, and below it the interface that persists with it: the forced-update panel (hidden) and the
     /// scene switch's overlay. The registry's creation step runs once every controller is attached (at
-    /// once, or when the scene being built wakes). <paramref name="launch"/> gives the backend's host and
+    /// once, or when the scene being built wakes). <paramref name="setup"/> gives the backend's host and
     /// the flag folder (none and the shipped one when left out).
     /// </summary>
-    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment, GameLaunchOptions? launch = null)
+    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment, RegistrySetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(deployment);
-        launch ??= new GameLaunchOptions();
+        setup ??= new RegistrySetup();
         var go = runtime.CreateObject(nameof(ControllerManager));
         go.SetActive(false);
         var canvas = Canvas(runtime, "AppCanvas", AppCanvasSortOrder, go).GameObject;
@@ -34,7 +39,7 @@ public static class AppScenes
         registry.FacebookController = go.AddComponent<FacebookController>();
         registry.UserController = go.AddComponent<UserController>(c => c._deployment = deployment);
         registry.MatchMakingController = go.AddComponent<MatchMakingController>();
-        registry.NetworkController = go.AddComponent<NetworkController>(c => c._backendHost = launch.BackendHost ?? "");
+        registry.NetworkController = go.AddComponent<NetworkController>(c => c._backendHost = setup.BackendHost ?? "");
         registry.ConfigController = go.AddComponent<ConfigController>(c =>
         {
             c._deployment = deployment;
@@ -52,7 +57,7 @@ public static class AppScenes
         registry.PopupController = go.AddComponent<PopupController>();
         registry.LeaderboardController = go.AddComponent<LeaderboardController>();
         registry.AdvertisementController = go.AddComponent<AdvertisementController>();
-        var flags = launch.FlagFolder ?? FlagLibrary.ShippedFolder;
+        var flags = setup.FlagFolder ?? FlagLibrary.ShippedFolder;
         registry.CountryFlagController = go.AddComponent<CountryFlagController>(c =>
         {
             c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.Log);
