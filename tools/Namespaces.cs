@@ -75,20 +75,20 @@ foreach (var file in files)
     rewritten.Add(file.Path);
 }
 Console.WriteLine(changed == 0 ? "Every namespace follows its folder." : $"{changed} file(s) {(mode == "--write" ? "rewritten" : "to rewrite")}.");
-if (mode == "--write" && rewritten.Count > 0) RemoveNeedlessUsings(root, rewritten);
+if (mode == "--write") RemoveNeedlessUsings(root, rewritten);
 return (mode == "--check" && changed > 0) || warnings > 0 ? 1 : 0;
 
 // The usings this run adds are found by reading names, so a field named like a type can bring one it
-// does not need. Where .editorconfig has unused usings reported (IDE0005), dotnet format takes those
-// out again, in the rewritten files only.
+// does not need, and a type that moved leaves usings behind in the files that used it. Where
+// .editorconfig has unused usings reported (IDE0005), dotnet format takes those out.
 static void RemoveNeedlessUsings(string root, List<string> rewritten)
 {
     var config = Path.Combine(root, ".editorconfig");
-    if (!File.Exists(config) || !Regex.IsMatch(File.ReadAllText(config), @"dotnet_diagnostic\.IDE0005\.severity\s*=\s*(warning|error)")) return;
+    if (rewritten.Count == 0 || !File.Exists(config)
+        || !Regex.IsMatch(File.ReadAllText(config), @"dotnet_diagnostic\.IDE0005\.severity\s*=\s*(warning|error)")) return;
     var format = new System.Diagnostics.ProcessStartInfo("dotnet") { WorkingDirectory = root };
-    foreach (var arg in new[] { "format", "style", "Tarvok.slnx", "--diagnostics", "IDE0005", "--severity", "warn", "--include" }) format.ArgumentList.Add(arg);
-    foreach (var file in rewritten) format.ArgumentList.Add(Path.GetRelativePath(root, file));
-    Console.WriteLine("Removing usings the rewritten files do not need (dotnet format)...");
+    foreach (var arg in new[] { "format", "style", "Tarvok.slnx", "--diagnostics", "IDE0005", "--severity", "warn" }) format.ArgumentList.Add(arg);
+    Console.WriteLine("Removing usings that are not needed any more (dotnet format)...");
     using var process = System.Diagnostics.Process.Start(format) ?? throw new InvalidOperationException("dotnet format could not be started.");
     process.WaitForExit();
 }

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Tarvok.Game;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Core;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarvok.Game.Play;
 
 namespace Tarvok.Newcomer;
 

@@ -1,5 +1,4 @@
 using Tarvok.Engine;
-using Tarvok.Game;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 

@@ -1,4 +1,3 @@
-using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
 namespace Tarvok.Game.Containers;

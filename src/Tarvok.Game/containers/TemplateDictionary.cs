@@ -1,5 +1,4 @@
 using Tarvok.Engine;
-using Tarvok.Engine.Rendering;
 
 namespace Tarvok.Game.Containers;
 

@@ -3,7 +3,6 @@ using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Play;
 
 namespace Tarvok.Game.Core;
 

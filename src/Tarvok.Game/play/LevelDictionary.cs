@@ -1,5 +1,3 @@
-using Tarvok.Engine;
-using Tarvok.Engine.Rendering;
 using Tarvok.Game.Containers;
 
 namespace Tarvok.Game.Play;

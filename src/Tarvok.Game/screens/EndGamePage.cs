@@ -33,8 +33,6 @@ public sealed class EndGamePage : Component
 
     private AdvertisementController? _advertisementController;
     private UserController? _userController;
-    private ConfigController? _configController;
-    private GiftController? _giftController;
     private bool _isVideoWatched;
     private int _time;
     private bool _isRewardedClicked;
@@ -47,8 +45,6 @@ public sealed class EndGamePage : Component
         var registry = ControllerManager.Instance!;
         _advertisementController = registry.AdvertisementController;
         _userController = registry.UserController;
-        _configController = registry.ConfigController;
-        _giftController = registry.GiftController;
         _time = time;
         _isVideoWatched = false;
         Canvas.Enabled = true;

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.App;

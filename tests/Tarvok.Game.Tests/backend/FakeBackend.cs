@@ -1,4 +1,3 @@
-using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.App;

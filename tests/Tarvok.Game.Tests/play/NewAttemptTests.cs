@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 

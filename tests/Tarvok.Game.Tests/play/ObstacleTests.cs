@@ -24,7 +24,6 @@ public sealed class ObstacleTests
         return (copy.GetComponent<ObstacleBehaviour>()!, drop);
     }
 
-    private static bool Swung(ObstacleBehaviour o) => Rotations.Angle(o.Transform.Rotation, Quaternion.Identity) > 1f;
     private static bool Shown(ObstacleBehaviour o) => o._enableObjects.All(p => p.ActiveSelf);
 
     [Theory]

@@ -1,4 +1,3 @@
-using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;

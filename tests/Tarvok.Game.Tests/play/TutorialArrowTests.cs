@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Tweens;
 using Tarvok.Game.Play;

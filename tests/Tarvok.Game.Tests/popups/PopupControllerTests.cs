@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Engine.Audio;
 using Tarvok.Engine.UI;
 using Tarvok.Game.Popups;

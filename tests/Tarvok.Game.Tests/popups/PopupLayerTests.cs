@@ -1,4 +1,3 @@
-using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Popups;

@@ -1,4 +1,3 @@
-using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Screens;

@@ -1,6 +1,5 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Audio;
-using Tarvok.Engine.Particles;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Scenes;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Game.Screens;
 
 namespace Tarvok.Game.Tests.Screens;
