@@ -8,7 +8,7 @@ namespace Tarvok.Server.Storage;
 /// <param name="runningSums">Whether the database finds the bucket of a rank faster with a running SUM than by reading the buckets in order.</param>
 internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? transaction, string lockClause, bool runningSums) : IStoreSession
 {
-    private readonly DbConnection connection = session.Connection;
+    private readonly DbConnection _connection = session.Connection;
 
     private const string PlayerColumns = "id, password_hash, token_version, nickname, country, gold, trophy, max_trophy, trophy_at, win_sequence, crown_level, next_free_gift, next_crown_gift, login_day, login_streak, daily_gold_day, race_gold_day, race_gold, generated, created_at";
 
@@ -30,7 +30,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     internal static int DayOf(long trophyAtMs) => (int)(trophyAtMs / DayMs);
 
-    private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+    private Task<int> Execute(string sql, object? args = null) => _connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
 
     // The statements of every signed request go through the connection's kept commands and read their
     // rows by hand; the rest use Dapper.
@@ -85,9 +85,9 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         Generated = r.GetInt32(18), CreatedAt = r.GetInt64(19),
     };
 
-    private Task<T?> Single<T>(string sql, object? args = null) => connection.QuerySingleOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+    private Task<T?> Single<T>(string sql, object? args = null) => _connection.QuerySingleOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
 
-    private async Task<IReadOnlyList<T>> List<T>(string sql, object? args = null) => (await connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction))).AsList();
+    private async Task<IReadOnlyList<T>> List<T>(string sql, object? args = null) => (await _connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction))).AsList();
 
     public Task<string?> GetSettingAsync(string name) => Single<string>("SELECT value FROM server_settings WHERE name = @name", new { name });
 

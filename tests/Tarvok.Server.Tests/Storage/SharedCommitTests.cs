@@ -46,8 +46,7 @@ public sealed class SharedCommitTests
         var claims = Enumerable.Range(0, 90).Select(i => Task.Run(() => store.ClaimSaltAsync($"u{i % 5}", $"{i % 30}", 4_000_000_000))).ToArray();
         var won = await Task.WhenAll(claims);
         Assert.Equal(30, won.Count(w => w));
-        foreach (var pair in Enumerable.Range(0, 90).Where(i => won[i]).Select(i => (i % 5, i % 30)))
-            Assert.Single(Enumerable.Range(0, 90).Where(i => won[i] && (i % 5, i % 30) == pair));
+        Assert.Equal(30, Enumerable.Range(0, 90).Where(i => won[i]).Select(i => i % 30).Distinct().Count());
         Assert.False(await store.ClaimSaltAsync("u0", "0", 4_000_000_000));
     }
 }
