@@ -12,7 +12,15 @@ namespace Tarvok.Server.Storage.Postgres;
 public sealed class PostgresGameStore(string connectionString) : SqlGameStore
 {
     private const long SchemaLockKey = 0x7A4B0001;
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPreparedStatements(connectionString));
+
+    /// <summary>Unless the connection string says otherwise, statements run often are prepared once per server connection.</summary>
+    private static string WithPreparedStatements(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!builder.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
+        return builder.ConnectionString;
+    }
 
     protected override string RowLockClause => " FOR UPDATE";
 
