@@ -30,6 +30,9 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Whether rank lookups use a running SUM in SQL rather than reading the trophy counts in order.</summary>
     protected virtual bool RunningSums => false;
 
+    /// <summary>Whether each statement is a round trip to a database server, so reads that can go together are sent as one command.</summary>
+    protected virtual bool BatchReads => false;
+
     /// <summary>Waits for the right to write, where the database allows one writer at a time.</summary>
     protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
 
@@ -66,7 +69,7 @@ public abstract class SqlGameStore : IGameStore
         try
         {
             await using var transaction = BeginRead(connection.Connection);
-            var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums));
+            var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums, BatchReads));
             if (transaction is not null) await transaction.CommitAsync(cancel);
             return result;
         }
@@ -87,7 +90,7 @@ public abstract class SqlGameStore : IGameStore
                 await using var transaction = await connection.Connection.BeginTransactionAsync(cancel);
                 try
                 {
-                    var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums));
+                    var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums, BatchReads));
                     await transaction.CommitAsync(cancel);
                     return result;
                 }

@@ -6,7 +6,8 @@ namespace Tarvok.Server.Storage;
 
 /// <summary>The store operations in SQL that SQLite and PostgreSQL both speak; the dialect adds row locks.</summary>
 /// <param name="runningSums">Whether the database finds the bucket of a rank faster with a running SUM than by reading the buckets in order.</param>
-internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? transaction, string lockClause, bool runningSums) : IStoreSession
+/// <param name="batchReads">Whether each statement is a round trip to a server, so that reads which can go together are sent as one command.</param>
+internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? transaction, string lockClause, bool runningSums, bool batchReads) : IStoreSession
 {
     private readonly DbConnection _connection = session.Connection;
 
@@ -175,16 +176,57 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     /// <summary>The arguments of a board statement: the board itself only where the statement names it.</summary>
     private static (string, object?)[] BoardArgs(string board, params (string, object?)[] args) => board.Length == 0 ? args : [("board", board), .. args];
 
-    public async Task<long> RankOfAsync(string board, PlayerRecord player)
-    {
-        var day = DayOf(player.TrophyAt);
-        var block = player.Trophy / TrophiesPerBlock;
-        return 1 + await Scalar($"""
+    public async Task<long> RankOfAsync(string board, PlayerRecord player) => 1 + await Scalar(RankSql(board), RankArgs(board, player));
+
+    private static string RankSql(string board) => $"""
             SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
                  + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)
                  + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day < @day)
                  + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
-            """, BoardArgs(board, ("bucketBoard", board), ("block", block), ("blockEnd", (block + 1) * TrophiesPerBlock), ("trophy", player.Trophy), ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id)));
+            """;
+
+    private static (string, object?)[] RankArgs(string board, PlayerRecord player)
+    {
+        var day = DayOf(player.TrophyAt);
+        var block = player.Trophy / TrophiesPerBlock;
+        return BoardArgs(board, ("bucketBoard", board), ("block", block), ("blockEnd", (block + 1) * TrophiesPerBlock), ("trophy", player.Trophy),
+            ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id));
+    }
+
+    public async Task<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> WindowAsync(string board, PlayerRecord player)
+    {
+        if (!batchReads)
+        {
+            var at = await RankOfAsync(board, player);
+            var rowsAfter = await AfterAsync(board, player, BoardWindow.RowsAfter(at));
+            return (at, await BeforeAsync(board, player, BoardWindow.RowsBefore(at, rowsAfter.Count)), rowsAfter);
+        }
+        const int count = BoardWindow.Size - 1;
+        // One command, one round trip: the rank, then the rows before and after on the player's trophy value and beyond it.
+        var filter = BoardFilter(board);
+        var sql = string.Join(";\n", RankSql(board),
+            $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
+            $"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count",
+            $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
+            $"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count");
+        var command = Command(sql, [.. RankArgs(board, player), ("count", count)]);
+        try
+        {
+            await using var reader = await command.ExecuteReaderAsync();
+            await reader.ReadAsync();
+            var rank = 1 + Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            var sides = new List<BoardRow>[4];
+            for (var i = 0; i < sides.Length; i++)
+            {
+                await reader.NextResultAsync();
+                sides[i] = [];
+                while (await reader.ReadAsync()) sides[i].Add(ReadBoardRow(reader));
+            }
+            var after = sides[2].Concat(sides[3]).Take(BoardWindow.RowsAfter(rank)).ToArray();
+            var before = sides[0].Concat(sides[1]).Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
+            return (rank, before, after);
+        }
+        finally { session.Done(command); }
     }
 
     public Task<long> BoardSizeAsync(string board) =>

@@ -26,6 +26,8 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
 
     protected override bool RunningSums => true;
 
+    protected override bool BatchReads => true;
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
 
     protected override bool IsTransient(Exception error) =>

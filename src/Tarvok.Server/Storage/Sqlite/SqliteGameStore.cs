@@ -120,7 +120,7 @@ public sealed class SqliteGameStore : SqlGameStore
                 using var gate = await EnterWriteAsync(CancellationToken.None);
                 var connection = await RentAsync(write: true, CancellationToken.None);
                 await using var transaction = await connection.Connection.BeginTransactionAsync();
-                var session = new SqlStoreSession(connection, transaction, RowLockClause, runningSums: false);
+                var session = new SqlStoreSession(connection, transaction, RowLockClause, runningSums: false, batchReads: false);
                 foreach (var pending in batch)
                 {
                     await transaction.SaveAsync("work");
