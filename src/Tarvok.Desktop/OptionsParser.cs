@@ -20,6 +20,7 @@ public static class OptionsParser
                                (600 frames unless --frames or --seconds says otherwise)
           --level N            start at level N (1 or more)
           --autoplay           let the built-in pilot play
+          --dev                developer build: F2 opens the developer page, which starts any level
           --server [URL]       play online against the backend at URL (https://host[:port]), with the
                                usual certificate checks; without URL, the backend host the game ships with
           --offline            play without a backend
@@ -73,6 +74,7 @@ public static class OptionsParser
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--benchmark": NoValue(); options = options with { Benchmark = true }; break;
                 case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
+                case "--dev": NoValue(); options = options with { Developer = true }; break;
                 case "--data-dir": options = options with { DataDirectory = DirectoryValue(name, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--seconds": options = options with { Seconds = PositiveSeconds(name, Value()) }; break;

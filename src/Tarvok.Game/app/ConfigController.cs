@@ -30,6 +30,9 @@ public sealed class ConfigController : Component
     public float RateUsNoThanksShowTime { get; private set; } = 3f;
     public DateTime NotificationTime { get; private set; }
     public string PackageName => _deployment.PackageName;
+    public string StorePageUrl => _deployment.StorePageUrl;
+    public string PrivacyPolicyUrl => _deployment.PrivacyPolicyUrl;
+    public string TermsOfServiceUrl => _deployment.TermsOfServiceUrl;
 
     protected override void Start()
     {
