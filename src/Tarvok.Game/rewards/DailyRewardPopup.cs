@@ -11,6 +11,7 @@ namespace Tarvok.Game;
 public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
 {
     public const float LoaderSeconds = 2f;
+    public const float VideoCheckSeconds = 1f;
     public const string RetryingText = "No connection. Trying again…";
 
     public GameObject Loading = null!;
@@ -27,6 +28,7 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
     private bool _isLoaderFinished;
     private bool _isVideoWatched;
     private bool _isClaiming;
+    private float _sinceVideoCheck = VideoCheckSeconds;
     private Action<int>? _onComplete;
     private UserController _userController = null!;
     private NetworkController _networkController = null!;
@@ -73,9 +75,14 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
         RewardedButton.Interactable = false;
     }
 
+    // The facade logs every question, so it is asked once a second rather than every frame.
     protected override void Update()
     {
-        if (_isLoaderFinished && !_isClaiming && _advertisementController.IsRewardedVideoLoaded()) RewardedButton.Interactable = true;
+        if (!_isLoaderFinished || _isClaiming) return;
+        _sinceVideoCheck += Runtime.Time.UnscaledDeltaTime;
+        if (_sinceVideoCheck < VideoCheckSeconds) return;
+        _sinceVideoCheck = 0f;
+        if (_advertisementController.IsRewardedVideoLoaded()) RewardedButton.Interactable = true;
     }
 
     public void OnClaimButtonClicked()
@@ -110,13 +117,13 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
         RewardedButton.Interactable = false;
     }
 
-    private void OnRewardedAdRewarded()
+    internal void OnRewardedAdRewarded()
     {
         _advertisementController.OnRewardedAdRewarded -= OnRewardedAdRewarded;
         _isVideoWatched = true;
     }
 
-    private void OnRewardedAdClosed()
+    internal void OnRewardedAdClosed()
     {
         _advertisementController.OnRewardedAdClosed -= OnRewardedAdClosed;
         if (_isVideoWatched)

@@ -32,14 +32,15 @@ public sealed class MenuPopupMoments : Component
         var popups = registry.PopupController;
         if (popups.IsPopupActive()) return;
         var users = registry.UserController;
-        if (!users.IsGdprAnswered())
+        // The built-in pilot plays unattended: nobody to ask, so nothing is collected either.
+        if (!users.IsGdprAnswered() && !GameLaunch.Options.Autoplay)
         {
             if (_consentAsked) return; // closed without an answer: asked again at the next start
             _consentAsked = true;
             popups.ShowGDPRPopup();
             return;
         }
-        if (!users.IsUserLoggedIn || users.IsDailyRewardOfferedCurrentSession || !users.HasDailyReward()) return;
+        if (!users.IsGdprAnswered() || !users.IsUserLoggedIn || users.IsDailyRewardOfferedCurrentSession || !users.HasDailyReward()) return;
         users.IsDailyRewardOfferedCurrentSession = true;
         popups.ShowDailyRewardPopup(users.GetConsequentLoginDayCount(), gold =>
         {

@@ -26,6 +26,9 @@ internal sealed class GameplayFixture : IDisposable
         });
         GameLaunch.Start(Runtime, options ?? new GameLaunchOptions());
         if (levels is not null) Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, levels));
+        Host.Step();
+        // The profile is loaded in the first frame; a player who answered the privacy question long ago.
+        ControllerManager.Instance!.UserController.SetIsGdprAccepted();
         if (!Host.StepUntil(() => Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
             throw new InvalidOperationException("The level scene did not open.");
     }
