@@ -28,12 +28,15 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     /// <summary>Opens the sound device; null (after one log line) when there is none, so the game runs silent.</summary>
     public static RaylibAudioPlayer? TryOpen(DebugLog log)
     {
-        // raylib warns about a missing device itself; the one line below says it for the game.
+        // raylib and ALSA report a missing device themselves; the one line below says it for the game.
         SetTraceLogLevel(TraceLogLevel.Error);
-        InitAudioDevice();
+        var printed = NativeStandardError.Capture(InitAudioDevice);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        if (IsAudioDeviceReady()) return new RaylibAudioPlayer();
-        log.Warning("Audio: no sound device could be opened; the game runs silent.");
+        bool ready = IsAudioDeviceReady();
+        var line = AudioStartMessages.Fold(printed, ready, out var passThrough);
+        if (passThrough.Length > 0) Console.Error.Write(passThrough);
+        if (ready) return new RaylibAudioPlayer();
+        log.Warning(line!);
         return null;
     }
 

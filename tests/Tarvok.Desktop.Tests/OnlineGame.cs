@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Game;
+using Tarvok.Game.App;
 
 namespace Tarvok.Desktop.Tests;
 
@@ -23,6 +24,8 @@ internal sealed class OnlineGame : IDisposable
         if (wrapHttp is not null) Runtime.Http = wrapHttp(Runtime.Http);
         GameLaunch.Start(Runtime, new GameLaunchOptions { BackendHost = Session.BackendHost, Autoplay = autoplay });
         Host.Step();
+        // The profile is loaded in the first frame; a player who answered the privacy question long ago.
+        User.SetIsGdprAccepted();
     }
 
     public HeadlessHost Host { get; }

@@ -26,10 +26,22 @@ public sealed class WindowTests
         Assert.True(colours >= 50, $"{program}'s screenshot has only {colours} colours.");
     }
 
+    [Fact]
+    public void Start_PrintsAtMostOneAudioLineAndNoneOfTheSoundLibrarysOwn()
+    {
+        using var folder = new TempFolder();
+
+        var (exit, output) = Launch("tarvok.dll", "--frames", "5", "--data-dir", folder.Path);
+
+        Assert.True(exit == 0, $"tarvok exited with {exit}:\n{output}");
+        Assert.DoesNotContain("ALSA lib", output);
+        Assert.True(output.Split('\n').Count(l => l.Contains("Audio:")) <= 1, output);
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void AStopSignal_EndsTheWindowTheNormalWay(string signal)
+    public async Task AStopSignal_EndsTheWindowTheNormalWay(string signal)
     {
         using var folder = new TempFolder();
         var info = StartInfo("tarvok.dll", "--data-dir", folder.Path);
@@ -50,7 +62,7 @@ public sealed class WindowTests
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
         }
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}:\n{output.Result}{errors.Result}");
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}:\n{await output}{await errors}");
         Assert.Contains($"Stopping: SIG{signal} received.", File.ReadAllText(folder.File(LogFile.FileName)));
     }
 

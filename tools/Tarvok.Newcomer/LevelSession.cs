@@ -1,5 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Game;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Newcomer;
 
@@ -25,8 +28,7 @@ public sealed class LevelSession : IDisposable
         _level = level;
         _host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dataDirectory, ScreenWidth = 540, ScreenHeight = 960, Seed = seed });
         var runtime = _host.Runtime;
-        GameLaunch.Start(runtime, new GameLaunchOptions { StartLevel = level });
-        if (levels is not null) runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(runtime, levels));
+        GameLaunch.Start(runtime, new GameLaunchOptions { StartLevel = level, Levels = levels });
         if (!_host.StepUntil(() => runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
             throw new InvalidOperationException("The level scene did not open.");
         if (GameController.Instance.CurrentLevel != level)

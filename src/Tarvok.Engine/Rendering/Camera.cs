@@ -15,8 +15,6 @@ public sealed class Camera : Component
     private float _near = 0.3f;
     private float _far = 1000f;
 
-    [RuntimeOnly] internal int _slot;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
     {

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The app's run-time settings: backend time-outs, rate-us timing, the store package identifier, the
@@ -18,8 +18,6 @@ public sealed class ConfigController : Component
     public GameObject? _updateBlocker;
     public DeploymentSettings _deployment = null!;
 
-    private AnalyticsController _analyticsController = null!;
-    private UserController _userController = null!;
 
     public GameObject? UpdateBlocker => _updateBlocker;
     public int DeviceUniqueSegment { get; private set; }
@@ -31,14 +29,15 @@ public sealed class ConfigController : Component
     public DateTime NotificationTime { get; private set; }
     public string PackageName => _deployment.PackageName;
     public string StorePageUrl => _deployment.StorePageUrl;
+
+    /// <summary>Started as a developer build (<c>--dev</c>): the developer page is at hand.</summary>
+    public bool IsDeveloperBuild;
     public string PrivacyPolicyUrl => _deployment.PrivacyPolicyUrl;
     public string TermsOfServiceUrl => _deployment.TermsOfServiceUrl;
 
     protected override void Start()
     {
-        var registry = ControllerManager.RequireInstance();
-        _analyticsController = registry.AnalyticsController;
-        _userController = registry.UserController;
+        ControllerManager.RequireInstance(); // started without the registry is a fault of the scene: say so at once
         RateUsRequiredStarCount = 4;
         RateUsNoThanksShowTime = 3f;
         NotificationTime = DateTime.Now.AddHours(4);

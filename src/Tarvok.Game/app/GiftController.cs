@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.Backend;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The two timed gifts the backend grants: the free gift, claimable once its time has come, and the

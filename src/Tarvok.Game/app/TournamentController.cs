@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>The tournaments controller. For now it keeps the active tournament named by the login answer; the tournament feature builds on it.</summary>
 public sealed class TournamentController : Component

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The player's answer to the privacy question. Until it is given, analytics wait and the country is

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The daily reward's half of the profile: one reward per local calendar day, the streak counted at

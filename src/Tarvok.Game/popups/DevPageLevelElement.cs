@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>One level button of the developer page.</summary>
 public sealed class DevPageLevelElement : Component

@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// The developer page: one button per level; pressing one starts that level, and from then on the page

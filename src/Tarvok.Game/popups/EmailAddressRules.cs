@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// The support form's e-mail check: a local part of word characters, hyphens and dots; an at sign; a

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Says that signing in with a social-network account is not offered; it has no behaviour beyond closing.</summary>
 public sealed class FacebookAlertPopup : Popup

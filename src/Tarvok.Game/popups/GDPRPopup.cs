@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// The privacy question: accept or decline the collection of analytics and the country lookup, with

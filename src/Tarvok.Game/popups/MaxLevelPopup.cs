@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Every level is done; OK goes on (the levels start again from the first).</summary>
 public sealed class MaxLevelPopup : Popup, ICallbackPopup

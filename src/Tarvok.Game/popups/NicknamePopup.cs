@@ -1,7 +1,7 @@
-using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Checks and sets the player's nickname; an empty input closes without a change.</summary>
 public sealed class NicknamePopup : Popup, ICallbackPopup

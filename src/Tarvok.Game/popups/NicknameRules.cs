@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>The nickname checks: at least three characters, ASCII letters and digits only; empty keeps the old one.</summary>
 public static partial class NicknameRules

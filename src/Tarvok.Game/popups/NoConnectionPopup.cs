@@ -1,6 +1,6 @@
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>The server could not be reached or failed; one button closes it.</summary>
 public sealed class NoConnectionPopup : Popup

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.PopupParts;
+using Tarvok.Game.Core;
+using Tarvok.Game.Rewards;
+using static Tarvok.Game.Popups.PopupParts;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Templates of the notice popups: level progress, every level done, no connection, the developer page.</summary>
 public static class NoticePopupsBuilder
@@ -50,10 +52,10 @@ public static class NoticePopupsBuilder
         var card = template.Card.GameObject;
         var popup = template.Popup;
         CloseCross(card, popup.OnCloseButtonClicked);
-        var viewport = UiFactory.Inset(card, "Viewport", 40, 40, 40, 200).GameObject;
+        var viewport = GameKit.Inset(card, "Viewport", 40, 40, 40, 200).GameObject;
         viewport.AddComponent<Image>(i => i.Color = Color.Clear);
         viewport.AddComponent<RectMask>();
-        var content = UiFactory.Strip(viewport, "Content", top: true, offset: 0, height: 0);
+        var content = GameKit.Strip(viewport, "Content", top: true, offset: 0, height: 0);
         content.GameObject.AddComponent<ElementGrid>(g =>
         {
             g.Columns = 3;
@@ -83,7 +85,7 @@ public static class NoticePopupsBuilder
             i.Sprite = UiSprites.PillShape;
         });
         var button = root.AddComponent<Button>(b => b.TargetGraphic = image);
-        var text = UiFactory.Outlined(UiFactory.FillLabel(root, "Caption", "Level 1", 40f, UiPalette.TextLight), UiFactory.CaptionRim(UiPalette.Neutral), 3f);
+        var text = GameKit.Outlined(GameKit.FillLabel(root, "Caption", "Level 1", 40f, UiPalette.TextLight), GameKit.CaptionRim(UiPalette.Neutral), 3f);
         var element = root.AddComponent<DevPageLevelElement>(e => e.ButtonText = text);
         button.Clicked += element.OnButtonClicked;
         return element;

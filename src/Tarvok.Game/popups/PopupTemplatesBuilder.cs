@@ -1,6 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.Play;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Scenes;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Builds the template of every popup kind this layer shows and sets it on the manager.</summary>
 public static class PopupTemplatesBuilder

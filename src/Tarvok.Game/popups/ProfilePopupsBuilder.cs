@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.PopupParts;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Popups.PopupParts;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Templates of the profile and support popups: settings, nickname, support form, privacy question, sharing.</summary>
 public static class ProfilePopupsBuilder
@@ -51,7 +52,7 @@ public static class ProfilePopupsBuilder
         template.Message.FontSize = 42f;
         CloseCross(card, popup.OnCloseButtonClicked);
         popup.NicknameInputField = Input(card, "NicknameInput", "Your nickname", -340, 640, 110, NicknameRules.MaxLength);
-        popup.WarningText = UiFactory.Label(card, "Warning", "", TopCentre, new Vector2(0, -465), new Vector2(760, 70), 40f, UiPalette.TryHarderInk);
+        popup.WarningText = GameKit.Label(card, "Warning", "", TopCentre, new Vector2(0, -465), new Vector2(760, 70), 40f, UiPalette.TryHarderInk);
         Button(card, "DoneButton", "DONE", 0, 60, 380, UiPalette.Confirm, popup.OnDoneClicked);
         return popup;
     }

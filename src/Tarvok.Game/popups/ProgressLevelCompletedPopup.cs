@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Which level was completed; next goes on with the caller's flow, home leaves for the menu scene.</summary>
 public sealed class ProgressLevelCompletedPopup : Popup, ILevelProgressPopup

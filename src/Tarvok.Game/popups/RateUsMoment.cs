@@ -1,6 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// When to ask for a rating: over the end page of the session's third completed level, once its

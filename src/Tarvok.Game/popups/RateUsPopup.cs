@@ -2,8 +2,9 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// Asks for a star rating. More than three stars' worth opens the game's store page and marks the game

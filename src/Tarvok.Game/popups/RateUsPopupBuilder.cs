@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.PopupParts;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Popups.PopupParts;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>The rate-us popup's template: two headings, five stars worth one each, rate and no-thanks buttons, and a thank-you view.</summary>
 public static class RateUsPopupBuilder
@@ -21,15 +22,15 @@ public static class RateUsPopupBuilder
         var card = template.Card.GameObject;
         var popup = template.Popup;
 
-        var rating = UiFactory.Stretched(card, "Rating").GameObject;
+        var rating = GameKit.Stretched(card, "Rating").GameObject;
         popup._rateUsParentObject = rating;
-        popup._loveTheGameText = UiFactory.Label(rating, "LoveTheGame", LoveTheGameText, TopCentre, new Vector2(0, -215), new Vector2(780, 80), 50f, UiPalette.Ink);
-        popup._tapAStarToRateText = UiFactory.Label(rating, "TapAStar", TapAStarText, TopCentre, new Vector2(0, -295), new Vector2(780, 70), 40f, UiPalette.Ink);
+        popup._loveTheGameText = GameKit.Label(rating, "LoveTheGame", LoveTheGameText, TopCentre, new Vector2(0, -215), new Vector2(780, 80), 50f, UiPalette.Ink);
+        popup._tapAStarToRateText = GameKit.Label(rating, "TapAStar", TapAStarText, TopCentre, new Vector2(0, -295), new Vector2(780, 70), 40f, UiPalette.Ink);
         var stars = new RateUsStarBehaviour[StarCount];
         for (int i = 0; i < StarCount; i++)
         {
-            var star = UiFactory.Image(rating, "Star" + (i + 1), TopCentre, new Vector2((i - 2) * 150, -390), new Vector2(130, 130), Color.FromHex("#C9C4B8"), UiSprites.Star);
-            var lit = UiFactory.Image(star.GameObject, "Lit", UiFactory.Centre, Vector2.Zero, new Vector2(130, 130), UiPalette.Gold, UiSprites.Star);
+            var star = GameKit.Image(rating, "Star" + (i + 1), TopCentre, new Vector2((i - 2) * 150, -390), new Vector2(130, 130), Color.FromHex("#C9C4B8"), UiSprites.Star);
+            var lit = GameKit.Image(star.GameObject, "Lit", GameKit.Centre, Vector2.Zero, new Vector2(130, 130), UiPalette.Gold, UiSprites.Star);
             lit.RaycastTarget = false;
             lit.GameObject.SetActive(false);
             var button = star.GameObject.AddComponent<Button>(b => b.TargetGraphic = star);
@@ -48,9 +49,9 @@ public static class RateUsPopupBuilder
         popup._noThanksText = popup._noThanksButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         popup._rateUsButton = Button(rating, "RateButton", "RATE", 200, 70, 380, UiPalette.Confirm, popup.OnRateButtonClicked);
 
-        var thanks = UiFactory.Stretched(card, "Thanks").GameObject;
+        var thanks = GameKit.Stretched(card, "Thanks").GameObject;
         popup._rateUsThanksObject = thanks;
-        popup._thanksText = UiFactory.Label(thanks, "ThanksText", ThanksText, UiFactory.Centre, new Vector2(0, 40), new Vector2(780, 200), 52f, UiPalette.Ink);
+        popup._thanksText = GameKit.Label(thanks, "ThanksText", ThanksText, GameKit.Centre, new Vector2(0, 40), new Vector2(780, 200), 52f, UiPalette.Ink);
         popup._thanksButton = Button(thanks, "ThanksButton", "OK", 0, 70, 380, UiPalette.Confirm, popup.OnThanksClicked);
         thanks.SetActive(false);
         return popup;

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>One star of the rate-us popup: its lit picture, its rank and what it adds to the rating.</summary>
 public sealed class RateUsStarBehaviour : Component

@@ -1,7 +1,9 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// Settings: sound and vibration switches, the support form, the store page to rate the game, the
@@ -33,7 +35,7 @@ public sealed class SettingsPopup : Popup
         _popupController = registry.PopupController;
         _configController = registry.ConfigController;
         RefreshSwitches();
-        DevButton.SetActive(GameLaunch.Options.DeveloperMode);
+        DevButton.SetActive(_configController.IsDeveloperBuild);
     }
 
     private void RefreshSwitches()

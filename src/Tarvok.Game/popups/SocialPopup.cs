@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Asks the player to tell friends about the game; it has no behaviour beyond closing.</summary>
 public sealed class SocialPopup : Popup

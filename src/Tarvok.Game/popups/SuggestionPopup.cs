@@ -1,7 +1,7 @@
-using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>The support form: an e-mail address and a message, sent as a support ticket. Send answers only while both are acceptable.</summary>
 public sealed class SuggestionPopup : Popup

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The daily reward's five steps: gold by consecutive days of play, the fifth step for any longer streak.</summary>
 public static class DailyRewardLadder

@@ -1,7 +1,12 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// The daily reward: the ladder with today's step lit, a claim button and a tripled claim after a

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// A gift button with its countdown: "CLAIM" when the gift can be taken, else the time left (and, for

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The free and crown gift buttons, each with its name over its state (claim, or the time left).</summary>
 public static class GiftButtonsBuilder
@@ -16,14 +18,14 @@ public static class GiftButtonsBuilder
         var color = kind == GiftKind.Free ? UiPalette.Confirm : UiPalette.GoldDark;
         var name = kind == GiftKind.Free ? "FreeGiftButton" : "CrownGiftButton";
         var caption = kind == GiftKind.Free ? FreeGiftCaption : CrownGiftCaption;
-        var button = UiFactory.Button(parent, name, caption, anchor, position, Size, color, 36f);
+        var button = GameKit.Button(parent, name, caption, anchor, position, Size, color, 36f);
         button.GameObject.GetComponent<Image>()!.Sprite = UiSprites.Rounded;
         var captionRect = RectTransform.Of(button.GameObject.Transform.Find("Caption")!.GameObject);
         captionRect.AnchorMin = new Vector2(0f, 0.5f);
         captionRect.OffsetMin = new Vector2(8, 0);
         captionRect.OffsetMax = new Vector2(-8, -12);
-        var state = UiFactory.Outlined(UiFactory.Label(button.GameObject, "State", "", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(Size.X - 16, 60), 34f, UiPalette.TextLight),
-            UiFactory.CaptionRim(color), 3f);
+        var state = GameKit.Outlined(GameKit.Label(button.GameObject, "State", "", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(Size.X - 16, 60), 34f, UiPalette.TextLight),
+            GameKit.CaptionRim(color), 3f);
         state.Wrap = false;
         var ui = button.GameObject.AddComponent<GiftButtonUI>(g =>
         {

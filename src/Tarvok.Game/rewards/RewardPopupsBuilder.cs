@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.PopupParts;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using static Tarvok.Game.Popups.PopupParts;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The daily reward popup's template: the five-step ladder, a loader, claim, tripled claim and later.</summary>
 public static class RewardPopupsBuilder
@@ -35,20 +37,20 @@ public static class RewardPopupsBuilder
         for (int i = 0; i < steps; i++)
         {
             float x = (i - (steps - 1) / 2f) * (width + gap);
-            var step = UiFactory.Rect(card, "Step" + (i + 1), UiFactory.Centre, new Vector2(x, 10), new Vector2(width, 230)).GameObject;
-            disabled[i] = UiFactory.Image(step, "Disabled", UiFactory.Centre, Vector2.Zero, new Vector2(width, 230), StepDisabled, UiSprites.Rounded).GameObject;
-            active[i] = UiFactory.Image(step, "Active", UiFactory.Centre, Vector2.Zero, new Vector2(width, 230), StepActive, UiSprites.Rounded).GameObject;
+            var step = GameKit.Rect(card, "Step" + (i + 1), GameKit.Centre, new Vector2(x, 10), new Vector2(width, 230)).GameObject;
+            disabled[i] = GameKit.Image(step, "Disabled", GameKit.Centre, Vector2.Zero, new Vector2(width, 230), StepDisabled, UiSprites.Rounded).GameObject;
+            active[i] = GameKit.Image(step, "Active", GameKit.Centre, Vector2.Zero, new Vector2(width, 230), StepActive, UiSprites.Rounded).GameObject;
             var day = i == steps - 1 ? "DAY 5+" : "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            UiFactory.Outlined(UiFactory.Label(step, "Day", day, TopCentre, new Vector2(0, -12), new Vector2(width - 10, 50), 32f, UiPalette.TextLight), UiPalette.Outline, 3f);
-            UiFactory.Image(step, "Coin", UiFactory.Centre, new Vector2(0, 0), new Vector2(70, 70), Color.White, UiSprites.Coin).RaycastTarget = false;
-            texts[i] = UiFactory.Label(step, "Amount", DailyRewardLadder.Gold[i].ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, 14), new Vector2(width - 10, 56), 40f, Color.White);
+            GameKit.Outlined(GameKit.Label(step, "Day", day, TopCentre, new Vector2(0, -12), new Vector2(width - 10, 50), 32f, UiPalette.TextLight), UiPalette.Outline, 3f);
+            GameKit.Image(step, "Coin", GameKit.Centre, new Vector2(0, 0), new Vector2(70, 70), Color.White, UiSprites.Coin).RaycastTarget = false;
+            texts[i] = GameKit.Label(step, "Amount", DailyRewardLadder.Gold[i].ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, 14), new Vector2(width - 10, 56), 40f, Color.White);
         }
         popup.ActiveBackgrounds = active;
         popup.DisabledBackgrounds = disabled;
         popup.RewardTexts = texts;
 
-        popup.Loading = UiFactory.Label(card, "Loading", LoadingText, Bottom, new Vector2(0, 90), new Vector2(600, 90), 48f, UiPalette.Ink).GameObject;
-        popup.StatusText = UiFactory.Label(card, "Status", "", Bottom, new Vector2(0, 190), new Vector2(840, 60), 36f, UiPalette.TryHarderInk);
+        popup.Loading = GameKit.Label(card, "Loading", LoadingText, Bottom, new Vector2(0, 90), new Vector2(600, 90), 48f, UiPalette.Ink).GameObject;
+        popup.StatusText = GameKit.Label(card, "Status", "", Bottom, new Vector2(0, 190), new Vector2(840, 60), 36f, UiPalette.TryHarderInk);
         var claim = Button(card, "ClaimButton", "CLAIM", -215, 60, 400, UiPalette.Confirm, popup.OnClaimButtonClicked);
         var rewarded = Button(card, "RewardedButton", "CLAIM ×3 (VIDEO)", 215, 60, 400, UiPalette.GoldDark, popup.OnRewardedButtonClicked, 36f);
         popup.ClaimButton = claim;

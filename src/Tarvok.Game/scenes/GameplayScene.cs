@@ -3,8 +3,14 @@ using Tarvok.Engine;
 using Tarvok.Engine.CameraRig;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The level scene: camera, light, tuning, player, levels, pages and the session controller.</summary>
 public static class GameplayScene
@@ -16,18 +22,20 @@ public static class GameplayScene
     /// <summary>How far ahead of the player the camera looks.</summary>
     public const float CameraLead = 2f;
 
-    public static void Build(Runtime runtime) => Build(runtime, LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log));
-
-    public static void Build(Runtime runtime, IReadOnlyList<LevelData> levelFiles)
+    /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>.</summary>
+    public static void Build(Runtime runtime, ControllerManager registry, GameplaySceneSetup setup)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(setup);
+        var levelFiles = setup.Levels;
         if (levelFiles.Count == 0) throw new InvalidOperationException("The level scene needs at least one level.");
 
-        if (GameLaunch.TakeStartLevel() is { } startLevel) ControllerManager.Instance?.UserController.SetCurrentLevel(startLevel);
+        if (setup.StartLevel is { } startLevel) registry.UserController.SetCurrentLevel(startLevel);
         var camera = BuildCamera(runtime);
         BuildSun(runtime);
         SceneryBuilder.Build(runtime);
-        var config = runtime.CreateObject(nameof(GameConfig)).AddComponent<GameConfig>(GameplayTuning.Apply);
+        var config = runtime.CreateObject(nameof(GameConfig)).AddComponent<GameConfig>(setup.Tuning.ApplyTo);
         runtime.CreateObject(nameof(MaterialController)).AddComponent<MaterialController>(m =>
         {
             m._moverPhysicMaterial = new PhysicsMaterial("Mover") { Friction = 0.2f, Bounciness = 0f };
@@ -40,7 +48,7 @@ public static class GameplayScene
         var levels = LevelLibrary.Build(runtime, levelFiles, templates);
         StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
-        PopupLayerBuilder.Build(runtime, ControllerManager.Instance!.PopupController);
+        PopupLayerBuilder.Build(runtime, registry.PopupController);
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {
             b._storePageUi = pages.Store;
@@ -50,8 +58,11 @@ public static class GameplayScene
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
         FollowPlayer(camera, player);
-        if (GameLaunch.Options.Autoplay)
+        if (setup.Autoplay)
+        {
             player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+            pages.MainMenu._menuObject.GetComponent<MenuPopupMoments>()!._askPrivacy = false;
+        }
 
         // Created last: its creation step places the player and shows the first page.
         runtime.CreateObject(nameof(GameController)).AddComponent<GameController>(g =>

@@ -1,6 +1,8 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The end page's next-level button: after every fifth level the level-progress popup comes first, after

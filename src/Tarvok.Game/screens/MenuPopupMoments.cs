@@ -1,6 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The popups the main menu opens by itself: the privacy question until it is answered, then, once
@@ -12,6 +15,9 @@ public sealed class MenuPopupMoments : Component
     public const float CheckSeconds = 0.25f;
 
     public TopBarUI? _topBar;
+
+    /// <summary>Off while the built-in pilot plays unattended: nobody to ask, so nothing is collected either.</summary>
+    public bool _askPrivacy = true;
 
     [RuntimeOnly] private bool _consentAsked;
     private float _sinceCheck;
@@ -32,8 +38,7 @@ public sealed class MenuPopupMoments : Component
         var popups = registry.PopupController;
         if (popups.IsPopupActive()) return;
         var users = registry.UserController;
-        // The built-in pilot plays unattended: nobody to ask, so nothing is collected either.
-        if (!users.IsGdprAnswered() && !GameLaunch.Options.Autoplay)
+        if (!users.IsGdprAnswered() && _askPrivacy)
         {
             if (_consentAsked) return; // closed without an answer: asked again at the next start
             _consentAsked = true;

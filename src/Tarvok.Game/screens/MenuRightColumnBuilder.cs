@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Rewards;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The main menu's right column under the top bar: settings, then the free and crown gifts with their
@@ -14,7 +17,7 @@ public static class MenuRightColumnBuilder
     public static void Build(GameObject menu, TopBarUI topBar)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        var settings = UiFactory.Button(menu, "SettingsButton", "SETTINGS", TopRight, new Vector2(-30, -400), new Vector2(250, 100), UiPalette.Neutral, 38f);
+        var settings = GameKit.Button(menu, "SettingsButton", "SETTINGS", TopRight, new Vector2(-30, -400), new Vector2(250, 100), UiPalette.Neutral, 38f);
         settings.Clicked += () =>
         {
             var registry = ControllerManager.RequireInstance();

@@ -12,7 +12,7 @@ public class VirtualCameraTests
         public readonly List<(CameraStage Stage, Vector3 Position)> Seen = [];
         public CameraStage? RaiseAfter;
 
-        protected internal override void PostPipelineStageCallback(VirtualCamera camera, CameraStage stage, ref CameraState state, float deltaTime)
+        protected override void PostPipelineStageCallback(VirtualCamera camera, CameraStage stage, ref CameraState state, float deltaTime)
         {
             Seen.Add((stage, state.RawPosition));
             if (stage == RaiseAfter) state.RawPosition += new Vector3(0, 100, 0);

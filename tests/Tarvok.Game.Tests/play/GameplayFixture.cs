@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>
 /// The real game, headless: launched from the first scene into the level scene, driven by the action
@@ -24,8 +26,8 @@ internal sealed class GameplayFixture : IDisposable
             ScreenHeight = 960,
             Seed = 7,
         });
-        GameLaunch.Start(Runtime, options ?? new GameLaunchOptions());
-        if (levels is not null) Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, levels));
+        options ??= new GameLaunchOptions();
+        GameLaunch.Start(Runtime, levels is null ? options : options with { Levels = levels });
         Host.Step();
         // The profile is loaded in the first frame; a player who answered the privacy question long ago.
         ControllerManager.Instance!.UserController.SetIsGdprAccepted();

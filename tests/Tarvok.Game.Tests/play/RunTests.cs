@@ -1,6 +1,9 @@
-using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 public sealed class RunTests
 {
@@ -146,6 +149,24 @@ public sealed class RunTests
             }
         }
         finally { GameShutdown.DeleteFolder(dir); }
+    }
+
+    [Fact]
+    public void TheLaunchsLevelAndTuning_ReachTheScene_AndTheLevelOnlyItsFirstVisit()
+    {
+        var levels = new[] { TestLevels.FireThenFinish(1), TestLevels.FireThenFinish(2), TestLevels.FireThenFinish(3) };
+        var tuning = new GameplayTuning { FireExtinguishGold = 7 };
+        using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 2, Levels = levels, Tuning = tuning });
+        Assert.Equal(2, f.Game.CurrentLevel);
+        Assert.Equal(7, GameConfig.Instance.FireExtinguishGold);
+        Assert.Equal(new GameplayTuning().Force, GameConfig.Instance.Force);
+
+        var first = f.Game;
+        ControllerManager.Instance!.UserController.SetCurrentLevel(3);
+        ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Gameplay);
+        Assert.True(f.Host.StepUntil(() => GameController.Instance is { } game && game != first, 3), "the level scene did not open again");
+        Assert.Equal(3, f.Game.CurrentLevel);
+        Assert.Equal(7, GameConfig.Instance.FireExtinguishGold);
     }
 
     [Fact]

@@ -1,8 +1,12 @@
 using System.Globalization;
 using Tarvok.Engine.Http;
-using Tarvok.Game.Tests.backend;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Tests.Backend;
 
-namespace Tarvok.Game.Tests.rewards;
+namespace Tarvok.Game.Tests.Rewards;
 
 /// <summary>The daily reward: the ladder, one grant per local day, and the popup the menu opens after login.</summary>
 public sealed class DailyRewardTests : IDisposable

@@ -1,8 +1,12 @@
-using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.backend;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Tests.Backend;
 
-namespace Tarvok.Game.Tests.rewards;
+namespace Tarvok.Game.Tests.Rewards;
 
 /// <summary>The timed gifts: claimability by the server clock, the crown rule, and the buttons on the menu.</summary>
 public sealed class GiftTests : IDisposable

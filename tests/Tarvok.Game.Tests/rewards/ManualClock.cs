@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Tests.rewards;
+namespace Tarvok.Game.Tests.Rewards;
 
 /// <summary>A device clock the test sets, in UTC (so local dates are UTC dates).</summary>
 internal sealed class ManualClock(DateTimeOffset now) : TimeProvider

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game.Tests.rewards;
+namespace Tarvok.Game.Tests.Rewards;
 
 /// <summary>Finds a named button (of a popup, a page) and clicks it with the pointer, as a player would.</summary>
 internal static class PopupClicks

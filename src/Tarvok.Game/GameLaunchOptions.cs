@@ -1,13 +1,22 @@
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+
 namespace Tarvok.Game;
 
-/// <summary>What the executable asks of the game at launch.</summary>
+/// <summary>What the executable, a tool or a test asks of the game at launch.</summary>
 public sealed record GameLaunchOptions
 {
-    /// <summary>Level to open instead of the profile's current one (1-based); null keeps the profile's.</summary>
+    /// <summary>Level to open instead of the profile's current one (1-based), the first time the level scene opens; null keeps the profile's.</summary>
     public int? StartLevel { get; init; }
 
     /// <summary>The built-in pilot holds and releases by itself.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Levels to play instead of the shipped files (read again each time the level scene is built).</summary>
+    public IReadOnlyList<LevelData>? Levels { get; init; }
+
+    /// <summary>The flight's tuning; the shipped values unless a test or tool brings its own.</summary>
+    public GameplayTuning Tuning { get; init; } = new();
 
     /// <summary>The backend's host and port ("127.0.0.1:43215", "api.example.org"); null plays offline.</summary>
     public string? BackendHost { get; init; }

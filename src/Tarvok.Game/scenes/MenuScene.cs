@@ -1,9 +1,12 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.InterfaceBuilder;
+using Tarvok.Game.App;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Screens;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The title screen: the game's name over the splash, and a play button into the level scene.</summary>
 public static class MenuScene
@@ -15,8 +18,8 @@ public static class MenuScene
         var root = Canvas(runtime, "MenuCanvas", 0).GameObject;
         var ui = root.AddComponent<TitleScreenUI>();
         Image(Rect(root, "Background", new Vector2(0.5f), Vector2.Zero, SplashArt.AuthoredSize), Color.White, SplashArt.Sprite);
-        Text(Rect(root, "Title", new Vector2(0.5f), new Vector2(0, 420), new Vector2(1300, 300)), "Tarvok", 240, Color.White);
-        var play = Button(root, "PlayButton", new Vector2(0.5f), new Vector2(0, -80), new Vector2(700, 200), "Play", new Color(1f, 0.5f, 0.1f));
+        Text(Rect(root, "Title", new Vector2(0.5f), new Vector2(0, 315), new Vector2(975, 225)), "Tarvok", 180, Color.White);
+        var play = RoundedButton(root, "PlayButton", "Play", new Vector2(0.5f), new Vector2(0, -60), new Vector2(525, 150), new Color(1f, 0.5f, 0.1f));
         play.Clicked += ui.OnPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
         PopupLayerBuilder.Build(runtime, ControllerManager.RequireInstance().PopupController);

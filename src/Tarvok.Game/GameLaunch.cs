@@ -1,28 +1,19 @@
 using System.Text.Json;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Game;
 
 /// <summary>The game's one entry point for a host: registers the scenes and opens the first one.</summary>
 public static class GameLaunch
 {
-    /// <summary>The options of the running launch, read by the scenes as they are built.</summary>
-    public static GameLaunchOptions Options { get; private set; } = new();
-
     public static void Start(Runtime runtime, GameLaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Options = options ?? throw new ArgumentNullException(nameof(options));
-        GameScenes.Register(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        GameScenes.Register(runtime, options);
         runtime.Scenes.LoadScene(SceneNames.Starter);
-    }
-
-    /// <summary>The level asked for at launch, handed out once so later visits of the level scene keep the profile's.</summary>
-    public static int? TakeStartLevel()
-    {
-        var level = Options.StartLevel;
-        Options = Options with { StartLevel = null };
-        return level;
     }
 
     /// <summary>One JSON line describing the attempt on screen, for headless runs to print at exit.</summary>

@@ -1,0 +1,15 @@
+using Tarvok.Game.Play;
+
+namespace Tarvok.Game.Scenes;
+
+/// <summary>What one build of the level scene is made from.</summary>
+/// <param name="Levels">The level records to build, in play order; at least one.</param>
+/// <param name="Tuning">The flight's tuning.</param>
+public sealed record GameplaySceneSetup(IReadOnlyList<LevelData> Levels, GameplayTuning Tuning)
+{
+    /// <summary>Level to open instead of the profile's current one; null keeps the profile's.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>The built-in pilot plays.</summary>
+    public bool Autoplay { get; init; }
+}
