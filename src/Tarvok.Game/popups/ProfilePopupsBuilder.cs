@@ -72,8 +72,8 @@ public static class ProfilePopupsBuilder
         var messageText = popup.SuggestionInputField.TextComponent!;
         messageText.Alignment = TextAlignment.UpperLeft;
         messageText.Wrap = true;
-        popup.EmailInputField.TextChanged += _ => popup.OnTextUpdated();
-        popup.SuggestionInputField.TextChanged += _ => popup.OnTextUpdated();
+        popup.EmailInputField.TextChanged += popup.OnTextUpdated;
+        popup.SuggestionInputField.TextChanged += popup.OnTextUpdated;
         popup.SendButton = Button(card, "SendButton", "SEND", 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);
         return popup;
     }

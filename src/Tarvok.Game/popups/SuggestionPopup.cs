@@ -15,6 +15,9 @@ public sealed class SuggestionPopup : Popup
     public void OnTextUpdated() =>
         SendButton.Interactable = SuggestionInputField.Text.Length > 0 && IsValidEmail(EmailInputField.Text);
 
+    /// <summary>The inputs' change notification; the text itself is read from both fields.</summary>
+    public void OnTextUpdated(string changed) => OnTextUpdated();
+
     public static bool IsValidEmail(string strIn) => EmailAddressRules.IsValidEmail(strIn);
 
     public void OnSendButtonClicked()
