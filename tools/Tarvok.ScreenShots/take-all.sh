@@ -20,3 +20,8 @@ shoot complete --level 1 --autoplay
 shoot failed --level 1
 shoot store
 shoot pause --level 1 --autoplay
+shoot gifts
+for popup in privacy settings nickname support rate-us rate-thanks daily progress max-level no-connection developer social social-sign-in; do
+    shoot "$popup" --offline
+    shoot "$popup" --offline --window 1280x720 && mv "$out/$popup.png" "$out/$popup-landscape.png" 2>/dev/null || true
+done

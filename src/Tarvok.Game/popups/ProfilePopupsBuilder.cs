@@ -59,19 +59,20 @@ public static class ProfilePopupsBuilder
 
     public static SuggestionPopup Suggestion(Runtime runtime)
     {
-        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 960));
+        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1000));
         var card = template.Card.GameObject;
         var popup = template.Popup;
         var message = RectTransform.Of(template.Message.GameObject);
-        message.AnchoredPosition = new Vector2(0, 290);
-        message.SizeDelta = new Vector2(760, 120);
-        template.Message.FontSize = 40f;
+        message.AnchoredPosition = new Vector2(0, 250);
+        message.SizeDelta = new Vector2(760, 100);
+        template.Message.FontSize = 38f;
         CloseCross(card, popup.OnCloseButtonClicked);
-        popup.EmailInputField = Input(card, "EmailInput", "Your e-mail address", -360, 760, 110, 254, 40f);
-        popup.SuggestionInputField = Input(card, "MessageInput", "Your message", -600, 760, 300, 1000, 40f);
+        popup.EmailInputField = Input(card, "EmailInput", "Your e-mail address", -320, 760, 110, 254, 40f);
+        popup.SuggestionInputField = Input(card, "MessageInput", "Your message", -460, 760, 300, 1000, 40f);
         var messageText = popup.SuggestionInputField.TextComponent!;
         messageText.Alignment = TextAlignment.UpperLeft;
         messageText.Wrap = true;
+        ((Text)popup.SuggestionInputField.Placeholder!).Alignment = TextAlignment.UpperLeft;
         popup.EmailInputField.TextChanged += popup.OnTextUpdated;
         popup.SuggestionInputField.TextChanged += popup.OnTextUpdated;
         popup.SendButton = Button(card, "SendButton", "SEND", 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);

@@ -58,9 +58,10 @@ public sealed class GiftButtonUI : Component
     {
         if (!signedIn) return OfflineText;
         if (_kind == GiftKind.Free) return _giftController.IsFreeGiftClaimable() ? ClaimText : _giftController.GetFreeGiftDeltaTimePrettyText().Trim();
-        var crowns = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _giftController.CrownLevel, GiftController.MaxCrownLevel);
-        if (!_giftController.IsCrownGiftAvaivable()) return crowns + " · " + _giftController.GetCrownGiftDeltaTimePrettyText().Trim();
-        return _giftController.CrownLevel == GiftController.MaxCrownLevel ? ClaimText : crowns + " CROWNS";
+        // Crowns first: until ten are collected the time does not matter.
+        if (_giftController.CrownLevel < GiftController.MaxCrownLevel)
+            return string.Format(CultureInfo.InvariantCulture, "{0}/{1} CROWNS", _giftController.CrownLevel, GiftController.MaxCrownLevel);
+        return _giftController.IsCrownGiftAvaivable() ? ClaimText : _giftController.GetCrownGiftDeltaTimePrettyText().Trim();
     }
 
     public void OnClicked()
