@@ -49,10 +49,13 @@ public static class PopupShots
             case "developer": popups.ShowDevPagePopup(); break;
             case "social": popups.ShowSocialPopup(); break;
             case "social-sign-in":
-                // No show operation makes this kind; its template is created as the manager would.
-                var alert = registry.Runtime.Instantiate(popups.FacebookAlertPopup!, popups.PopupCanvas.Transform);
-                popups.DarkImage.GameObject.SetActive(true);
-                alert.Show(false);
+                // No show operation makes this kind; its template is created as the manager would, once the privacy question is gone.
+                popups.CloseActivePopup(false, () =>
+                {
+                    var alert = registry.Runtime.Instantiate(popups.FacebookAlertPopup!, popups.PopupCanvas.Transform);
+                    popups.DarkImage.GameObject.SetActive(true);
+                    alert.Show(false);
+                });
                 break;
         }
     }
