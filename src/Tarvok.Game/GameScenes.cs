@@ -11,7 +11,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        // Handed out once, so later visits of the level scene keep the profile's level.
+        // The registry outlives the scenes and is made anew by a restart, so each build takes the one
+        // there is now. The start level is handed out once, so later visits keep the profile's level.
         int? startLevel = options.StartLevel;
         var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder, DeveloperMode = options.DeveloperMode };
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
@@ -25,6 +26,6 @@ public static class GameScenes
             startLevel = null;
             GameplayScene.Build(runtime, ControllerManager.RequireInstance(), setup);
         });
-        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime));
+        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.RequireInstance()));
     }
 }

@@ -11,9 +11,11 @@ namespace Tarvok.Game.Scenes;
 /// <summary>The title screen: the game's name over the splash, and a play button into the level scene.</summary>
 public static class MenuScene
 {
-    public static void Build(Runtime runtime)
+    /// <summary>Builds the scene in the open scene, its popups shown by the run's <paramref name="registry"/>.</summary>
+    public static void Build(Runtime runtime, ControllerManager registry)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(registry);
         runtime.CreateObject("Main Camera").AddComponent<Camera>();
         var root = Canvas(runtime, "MenuCanvas", 0).GameObject;
         var ui = root.AddComponent<TitleScreenUI>();
@@ -22,6 +24,6 @@ public static class MenuScene
         var play = RoundedButton(root, "PlayButton", "Play", new Vector2(0.5f), new Vector2(0, -60), new Vector2(525, 150), new Color(1f, 0.5f, 0.1f));
         play.Clicked += ui.OnPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
-        PopupLayerBuilder.Build(runtime, ControllerManager.RequireInstance().PopupController);
+        PopupLayerBuilder.Build(runtime, registry.PopupController);
     }
 }
