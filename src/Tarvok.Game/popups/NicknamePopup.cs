@@ -44,6 +44,8 @@ public sealed class NicknamePopup : Popup, ICallbackPopup
 
     public void Close() => CloseActive(_onClose);
 
+    public override void OnBackPressed() => Close();
+
     private void Warn(string text)
     {
         WarningText.Value = text;

@@ -15,7 +15,7 @@ public static class ProfilePopupsBuilder
     public const string SupportTitle = "SUPPORT";
     public const string SupportMessage = "Tell us what went wrong or what you would like.";
     public const string PrivacyTitle = "YOUR PRIVACY";
-    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Nothing is sent until you answer.";
+    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Nothing is recorded or looked up until you answer.";
     public const string SocialTitle = "SHARE TARVOK";
     public const string SocialMessage = "Enjoying the game? Tell your friends and race them on the leaderboards!";
     public const string FacebookTitle = "NOT AVAILABLE";

@@ -50,6 +50,8 @@ public sealed class SettingsPopup : Popup
         CloseActive();
     }
 
+    public override void OnBackPressed() => OnCloseButtonClicked();
+
     public void OnDevPanelButtonClicked() => _popupController.ShowDevPagePopup();
 
     public void OnSupportClicked()

@@ -34,6 +34,8 @@ public sealed class SuggestionPopup : Popup
         registry.NetworkController.SendSupport(email, content);
     }
 
+    public override void OnBackPressed() => OnCloseButtonClicked();
+
     public void OnCloseButtonClicked()
     {
         PlayClickButtonAudio();
