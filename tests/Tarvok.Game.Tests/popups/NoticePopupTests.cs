@@ -69,6 +69,10 @@ public sealed class NoticePopupTests
     public void TheDeveloperPage_ListsEveryLevel_AndStartsTheChosenOneOnly()
     {
         using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 1, DeveloperMode = true });
+        // Settings shows the developer button in a developer build; F2 opens the page too.
+        Popups.ShowSettingsPopup();
+        f.Host.Advance(0.5);
+        Assert.True(((SettingsPopup)Popups.ActivePopup!).DevButton.ActiveInHierarchy);
         f.Runtime.Input.PressDeveloperKey();
         f.Host.Advance(0.5);
         var page = Assert.IsType<DevPagePopup>(Popups.ActivePopup);

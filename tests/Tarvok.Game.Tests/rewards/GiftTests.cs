@@ -4,6 +4,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
+using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Backend;
 
 namespace Tarvok.Game.Tests.Rewards;
@@ -152,4 +153,25 @@ public sealed class GiftTests : IDisposable
     }
 
     private static Engine.Http.HttpResponse HttpResponseFailure() => Engine.Http.HttpResponse.Failed("unreachable");
+
+    [Fact]
+    public void TheMatchPage_OffersBothGifts_AndItsFreeGiftClaims()
+    {
+        _backend.ServeAccount(gold: 500);
+        _backend.Routes[NetworkController.ClaimFreeGiftUrl] = _ => _backend.Signed(new ClaimFreeGiftResponseDTO
+        {
+            success = true, gold = 750, rewardedGold = 250, currentTime = Now + 700, nextFreeGiftTime = Now + 86400,
+        }, "u-7");
+        _backend.Launch();
+        Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn));
+        var page = _backend.App.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "EndGamePage").GetComponent<EndGamePage>()!;
+        page.ShowEndGamePage(30);
+        _backend.Registry.TimeController.SetServerTimestamp(Now + 600);
+        _backend.App.Host.Advance(1.1);
+        Assert.NotNull(PopupClicks.Named(page.GameObject, "CrownGiftButton"));
+        int gold = _backend.User.GetGold();
+
+        PopupClicks.Click(_backend.App.Host, page.GameObject, "FreeGiftButton");
+        Assert.True(_backend.StepUntil(() => _backend.User.GetGold() == gold + 250, 2));
+    }
 }
