@@ -6,6 +6,9 @@ namespace Tarvok.Game.App;
 /// </summary>
 public sealed partial class UserController
 {
+    /// <summary>The question was put this launch; closed without an answer, it waits for the next start.</summary>
+    public bool IsGdprRequestedCurrentSession;
+
     /// <summary>Raised when the player accepts or declines.</summary>
     public event Action? OnConsentChanged;
 

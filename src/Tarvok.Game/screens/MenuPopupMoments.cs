@@ -19,7 +19,6 @@ public sealed class MenuPopupMoments : Component
     /// <summary>Off while the built-in pilot plays unattended: nobody to ask, so nothing is collected either.</summary>
     public bool _askPrivacy = true;
 
-    [RuntimeOnly] private bool _consentAsked;
     private float _sinceCheck;
 
     protected override void Update()
@@ -40,8 +39,8 @@ public sealed class MenuPopupMoments : Component
         var users = registry.UserController;
         if (!users.IsGdprAnswered() && _askPrivacy)
         {
-            if (_consentAsked) return; // closed without an answer: asked again at the next start
-            _consentAsked = true;
+            if (users.IsGdprRequestedCurrentSession) return; // closed without an answer: asked again at the next start
+            users.IsGdprRequestedCurrentSession = true;
             popups.ShowGDPRPopup();
             return;
         }

@@ -50,6 +50,9 @@ public sealed class ProfilePopupTests : IDisposable
         Assert.Equal(SettingsPopup.SoundOffText, settings.AudioText.Value);
         Click(settings, "VibrationButton");
         Assert.True(_backend.Registry.SettingsController.IsVibrateMuted());
+        int haptics = _backend.App.Runtime.Haptics.TotalRequests;
+        _backend.Registry.VibrationController.TriggerHaptic(); // what a fire put out asks for
+        Assert.Equal(haptics, _backend.App.Runtime.Haptics.TotalRequests);
         Assert.Equal(SettingsPopup.VibrationOffText, settings.VibrationText.Value);
 
         Assert.Contains("\"IsAudioMuted\":true,\"IsVibrateMuted\":true", _backend.App.Runtime.Preferences.GetString(SettingsController.SettingsKey));
