@@ -13,7 +13,7 @@ public static class PopupShots
     ];
 
     /// <summary>Seconds to wait after opening before the picture: the daily reward shows its buttons after its loader.</summary>
-    public static float SettleSeconds(string shot) => shot switch { "daily" => 2.6f, "rate-thanks" => 2.8f, "gifts" => 4f, _ => 0.8f };
+    public static float SettleSeconds(string shot) => shot switch { "daily" => 2.6f, "rate-thanks" => 2.8f, "gifts" => 8f, _ => 0.8f };
 
     /// <summary>The second step of a shot, once its popup has come in: the thank-you view after a low rating.</summary>
     public static void Continue(string shot)
