@@ -12,8 +12,6 @@ public sealed class DevPageLevelElement : Component
     private int _level;
     private DevPagePopup? _devPagePopup;
 
-    public int Level => _level;
-
     public void Init(DevPagePopup devPagePopup, int level)
     {
         _devPagePopup = devPagePopup;

@@ -43,7 +43,6 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
 
     public int Reward => _reward;
     public bool IsLoaderFinished => _isLoaderFinished;
-    public bool IsClaiming => _isClaiming;
 
     public void Init(int day, Action<int> onComplete)
     {
@@ -157,7 +156,9 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
                 (_backoff ??= new RetryBackoff()).Schedule(this, SendGiveGold);
                 return;
             }
-            // Granted: kept even when the player closed the popup while the answer was on its way.
+            // Granted: kept even when the player closed the popup while the answer was on its way,
+            // but not by a profile controller the app has thrown away since.
+            if (users.IsDestroyed) return;
             int before = users.GetGold();
             users.ApplyServerGold(answer.gold);
             users.SetDailyRewardGiven();
