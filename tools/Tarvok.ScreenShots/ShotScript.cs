@@ -7,7 +7,7 @@ namespace Tarvok.ScreenShots;
 /// <summary>Plays the level scene up to the named moment and asks the game to quit, so the launcher's last frame is that moment.</summary>
 public sealed class ShotScript : Component
 {
-    public static readonly string[] Names = ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause"];
+    public static readonly string[] Names = ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", .. PopupShots.Names];
 
     private const float SettleSeconds = 1.2f;
 
@@ -53,6 +53,10 @@ public sealed class ShotScript : Component
                 if (!_started && _clock > 0.5f) { _started = true; player._playerInputBehaviour.InputDown(); }
                 if (_started && !_released && _clock > 1.5f) { _released = true; player._playerInputBehaviour.InputUp(); }
                 if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
+                break;
+            case var popup when PopupShots.Names.Contains(popup):
+                if (!_started && _clock > 0.6f) { _started = true; PopupShots.Open(popup); _quitAt = _clock + PopupShots.SettleSeconds(popup); }
+                if (_started && !_released && _clock > 1.2f) { _released = true; PopupShots.Continue(popup); }
                 break;
             case "pause":
                 if (!_started && game.GameState == GameState.Playing && _clock > 2f) { _started = true; Runtime.Application.SetPaused(true); }

@@ -26,7 +26,8 @@ public static class PopupLayerBuilder
         dark.GameObject.SetActive(false);
 
         controller.UseLayer(canvas, dark);
-        controller.NoGoldWarningPopup = StorePopupBuilder.NoGoldWarning(runtime);
+        PopupTemplatesBuilder.Build(runtime, controller);
+        canvasObject.AddComponent<DeveloperKeyBehaviour>();
         return controller;
     }
 }

@@ -4,6 +4,7 @@ using Tarvok.Engine.UI;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
 using static Tarvok.Game.Core.GameKit;
@@ -44,6 +45,9 @@ public sealed class GameplayPages
         var endPage = BuildEndPage(root);
         var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
         endPage._topBar = topBar;
+        MenuRightColumnBuilder.Build(mainMenu._menuObject, topBar);
+        mainMenu._menuObject.AddComponent<MenuPopupMoments>(m => m._topBar = topBar);
+        root.AddComponent<RateUsMoment>();
         root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
         // In front of the top bar: the store shows its own gold total, and one is enough.
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
@@ -58,7 +62,7 @@ public sealed class GameplayPages
             Store = store.Page,
             TopBar = topBar,
             Pause = pause,
-            EndGame = BuildEndGamePage(runtime),
+            EndGame = BuildEndGamePage(runtime, topBar),
         };
     }
 
@@ -177,7 +181,7 @@ public sealed class GameplayPages
             e._prizeLostMarks = lost;
         });
         var next = Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64);
-        next.Clicked += ui.OnNextLevelClicked;
+        next.Clicked += next.GameObject.AddComponent<LevelMilestoneGate>(g => g._endPage = ui).OnNextLevelClicked;
         next.GameObject.AddComponent<ButtonAnimationBehaviour>();
         var tryAgain = Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64);
         tryAgain.Clicked += ui.OnTryAgainClicked;
@@ -195,7 +199,7 @@ public sealed class GameplayPages
     }
 
     // The match result page on its own canvas in front of the others; nothing in level play opens it.
-    private static EndGamePage BuildEndGamePage(Runtime runtime)
+    private static EndGamePage BuildEndGamePage(Runtime runtime, TopBarUI topBar)
     {
         var go = runtime.CreateObject("EndGamePage");
         var canvas = GameKit.PageCanvas(go, sortOrder: 5);
@@ -212,6 +216,8 @@ public sealed class GameplayPages
         });
         video.Clicked += page.OnRewardedVideoClicked;
         Button(go, "MainMenuButton", "MAIN MENU", Bottom, new(0, 330), new(560, 150), UiPalette.Neutral, 54).Clicked += page.OnMainMenuClicked;
+        GiftButtonsBuilder.Build(go, GiftKind.Free, Bottom, new(-140, 730), topBar);
+        GiftButtonsBuilder.Build(go, GiftKind.Crown, Bottom, new(140, 730), topBar);
         go.SetActive(false);
         return page;
     }

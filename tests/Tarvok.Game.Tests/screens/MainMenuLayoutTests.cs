@@ -34,7 +34,7 @@ public sealed class MainMenuLayoutTests
         var pad = Drawn(camera, f.Game.CurrentLevelObject.Transform.Find(LevelTemplates.StartPad)!.GameObject, width, height);
 
         var menu = f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<RectTransform>();
-        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton" })
+        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton", "SettingsButton", "FreeGiftButton", "CrownGiftButton" })
         {
             var control = OnScreen(f.Runtime, menu.Single(r => r.GameObject.Name == name).GameObject);
             Assert.False(control.Overlaps(rider), $"{name} {control} covers the rider {rider} on a {width}×{height} screen");
