@@ -105,6 +105,7 @@ public sealed class LauncherTests
     [MemberData(nameof(NormalEnds))]
     public void EveryNormalEnd_SendsTheSessionReport_BeforeTheShutdown(string end, string[] limit)
     {
+        if (InheritedSignals.IsIgnored(end)) return;
         using var folder = new TempFolder();
         int quitEvents = 0;
         bool objectsAliveAtQuit = false;

@@ -43,6 +43,7 @@ public sealed class WindowTests
     [InlineData("INT")]
     public async Task AStopSignal_EndsTheWindowTheNormalWay(string signal)
     {
+        if (InheritedSignals.IsIgnored(signal)) return;
         using var folder = new TempFolder();
         var info = StartInfo("tarvok.dll", "--data-dir", folder.Path);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} could not be started.");
