@@ -26,6 +26,9 @@ public static class PopupLayerBuilder
 
         controller.UseLayer(canvas, dark);
         controller.NoGoldWarningPopup = StorePopupBuilder.NoGoldWarning(runtime);
+        controller.FindOpponentPopup2 = FindOpponentPopupBuilder.Build(runtime, 2);
+        controller.FindOpponentPopup4 = FindOpponentPopupBuilder.Build(runtime, 4);
+        controller.FindOpponentPopup8 = FindOpponentPopupBuilder.Build(runtime, 8);
         return controller;
     }
 }

@@ -43,6 +43,8 @@ public static class GameplayScene
         StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
         PopupLayerBuilder.Build(runtime, registry.PopupController);
+        registry.MatchMakingController.UseLevels(levelFiles);
+        RaceBuilder.Build(runtime, pages.EndGame);
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {
             b._storePageUi = pages.Store;
