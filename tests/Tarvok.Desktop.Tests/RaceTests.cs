@@ -46,6 +46,7 @@ public sealed class RaceTests
             firstId = first.User.GetUserId();
             var race = first.StartRace(Level, 2);
             Assert.Empty(race.Ghosts); // a made-up rival has a time, not a flight
+            Assert.All(race.Race!.Opponents, o => Assert.True(RunRecord.Parse(o.record) is { HasPath: false }, o.record));
             Assert.True(first.StepUntil(() => race.IsReported, 90), "the first race was not reported");
             var result = race.Result!;
             Assert.True(result.isCompleted);

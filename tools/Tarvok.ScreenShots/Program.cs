@@ -21,5 +21,5 @@ var target = new LaunchTarget((runtime, options) =>
             runtime.CreateObject(nameof(ShotScript)).AddComponent<ShotScript>(s => s.Shot = shot);
     };
     game.Start(runtime, options);
-}, game.Summary);
+}, game.Summary) { UsesBackend = game.UsesBackend };
 return Launcher.Run(rest.ToArray(), Console.Out, Console.Error, target);

@@ -6,7 +6,31 @@ namespace Tarvok.ScreenShots;
 /// <summary>Plays the level scene up to the named moment and asks the game to quit, so the launcher's last frame is that moment.</summary>
 public sealed class ShotScript : Component
 {
-    public static readonly string[] Names = ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause"];
+    public static readonly string[] Names =
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "reveal", "race", "result"];
+
+    // A race reopens the level scene, and with it this script: what the first scene set up survives here.
+    private static bool _raceStarted;
+    private bool _ghostsMade;
+
+    private RaceController? FindRace() =>
+        Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<RaceController>()).FirstOrDefault(r => r is not null);
+
+    private static List<OpponentDTO> Ghosts(string json)
+    {
+        string[] names = ["NovaFox103", "JetWolf267", "TurboKnight927", "DriftDash506", "SmokeWing375", "EmberFlyer840", "FrostFox788"];
+        string[] countries = ["se", "jp", "gb", "id", "tr", "in", "mx"];
+        var ghosts = new List<OpponentDTO>();
+        for (int i = 0; i < names.Length; i++)
+        {
+            var record = Tarvok.Engine.Storage.RecordJson.FromJson<RecordDTO>(json)!;
+            float pace = 0.9f + 0.035f * i;
+            record.hook = record.hook.Select(h => RunRecord.Hook((int)(RunRecord.TimeOf(h) * pace), (h & 1) != 0)).ToArray();
+            record.posY = record.posY.Select(y => y + 35 * (i % 3 - 1)).ToArray();
+            ghosts.Add(new OpponentDTO { nickname = names[i], country = countries[i], record = Tarvok.Engine.Storage.RecordJson.ToJson(record), trophy = 100 + 10 * i });
+        }
+        return ghosts;
+    }
 
     private const float SettleSeconds = 1.2f;
 
@@ -52,6 +76,48 @@ public sealed class ShotScript : Component
                 if (!_started && _clock > 0.5f) { _started = true; player._playerInputBehaviour.InputDown(); }
                 if (_started && !_released && _clock > 1.5f) { _released = true; player._playerInputBehaviour.InputUp(); }
                 if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
+                break;
+            case "weekly" or "global" or "country":
+                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _started = true;
+                    ControllerManager.Instance.PopupController.ShowLeaderboardPopup();
+                }
+                if (_started && _clock > 2f && ControllerManager.Instance!.PopupController.ActivePopup is LeaderboardPopup board)
+                {
+                    board.OnTabClicked(Shot == "weekly" ? 0 : Shot == "global" ? 1 : 2);
+                    _quitAt ??= _clock + 2.5f;
+                }
+                break;
+            case "reveal":
+                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _started = true;
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
+                }
+                if (ControllerManager.Instance!.PopupController.ActivePopup is FindOpponentPopup { RevealedCount: >= 4 }) _quitAt ??= _clock + 0.1f;
+                break;
+            case "race" or "result":
+                if (!_raceStarted && !_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _started = true;
+                    _raceStarted = true;
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(Shot == "race" ? 8 : 4);
+                }
+                if (_raceStarted && game.IsRace)
+                {
+                    var race = FindRace();
+                    if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
+                    // A fresh service has no recorded runs yet: the first race records one, and seven
+                    // ghosts made from it (a little faster and slower) fly the level again with the pilot.
+                    if (Shot == "race" && !_ghostsMade && race is { IsReported: true, Result: { isCompleted: true } result })
+                    {
+                        _ghostsMade = true;
+                        Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").SetActive(false);
+                        race.Play(race.Race! with { Participants = 8, Opponents = Ghosts(result.record) });
+                    }
+                    if (Shot == "race" && _ghostsMade && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                }
                 break;
             case "pause":
                 if (!_started && game.GameState == GameState.Playing && _clock > 2f) { _started = true; Runtime.Application.SetPaused(true); }

@@ -15,10 +15,11 @@ public static class CompetitionMenuBuilder
     public static CompetitionMenuUI Build(GameObject menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        var column = Rect(menu, "CompetitionColumn", new(0, 0), new(40, 40), new(300, 560)).GameObject;
-        var leaderboard = Button(column, LeaderboardButton, "LEADERBOARD", new(0, 0), new(0, 400), new(300, 110), UiPalette.Neutral, 40);
-        var race = Button(column, RaceButton, "RACE", new(0, 0), new(0, 140), new(300, 150), UiPalette.Gold, 60);
-        var size = Button(column, RaceSizeButton, "", new(0, 0), new(0, 0), new(300, 110), UiPalette.PanelLight, 40);
+        // Left of the play button (which starts 280 units from the left) and below the start pad.
+        var column = Rect(menu, "CompetitionColumn", new(0, 0), new(24, 30), new(236, 390)).GameObject;
+        var leaderboard = Button(column, LeaderboardButton, "LEADERBOARD", new(0, 0), new(0, 290), new(236, 100), UiPalette.Neutral, 30);
+        var race = Button(column, RaceButton, "RACE", new(0, 0), new(0, 120), new(236, 150), UiPalette.Gold, 58);
+        var size = Button(column, RaceSizeButton, "", new(0, 0), new(0, 0), new(236, 100), UiPalette.PanelLight, 34);
         var sizeText = size.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         var ui = column.AddComponent<CompetitionMenuUI>(c => c._sizeText = sizeText);
         leaderboard.Clicked += ui.OnLeaderboardClicked;

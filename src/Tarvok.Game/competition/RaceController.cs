@@ -65,13 +65,12 @@ public sealed class RaceController : Component
             r._player = player;
             r._tilt = player._playerRotationBehaviour.Transform;
         });
-        float finishX = game.CurrentLevelObject.FinishLinePosition.X;
         var opponents = new List<RaceStanding>();
         foreach (var opponent in race.Opponents)
         {
+            // A record that cannot be read counts as a run that did not finish.
             var record = RunRecord.Parse(opponent.record);
-            bool finished = record is not null && record.ReachesX(finishX);
-            opponents.Add(new RaceStanding(opponent.nickname, opponent.country, finished ? record!.DurationMs : null, false));
+            opponents.Add(new RaceStanding(opponent.nickname, opponent.country, record?.DurationMs, false));
             if (record is { HasPath: true }) AddGhost(record, opponent);
         }
         _opponents = opponents;

@@ -6,7 +6,8 @@ namespace Tarvok.Game;
 /// <summary>
 /// A recorded run read back for a ghost: its poses by time and when it ended. Each pose's
 /// <c>hook</c> holds the ms since the start shifted left by one, and the spray flag in the lowest bit.
-/// A record without poses has no ghost; with one pose it is only a time.
+/// The backend serves finished runs only, so a record's last pose is its finish; a record with one
+/// pose is only a time (a made-up rival's) and has no ghost.
 /// </summary>
 public sealed class RunRecord
 {
@@ -17,11 +18,17 @@ public sealed class RunRecord
     public static int Hook(int elapsedMs, bool spraying) => (Math.Max(0, elapsedMs) << 1) | (spraying ? 1 : 0);
     public static int TimeOf(int hook) => hook >> 1;
 
+    /// <summary>The spacing of poses in a record that carries no times.</summary>
+    public const int UntimedSampleMs = 200;
+
     /// <summary>None when the text is not a usable record (empty, broken, arrays of different lengths).</summary>
     public static RunRecord? Parse(string? json)
     {
         var record = RecordJson.FromJson<RecordDTO>(json);
         if (record is null) return null;
+        // Older records of the service's own rivals have poses without times: one every 0.2 s.
+        if (record.hook.Length == 0 && record.posX.Length > 0)
+            record.hook = Enumerable.Range(0, record.posX.Length).Select(i => Hook(i * UntimedSampleMs, false)).ToArray();
         int n = record.hook.Length;
         if (n == 0 || record.posX.Length != n || record.posY.Length != n || record.rot.Length != n) return null;
         for (int i = 1; i < n; i++) if (TimeOf(record.hook[i]) < TimeOf(record.hook[i - 1])) return null;
@@ -33,9 +40,6 @@ public sealed class RunRecord
 
     /// <summary>Whether there is a path to fly (at least two poses).</summary>
     public bool HasPath => _record.hook.Length >= 2;
-
-    /// <summary>Whether the last pose lies at or past <paramref name="finishX"/> (the run crossed the line).</summary>
-    public bool ReachesX(float finishX) => _record.posX[^1] / 100f >= finishX - 1f;
 
     /// <summary>The pose <paramref name="ms"/> after the start, between the two samples around it; the last pose after the end.</summary>
     public Pose At(float ms)

@@ -29,6 +29,7 @@ public static class PopupLayerBuilder
         controller.FindOpponentPopup2 = FindOpponentPopupBuilder.Build(runtime, 2);
         controller.FindOpponentPopup4 = FindOpponentPopupBuilder.Build(runtime, 4);
         controller.FindOpponentPopup8 = FindOpponentPopupBuilder.Build(runtime, 8);
+        controller.LeaderboardPopup = LeaderboardPopupBuilder.Build(runtime);
         return controller;
     }
 }

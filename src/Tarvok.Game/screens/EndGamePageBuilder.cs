@@ -21,7 +21,8 @@ public static class EndGamePageBuilder
         var canvas = PageCanvas.AddTo(go, sortOrder: 5);
         canvas.Enabled = false;
         var group = go.AddComponent<CanvasGroup>();
-        Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
+        // Darker than a popup's: the race's own page stays behind it.
+        Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = new Color(0.04f, 0.05f, 0.1f, 0.9f));
         Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -250), new(1000, 130), 96, UiPalette.TextLight));
         var headline = Outlined(Label(go, "Headline", "", Top, new(0, -380), new(1000, 130), 110, UiPalette.Gold), width: 6f);
 
@@ -31,8 +32,8 @@ public static class EndGamePageBuilder
         var rewards = Rect(card, "Rewards", Bottom, new(0, 20), new(880, 130)).GameObject;
         Image(rewards, "TrophyIcon", new(0, 0.5f), new(40, 0), new(90, 90), UiPalette.Gold, UiSprites.Star);
         var trophies = Label(rewards, "Trophies", "", new(0, 0.5f), new(145, 0), new(260, 110), 72, UiPalette.Ink, TextAlignment.MiddleLeft);
-        Image(rewards, "CoinIcon", new(0.5f, 0.5f), new(40, 0), new(90, 90), Color.White, UiSprites.Coin);
-        var gold = Label(rewards, "Gold", "", new(0.5f, 0.5f), new(145, 0), new(260, 110), 72, UiPalette.Ink, TextAlignment.MiddleLeft);
+        Image(rewards, "CoinIcon", new(0, 0.5f), new(470, 0), new(90, 90), Color.White, UiSprites.Coin);
+        var gold = Label(rewards, "Gold", "", new(0, 0.5f), new(575, 0), new(260, 110), 72, UiPalette.Ink, TextAlignment.MiddleLeft);
         var result = card.AddComponent<MatchResultUI>(m =>
         {
             m._headline = headline;

@@ -32,7 +32,8 @@ public sealed class MainMenuLayoutTests
         var pad = Drawn(camera, f.Game.CurrentLevelObject.Transform.Find(LevelTemplates.StartPad)!.GameObject, width, height);
 
         var menu = f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<RectTransform>();
-        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton" })
+        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton",
+                     CompetitionMenuBuilder.LeaderboardButton, CompetitionMenuBuilder.RaceButton, CompetitionMenuBuilder.RaceSizeButton })
         {
             var control = OnScreen(f.Runtime, menu.Single(r => r.GameObject.Name == name).GameObject);
             Assert.False(control.Overlaps(rider), $"{name} {control} covers the rider {rider} on a {width}×{height} screen");

@@ -56,6 +56,22 @@ public sealed class RaceTests
         Assert.Equal(10, between.Int("trophy"));
     }
 
+    [Fact]
+    public async Task SeededRivalRuns_EndAtTheTimeTheServerPlacesAgainst()
+    {
+        await using var service = await TestService.StartAsync("sqlite", seedRivals: 20);
+        var player = await service.RegisterAsync();
+        foreach (var (offset, trophy) in new[] { (-1, 20), (1, 30) })
+        {
+            var found = await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+            var record = JsonSerializer.Deserialize(found.Json.GetProperty("opponents")[0].GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!;
+            Assert.Equal(record.posX.Length, record.hook.Length);
+            var time = record.hook[^1] >> 1;
+            var answer = await player.PostAsync("match-complete", Result(time + offset));
+            Assert.Equal(trophy, answer.Int("trophy")); // just faster wins, just slower is second
+        }
+    }
+
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task Race_ImpossibleTimeComesLast_AndIsNotKept(string store)
     {
