@@ -11,27 +11,6 @@ public sealed class ShotScript : Component
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
-    private bool _ghostsMade;
-
-    private RaceController? FindRace() =>
-        Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<RaceController>()).FirstOrDefault(r => r is not null);
-
-    private static List<OpponentDTO> Ghosts(string json)
-    {
-        string[] names = ["NovaFox103", "JetWolf267", "TurboKnight927", "DriftDash506", "SmokeWing375", "EmberFlyer840", "FrostFox788"];
-        string[] countries = ["se", "jp", "gb", "id", "tr", "in", "mx"];
-        var ghosts = new List<OpponentDTO>();
-        for (int i = 0; i < names.Length; i++)
-        {
-            var record = Tarvok.Engine.Storage.RecordJson.FromJson<RecordDTO>(json)!;
-            float pace = 0.9f + 0.035f * i;
-            record.hook = record.hook.Select(h => RunRecord.Hook((int)(RunRecord.TimeOf(h) * pace), (h & 1) != 0)).ToArray();
-            record.posY = record.posY.Select(y => y + 35 * (i % 3 - 1)).ToArray();
-            ghosts.Add(new OpponentDTO { nickname = names[i], country = countries[i], record = Tarvok.Engine.Storage.RecordJson.ToJson(record), trophy = 100 + 10 * i });
-        }
-        return ghosts;
-    }
-
     private const float SettleSeconds = 1.2f;
 
     public string Shot = "menu";
@@ -106,17 +85,8 @@ public sealed class ShotScript : Component
                 }
                 if (_raceStarted && game.IsRace)
                 {
-                    var race = FindRace();
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
-                    // A fresh service has no recorded runs yet: the first race records one, and seven
-                    // ghosts made from it (a little faster and slower) fly the level again with the pilot.
-                    if (Shot == "race" && !_ghostsMade && race is { IsReported: true, Result: { isCompleted: true } result })
-                    {
-                        _ghostsMade = true;
-                        Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").SetActive(false);
-                        race.Play(race.Race! with { Participants = 8, Opponents = Ghosts(result.record) });
-                    }
-                    if (Shot == "race" && _ghostsMade && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                    if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
                 }
                 break;
             case "pause":

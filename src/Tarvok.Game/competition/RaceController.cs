@@ -14,7 +14,7 @@ namespace Tarvok.Game;
 public sealed class RaceController : Component
 {
     public const float ResultDelaySeconds = 1f;
-    public const float TagScale = 0.5f;
+    public const float TagScale = 0.42f;
 
     public EndGamePage _endGamePage = null!;
     public RectTransform _tagLayer = null!;
