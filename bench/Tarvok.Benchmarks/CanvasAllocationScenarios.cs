@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvok.Engine;
 
 namespace Tarvok.Benchmarks;
 

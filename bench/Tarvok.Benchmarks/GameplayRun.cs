@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Benchmarks;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
-using Tarvok.Game;
+using Tarvok.Game.App;
 using Tarvok.Server.Hosting;
 
 namespace Tarvok.Desktop;

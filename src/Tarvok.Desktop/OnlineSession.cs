@@ -3,7 +3,7 @@ using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
-using Tarvok.Game;
+using Tarvok.Game.App;
 
 namespace Tarvok.Desktop;
 

@@ -114,12 +114,12 @@ public sealed class LauncherTests
             runtime.Application.Quitting += () =>
             {
                 quitEvents++;
-                objectsAliveAtQuit = Tarvok.Game.ControllerManager.Instance is not null;
+                objectsAliveAtQuit = Tarvok.Game.App.ControllerManager.Instance is not null;
             };
             runtime.Scenes.ActiveSceneChanged += (_, next) =>
             {
-                if (next.Name != Tarvok.Game.SceneNames.Gameplay) return;
-                Tarvok.Game.ControllerManager.Instance!.UserController.PlayedGameInSession = 3;
+                if (next.Name != Tarvok.Game.App.SceneNames.Gameplay) return;
+                Tarvok.Game.App.ControllerManager.Instance!.UserController.PlayedGameInSession = 3;
                 if (limit.Length == 0) runtime.CreateObject("Ender").AddComponent<Ender>(e => e.How = end);
             };
         }, LaunchTarget.Game.Summary);

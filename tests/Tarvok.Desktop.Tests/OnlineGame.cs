@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Game;
+using Tarvok.Game.App;
 
 namespace Tarvok.Desktop.Tests;
 

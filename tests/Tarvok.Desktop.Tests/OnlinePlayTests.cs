@@ -1,5 +1,8 @@
 using Microsoft.Data.Sqlite;
-using Tarvok.Game;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Desktop.Tests;
 

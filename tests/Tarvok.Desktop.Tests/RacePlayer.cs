@@ -4,6 +4,8 @@ using System.Security.Cryptography.X509Certificates;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Game;
+using Tarvok.Game.Competition;
+using Tarvok.Game.App;
 
 namespace Tarvok.Desktop.Tests;
 

@@ -1,7 +1,10 @@
 using System.Net;
-using Tarvok.Game;
+using Tarvok.Game.Competition;
 using Tarvok.Server.Hosting;
 using Tarvok.Server.Rules;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Desktop.Tests;
 

@@ -41,7 +41,7 @@ public sealed class WindowTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void AStopSignal_EndsTheWindowTheNormalWay(string signal)
+    public async Task AStopSignal_EndsTheWindowTheNormalWay(string signal)
     {
         using var folder = new TempFolder();
         var info = StartInfo("tarvok.dll", "--data-dir", folder.Path);
@@ -62,7 +62,7 @@ public sealed class WindowTests
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
         }
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}:\n{output.Result}{errors.Result}");
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}:\n{await output}{await errors}");
         Assert.Contains($"Stopping: SIG{signal} received.", File.ReadAllText(folder.File(LogFile.FileName)));
     }
 

@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Analytics;
+using Tarvok.Game.App;
 
 namespace Tarvok.Game.Tests;
 

@@ -1,3 +1,5 @@
+using Tarvok.Game.Play;
+
 namespace Tarvok.Newcomer;
 
 /// <summary>How one level went: finishes out of <see cref="Attempts"/> for each way of playing, and out of <see cref="PilotAttempts"/> for the pilot.</summary>
@@ -20,7 +22,7 @@ public sealed record LevelResult(int Level, int Attempts, IReadOnlyDictionary<st
     private double Mean(IEnumerable<NewcomerKind> kinds) => kinds.Average(k => Rate(k.Name));
 
     /// <summary>Plays <paramref name="attempts"/> attempts of every kind on one level, each with its own seeded habits.</summary>
-    public static LevelResult Measure(int level, int attempts, int seed, IReadOnlyList<Game.LevelData>? levels)
+    public static LevelResult Measure(int level, int attempts, int seed, IReadOnlyList<LevelData>? levels)
     {
         using var session = new LevelSession(level, levels, seed);
         // The pilot flies first, as it does when the game starts with it.

@@ -1,5 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Game;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Newcomer;
 

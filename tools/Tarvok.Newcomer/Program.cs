@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tarvok.Engine;
-using Tarvok.Game;
+using Tarvok.Game.Scenes;
 using Tarvok.Newcomer;
 
 SurveyOptions options;

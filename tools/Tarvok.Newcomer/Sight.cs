@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
-using Tarvok.Game;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Newcomer;
 

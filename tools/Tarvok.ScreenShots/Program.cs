@@ -17,7 +17,7 @@ var target = new LaunchTarget((runtime, options) =>
 {
     runtime.Scenes.ActiveSceneChanged += (_, scene) =>
     {
-        if (scene.Name == Tarvok.Game.SceneNames.Gameplay)
+        if (scene.Name == Tarvok.Game.App.SceneNames.Gameplay)
             runtime.CreateObject(nameof(ShotScript)).AddComponent<ShotScript>(s => s.Shot = shot);
     };
     game.Start(runtime, options);

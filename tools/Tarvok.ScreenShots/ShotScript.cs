@@ -1,5 +1,8 @@
 using Tarvok.Engine;
-using Tarvok.Game;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
+using Tarvok.Game.App;
 
 namespace Tarvok.ScreenShots;
 

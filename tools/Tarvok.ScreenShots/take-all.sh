@@ -14,9 +14,9 @@ shoot() {
 }
 shoot menu
 shoot flight --level 2 --autoplay
-shoot low --level 1
+shoot low --level 2
 shoot fire --level 1 --autoplay
 shoot complete --level 1 --autoplay
-shoot failed --level 1
+shoot failed --level 6
 shoot store
 shoot pause --level 1 --autoplay

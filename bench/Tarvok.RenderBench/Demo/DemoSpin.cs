@@ -1,5 +1,4 @@
 using Tarvok.Engine;
-using Tarvok.Engine.UI;
 
 namespace Tarvok.RenderBench.Demo;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarvok.Engine;
 
 namespace Tarvok.RenderBench.Demo;

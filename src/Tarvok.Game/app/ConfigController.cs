@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The app's run-time settings: backend time-outs, rate-us timing, the store package identifier, the
@@ -18,8 +18,6 @@ public sealed class ConfigController : Component
     public GameObject? _updateBlocker;
     public DeploymentSettings _deployment = null!;
 
-    private AnalyticsController _analyticsController = null!;
-    private UserController _userController = null!;
 
     public GameObject? UpdateBlocker => _updateBlocker;
     public int DeviceUniqueSegment { get; private set; }
@@ -33,9 +31,7 @@ public sealed class ConfigController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.RequireInstance();
-        _analyticsController = registry.AnalyticsController;
-        _userController = registry.UserController;
+        ControllerManager.RequireInstance(); // started without the registry is a fault of the scene: say so at once
         RateUsRequiredStarCount = 4;
         RateUsNoThanksShowTime = 3f;
         NotificationTime = DateTime.Now.AddHours(4);

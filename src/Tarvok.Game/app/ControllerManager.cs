@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The persistent registry of the app-wide controllers. It is created in the starter scene, survives

@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Competition;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Country codes to flag pictures for every row, header and name tag that shows a flag. Codes match

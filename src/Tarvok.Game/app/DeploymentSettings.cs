@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Constants of one deployment (backend host, digest prefix, salts, legacy passphrase), read from

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>Decoder of the legacy stored form of a record: Base64 of AES-256-CBC over UTF-16LE JSON.</summary>
 public sealed class EncryptionHelper(string passphrase, byte[] salt)

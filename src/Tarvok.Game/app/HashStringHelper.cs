@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>The salted SHA-256 text digest used for the stored profile and for request signatures.</summary>
 public sealed class HashStringHelper(string prefix)

@@ -1,6 +1,8 @@
 using Tarvok.Engine;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Backend;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Keeps the two trophy boards, global and the player's country, from the backend's main page, with the

@@ -3,7 +3,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The starter scene's loading screen: the splash picture covering the screen and a bar that creeps
@@ -11,8 +11,8 @@ namespace Tarvok.Game;
 /// </summary>
 public sealed class LoadingUI : Component
 {
-    public const float BarWidth = 1280f;
-    public const float BarHeight = 76.5f;
+    public const float BarWidth = 960f;
+    public const float BarHeight = 57.375f;
 
     // Every label the bar can show, made once so the animation allocates nothing per frame.
     private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();

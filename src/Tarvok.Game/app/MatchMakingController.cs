@@ -1,6 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Prepares a race: picks a level of the game (never the one raced last), asks the backend for

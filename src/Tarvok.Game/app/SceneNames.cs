@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 public static class SceneNames
 {

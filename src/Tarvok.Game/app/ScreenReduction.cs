@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>Wide screens draw at three quarters of their size, which keeps the frame rate up.</summary>
 public static class ScreenReduction

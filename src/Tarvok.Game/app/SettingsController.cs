@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The player's sound-off and vibration-off settings, kept in the preference store. The sound setting

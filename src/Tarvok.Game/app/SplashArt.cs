@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The splash picture, painted in code: a dusk sky over dark hills with a few fires burning on them.
@@ -10,7 +10,7 @@ namespace Tarvok.Game;
 public static class SplashArt
 {
     /// <summary>The splash's size in interface units; its aspect is what the loading screen keeps.</summary>
-    public static readonly Vector2 AuthoredSize = new(1440, 2560);
+    public static readonly Vector2 AuthoredSize = new(1080, 1920);
 
     private const int Width = 90, Height = 160;
 

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Runs the start-up sequence once every object of the starter scene exists: start the backend
@@ -12,25 +12,11 @@ public sealed class StarterSceneController : Component
     public LoadingUI? LoadingUI;
 
     private UserController _userController = null!;
-    private FacebookController _facebookController = null!;
-    private MatchMakingController _matchMakingController = null!;
-    private AnalyticsController _analyticsController = null!;
-    private TimeController _timeController = null!;
-    private ConfigController _configController = null!;
-    private TutorialController _tutorialController = null!;
-    private NotificationController _notificationController = null!;
 
     protected override void Start()
     {
         var registry = ControllerManager.RequireInstance();
         _userController = registry.UserController;
-        _facebookController = registry.FacebookController;
-        _matchMakingController = registry.MatchMakingController;
-        _analyticsController = registry.AnalyticsController;
-        _timeController = registry.TimeController;
-        _configController = registry.ConfigController;
-        _tutorialController = registry.TutorialController;
-        _notificationController = registry.NotificationController;
 
         registry.NetworkController.Init();
         _userController.InitUser(OnUserReady);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The backend's clock as an offset from the device's, so deadlines sent as Unix seconds can be

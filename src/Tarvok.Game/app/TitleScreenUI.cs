@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>The menu scene's title screen: its play button takes the player to the level scene.</summary>
 public sealed class TitleScreenUI : Component

@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.Backend;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The weekly tournament: the active tournament (named by the login answer), the end of the one shown,

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>The tutorial hint controller; filled in by the tutorial feature.</summary>
 public sealed class TutorialController : Component;

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>The button of the forced-update panel: it sends the player to the store page. Nothing closes the panel from here.</summary>
 public sealed class UpdateBlockerUI : Component

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The player's profile. Field order is the key order of its stored text; `Password` and `Token`

@@ -1,4 +1,7 @@
-namespace Tarvok.Game;
+using Tarvok.Engine;
+using Tarvok.Game.Backend;
+
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// The profile's conversations with the backend: register, login, nickname, country, account switch,

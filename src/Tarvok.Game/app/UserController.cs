@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.App;
 
 /// <summary>
 /// Owner of the player's profile: loads it at start-up, proves the stored text was not edited, saves

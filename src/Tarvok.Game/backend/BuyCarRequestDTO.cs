@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A car purchase.</summary>
 public sealed class BuyCarRequestDTO : TokenDTO

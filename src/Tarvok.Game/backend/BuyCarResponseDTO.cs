@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A car purchase: the backend's status code and the gold total.</summary>
 public sealed class BuyCarResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>One car of the backend's table.</summary>
 public sealed class CarConfigDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A crown gift claimed: the new crown level, gold total and the next gift's time.</summary>
 public sealed class ClaimCrownGiftResponseDTO : BaseResponseDTO

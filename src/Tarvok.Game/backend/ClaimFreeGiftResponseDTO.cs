@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A free gift claimed: the new gold total and the next gift's time.</summary>
 public sealed class ClaimFreeGiftResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A tournament reward claimed.</summary>
 public sealed class ClaimTournamentResponseDTO : BaseResponseDTO

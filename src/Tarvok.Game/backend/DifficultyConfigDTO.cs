@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A named set of trophy difficulties.</summary>
 public sealed class DifficultyConfigDTO

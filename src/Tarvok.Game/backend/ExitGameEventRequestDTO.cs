@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A match left before its end.</summary>
 public sealed class ExitGameEventRequestDTO : TokenDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Ties the account to a social-network account.</summary>
 public sealed class FbConnectRequestDTO : TokenDTO

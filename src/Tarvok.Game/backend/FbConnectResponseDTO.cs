@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The account tied to a social-network account.</summary>
 public sealed class FbConnectResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Opponents for a match on a level.</summary>
 public sealed class FindOpponentRequestDTO : TokenDTO

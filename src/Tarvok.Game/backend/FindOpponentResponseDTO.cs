@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Opponents found for a match.</summary>
 public sealed class FindOpponentResponseDTO : BaseResponseDTO

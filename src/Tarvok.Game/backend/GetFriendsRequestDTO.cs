@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Asks for the accounts of the player's social-network friends.</summary>
 public sealed class GetFriendsRequestDTO : TokenDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The player's friends who play.</summary>
 public sealed class GetFriendsResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A range of leaderboard ranks; an empty country is the global board.</summary>
 public sealed class GetLeaderboardRequestDTO : TokenDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The requested leaderboard ranks.</summary>
 public sealed class GetLeaderboardResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The leaderboard's first page; an empty country asks for the player's own.</summary>
 public sealed class GetMainPageRequestDTO : TokenDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The leaderboard's first page: both boards, the player's trophies and the period's end.</summary>
 public sealed class GetMainPageResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A tournament group, to read or to claim.</summary>
 public sealed class GetTournamentRequestDTO : TokenDTO

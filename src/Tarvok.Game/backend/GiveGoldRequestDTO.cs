@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A gold grant (the daily reward).</summary>
 public sealed class GiveGoldRequestDTO : TokenDTO

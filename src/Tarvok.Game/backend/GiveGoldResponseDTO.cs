@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A gold grant: the new gold total.</summary>
 public sealed class GiveGoldResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A tournament group joined or read.</summary>
 public sealed class JoinTournamentResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Last period's board; no endpoint returns it yet.</summary>
 public sealed class LastWeekLeaderboardResponseDTO : BaseResponseDTO

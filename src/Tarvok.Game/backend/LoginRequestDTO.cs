@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The sign-in request: the stored id and password; not signed.</summary>
 public sealed class LoginRequestDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The sign-in answer; not signed.</summary>
 public sealed class LoginResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Results of a finished match.</summary>
 public sealed class MatchCompleteRequestDTO : TokenDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A match's outcome.</summary>
 public sealed class MatchCompleteResponseDTO : BaseResponseDTO

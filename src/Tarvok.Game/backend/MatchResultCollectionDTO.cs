@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>Match results kept until they are sent.</summary>
 public sealed class MatchResultCollectionDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>One match result as sent.</summary>
 public sealed class MatchResultDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A match result kept until it is sent.</summary>
 public sealed class MatchResultSaveDTO

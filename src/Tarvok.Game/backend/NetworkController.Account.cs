@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The account endpoints: register, login, nickname, country, social-network link, friends, support.</summary>
 public sealed partial class NetworkController

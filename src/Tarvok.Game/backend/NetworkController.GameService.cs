@@ -1,6 +1,7 @@
+using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The game-service endpoints: leaderboards, tournaments, gifts, gold grants and the match endpoints.</summary>
 public sealed partial class NetworkController

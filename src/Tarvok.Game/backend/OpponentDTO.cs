@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>One opponent of a match.</summary>
 public sealed class OpponentDTO

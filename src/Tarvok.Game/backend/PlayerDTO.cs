@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>One leaderboard row; ranks are 1-based.</summary>
 public sealed class PlayerDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A recorded run; the arrays are the backend's.</summary>
 public sealed class RecordDTO

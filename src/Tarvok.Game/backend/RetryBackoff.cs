@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>
 /// When to try a failed backend request again: after 1 s, then twice as long each time up to a minute,

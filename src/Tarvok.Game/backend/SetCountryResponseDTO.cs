@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The answer to a country change: the country the backend stored.</summary>
 public sealed class SetCountryResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A nickname change.</summary>
 public sealed class SetNicknameRequestDTO : TokenDTO

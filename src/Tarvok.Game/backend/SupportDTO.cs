@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A support ticket, posted unsigned.</summary>
 public sealed class SupportDTO

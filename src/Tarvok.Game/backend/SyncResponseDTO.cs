@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>The simple poster's answer.</summary>
 public sealed class SyncResponseDTO

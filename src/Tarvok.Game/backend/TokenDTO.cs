@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A signed request of a signed-in player: the salt, then the sign-in token.</summary>
 public class TokenDTO : BaseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>One row of a tournament group.</summary>
 public sealed class TournamentLeaderboardDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>A difficulty from a trophy count on.</summary>
 public sealed class TrophyDifficultyDTO

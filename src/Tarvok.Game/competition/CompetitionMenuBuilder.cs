@@ -1,9 +1,9 @@
-using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>The main menu's left column: LEADERBOARD, RACE and the race's size under it, on the field below the start pad.</summary>
 public static class CompetitionMenuBuilder

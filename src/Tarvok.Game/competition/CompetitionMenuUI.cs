@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>The main menu's competition buttons: the leaderboards, a race, and how many ride in it (2, 4 or 8).</summary>
 public sealed class CompetitionMenuUI : Component

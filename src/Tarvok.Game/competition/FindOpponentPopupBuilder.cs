@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Templates of the find-opponent popup: the player's tag on top, then one slot per opponent with its loader.</summary>
 public static class FindOpponentPopupBuilder

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>The shipped flag pictures in content/flags: countries/&lt;code&gt;.png and unknown.png.</summary>
 public static class FlagLibrary

@@ -1,6 +1,6 @@
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>A flag picture named by its country code, read from its PNG file when first asked for.</summary>
 public sealed class FlagPicture

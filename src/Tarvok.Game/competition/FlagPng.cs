@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// Reads the shipped flag pictures: 8-bit RGB or RGBA PNG files without interlacing (what the flag tool

@@ -1,6 +1,6 @@
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>One friend for a friends list; the picture arrives later, if at all.</summary>
 public sealed class Friend

@@ -3,8 +3,9 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// One row of a friends list: rank, trophies, nickname and a profile picture that may arrive later.

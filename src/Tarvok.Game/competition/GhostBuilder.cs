@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.SceneParts;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Builds a ghost rider: a see-through rider under its extinguisher in one tint, with a puff for the spray.</summary>
 public static class GhostBuilder

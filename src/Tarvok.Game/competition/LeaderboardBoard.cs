@@ -1,4 +1,6 @@
-namespace Tarvok.Game;
+using Tarvok.Game.Backend;
+
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// One trophy board held by rank: the rows received so far, the window of ranks they cover and the

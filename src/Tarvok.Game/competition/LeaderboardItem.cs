@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>One row of a leaderboard list: rank, flag, nickname and trophies, lit when it is the player's own.</summary>
 public sealed class LeaderboardItem : Component

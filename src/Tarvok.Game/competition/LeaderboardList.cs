@@ -1,9 +1,10 @@
 using System.Collections;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 using Color = Tarvok.Engine.Color;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// A trophy board as a scrolling list of rows 27 units high. It waits for the boards, then lays out:

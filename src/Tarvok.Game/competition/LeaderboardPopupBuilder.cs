@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// The leaderboard popup's template: three tab buttons over the weekly tournament, the global board and

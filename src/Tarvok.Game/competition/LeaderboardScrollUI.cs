@@ -1,4 +1,6 @@
-namespace Tarvok.Game;
+using Tarvok.Engine.UI;
+
+namespace Tarvok.Game.Competition;
 
 /// <summary>The global board's list; with few rows it stands still, ranks 1 … n top to bottom.</summary>
 public sealed class LeaderboardScrollUI : LeaderboardList

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Turns its object steadily: the loading mark of a slot or a list still waiting.</summary>
 public sealed class LoadingSpinner : Component

@@ -1,6 +1,6 @@
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>The country board's list; with few rows it scrolls elastically over the ranks it holds among the first 21.</summary>
 public sealed class LocalLeaderboardScrollUI : LeaderboardList

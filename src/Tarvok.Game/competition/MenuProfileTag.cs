@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Shows the player's own nickname and flag on a name tag, and follows every change of them.</summary>
 public sealed class MenuProfileTag : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Builds a name tag: a dark pill with the flag on the left and the nickname beside it.</summary>
 public static class NameTagBuilder

@@ -1,8 +1,9 @@
 using System.Collections;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// A name tag: nickname and country flag. It stays invisible until its name has been laid out, so it

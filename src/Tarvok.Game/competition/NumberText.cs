@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Decimal texts of numbers, the small ones made once, so lists that refill rows while scrolling do not make a new string for every rank.</summary>
 public static class NumberText

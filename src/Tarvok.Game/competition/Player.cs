@@ -1,4 +1,6 @@
-namespace Tarvok.Game;
+using Tarvok.Game.Backend;
+
+namespace Tarvok.Game.Competition;
 
 /// <summary>One leaderboard row, shared by the board and the lists that show it. Ranks are 1-based.</summary>
 public sealed class Player

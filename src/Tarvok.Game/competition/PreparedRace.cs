@@ -1,4 +1,6 @@
-namespace Tarvok.Game;
+using Tarvok.Game.Backend;
+
+namespace Tarvok.Game.Competition;
 
 /// <summary>A race set up with the backend: the level, how many take part and the opponents it served.</summary>
 public sealed record PreparedRace(RaceLevel Level, int Participants, IReadOnlyList<OpponentDTO> Opponents)

@@ -1,7 +1,8 @@
 using Tarvok.Engine;
-using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>Adds the race to the level scene: the layer of the ghosts' name tags (behind the pages' buttons) and the controller that plays a prepared race.</summary>
 public static class RaceBuilder
@@ -12,7 +13,7 @@ public static class RaceBuilder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(endGamePage);
-        var layer = PageCanvas.AddTo(runtime.CreateObject("GhostTags"), TagLayerSortOrder);
+        var layer = GameKit.PageCanvas(runtime.CreateObject("GhostTags"), TagLayerSortOrder);
         return runtime.CreateObject(nameof(RaceController)).AddComponent<RaceController>(r =>
         {
             r._endGamePage = endGamePage;

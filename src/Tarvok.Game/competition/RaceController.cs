@@ -2,8 +2,13 @@ using System.Collections;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// Plays a prepared race in the level scene: shows the race's level with a ghost for every opponent
@@ -80,7 +85,7 @@ public sealed class RaceController : Component
     private void AddGhost(RunRecord record, OpponentDTO opponent)
     {
         var ghost = GhostBuilder.Build(Runtime, _ghosts.Count, record, _recorder!);
-        var tag = NameTagBuilder.Build(_tagLayer.GameObject, "Tag" + (_ghosts.Count + 1), UiFactory.Centre, System.Numerics.Vector2.Zero);
+        var tag = NameTagBuilder.Build(_tagLayer.GameObject, "Tag" + (_ghosts.Count + 1), GameKit.Centre, System.Numerics.Vector2.Zero);
         tag.Transform.LocalScale = new System.Numerics.Vector3(TagScale);
         tag.InitUser(opponent.nickname, opponent.country.ToLowerInvariant());
         ghost._tag = RectTransform.Of(tag.GameObject);

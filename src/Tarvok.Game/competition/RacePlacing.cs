@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>The finishing order of a race, by the rule the backend uses: 1 + the opponents strictly faster; a run that did not finish comes last.</summary>
 public static class RacePlacing

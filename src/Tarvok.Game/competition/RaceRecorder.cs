@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// Records the player's run at the physics step from the first press to the finish or the fall: the

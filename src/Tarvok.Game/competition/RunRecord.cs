@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.Backend;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// A recorded run read back for a ghost: its poses by time and when it ended. Each pose's

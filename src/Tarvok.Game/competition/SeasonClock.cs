@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>The season's time left over a board, once a second while the boards are held.</summary>
 public sealed class SeasonClock : Component

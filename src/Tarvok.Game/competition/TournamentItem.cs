@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>One member of a tournament group: rank, crowns earned, nickname, and for the top ten the reward.</summary>
 public sealed class TournamentItem : Component

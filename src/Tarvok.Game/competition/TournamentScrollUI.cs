@@ -1,8 +1,11 @@
 using System.Collections;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Popups;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// The weekly-tournament tab: joins the active tournament, shows the running group with a countdown,

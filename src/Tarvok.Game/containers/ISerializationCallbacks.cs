@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Containers;
 
 /// <summary>The two notifications a stored scene value gets: before it is written and after it is read.</summary>
 public interface ISerializationCallbacks

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Containers;
 
 /// <summary>A map of maps; reading an absent outer key adds an empty inner map, so reads never fail.</summary>
 public class MultiKeyDictionary<T1, T2, T3> : Dictionary<T1, Dictionary<T2, T3>>

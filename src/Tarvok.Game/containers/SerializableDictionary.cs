@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Containers;
 
 /// <summary>A stored map whose values are stored as they are.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Containers;
 
 /// <summary>
 /// A map that scene data can store: the stored form is two parallel arrays, because stored scene

@@ -1,7 +1,6 @@
 using Tarvok.Engine;
-using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Containers;
 
 [Serializable]
 public sealed class TemplateDictionary : SerializableDictionary<string, GameObject>;

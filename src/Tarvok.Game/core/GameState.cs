@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>The state of the current attempt.</summary>
 public enum GameState

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>
 /// Sums and products of the profile's counters that stop at the ends of the 32-bit range instead of

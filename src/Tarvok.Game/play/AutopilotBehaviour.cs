@@ -1,8 +1,9 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// A built-in pilot that only presses and releases, like a player. It reads what is on screen: the

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Paths;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Moves its object along a finish path at a constant speed while enabled.</summary>
 public sealed class BezierFollow : Component

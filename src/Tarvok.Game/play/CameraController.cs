@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>The camera holder: its own camera and where sound is heard from.</summary>
 public sealed class CameraController : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Keeps its object level with the player on x, <see cref="_offsetX"/> ahead; still during the finish.</summary>
 public sealed class CameraFollowBehaviour : Component

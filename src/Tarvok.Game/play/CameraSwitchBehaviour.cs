@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>A scene control that moves the main camera between a near and a far depth.</summary>
 public sealed class CameraSwitchBehaviour : Component

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Passes the collisions its object begins on to a tutorial arrow.</summary>
 public sealed class ColliderBridge : Component, ICollisionHandler

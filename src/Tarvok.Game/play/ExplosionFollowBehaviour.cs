@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Keeps an effect at the player, <see cref="_offset"/> away.</summary>
 public sealed class ExplosionFollowBehaviour : Component

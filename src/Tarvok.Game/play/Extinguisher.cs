@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>One extinguisher skin; the store shows exactly one at a time.</summary>
 public sealed class Extinguisher : Component

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>The spray switch of the extinguisher.</summary>
 public sealed class ExtinguishingBehaviour : Component

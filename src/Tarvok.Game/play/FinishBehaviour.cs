@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Plays the celebration held by the main camera's first child when a level is finished.</summary>
 public sealed class FinishBehaviour : Component

@@ -3,7 +3,7 @@ using Tarvok.Engine.Particles;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>A fire: burning it kills on contact; the spray puts it out for gold; every new attempt relights it.</summary>
 public sealed class FireBehaviour : Component

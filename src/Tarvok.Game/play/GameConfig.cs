@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>The scene's gameplay tuning values.</summary>
 public sealed class GameConfig : Component

@@ -2,8 +2,13 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Screens;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// The spine of a run: which level is current, which page is shown, the state of the attempt, the

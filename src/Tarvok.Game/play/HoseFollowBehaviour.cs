@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>A hose part that hangs from a point, following it every physics step.</summary>
 public sealed class HoseFollowBehaviour : Component

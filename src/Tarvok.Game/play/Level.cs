@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Paths;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// The root of one level. The first time it is active it finds its finish line, counts its fires and

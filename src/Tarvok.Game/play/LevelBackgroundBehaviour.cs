@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Paints the sky in the level's background colour while the level is the one shown.</summary>
 public sealed class LevelBackgroundBehaviour : Component

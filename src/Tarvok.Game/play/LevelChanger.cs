@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>A scene control that jumps to a level typed as text.</summary>
 public sealed class LevelChanger : Component

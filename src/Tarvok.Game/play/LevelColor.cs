@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>A colour as level files store it: r, g, b, a in 0…1.</summary>
 public sealed class LevelColor

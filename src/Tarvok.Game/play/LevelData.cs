@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>The description of one level as stored in a level file.</summary>
 public sealed class LevelData

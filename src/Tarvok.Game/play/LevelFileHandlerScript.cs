@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Authoring settings of the level files: the file in hand, the format version and background colour.</summary>
 public sealed class LevelFileHandlerScript : Component

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>A label that shows the current level number.</summary>
 public sealed class LevelWriter : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine.CameraRig;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Holds the virtual camera at a fixed height, whatever its positioning stage chose.</summary>
 public sealed class LockCameraY : CameraExtension

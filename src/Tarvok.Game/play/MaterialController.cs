@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Holds the two physics materials obstacles are given.</summary>
 public sealed class MaterialController : Component

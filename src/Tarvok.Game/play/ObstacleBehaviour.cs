@@ -3,8 +3,9 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Tweens;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// An obstacle that reacts once to the player's first touch (swing, show hidden parts or slide) and

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>How an obstacle reacts to the player's first touch.</summary>
 public enum ObstacleBehaviourType

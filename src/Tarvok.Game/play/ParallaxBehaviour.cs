@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Moves background scenery with a share of the main camera's travel, so distant things drift slowly.</summary>
 public sealed class ParallaxBehaviour : Component

@@ -3,8 +3,11 @@ using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Tweens;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// The player: its body, the extinguisher's charge, the flight forces and speed limits, the reactions
@@ -12,9 +15,6 @@ namespace Tarvok.Game;
 /// </summary>
 public sealed class PlayerController : Component, ICollisionHandler, ITriggerHandler
 {
-    public const int DefaultLayer = 0;
-    public const int HoseLayer = 14;
-    public const int PlayerLayer = 15;
     public const float DeadMass = 5f;
 
     public static PlayerController Instance { get; private set; } = null!;
@@ -309,7 +309,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
 
     private void IgnorePlayerLayers(bool ignore)
     {
-        Physics.IgnoreLayerCollision(DefaultLayer, HoseLayer, ignore);
-        Physics.IgnoreLayerCollision(HoseLayer, PlayerLayer, ignore);
+        Physics.IgnoreLayerCollision(SceneLayers.Default, SceneLayers.Hose, ignore);
+        Physics.IgnoreLayerCollision(SceneLayers.Hose, SceneLayers.Player, ignore);
     }
 }

@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Turns presses on the play area into the run's touch events. Disabled, it forwards nothing.</summary>
 public sealed class PlayerInputBehaviour : Component

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Tilts the extinguisher about the depth axis while spraying, and back when released.</summary>
 public sealed class PlayerRotationBehaviour : Component

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Finds the scene's main camera object.</summary>
 internal static class SceneCamera

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// A placement in the game plane. `rotation` is the z component of the world rotation quaternion,

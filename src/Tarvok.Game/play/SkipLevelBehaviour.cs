@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>The control that skips the current level.</summary>
 public sealed class SkipLevelBehaviour : Component

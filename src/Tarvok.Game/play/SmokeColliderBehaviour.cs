@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>On the spray's particle effect: a fire its particles hit goes out.</summary>
 public sealed class SmokeColliderBehaviour : Component, IParticleCollisionHandler

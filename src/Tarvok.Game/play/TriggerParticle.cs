@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>Plays one of five effects on request, for scene events.</summary>
 public sealed class TriggerParticle : Component

@@ -2,7 +2,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Tweens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 /// <summary>An arrow bobbing beside an obstacle until that obstacle is first hit.</summary>
 public sealed class TutorialArrowBehaviour : Component

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// The opponent search: the player's own tag and trophies, a loader in every opponent slot while the

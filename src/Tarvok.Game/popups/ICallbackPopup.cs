@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>A popup kind set up with the callback it runs when it is done (rate-us, nickname, max level).</summary>
 public interface ICallbackPopup

@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// The leaderboards: the weekly tournament, the global board and the country board, one tab at a time.

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// Base of every popup: fades (and scales) its panel in when shown, fades (and scales) it out when

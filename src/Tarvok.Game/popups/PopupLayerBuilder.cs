@@ -1,7 +1,9 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// Builds the popup layer of a scene: a screen canvas in front of every page with the dark backdrop,
@@ -19,9 +21,9 @@ public static class PopupLayerBuilder
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(controller);
         var canvasObject = runtime.CreateObject("PopupCanvas");
-        var canvas = PageCanvas.AddTo(canvasObject, SortOrder);
+        var canvas = GameKit.PageCanvas(canvasObject, SortOrder);
 
-        var dark = UiFactory.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
+        var dark = GameKit.Stretched(canvasObject, "DarkImage").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
         dark.GameObject.SetActive(false);
 
         controller.UseLayer(canvas, dark);

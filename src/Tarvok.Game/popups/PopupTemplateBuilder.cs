@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// Makes the template of a popup kind: a centred card with a title and a message, on an object that
@@ -23,11 +24,11 @@ public static class PopupTemplateBuilder
         var popup = root.AddComponent<T>();
 
         // A soft shadow under the card, then the card with a coloured header strip.
-        UiFactory.Image(root, "Shadow", UiFactory.Centre, new Vector2(0, -14), cardSize, new Color(0, 0, 0, 0.35f), UiSprites.Rounded);
-        var card = UiFactory.Image(root, "Card", UiFactory.Centre, Vector2.Zero, cardSize, UiPalette.Card, UiSprites.Rounded);
-        var header = UiFactory.Image(card.GameObject, "Header", new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(cardSize.X - 56, 150), UiPalette.Panel, UiSprites.Rounded);
-        UiFactory.FillLabel(header.GameObject, "Title", title, 64f, UiPalette.TextLight);
-        var text = UiFactory.Label(card.GameObject, "Message", message, UiFactory.Centre, new Vector2(0, 40), new Vector2(cardSize.X - 120, 260), 46f, UiPalette.Ink);
+        GameKit.Image(root, "Shadow", GameKit.Centre, new Vector2(0, -14), cardSize, new Color(0, 0, 0, 0.35f), UiSprites.Rounded);
+        var card = GameKit.Image(root, "Card", GameKit.Centre, Vector2.Zero, cardSize, UiPalette.Card, UiSprites.Rounded);
+        var header = GameKit.Image(card.GameObject, "Header", new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(cardSize.X - 56, 150), UiPalette.Panel, UiSprites.Rounded);
+        GameKit.FillLabel(header.GameObject, "Title", title, 64f, UiPalette.TextLight);
+        var text = GameKit.Label(card.GameObject, "Message", message, GameKit.Centre, new Vector2(0, 40), new Vector2(cardSize.X - 120, 260), 46f, UiPalette.Ink);
         return new PopupTemplate<T>(popup, card.RectTransform, text);
     }
 }

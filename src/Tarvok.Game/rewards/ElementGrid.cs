@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// Places the store elements in rows of <see cref="Columns"/> from the top of the scroll content and

@@ -1,6 +1,8 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The store's gold total: set at once when shown, then counted to every new total.</summary>
 public sealed class GoldElement : Component

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The extinguisher skins on sale, in id order; skin 1 is every new player's own.</summary>
 public static class SkinCatalogue

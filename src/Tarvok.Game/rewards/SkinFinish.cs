@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The surface look of an extinguisher skin.</summary>
 public enum SkinFinish

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// Paints the store icon of a skin: an upright extinguisher with its hose, valve and lever, the body

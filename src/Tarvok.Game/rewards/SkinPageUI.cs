@@ -1,8 +1,7 @@
 using Tarvok.Engine;
-using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>The skins panel of the store, faded in and out on its own canvas; open each time the store is shown.</summary>
 public sealed class SkinPageUI : Component

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// Applies purchases and selections of extinguisher skins to the profile and shows exactly the

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// One entry of the skin store. A click buys the skin when the player can afford it, selects it when

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// Builds the skin store: the store controller over the extinguisher models, and the store page with
@@ -30,18 +32,18 @@ public static class StorePageBuilder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(parent);
-        var root = UiFactory.Stretched(parent.GameObject, "StorePage").GameObject;
+        var root = GameKit.Stretched(parent.GameObject, "StorePage").GameObject;
         root.AddComponent<Image>(i => i.Color = UiPalette.Night);
         var page = root.AddComponent<StorePageUI>();
 
         // Level with the gold total: the page is drawn in front of the top bar and covers it.
-        var back = UiFactory.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -50), new Vector2(220, 110), UiPalette.Neutral, 44f);
+        var back = GameKit.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -50), new Vector2(220, 110), UiPalette.Neutral, 44f);
         back.Clicked += page.OnCloseStoreClicked;
         var gold = BuildGold(root);
-        UiFactory.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
+        GameKit.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
 
         var skins = BuildSkinsPanel(root, page);
-        var tab = UiFactory.Button(root, "SkinsButton", "SKINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(360, 110), UiPalette.PanelLight, 48f);
+        var tab = GameKit.Button(root, "SkinsButton", "SKINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(360, 110), UiPalette.PanelLight, 48f);
         tab.Clicked += skins.OnSkinsButtonClicked;
         page._storeElement = BuildElementTemplate(runtime);
 
@@ -51,16 +53,16 @@ public static class StorePageBuilder
 
     private static GoldElement BuildGold(GameObject root)
     {
-        var pill = UiFactory.Image(root, "Gold", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(340, 120), UiPalette.Pill, UiSprites.PillShape);
-        UiFactory.Image(pill.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(92, 92), Color.White, UiSprites.Coin);
-        var label = UiFactory.Label(pill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(210, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
+        var pill = GameKit.Image(root, "Gold", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(340, 120), UiPalette.Pill, UiSprites.PillShape);
+        GameKit.Image(pill.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(92, 92), Color.White, UiSprites.Coin);
+        var label = GameKit.Label(pill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(210, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
         var counter = label.GameObject.AddComponent<SmoothCounterUI>();
         return pill.GameObject.AddComponent<GoldElement>(g => g._smoothCounterUi = counter);
     }
 
     private static SkinPageUI BuildSkinsPanel(GameObject root, StorePageUI page)
     {
-        var panel = UiFactory.Inset(root, "SkinsPanel", 40, 60, 40, 470).GameObject;
+        var panel = GameKit.Inset(root, "SkinsPanel", 40, 60, 40, 470).GameObject;
         var canvas = panel.AddComponent<Canvas>();
         var group = panel.AddComponent<CanvasGroup>();
         panel.AddComponent<Image>(i =>
@@ -74,15 +76,15 @@ public static class StorePageBuilder
             s.CanvasGroup = group;
         });
 
-        UiFactory.Label(panel, "Caption", "EXTINGUISHERS", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 90), 56f, UiPalette.TextMuted);
-        var close = UiFactory.Button(panel, "CloseButton", "X", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(100, 100), UiPalette.Danger, 52f);
+        GameKit.Label(panel, "Caption", "EXTINGUISHERS", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(760, 90), 56f, UiPalette.TextMuted);
+        var close = GameKit.Button(panel, "CloseButton", "X", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(100, 100), UiPalette.Danger, 52f);
         // The skins are the whole store: closing them leaves the store rather than an empty page.
         close.Clicked += page.OnCloseStoreClicked;
 
-        var viewport = UiFactory.Inset(panel, "Viewport", 20, 20, 20, 140).GameObject;
+        var viewport = GameKit.Inset(panel, "Viewport", 20, 20, 20, 140).GameObject;
         viewport.AddComponent<Image>(i => i.Color = Color.Clear);
         viewport.AddComponent<RectMask>();
-        var content = UiFactory.Strip(viewport, "Content", top: true, offset: 0, height: 0);
+        var content = GameKit.Strip(viewport, "Content", top: true, offset: 0, height: 0);
         content.GameObject.AddComponent<ElementGrid>();
         viewport.AddComponent<ScrollRect>(s =>
         {
@@ -105,13 +107,13 @@ public static class StorePageBuilder
         });
         var button = root.AddComponent<Button>(b => b.TargetGraphic = card);
 
-        UiFactory.Image(root, "IconBackdrop", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(330, 330), Color.FromHex("#E4DFD3"), UiSprites.Circle).RaycastTarget = false;
-        var icon = UiFactory.Image(root, "Icon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(192, 320), Color.White);
+        GameKit.Image(root, "IconBackdrop", new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(330, 330), Color.FromHex("#E4DFD3"), UiSprites.Circle).RaycastTarget = false;
+        var icon = GameKit.Image(root, "Icon", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(192, 320), Color.White);
         icon.RaycastTarget = false;
-        var buy = UiFactory.Image(root, "BuyButton", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(360, 120), BuyColor, UiSprites.PillShape);
+        var buy = GameKit.Image(root, "BuyButton", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(360, 120), BuyColor, UiSprites.PillShape);
         buy.RaycastTarget = false;
-        var label = UiFactory.FillLabel(buy.GameObject, "Label", "0", 52f, UiPalette.TextLight);
-        var corner = UiFactory.Image(root, "Corner", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), BuyColor, UiSprites.Circle);
+        var label = GameKit.FillLabel(buy.GameObject, "Label", "0", 52f, UiPalette.TextLight);
+        var corner = GameKit.Image(root, "Corner", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), BuyColor, UiSprites.Circle);
         corner.RaycastTarget = false;
 
         var element = root.AddComponent<StoreElement>(e =>

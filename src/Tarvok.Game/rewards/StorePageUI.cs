@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Rewards;
 
 /// <summary>
 /// The skin store page: one element per skin, kept in step with what the player owns and uses;

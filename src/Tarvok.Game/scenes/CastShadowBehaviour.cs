@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// Lays a still piece's shadow on the surface below it once the piece is first shown; the higher the
@@ -29,7 +30,7 @@ public sealed class CastShadowBehaviour : Component
         _placed = true;
         var from = Transform.Position - new Vector3(0f, _bottom + 0.05f, 0f);
         ParticleHit ground = default;
-        bool hit = Runtime.Physics.Raycast(from, from - new Vector3(0f, ReachBelow, 0f), 1 << PlayerController.DefaultLayer, out ground);
+        bool hit = Runtime.Physics.Raycast(from, from - new Vector3(0f, ReachBelow, 0f), 1 << SceneLayers.Default, out ground);
         _shadow.GameObject.SetActive(hit);
         if (!hit) return;
         float height = from.Y - ground.Point.Y;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using Tarvok.Game.Screens;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// Builds the charge bar: a small world-space canvas standing upright beside the player, behind it in
@@ -26,13 +29,13 @@ public static class ChargeBarBuilder
         RectTransform.Of(go).SizeDelta = Size;
         // Turned a quarter, so the horizontal fill from the left fills upwards.
         go.Transform.Rotation = Rotations.Euler(0f, 0f, 90f);
-        var background = UiFactory.Stretched(go, "Background").GameObject.AddComponent<Image>(i =>
+        var background = GameKit.Stretched(go, "Background").GameObject.AddComponent<Image>(i =>
         {
             i.Color = UiPalette.Night.WithAlpha(0f);
             i.Sprite = UiSprites.PillShape;
             i.RaycastTarget = false;
         });
-        var fill = UiFactory.Stretched(go, "Fill", Rim).GameObject.AddComponent<Image>(i =>
+        var fill = GameKit.Stretched(go, "Fill", Rim).GameObject.AddComponent<Image>(i =>
         {
             i.Color = ExtinguisherUI.FullColor.WithAlpha(0f);
             i.Sprite = UiSprites.PillShape;

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// The shared meshes and materials of the level scene. One instance of each mesh keeps the renderer's

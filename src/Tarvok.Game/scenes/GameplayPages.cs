@@ -1,9 +1,14 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Screens;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// The level scene's pages on one page canvas: the play area behind everything, the main menu, the
@@ -30,7 +35,7 @@ public sealed class GameplayPages
     /// <summary>Builds the pages; the store controller must exist already, since the store page reads the skins from it.</summary>
     public static GameplayPages Build(Runtime runtime)
     {
-        var canvas = PageCanvas.AddTo(runtime.CreateObject("PagesCanvas"), sortOrder: 0);
+        var canvas = GameKit.PageCanvas(runtime.CreateObject("PagesCanvas"), sortOrder: 0);
         var root = canvas.GameObject;
         // First child: drawn behind every page and hit only where no page control lies in front.
         var playArea = Stretched(root, "PlayArea").GameObject.AddComponent<PressArea>();

@@ -3,8 +3,15 @@ using Tarvok.Engine;
 using Tarvok.Engine.CameraRig;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The level scene: camera, light, tuning, player, levels, pages and the session controller.</summary>
 public static class GameplayScene

@@ -1,4 +1,6 @@
-namespace Tarvok.Game;
+using Tarvok.Game.Play;
+
+namespace Tarvok.Game.Scenes;
 
 /// <summary>What one build of the level scene is made from.</summary>
 /// <param name="Levels">The level records to build, in play order; at least one.</param>

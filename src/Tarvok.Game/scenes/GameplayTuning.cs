@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The flight's tuning values, set on the scene's <see cref="GameConfig"/>; a new one holds the shipped values.</summary>
 public sealed record GameplayTuning

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.Containers;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// Reads the level files and builds one inactive level root per file from the named templates.

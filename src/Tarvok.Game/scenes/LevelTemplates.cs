@@ -4,9 +4,13 @@ using Tarvok.Engine.Particles;
 using Tarvok.Engine.Paths;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.SceneParts;
+using Tarvok.Game.Containers;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// The pieces level files name. Each template's origin is where a level item places it: the top
@@ -74,7 +78,7 @@ public static class LevelTemplates
     {
         var template = runtime.CreateTemplate(Ground);
         // Deep enough to reach the hills behind the level, so the field runs to the horizon.
-        Block(template, "Turf", new(GroundLength, 0.6f, 44f), new(0, -0.3f, 20f), GameplayLook.Grass, Tags.Ground);
+        Box(template, "Turf", new(GroundLength, 0.6f, 44f), new(0, -0.3f, 20f), GameplayLook.Grass, solid: true, Tags.Ground);
         Visual(template, "Soil", GameplayLook.Cube, GameplayLook.Soil, new(0, -3.6f, 20f), new(GroundLength, 6f, 44.2f));
         return template;
     }
@@ -83,7 +87,7 @@ public static class LevelTemplates
     private static GameObject Slab(Runtime runtime, string name, float width, Material top)
     {
         var template = runtime.CreateTemplate(name);
-        Block(template, "Slab", new(width, 0.5f, Depth), new(0, -0.25f, 0), GameplayLook.Stone, Tags.Obstacle);
+        Box(template, "Slab", new(width, 0.5f, Depth), new(0, -0.25f, 0), GameplayLook.Stone, solid: true, Tags.Obstacle);
         // A bright cap standing a little proud of the slab, so the landing surface reads at a glance.
         Visual(template, "Cap", GameplayLook.Cube, top, new(0, -0.03f, 0), new(width + 0.08f, 0.14f, Depth + 0.08f));
         Visual(template, "Underside", GameplayLook.Cube, GameplayLook.Coal, new(0, -0.52f, 0), new(width - 0.3f, 0.06f, Depth - 0.3f));
@@ -94,7 +98,7 @@ public static class LevelTemplates
     private static GameObject Column(Runtime runtime, string name, float height)
     {
         var template = runtime.CreateTemplate(name);
-        Block(template, "Column", new(1.2f, height, Depth), new(0, height / 2, 0), GameplayLook.Brick, Tags.Obstacle);
+        Box(template, "Column", new(1.2f, height, Depth), new(0, height / 2, 0), GameplayLook.Brick, solid: true, Tags.Obstacle);
         Visual(template, "Cap", GameplayLook.Cube, GameplayLook.PadTop, new(0, height - 0.05f, 0), new(1.3f, 0.12f, Depth + 0.05f));
         return template;
     }
@@ -103,7 +107,7 @@ public static class LevelTemplates
     private static GameObject BuildCeiling(Runtime runtime)
     {
         var template = runtime.CreateTemplate(Ceiling);
-        Block(template, "Slab", new(4f, 0.8f, Depth), new(0, 0.4f, 0), GameplayLook.Brick, Tags.Obstacle);
+        Box(template, "Slab", new(4f, 0.8f, Depth), new(0, 0.4f, 0), GameplayLook.Brick, solid: true, Tags.Obstacle);
         Visual(template, "Edge", GameplayLook.Cube, GameplayLook.PadTop, new(0, 0.02f, 0), new(4.04f, 0.1f, Depth + 0.04f));
         return template;
     }

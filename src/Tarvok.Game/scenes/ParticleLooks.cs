@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The settings of the level scene's particle effects, one method per look.</summary>
 public static class ParticleLooks

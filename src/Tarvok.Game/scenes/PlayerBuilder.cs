@@ -3,9 +3,12 @@ using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.SceneParts;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Rewards;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// Builds the player: a rider hanging below a red extinguisher whose hose sprays back and down.
@@ -29,7 +32,7 @@ public static class PlayerBuilder
     {
         var root = runtime.CreateObject("Player");
         root.Tag = Tags.Player;
-        root.Layer = PlayerController.PlayerLayer;
+        root.Layer = SceneLayers.Player;
 
         var body = root.AddComponent<Rigidbody>(b =>
         {
@@ -41,12 +44,12 @@ public static class PlayerBuilder
         BuildShadow(root);
 
         var pivot = runtime.CreateObject("ExtinguisherPivot", root);
-        pivot.Layer = PlayerController.PlayerLayer;
+        pivot.Layer = SceneLayers.Player;
         pivot.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         var rotation = pivot.AddComponent<PlayerRotationBehaviour>();
 
         var extinguisherParent = runtime.CreateObject("ExtinguisherParent", pivot);
-        extinguisherParent.Layer = PlayerController.PlayerLayer;
+        extinguisherParent.Layer = SceneLayers.Player;
         var spray = BuildNozzle(extinguisherParent, sprayMask);
         var extinguishing = extinguisherParent.AddComponent<ExtinguishingBehaviour>(e => e._extinguishParticle = spray);
         var holder = runtime.CreateObject("Skins", extinguisherParent);
@@ -136,7 +139,7 @@ public static class PlayerBuilder
     private static ParticleEffect BuildNozzle(GameObject extinguisherParent, int sprayMask)
     {
         var nozzle = extinguisherParent.Runtime.CreateObject("Nozzle", extinguisherParent);
-        nozzle.Layer = PlayerController.PlayerLayer;
+        nozzle.Layer = SceneLayers.Player;
         nozzle.Transform.LocalPosition = NozzlePosition;
         Visual(nozzle, "Horn", GameplayLook.Cone, GameplayLook.HoseBlack, Vector3.Zero, new(0.12f, 0.16f, 0.12f), new(0, 0, 140));
         var spray = nozzle.AddComponent<ParticleEffect>(e => ParticleLooks.Spray(e, sprayMask));
@@ -147,10 +150,10 @@ public static class PlayerBuilder
     private static GameObject BuildHose(GameObject pivot)
     {
         var hose = pivot.Runtime.CreateObject("Hose", pivot);
-        hose.Layer = PlayerController.HoseLayer;
+        hose.Layer = SceneLayers.Hose;
         Visual(hose, "HoseUpper", GameplayLook.Cylinder, GameplayLook.HoseBlack, new(-0.22f, 0.30f, 0), new(0.05f, 0.22f, 0.05f), new(0, 0, 60));
         Visual(hose, "HoseLower", GameplayLook.Cylinder, GameplayLook.HoseBlack, new(-0.36f, -0.02f, 0), new(0.05f, 0.30f, 0.05f), new(0, 0, -8));
-        foreach (var part in hose.GetComponentsInChildren<MeshRenderer>()) part.GameObject.Layer = PlayerController.HoseLayer;
+        foreach (var part in hose.GetComponentsInChildren<MeshRenderer>()) part.GameObject.Layer = SceneLayers.Hose;
         return hose;
     }
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>
 /// A soft round shadow on whatever lies under the rider: it grows and pales as the rider climbs, so
@@ -29,7 +31,7 @@ public sealed class RiderShadowBehaviour : Component
         var from = Transform.Position;
         ParticleHit ground = default;
         bool hit = player.IsAlive
-                   && Runtime.Physics.Raycast(from, from - new Vector3(0f, ReachBelow, 0f), 1 << PlayerController.DefaultLayer, out ground);
+                   && Runtime.Physics.Raycast(from, from - new Vector3(0f, ReachBelow, 0f), 1 << SceneLayers.Default, out ground);
         _shadow.GameObject.SetActive(hit);
         if (!hit) return;
         float height = MathF.Max(0f, from.Y - _feet - ground.Point.Y);

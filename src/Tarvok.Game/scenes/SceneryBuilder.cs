@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
-using static Tarvok.Game.SceneParts;
+using Tarvok.Game.Play;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>The backdrop behind every level: rolling hills and slow clouds, drifting at their own pace.</summary>
 public static class SceneryBuilder

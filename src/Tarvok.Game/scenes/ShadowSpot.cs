@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>Soft round shadows: one spot picture, a flat quad that carries it, and the ways pieces get one.</summary>
 public static class ShadowSpot

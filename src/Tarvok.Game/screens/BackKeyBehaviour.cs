@@ -1,6 +1,8 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Rewards;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The back key (Esc on the desktop) closes the popup in front, else leaves the store page, as their

@@ -3,7 +3,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// Makes a button pop in when it appears, then beat like a heart and/or wobble, and shrink away when

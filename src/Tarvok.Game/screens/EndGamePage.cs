@@ -1,7 +1,11 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The match result page with a rewarded-video offer: after a race it shows the finishing order with
@@ -33,8 +37,6 @@ public sealed class EndGamePage : Component
 
     private AdvertisementController? _advertisementController;
     private UserController? _userController;
-    private ConfigController? _configController;
-    private GiftController? _giftController;
     private bool _isVideoWatched;
     private int _time;
     private bool _isRewardedClicked;
@@ -47,8 +49,6 @@ public sealed class EndGamePage : Component
         var registry = ControllerManager.Instance!;
         _advertisementController = registry.AdvertisementController;
         _userController = registry.UserController;
-        _configController = registry.ConfigController;
-        _giftController = registry.GiftController;
         _time = time;
         _isVideoWatched = false;
         Canvas.Enabled = true;

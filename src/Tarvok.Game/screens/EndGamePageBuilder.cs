@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>Builds the match page on its own canvas in front of the other pages: the result card, the video offer and the way back.</summary>
 public static class EndGamePageBuilder
@@ -18,7 +19,7 @@ public static class EndGamePageBuilder
     public static EndGamePage Build(Runtime runtime)
     {
         var go = runtime.CreateObject("EndGamePage");
-        var canvas = PageCanvas.AddTo(go, sortOrder: 5);
+        var canvas = GameKit.PageCanvas(go, sortOrder: 5);
         canvas.Enabled = false;
         var group = go.AddComponent<CanvasGroup>();
         // Darker than a popup's: the race's own page stays behind it.

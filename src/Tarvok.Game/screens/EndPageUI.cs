@@ -3,8 +3,10 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The level end page: the completed or failed panel, the fire figure and the grade. A completed level

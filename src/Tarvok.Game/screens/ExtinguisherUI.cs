@@ -2,8 +2,11 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Audio;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The charge bar that stands beside the player: visible while playing, faded out after the run. The

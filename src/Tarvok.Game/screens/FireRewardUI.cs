@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// Shows the gold of every fire put out: coins fly from the fire into the top bar's gold while its "+"

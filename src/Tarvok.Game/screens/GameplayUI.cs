@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>The in-run page: level numbers, the progress bar towards the finish line and the restart button.</summary>
 public sealed class GameplayUI : Component

@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>The main menu: play and store buttons.</summary>
 public sealed class MainMenuPageUI : Component

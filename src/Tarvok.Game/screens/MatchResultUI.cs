@@ -1,8 +1,10 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The match page's result: a headline with the place, one row per participant in finishing order

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>One participant's line on the match page.</summary>
 public sealed class MatchRow : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.UiFactory;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>Builds the pause page on its own canvas, in front of the pages and the top bar and behind popups.</summary>
 public static class PausePageBuilder
@@ -14,7 +15,7 @@ public static class PausePageBuilder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var go = runtime.CreateObject("PausePage");
-        PageCanvas.AddTo(go, SortOrder);
+        GameKit.PageCanvas(go, SortOrder);
         var page = Stretched(go, "Page").GameObject;
         // The backdrop catches presses, so nothing behind the page is touched while it is up.
         Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);

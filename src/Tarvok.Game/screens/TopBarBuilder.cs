@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// Builds the top bar over a page canvas: the trophy count at the left, the gold count with its coin
@@ -15,25 +16,25 @@ public static class TopBarBuilder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(parent);
-        var root = UiFactory.Stretched(parent.GameObject, "TopBar").GameObject;
+        var root = GameKit.Stretched(parent.GameObject, "TopBar").GameObject;
 
-        var trophyPill = UiFactory.Image(root, "Trophies", new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 110), UiPalette.TopBarPill, UiSprites.PillShape);
-        UiFactory.Image(trophyPill.GameObject, "Star", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(84, 84), UiPalette.Gold, UiSprites.Star);
-        var trophyText = UiFactory.Label(trophyPill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(180, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
+        var trophyPill = GameKit.Image(root, "Trophies", new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 110), UiPalette.TopBarPill, UiSprites.PillShape);
+        GameKit.Image(trophyPill.GameObject, "Star", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(84, 84), UiPalette.Gold, UiSprites.Star);
+        var trophyText = GameKit.Label(trophyPill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(180, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
 
-        var goldPill = UiFactory.Image(root, "Gold", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(340, 110), UiPalette.TopBarPill, UiSprites.PillShape);
-        var goldIcon = UiFactory.Image(goldPill.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(92, 92), Color.White, UiSprites.Coin);
-        var goldText = UiFactory.Label(goldPill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(210, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
+        var goldPill = GameKit.Image(root, "Gold", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(340, 110), UiPalette.TopBarPill, UiSprites.PillShape);
+        var goldIcon = GameKit.Image(goldPill.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(92, 92), Color.White, UiSprites.Coin);
+        var goldText = GameKit.Label(goldPill.GameObject, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(210, 100), 56f, UiPalette.TextLight, TextAlignment.MiddleRight);
 
         // Anchored at the gold pill's left end, so the label rests (anchored position 0, 0) in the free space
         // between the pills, clear of the level progress below, and rises towards the top edge.
-        var amountHolder = UiFactory.Rect(goldPill.GameObject, "CollectAmount", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 90));
+        var amountHolder = GameKit.Rect(goldPill.GameObject, "CollectAmount", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 90));
         amountHolder.Pivot = new Vector2(1f, 0.5f);
-        var amountText = UiFactory.Outlined(UiFactory.FillLabel(amountHolder.GameObject, "Label", "+0", 64f, UiPalette.Gold));
+        var amountText = GameKit.Outlined(GameKit.FillLabel(amountHolder.GameObject, "Label", "+0", 64f, UiPalette.Gold));
         amountHolder.GameObject.SetActive(false);
 
-        var start = UiFactory.Rect(root, "CollectStart", UiFactory.Centre, Vector2.Zero, new Vector2(10, 10));
-        var coins = UiFactory.Stretched(root, "Coins");
+        var start = GameKit.Rect(root, "CollectStart", GameKit.Centre, Vector2.Zero, new Vector2(10, 10));
+        var coins = GameKit.Stretched(root, "Coins");
 
         var coin = runtime.CreateTemplate("CollectCoin");
         RectTransform.Of(coin).SizeDelta = new Vector2(90, 90);

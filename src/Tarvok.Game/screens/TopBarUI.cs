@@ -4,8 +4,9 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The bar at the top of the screen with the player's gold and trophies. It counts gold up in five

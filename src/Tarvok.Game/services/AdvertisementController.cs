@@ -1,7 +1,8 @@
 using System.Collections;
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>
 /// The advert facade: no advert network stands behind it, so nothing is ever loaded, showing only
@@ -20,9 +21,6 @@ public sealed class AdvertisementController : Component
 #pragma warning restore CS0067
 
     private float _lastInterstitialTime = -1f;
-    private ConfigController _configController = null!;
-    private UserController _userController = null!;
-    private AnalyticsController _analyticsController = null!;
 
     /// <summary>Finished games since start or since a rewarded video last paid out.</summary>
     public int MatchWithoutAdCount { get; set; }
@@ -35,10 +33,7 @@ public sealed class AdvertisementController : Component
     {
         _lastInterstitialTime = -1f;
         Runtime.Breadcrumbs.Leave("AdvertisementController Start");
-        var registry = ControllerManager.RequireInstance();
-        _configController = registry.ConfigController;
-        _userController = registry.UserController;
-        _analyticsController = registry.AnalyticsController;
+        ControllerManager.RequireInstance(); // started without the registry is a fault of the scene: say so at once
         MatchWithoutAdCount = 0;
         Runtime.Log.Info("AdvertisementController Start Complete");
         StartCoroutine(LoadAfterAFrame());

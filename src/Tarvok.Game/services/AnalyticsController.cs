@@ -1,8 +1,9 @@
 using System.Collections;
 using Tarvok.Engine;
 using Tarvok.Engine.Analytics;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>
 /// Reports what the player does to the engine's analytics and, once its start-up check has confirmed

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>The level-end report's answer; made locally with <see cref="success"/> false when the request failed.</summary>
 public sealed class AnalyticsResponseDTO

@@ -2,7 +2,7 @@ using System.Collections;
 using Tarvok.Engine;
 using Tarvok.Engine.Audio;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>
 /// Plays interface sounds once on the interface audio source and switches all sound on or off

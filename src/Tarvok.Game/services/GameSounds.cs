@@ -1,6 +1,6 @@
 using Tarvok.Engine.Audio;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>
 /// The game's sounds, synthesised in code the first time each is asked for and shared after that

@@ -1,6 +1,7 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>
 /// Reminds the player to come back: whenever the app goes to the background it schedules reminders

@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Haptics;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Services;
 
 /// <summary>Haptic feedback through the device's haptics service, honouring the player's vibration setting.</summary>
 public class VibrationController : Component

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Tarvok.Server.Hosting;
 
 /// <summary>Framework warnings and errors as single lines to the host's log sink.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace Tarvok.Server.Hosting;
 
 /// <summary>Leaves Ctrl+C and SIGTERM to whoever runs the host: the game when embedded, Program otherwise.</summary>

@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 /// <summary>
 /// Launches the game headless over one data directory, as a player would start it again and again:

@@ -1,6 +1,8 @@
 using Tarvok.Engine.Audio;
+using Tarvok.Game.App;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 public sealed class ConfigAndTimeTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 public class DigestAndLegacyTests
 {

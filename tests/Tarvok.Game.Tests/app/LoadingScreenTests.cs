@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Scenes;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 public sealed class LoadingScreenTests
 {
@@ -31,7 +33,7 @@ public sealed class LoadingScreenTests
         var (_, loading) = Screen();
         loading.ShowFill(fill);
         Assert.Equal(label, loading.LoadingText.Value);
-        Assert.Equal(new Vector2(fill * 1280f, 76.5f), loading.LoadingBar.SizeDelta);
+        Assert.Equal(new Vector2(fill * 960f, 57.375f), loading.LoadingBar.SizeDelta);
     }
 
     [Fact]
@@ -64,9 +66,9 @@ public sealed class LoadingScreenTests
     }
 
     [Theory]
-    [InlineData(540, 960, 1440f, 2560f)]   // the splash's own aspect: it fits exactly
-    [InlineData(1280, 720, 4551.1f, 8090.9f)] // landscape: the canvas grows wide, the splash covers it, overflowing top and bottom
-    [InlineData(400, 1000, 2025f, 3600f)]  // taller than the splash: full height, overflowing the sides
+    [InlineData(540, 960, 1080f, 1920f)]   // the splash's own aspect: it fits exactly
+    [InlineData(1280, 720, 3413.3f, 6068.1f)] // landscape: the canvas grows wide, the splash covers it, overflowing top and bottom
+    [InlineData(400, 1000, 1518.75f, 2700f)]  // taller than the splash: full height, overflowing the sides
     public void Splash_CoversTheCanvas_KeepingItsAspect(int width, int height, float splashWidth, float splashHeight)
     {
         var (_, loading) = Screen(width, height);

@@ -1,4 +1,6 @@
-namespace Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+
+namespace Tarvok.Game.Tests.App;
 
 public sealed class SettingsTests : IDisposable
 {

@@ -1,7 +1,10 @@
 using System.Reflection;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Scenes;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 public sealed class StartUpTests : IDisposable
 {

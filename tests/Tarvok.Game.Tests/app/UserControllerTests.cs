@@ -1,9 +1,8 @@
-using System.Security.Cryptography;
-using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.App;
 
-namespace Tarvok.Game.Tests.app;
+namespace Tarvok.Game.Tests.App;
 
 public sealed class UserControllerTests : IDisposable
 {

@@ -1,8 +1,10 @@
 using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
 
-namespace Tarvok.Game.Tests.backend;
+namespace Tarvok.Game.Tests.Backend;
 
 public sealed class AccountFlowTests : IDisposable
 {

@@ -1,9 +1,10 @@
-using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.backend;
+namespace Tarvok.Game.Tests.Backend;
 
 /// <summary>
 /// The game launched headless against a fake backend: requests are recorded by a <see cref="FakeHttpClient"/>,

@@ -1,9 +1,13 @@
 using System.Text.Json;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.backend;
+namespace Tarvok.Game.Tests.Backend;
 
 public sealed class NetworkControllerTests : IDisposable
 {

@@ -4,9 +4,10 @@ using System.Net.Sockets;
 using System.Security.Cryptography.X509Certificates;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Tests.Http;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.backend;
+namespace Tarvok.Game.Tests.Backend;
 
 /// <summary>
 /// The real HTTP client against a backend that is down, never answers, fails or tampers with its answers:

@@ -1,10 +1,11 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.app;
-using Tarvok.Game.Tests.backend;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Tests.Backend;
 
-namespace Tarvok.Game.Tests.competition;
+namespace Tarvok.Game.Tests.Competition;
 
 public sealed class IdentityWidgetTests : IDisposable
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Competition;
 
-namespace Tarvok.Game.Tests.competition;
+namespace Tarvok.Game.Tests.Competition;
 
 public sealed class RaceRecordTests
 {

@@ -1,4 +1,6 @@
-namespace Tarvok.Game.Tests.containers;
+using Tarvok.Game.Containers;
+
+namespace Tarvok.Game.Tests.Containers;
 
 public class SerializableDictionaryTests
 {

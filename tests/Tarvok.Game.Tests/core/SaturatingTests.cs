@@ -1,4 +1,6 @@
-namespace Tarvok.Game.Tests.core;
+using Tarvok.Game.Core;
+
+namespace Tarvok.Game.Tests.Core;
 
 public sealed class SaturatingTests
 {

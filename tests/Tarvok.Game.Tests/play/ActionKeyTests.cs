@@ -1,4 +1,7 @@
-namespace Tarvok.Game.Tests.play;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>Space presses the play area exactly when a click on a free spot of it would.</summary>
 public sealed class ActionKeyTests

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tarvok.Engine.CameraRig;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 public sealed class CameraTests
 {
@@ -31,28 +33,27 @@ public sealed class CameraTests
 
         run.TryAgain();
         run.Host.Step();
-        Assert.Equal(RunScene.PlayerStart.X + 4, holder.Transform.Position.X, 1);
+        Assert.Equal(run.PlayerStart.X + 4, holder.Transform.Position.X, 1);
     }
 
     [Theory]
-    [InlineData(null, 10f)]
+    [InlineData(null, GameplayScene.CameraHeight)]
     [InlineData(7.5f, 7.5f)]
     public void Rig_FollowsThePlayerOnX_AtTheLockedHeight(float? lockedY, float expectedY)
     {
         using var run = new RunScene();
         var camera = run.Camera.GameObject;
-        camera.AddComponent<VirtualCamera>(v => { v.Follow = run.Player.PlayerTransform; v.FollowOffset = new Vector2(3, 2); });
-        camera.AddComponent<LockCameraY>(l => { if (lockedY is float y) l.m_YPosition = y; });
+        if (lockedY is float y) camera.GetComponent<LockCameraY>()!.m_YPosition = y;
         run.Play();
-        run.PutPlayer(new Vector3(20, 12, 0));
+        run.PutPlayer(new Vector3(20, 10, 0));
 
         for (int i = 0; i < 40; i++) // the player falls several metres meanwhile
         {
             run.Host.Step();
             var at = camera.Transform.Position;
-            Assert.Equal(run.Player.PlayerTransform.Position.X + 3, at.X, 3);
+            Assert.Equal(run.Player.PlayerTransform.Position.X + GameplayScene.CameraLead, at.X, 3);
             Assert.Equal(expectedY, at.Y);
-            Assert.Equal(-20f, at.Z);
+            Assert.Equal(-GameplayScene.CameraDistance, at.Z);
         }
     }
 
@@ -61,8 +62,6 @@ public sealed class CameraTests
     {
         using var run = new RunScene();
         var camera = run.Camera.GameObject;
-        camera.AddComponent<VirtualCamera>(v => v.Follow = run.Player.PlayerTransform);
-        camera.AddComponent<LockCameraY>();
         var control = run.Runtime.CreateObject("Depth Control").AddComponent<CameraSwitchBehaviour>();
 
         float[] expected = [4.17f, 6.54f, 4.17f];
@@ -71,7 +70,7 @@ public sealed class CameraTests
             control.SwitchCameraPosition();
             run.Host.Step(3);
             Assert.Equal(depth, camera.Transform.Position.Z);
-            Assert.Equal(10f, camera.Transform.Position.Y);
+            Assert.Equal(GameplayScene.CameraHeight, camera.Transform.Position.Y);
         }
     }
 }

@@ -1,4 +1,6 @@
-namespace Tarvok.Game.Tests.play;
+using Tarvok.Game.Core;
+
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>The shipped first level, played as a newcomer would: one unbroken hold, then hands off.</summary>
 public sealed class FirstLevelTests

@@ -1,4 +1,9 @@
-namespace Tarvok.Game.Tests.play;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>The charge, the speed caps, the drag, and the gold of one attempt, played on tiny levels.</summary>
 public sealed class FlightRulesTests

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>
 /// The real game, headless: launched from the first scene into the level scene, driven by the action

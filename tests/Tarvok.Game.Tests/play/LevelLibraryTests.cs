@@ -1,7 +1,9 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 public sealed class LevelLibraryTests : IDisposable
 {

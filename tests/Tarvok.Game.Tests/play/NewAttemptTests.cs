@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tarvok.Engine;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>Every way into a new attempt after a fire death starts it from rest, with the hose on the extinguisher.</summary>
 public sealed class NewAttemptTests

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 public sealed class ObstacleTests
 {
@@ -21,7 +24,6 @@ public sealed class ObstacleTests
         return (copy.GetComponent<ObstacleBehaviour>()!, drop);
     }
 
-    private static bool Swung(ObstacleBehaviour o) => Rotations.Angle(o.Transform.Rotation, Quaternion.Identity) > 1f;
     private static bool Shown(ObstacleBehaviour o) => o._enableObjects.All(p => p.ActiveSelf);
 
     [Theory]
@@ -71,11 +73,12 @@ public sealed class ObstacleTests
         run.Player._playerInputBehaviour.InputDown();
         Assert.True(run.Player.HoldingDown);
 
-        Assert.True(run.StepUntil(() => run.Player.PlayerTransform.Position.Y < 2.6f));
+        // Down on the block (its top at 2.1; the rider's feet are some 0.75 below its centre).
+        Assert.True(run.StepUntil(() => run.Player.PlayerTransform.Position.Y < 3f));
         float before = run.Player.FillAmount;
         Assert.InRange(before, 0.3f, 0.8f);
         float top = before;
-        for (int i = 0; i < 30; i++) // the fill time and a little more
+        for (int i = 0; i < 36; i++) // the fill time (0.6 s) and a little more
         {
             run.Host.Step();
             top = Math.Max(top, run.Player.FillAmount);

@@ -1,4 +1,7 @@
-namespace Tarvok.Game.Tests.play;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+
+namespace Tarvok.Game.Tests.Play;
 
 /// <summary>Tiny levels that show one rule each.</summary>
 internal static class TestLevels

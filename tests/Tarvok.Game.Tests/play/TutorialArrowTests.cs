@@ -1,9 +1,10 @@
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Tweens;
+using Tarvok.Game.Play;
+using Tarvok.Game.Play.Templates;
 
-namespace Tarvok.Game.Tests.play;
+namespace Tarvok.Game.Tests.Play;
 
 public sealed class TutorialArrowTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tarvok.Engine;
 using Tarvok.Engine.Audio;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.screens;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Tests.Screens;
 
-namespace Tarvok.Game.Tests.popups;
+namespace Tarvok.Game.Tests.Popups;
 
 public sealed class PopupControllerTests : IDisposable
 {

@@ -1,8 +1,9 @@
-using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.popups;
+namespace Tarvok.Game.Tests.Popups;
 
 /// <summary>The popup layer of each real scene, and what becomes of popups and requests at a scene change.</summary>
 public sealed class PopupLayerTests : IDisposable

@@ -1,4 +1,6 @@
-namespace Tarvok.Game.Tests.popups;
+using Tarvok.Game.Popups;
+
+namespace Tarvok.Game.Tests.Popups;
 
 /// <summary>A popup kind that records how it was set up, for every set-up shape the manager knows.</summary>
 public sealed class ProbePopup : Popup, ICallbackPopup, IParticipantsPopup, ILevelProgressPopup

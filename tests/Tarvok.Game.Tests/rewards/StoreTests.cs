@@ -1,8 +1,11 @@
-using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.screens;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Tests.Screens;
 
-namespace Tarvok.Game.Tests.rewards;
+namespace Tarvok.Game.Tests.Rewards;
 
 public sealed class StoreTests : IDisposable
 {

@@ -1,6 +1,10 @@
-using Tarvok.Game.Tests.play;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
+using Tarvok.Game.Tests.Play;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 public sealed class BackKeyTests : IDisposable
 {

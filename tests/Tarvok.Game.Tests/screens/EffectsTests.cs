@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 public sealed class EffectsTests
 {
@@ -14,9 +16,9 @@ public sealed class EffectsTests
     public void UltraWideScaler_SwitchesOnlyUnusuallyTallOrWideScreens(int width, int height, bool switches)
     {
         var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, RethrowComponentErrors = true });
-        var scaler = PageCanvas.AddTo(host.Runtime.CreateObject("Canvas"), 0).GetComponent<CanvasScaler>()!;
+        var scaler = GameKit.PageCanvas(host.Runtime.CreateObject("Canvas"), 0).GetComponent<CanvasScaler>()!;
         host.Step();
-        Assert.Equal(switches ? PageCanvas.TallReferenceResolution : PageCanvas.ReferenceResolution, scaler.ReferenceResolution);
+        Assert.Equal(switches ? GameKit.TallReferenceResolution : GameKit.ReferenceResolution, scaler.ReferenceResolution);
     }
 
     private static (HeadlessHost Host, ButtonAnimationBehaviour Button) NewButton(Action<ButtonAnimationBehaviour>? set = null)

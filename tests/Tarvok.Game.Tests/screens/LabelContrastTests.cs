@@ -1,8 +1,9 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.play;
+using Tarvok.Game.Scenes;
+using Tarvok.Game.Tests.Play;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 /// <summary>
 /// Every label of the level scene's pages against what lies behind it: its rim when it has one, else the

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Tarvok.Game.Tests.play;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+using Tarvok.Game.Screens;
+using Tarvok.Game.Tests.Play;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 public sealed class LevelPagesTests
 {

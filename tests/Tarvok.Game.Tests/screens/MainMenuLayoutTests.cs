@@ -2,9 +2,12 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.play;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
+using Tarvok.Game.Scenes;
+using Tarvok.Game.Tests.Play;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 /// <summary>The main menu over the first level: nothing on it hides the rider or the pad it starts on.</summary>
 public sealed class MainMenuLayoutTests

@@ -1,7 +1,9 @@
-using Tarvok.Engine;
-using Tarvok.Game.Tests.play;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Screens;
+using Tarvok.Game.Tests.Play;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 public sealed class PausePageTests : IDisposable
 {

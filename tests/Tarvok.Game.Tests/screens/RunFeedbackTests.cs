@@ -1,9 +1,13 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Audio;
-using Tarvok.Engine.Particles;
-using Tarvok.Game.Tests.play;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+using Tarvok.Game.Screens;
+using Tarvok.Game.Services;
+using Tarvok.Game.Tests.Play;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 /// <summary>What a run shows the player: the charge bar's warnings, the fire gold flying home, the level reward.</summary>
 public sealed class RunFeedbackTests

@@ -1,7 +1,8 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 public sealed class SmoothCounterTests
 {

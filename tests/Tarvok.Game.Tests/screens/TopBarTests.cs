@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Tarvok.Engine;
+using Tarvok.Game.Screens;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 public sealed class TopBarTests : IDisposable
 {

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.screens;
+namespace Tarvok.Game.Tests.Screens;
 
 /// <summary>
 /// The app launched headless into a level scene that holds a page canvas (540 × 960 screen) plus
@@ -30,7 +33,7 @@ public sealed class UiScene : IDisposable
             {
                 PopupLayerBuilder.Build(rt, Registry.PopupController);
                 var canvas = rt.CreateObject("PageCanvas");
-                PageCanvas.AddTo(canvas, 0);
+                GameKit.PageCanvas(canvas, 0);
                 Canvas = RectTransform.Of(canvas);
                 build?.Invoke(this);
             });

@@ -1,6 +1,6 @@
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.services;
+namespace Tarvok.Game.Tests.Services;
 
 public sealed class AdvertisementTests : IDisposable
 {

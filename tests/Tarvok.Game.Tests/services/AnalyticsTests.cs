@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Tarvok.Engine.Analytics;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.services;
+namespace Tarvok.Game.Tests.Services;
 
 public sealed class AnalyticsTests : IDisposable
 {

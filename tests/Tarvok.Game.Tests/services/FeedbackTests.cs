@@ -1,8 +1,10 @@
 using Tarvok.Engine.Audio;
 using Tarvok.Engine.Haptics;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.App;
+using Tarvok.Game.Services;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.services;
+namespace Tarvok.Game.Tests.Services;
 
 public sealed class FeedbackTests : IDisposable
 {

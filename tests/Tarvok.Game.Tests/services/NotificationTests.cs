@@ -1,8 +1,9 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Notifications;
-using Tarvok.Game.Tests.app;
+using Tarvok.Game.Services;
+using Tarvok.Game.Tests.App;
 
-namespace Tarvok.Game.Tests.services;
+namespace Tarvok.Game.Tests.Services;
 
 public sealed class NotificationTests : IDisposable
 {

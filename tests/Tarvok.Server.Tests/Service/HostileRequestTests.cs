@@ -1,7 +1,5 @@
 using System.Net;
-using System.Security.Claims;
 using System.Text;
-using Microsoft.IdentityModel.JsonWebTokens;
 using Microsoft.IdentityModel.Tokens;
 using Tarvok.Server.Security;
 using Tarvok.Server.Tests.Support;

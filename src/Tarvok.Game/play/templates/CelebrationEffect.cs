@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play.Templates;
 
 /// <summary>The finish celebration: confetti in three colour pairs and golden stars, framed by the camera.</summary>
 public static class CelebrationEffect

@@ -1,7 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play.Templates;
 
 /// <summary>
 /// The obstacle colours: saturated, with a little glow of their own, so the pieces read against any

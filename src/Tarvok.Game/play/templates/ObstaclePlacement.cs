@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play.Templates;
 
 /// <summary>Puts copies of obstacle templates into a level.</summary>
 public static class ObstaclePlacement

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play.Templates;
 
 /// <summary>
 /// Templates of the three obstacle kinds, built from meshes in code. Each root carries the obstacle,
@@ -22,19 +23,19 @@ public static class ObstacleTemplates
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(armLength);
         var root = Root(runtime, "Swinging Hammer");
-        var body = TemplateParts.KinematicBody(root);
+        var body = GameKit.KinematicBody(root);
 
         var red = ObstaclePalette.Bold(ObstaclePalette.Red, "Hammer Red");
         var yellow = ObstaclePalette.Bold(ObstaclePalette.Yellow, "Hammer Yellow");
         var navy = ObstaclePalette.Bold(ObstaclePalette.Navy, "Hammer Navy");
 
         // The head comes first: it is the collider the slide material goes to.
-        var head = TemplateParts.Box(root, "Head", new Vector3(1.8f, 1.1f, 1.1f), new Vector3(0, -armLength, 0), red, solid: true);
-        TemplateParts.Box(head, "Band Left", new Vector3(0.22f, 1.2f, 1.2f), new Vector3(-0.55f, 0, 0), yellow, solid: false);
-        TemplateParts.Box(head, "Band Right", new Vector3(0.22f, 1.2f, 1.2f), new Vector3(0.55f, 0, 0), yellow, solid: false);
-        TemplateParts.Box(root, "Arm", new Vector3(0.35f, armLength, 0.5f), new Vector3(0, -armLength * 0.5f, 0), navy, solid: true);
-        TemplateParts.Disc(root, "Hub", 0.45f, 0.8f, Vector3.Zero, yellow);
-        TemplateParts.Disc(root, "Pin", 0.18f, 0.9f, Vector3.Zero, navy);
+        var head = GameKit.Box(root, "Head", new Vector3(1.8f, 1.1f, 1.1f), new Vector3(0, -armLength, 0), red, solid: true);
+        GameKit.Box(head, "Band Left", new Vector3(0.22f, 1.2f, 1.2f), new Vector3(-0.55f, 0, 0), yellow, solid: false);
+        GameKit.Box(head, "Band Right", new Vector3(0.22f, 1.2f, 1.2f), new Vector3(0.55f, 0, 0), yellow, solid: false);
+        GameKit.Box(root, "Arm", new Vector3(0.35f, armLength, 0.5f), new Vector3(0, -armLength * 0.5f, 0), navy, solid: true);
+        GameKit.Disc(root, "Hub", 0.45f, 0.8f, Vector3.Zero, yellow);
+        GameKit.Disc(root, "Pin", 0.18f, 0.9f, Vector3.Zero, navy);
 
         root.AddComponent<ObstacleBehaviour>(o =>
         {
@@ -57,14 +58,14 @@ public static class ObstacleTemplates
         if (!(0 < gapBottom && gapBottom < gapTop && gapTop < wallTop))
             throw new ArgumentOutOfRangeException(nameof(gapTop), "The gap must lie between the ground and the top of the wall.");
         var root = Root(runtime, "Appearing Gate");
-        var body = TemplateParts.KinematicBody(root);
+        var body = GameKit.KinematicBody(root);
 
         var magenta = ObstaclePalette.Bold(ObstaclePalette.Magenta, "Gate Magenta");
         var white = ObstaclePalette.Bold(ObstaclePalette.White, "Gate White");
         var orange = ObstaclePalette.Bold(ObstaclePalette.Orange, "Gate Orange");
 
-        var pillar = TemplateParts.Box(root, "Pillar", new Vector3(1f, pillarHeight, 1f), new Vector3(0, pillarHeight * 0.5f, 0), magenta, solid: true);
-        TemplateParts.Box(pillar, "Cap", new Vector3(1.2f, 0.3f, 1.2f), new Vector3(0, pillarHeight * 0.5f, 0), white, solid: false);
+        var pillar = GameKit.Box(root, "Pillar", new Vector3(1f, pillarHeight, 1f), new Vector3(0, pillarHeight * 0.5f, 0), magenta, solid: true);
+        GameKit.Box(pillar, "Cap", new Vector3(1.2f, 0.3f, 1.2f), new Vector3(0, pillarHeight * 0.5f, 0), white, solid: false);
 
         var lower = Wall(root, "Lower Wall", 0f, gapBottom, partsAhead, orange, white);
         var upper = Wall(root, "Upper Wall", gapTop, wallTop, partsAhead, orange, white);
@@ -89,17 +90,17 @@ public static class ObstacleTemplates
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         var root = Root(runtime, "Sliding Block");
-        var body = TemplateParts.KinematicBody(root);
+        var body = GameKit.KinematicBody(root);
 
         var yellow = ObstaclePalette.Bold(ObstaclePalette.Yellow, "Block Yellow");
         var black = ObstaclePalette.Bold(ObstaclePalette.Black, "Block Black");
 
-        var block = TemplateParts.Box(root, "Block", new Vector3(width, height, 1.2f), Vector3.Zero, yellow, solid: true);
+        var block = GameKit.Box(root, "Block", new Vector3(width, height, 1.2f), Vector3.Zero, yellow, solid: true);
         const int stripes = 4;
         for (int i = 0; i < stripes; i++)
         {
             float x = -width * 0.5f + width * (i + 0.5f) / stripes;
-            TemplateParts.Box(block, "Stripe", new Vector3(0.18f, height + 0.04f, 1.26f), new Vector3(x, 0, 0), black, solid: false);
+            GameKit.Box(block, "Stripe", new Vector3(0.18f, height + 0.04f, 1.26f), new Vector3(x, 0, 0), black, solid: false);
         }
 
         root.AddComponent<ObstacleBehaviour>(o =>
@@ -124,9 +125,9 @@ public static class ObstacleTemplates
     private static GameObject Wall(GameObject root, string name, float bottom, float top, float x, Material fill, Material band)
     {
         float height = top - bottom;
-        var wall = TemplateParts.Box(root, name, new Vector3(1f, height, 1f), new Vector3(x, bottom + height * 0.5f, 0), fill, solid: true);
+        var wall = GameKit.Box(root, name, new Vector3(1f, height, 1f), new Vector3(x, bottom + height * 0.5f, 0), fill, solid: true);
         for (float y = 0.75f; y < height; y += 1.5f)
-            TemplateParts.Box(wall, "Band", new Vector3(1.04f, 0.2f, 1.04f), new Vector3(0, y - height * 0.5f, 0), band, solid: false);
+            GameKit.Box(wall, "Band", new Vector3(1.04f, 0.2f, 1.04f), new Vector3(0, y - height * 0.5f, 0), band, solid: false);
         wall.SetActive(false);
         return wall;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play.Templates;
 
 /// <summary>The tutorial hint: a bold arrow pointing down at an obstacle, bobbing until it is hit.</summary>
 public static class TutorialArrowTemplate

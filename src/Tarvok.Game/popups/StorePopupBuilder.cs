@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarvok.Engine;
+using Tarvok.Game.Core;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Templates of the store's popups.</summary>
 public static class StorePopupBuilder
@@ -16,10 +17,10 @@ public static class StorePopupBuilder
         var template = PopupTemplateBuilder.Create<NoGoldWarningPopup>(runtime, NoGoldTitle, NoGoldMessage);
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        UiFactory.Image(card, "Coin", UiFactory.Centre, new Vector2(0, 190), new Vector2(120, 120), Engine.Color.White, UiSprites.Coin);
-        var store = UiFactory.Button(card, "StoreButton", BackToStoreText, new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(340, 130), UiPalette.Neutral, 40f);
+        GameKit.Image(card, "Coin", GameKit.Centre, new Vector2(0, 190), new Vector2(120, 120), Engine.Color.White, UiSprites.Coin);
+        var store = GameKit.Button(card, "StoreButton", BackToStoreText, new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(340, 130), UiPalette.Neutral, 40f);
         store.Clicked += popup.OnStoreButtonClicked;
-        var close = UiFactory.Button(card, "CloseButton", "OK", new Vector2(0.5f, 0f), new Vector2(190, 70), new Vector2(340, 130), UiPalette.Confirm);
+        var close = GameKit.Button(card, "CloseButton", "OK", new Vector2(0.5f, 0f), new Vector2(190, 70), new Vector2(340, 130), UiPalette.Confirm);
         close.Clicked += popup.OnCloseButtonClicked;
         return popup;
     }

@@ -4,8 +4,12 @@ using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Services;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Backend;
 
 /// <summary>
 /// The game's only client of its backend. Every request is sent at once through the platform's HTTP

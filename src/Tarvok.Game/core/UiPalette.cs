@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>The colours of the game's pages and popups.</summary>
 public static class UiPalette

@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Popups;
 
 /// <summary>Tells the player there is not enough gold; both buttons close it.</summary>
 public sealed class NoGoldWarningPopup : Popup

@@ -1,3 +1,6 @@
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+
 namespace Tarvok.Game;
 
 /// <summary>What the executable, a tool or a test asks of the game at launch.</summary>

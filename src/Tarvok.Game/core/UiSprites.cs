@@ -1,6 +1,6 @@
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>Shared interface pictures: shapes the renderer draws in the image colour, and the painted coin.</summary>
 public static class UiSprites

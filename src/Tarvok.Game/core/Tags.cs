@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>The object tags the run relies on.</summary>
 public static class Tags

@@ -1,7 +1,6 @@
-using Tarvok.Engine;
-using Tarvok.Engine.Rendering;
+using Tarvok.Game.Containers;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Play;
 
 [Serializable]
 public sealed class LevelDictionary : SerializableDictionary<int, Level>;

@@ -1,4 +1,6 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game;
 
@@ -9,9 +11,11 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        // Handed out once, so later visits of the level scene keep the profile's level.
+        // The registry outlives the scenes and is made anew by a restart, so each build takes the one
+        // there is now. The start level is handed out once, so later visits keep the profile's level.
         int? startLevel = options.StartLevel;
-        runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, options));
+        var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder };
+        runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
             var setup = new GameplaySceneSetup(options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log), options.Tuning)
@@ -22,7 +26,6 @@ public static class GameScenes
             startLevel = null;
             GameplayScene.Build(runtime, ControllerManager.RequireInstance(), setup);
         });
-        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime));
+        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.RequireInstance()));
     }
-
 }

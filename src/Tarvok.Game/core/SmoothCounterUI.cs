@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>
 /// A number label that moves every frame from the number it shows towards a target, by one of the

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using static Tarvok.Game.InterfaceBuilder;
+using Tarvok.Game.App;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Services;
+using static Tarvok.Game.Core.GameKit;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Scenes;
 
 /// <summary>Builds the app frame's scene objects with the references a scene would set.</summary>
 public static class AppScenes
@@ -15,14 +20,14 @@ public static class AppScenes
     /// Creates the registry object with all twenty controllers on it, wired as the starter scene sets
     /// them, and below it the interface that persists with it: the forced-update panel (hidden) and the
     /// scene switch's overlay. The registry's creation step runs once every controller is attached (at
-    /// once, or when the scene being built wakes). <paramref name="launch"/> gives the backend's host and
+    /// once, or when the scene being built wakes). <paramref name="setup"/> gives the backend's host and
     /// the flag folder (none and the shipped one when left out).
     /// </summary>
-    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment, GameLaunchOptions? launch = null)
+    public static ControllerManager BuildRegistry(Runtime runtime, DeploymentSettings deployment, RegistrySetup? setup = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(deployment);
-        launch ??= new GameLaunchOptions();
+        setup ??= new RegistrySetup();
         var go = runtime.CreateObject(nameof(ControllerManager));
         go.SetActive(false);
         var canvas = Canvas(runtime, "AppCanvas", AppCanvasSortOrder, go).GameObject;
@@ -34,7 +39,7 @@ public static class AppScenes
         registry.FacebookController = go.AddComponent<FacebookController>();
         registry.UserController = go.AddComponent<UserController>(c => c._deployment = deployment);
         registry.MatchMakingController = go.AddComponent<MatchMakingController>();
-        registry.NetworkController = go.AddComponent<NetworkController>(c => c._backendHost = launch.BackendHost ?? "");
+        registry.NetworkController = go.AddComponent<NetworkController>(c => c._backendHost = setup.BackendHost ?? "");
         registry.ConfigController = go.AddComponent<ConfigController>(c =>
         {
             c._deployment = deployment;
@@ -52,7 +57,7 @@ public static class AppScenes
         registry.PopupController = go.AddComponent<PopupController>();
         registry.LeaderboardController = go.AddComponent<LeaderboardController>();
         registry.AdvertisementController = go.AddComponent<AdvertisementController>();
-        var flags = launch.FlagFolder ?? FlagLibrary.ShippedFolder;
+        var flags = setup.FlagFolder ?? FlagLibrary.ShippedFolder;
         registry.CountryFlagController = go.AddComponent<CountryFlagController>(c =>
         {
             c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.Log);
@@ -85,14 +90,14 @@ public static class AppScenes
         var root = canvas.GameObject;
         var splash = Rect(root, "Splash", new Vector2(0.5f), Vector2.Zero, SplashArt.AuthoredSize);
         Image(splash, Color.White, SplashArt.Sprite);
-        Text(Rect(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(1300, 300)), "Tarvok", 220, Color.White);
-        Text(Rect(root, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1300, 100)), "Spray. Fly. Put the fires out.", 64, new Color(1f, 0.85f, 0.6f));
+        Text(Rect(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 195), new Vector2(975, 225)), "Tarvok", 165, Color.White);
+        Text(Rect(root, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(975, 75)), "Spray. Fly. Put the fires out.", 48, new Color(1f, 0.85f, 0.6f));
 
-        var track = Rect(root, "LoadingBarTrack", new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(LoadingUI.BarWidth, LoadingUI.BarHeight));
+        var track = Rect(root, "LoadingBarTrack", new Vector2(0.5f, 0f), new Vector2(0, 195), new Vector2(LoadingUI.BarWidth, LoadingUI.BarHeight));
         Image(track, new Color(0f, 0f, 0f, 0.45f), Sprite.FromShape("BarTrack", SpriteShape.RoundedRectangle, 1280, 77, 1f));
         var bar = Rect(track.GameObject, "LoadingBar", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, LoadingUI.BarHeight));
         Image(bar, new Color(1f, 0.55f, 0.1f), Sprite.FromShape("Bar", SpriteShape.RoundedRectangle, 1280, 77, 1f));
-        var label = Text(Rect(root, "LoadingText", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(600, 90)), "0%", 64, Color.White);
+        var label = Text(Rect(root, "LoadingText", new Vector2(0.5f, 0f), new Vector2(0, 105), new Vector2(450, 67.5f)), "0%", 48, Color.White);
 
         return root.AddComponent<LoadingUI>(l =>
         {
@@ -109,9 +114,9 @@ public static class AppScenes
         var panel = Stretched(canvas, "UpdateBlocker");
         Image(panel, new Color(0.05f, 0.06f, 0.12f, 0.92f), raycastTarget: true);
         var ui = panel.GameObject.AddComponent<UpdateBlockerUI>();
-        Text(Rect(panel.GameObject, "Message", new Vector2(0.5f), new Vector2(0, 220), new Vector2(1300, 400)),
-            "A new version of Tarvok is out.\nUpdate to keep playing.", 72, Color.White);
-        var button = Button(panel.GameObject, "UpdateButton", new Vector2(0.5f), new Vector2(0, -120), new Vector2(640, 180), "Update", new Color(0.2f, 0.7f, 0.3f));
+        Text(Rect(panel.GameObject, "Message", new Vector2(0.5f), new Vector2(0, 165), new Vector2(975, 300)),
+            "A new version of Tarvok is out.\nUpdate to keep playing.", 54, Color.White);
+        var button = RoundedButton(panel.GameObject, "UpdateButton", "Update", new Vector2(0.5f), new Vector2(0, -90), new Vector2(480, 135), new Color(0.2f, 0.7f, 0.3f));
         button.Clicked += ui.OnUpdateButtonClicked;
         panel.GameObject.SetActive(false);
         return panel.GameObject;

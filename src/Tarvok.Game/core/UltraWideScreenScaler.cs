@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>
 /// Gives a canvas a second reference resolution on unusually tall (or wide) screens, decided once

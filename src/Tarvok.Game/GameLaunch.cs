@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Game;
 

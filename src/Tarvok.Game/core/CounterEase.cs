@@ -1,4 +1,4 @@
-namespace Tarvok.Game;
+namespace Tarvok.Game.Core;
 
 /// <summary>How a <see cref="SmoothCounterUI"/> steps from the number it shows towards its target.</summary>
 public enum CounterEase
