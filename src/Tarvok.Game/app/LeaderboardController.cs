@@ -21,6 +21,10 @@ public sealed class LeaderboardController : Component
     private int _serverTimeDelta;
     private int _generation;
     private Coroutine? _retrying;
+    private (bool Global, int First, int Last, double At)? _emptyPage;
+
+    /// <summary>A window that came back empty (the end of a board) is not asked for again sooner than this.</summary>
+    public const double EmptyPageWaitSeconds = 5;
 
     public bool CurrentLeaderboardAvailable { get; private set; }
     public int MinReceivedGlobalOrder => _global.MinReceived;
@@ -79,13 +83,18 @@ public sealed class LeaderboardController : Component
     private void GetMore(bool global, int first, int last)
     {
         if (_gettingMoreItem) return;
+        // A list resting at the end of a board asks on every frame; the account's request rate is better spent.
+        double now = Runtime.Time.RealtimeSinceStartupAsDouble;
+        if (_emptyPage is { } empty && empty.Global == global && empty.First == first && empty.Last == last && now - empty.At < EmptyPageWaitSeconds) return;
         _gettingMoreItem = true;
         int generation = _generation;
         Network.GetLeaderboardRequest(global, first, last, answer =>
         {
             if (IsDestroyed || generation != _generation) return;
             _gettingMoreItem = false;
-            if (answer.success) (global ? _global : _local).AddPage(answer.leaderboard, Users.GetUserId());
+            if (!answer.success) return;
+            (global ? _global : _local).AddPage(answer.leaderboard, Users.GetUserId());
+            _emptyPage = answer.leaderboard.Count == 0 ? (global, first, last, Runtime.Time.RealtimeSinceStartupAsDouble) : null;
         });
     }
 
@@ -103,6 +112,7 @@ public sealed class LeaderboardController : Component
         _global.Clear();
         _local.Clear();
         _gettingMoreItem = false;
+        _emptyPage = null;
         _generation++;
         if (_retrying is not null) StopCoroutine(_retrying);
         _retrying = null;
