@@ -20,7 +20,7 @@ public static class LeaderboardPopupBuilder
     /// <summary>Reference units per list unit.</summary>
     public const float ListScale = 2.6f;
     public const float ListWidth = 340f;
-    public const float TournamentViewHeight = 300f;
+    public const float TournamentViewHeight = 270f;
     public const float ClaimViewHeight = 250f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
