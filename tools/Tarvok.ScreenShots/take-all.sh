@@ -20,3 +20,9 @@ shoot complete --level 1 --autoplay
 shoot failed --level 6
 shoot store
 shoot pause --level 1 --autoplay
+shoot weekly
+shoot global
+shoot country
+shoot reveal
+shoot race --autoplay
+shoot result --autoplay
