@@ -84,7 +84,7 @@ public sealed class ShotScript : Component
                 {
                     _started = true;
                     _raceStarted = true;
-                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(Shot == "race" ? 8 : 4);
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
                 }
                 if (_raceStarted && game.IsRace)
                 {

@@ -17,7 +17,7 @@ public static class FindOpponentPopupBuilder
     public static FindOpponentPopup Build(Runtime runtime, int participantCount)
     {
         int slots = participantCount - 1;
-        var size = new Vector2(880, 470 + SlotHeight * slots);
+        var size = new Vector2(880, 620 + SlotHeight * slots);
         var template = PopupTemplateBuilder.Create<FindOpponentPopup>(runtime, Title, "", size);
         template.Message.GameObject.SetActive(false);
         var card = template.Card.GameObject;
@@ -49,6 +49,9 @@ public static class FindOpponentPopupBuilder
             names[i] = tag;
             trophies[i] = TrophyLabel(opponent);
         }
+        // Leaving the search ends it: the race starts only from a popup that is still open.
+        var cancel = Button(card, "CancelButton", "CANCEL", new(0.5f, 0f), new(0, 40), new(340, 110), UiPalette.Neutral, 44);
+        cancel.Clicked += popup.OnCancelClicked;
         popup.Loaders = loaders;
         popup.OpponentParents = parents;
         popup.MyNickname = myTag;

@@ -41,6 +41,13 @@ public sealed class LeaderboardItem : Component
             return;
         }
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        Init(player.Order, player.Trophy, player.Nickname, player.CountryCode, player.IsMyPlayer);
+        Order = player.Order;
+        IsMe = player.IsMyPlayer;
+        OrderText.Value = player.RankText;
+        TrophyText.Value = player.TrophyText;
+        NickNameText.Value = player.Nickname;
+        if (Highlighter.ActiveSelf != IsMe) Highlighter.SetActive(IsMe);
+        var registry = ControllerManager.RequireInstance();
+        FlagImage.Sprite = registry.CountryFlagController.GetCountryFlag(IsMe ? registry.UserController.GetCountryCode() : player.FlagCode);
     }
 }

@@ -12,6 +12,15 @@ public sealed class Player
     public bool IsMyPlayer;
     public string CountryCode = "";
 
+    private string? _rankText;
+    private string? _trophyText;
+    private string? _flagCode;
+
+    // Made once per row of the board, so scrolling back and forth refills rows without new strings.
+    internal string RankText => _rankText ??= NumberText.Rank(Order);
+    internal string TrophyText => _trophyText ??= NumberText.Of(Trophy);
+    internal string FlagCode => _flagCode ??= CountryCode.ToLowerInvariant();
+
     public static Player From(PlayerDTO dto)
     {
         ArgumentNullException.ThrowIfNull(dto);

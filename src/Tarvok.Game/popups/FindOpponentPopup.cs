@@ -48,6 +48,12 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
         _matchMakingController.FindOpponents(OnOpponentsFound, participantCount, -1);
     }
 
+    public void OnCancelClicked()
+    {
+        PlayClickButtonAudio();
+        CloseActive();
+    }
+
     private void OnOpponentsFound(bool found)
     {
         if (IsDestroyed || IsHiding) return;

@@ -113,6 +113,19 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Fact]
+    public void ACancelledSearch_StartsNoRace()
+    {
+        Online();
+        _backend.Registry.PopupController.ShowFindOpponentPopup(4);
+        var popup = Assert.IsType<FindOpponentPopup>(_backend.Registry.PopupController.ActivePopup);
+        popup.OnCancelClicked();
+        _backend.App.Host.Advance(6);
+        Assert.False(_backend.User.IsUserInGame());
+        Assert.False(GameController.Instance.IsRace);
+        Assert.False(_backend.Registry.PopupController.IsPopupActive());
+    }
+
+    [Fact]
     public void NoAnswer_AsksForTheNoConnectionPopup()
     {
         _backend.ServeAccount(id: MyId);
