@@ -17,6 +17,12 @@ public sealed record DesktopOptions
     /// <summary>The built-in pilot plays by itself, for the game to use.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Developer build: F2 opens the developer page, for the game to use.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>The window's size in pixels; null for the portrait default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Which backend the game talks to: its own, started inside the process, unless the flags say otherwise.</summary>

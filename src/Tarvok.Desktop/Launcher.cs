@@ -91,7 +91,9 @@ public static class Launcher
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
         WatchScenes(runtime, stats);
-        using var host = new DesktopHost(runtime, new DesktopWindowOptions { Unthrottled = options.Benchmark });
+        using var host = new DesktopHost(runtime, options.WindowSize is { } size
+            ? new DesktopWindowOptions { Unthrottled = options.Benchmark, Width = size.Width, Height = size.Height }
+            : new DesktopWindowOptions { Unthrottled = options.Benchmark });
         host.Open();
 
         bool screenshotWritten = true;

@@ -20,6 +20,8 @@ public static class OptionsParser
                                (600 frames unless --frames or --seconds says otherwise)
           --level N            start at level N (1 or more)
           --autoplay           let the built-in pilot play
+          --window WxH         open the window at W × H pixels (default 540x960)
+          --dev                developer build: F2 opens the developer page, which starts any level
           --server [URL]       play online against the backend at URL (https://host[:port]), with the
                                usual certificate checks; without URL, the backend host the game ships with
           --offline            play without a backend
@@ -73,10 +75,12 @@ public static class OptionsParser
                 case "--headless": NoValue(); options = options with { Headless = true }; break;
                 case "--benchmark": NoValue(); options = options with { Benchmark = true }; break;
                 case "--autoplay": NoValue(); options = options with { Autoplay = true }; break;
+                case "--dev": NoValue(); options = options with { Developer = true }; break;
                 case "--data-dir": options = options with { DataDirectory = DirectoryValue(name, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--seconds": options = options with { Seconds = PositiveSeconds(name, Value()) }; break;
                 case "--level": options = options with { Level = PositiveInt(name, Value()) }; break;
+                case "--window": options = options with { WindowSize = WindowSize(name, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = PngPath(name, Value()) }; break;
                 case "--offline": NoValue(); offline = true; options = options with { Backend = BackendChoice.Offline }; break;
                 case "--server":
@@ -92,6 +96,17 @@ public static class OptionsParser
         if (options.Headless && options.ScreenshotPath is not null)
             throw new OptionsError("--screenshot needs the window: a headless run draws nothing to capture. Drop --headless or --screenshot.");
         return options;
+    }
+
+    /// <summary>A window size "WxH", each side 200 … 8192 pixels.</summary>
+    private static (int Width, int Height) WindowSize(string name, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192)
+            return (width, height);
+        throw new OptionsError($"{name} needs a size like 1280x720 (200 to 8192 pixels a side), not '{text}'.");
     }
 
     /// <summary>A backend's root address: https, a host, an optional port, nothing after.</summary>

@@ -35,7 +35,7 @@ internal sealed class DesktopInput
     private Vector2 _pointer;
     private bool _pointerDown, _actionDown;
     private float _wheel;
-    private bool _back, _fullScreen;
+    private bool _back, _fullScreen, _developerKey;
     private bool? _wasInBackground;
 
     /// <summary>Takes what the last poll of the window's events brought; call after every poll.</summary>
@@ -99,6 +99,8 @@ internal sealed class DesktopInput
         _editKeys.Clear();
         if (_back) input.PressBack();
         _back = false;
+        if (_developerKey) input.PressDeveloperKey();
+        _developerKey = false;
     }
 
     // A press the queue reports; for Space, one already down went up in between.
@@ -111,6 +113,7 @@ internal sealed class DesktopInput
                 Edge(InputEdgeKind.ActionDown, ref _actionDown, true);
                 return;
             case KeyboardKey.Escape: _back = true; return;
+            case KeyboardKey.F2: _developerKey = true; return;
             case KeyboardKey.F11: _fullScreen = true; return;
             case KeyboardKey.V when control: _editKeys.Add(EditKey.Paste); return;
         }

@@ -23,4 +23,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>Where the flag pictures are read from; the shipped content/flags unless a test says otherwise.</summary>
     public string? FlagFolder { get; init; }
+
+    /// <summary>A developer build: F2 opens the developer page, which starts any level.</summary>
+    public bool DeveloperMode { get; init; }
 }

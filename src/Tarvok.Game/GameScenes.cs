@@ -14,7 +14,7 @@ public static class GameScenes
         // The registry outlives the scenes and is made anew by a restart, so each build takes the one
         // there is now. The start level is handed out once, so later visits keep the profile's level.
         int? startLevel = options.StartLevel;
-        var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder };
+        var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder, DeveloperMode = options.DeveloperMode };
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {

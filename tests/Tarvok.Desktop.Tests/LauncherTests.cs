@@ -119,7 +119,9 @@ public sealed class LauncherTests
             runtime.Scenes.ActiveSceneChanged += (_, next) =>
             {
                 if (next.Name != Tarvok.Game.App.SceneNames.Gameplay) return;
-                Tarvok.Game.App.ControllerManager.Instance!.UserController.PlayedGameInSession = 3;
+                var users = Tarvok.Game.App.ControllerManager.Instance!.UserController;
+                users.PlayedGameInSession = 3;
+                users.SetIsGdprAccepted(); // the report is recorded only with the player's leave
                 if (limit.Length == 0) runtime.CreateObject("Ender").AddComponent<Ender>(e => e.How = end);
             };
         }, LaunchTarget.Game.Summary);

@@ -24,6 +24,8 @@ internal sealed class OnlineGame : IDisposable
         if (wrapHttp is not null) Runtime.Http = wrapHttp(Runtime.Http);
         GameLaunch.Start(Runtime, new GameLaunchOptions { BackendHost = Session.BackendHost, Autoplay = autoplay });
         Host.Step();
+        // The profile is loaded in the first frame; a player who answered the privacy question long ago.
+        User.SetIsGdprAccepted();
     }
 
     public HeadlessHost Host { get; }

@@ -7,9 +7,11 @@ public sealed class OptionsParserTests
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
-        var options = OptionsParser.Parse(["--data-dir", folder.Path, "--frames=30", "--seconds", "2.5", "--screenshot", shot, "--benchmark", "--level", "4", "--autoplay"]);
+        var options = OptionsParser.Parse(["--data-dir", folder.Path, "--frames=30", "--seconds", "2.5", "--screenshot", shot, "--benchmark", "--level", "4", "--autoplay", "--dev", "--window", "1280x720"]);
 
         Assert.Equal(folder.Path, options.DataDirectory);
+        Assert.True(options.Developer);
+        Assert.Equal((1280, 720), options.WindowSize);
         Assert.Equal(30, options.Frames);
         Assert.Equal(2.5, options.Seconds);
         Assert.Equal(shot, options.ScreenshotPath);
@@ -38,6 +40,10 @@ public sealed class OptionsParserTests
     [InlineData("--seconds needs a number of seconds above 0, not '0'.", "--seconds=0")]
     [InlineData("--seconds needs a number of seconds above 0, not 'NaN'.", "--seconds", "NaN")]
     [InlineData("--headless takes no value.", "--headless=yes")]
+    [InlineData("--window needs a size like 1280x720 (200 to 8192 pixels a side), not '1280'.", "--window", "1280")]
+    [InlineData("--window needs a size like 1280x720 (200 to 8192 pixels a side), not '100x100'.", "--window", "100x100")]
+    [InlineData("--window needs a size like 1280x720 (200 to 8192 pixels a side), not '-5x900'.", "--window=-5x900")]
+    [InlineData("--dev takes no value.", "--dev=yes")]
     [InlineData("--screenshot writes PNG files; the name must end in .png, not 'shot.jpg'.", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot: the folder of '/no/such/folder/shot.png' does not exist.", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--screenshot needs the window: a headless run draws nothing to capture. Drop --headless or --screenshot.", "--headless", "--screenshot", "shot.png")]
@@ -98,7 +104,7 @@ public sealed class OptionsParserTests
         int exit = Launcher.Run(["--help"], stdout, new StringWriter());
 
         Assert.Equal(Launcher.ExitOk, exit);
-        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--server", "--offline", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--benchmark", "--level", "--autoplay", "--dev", "--window", "--server", "--offline", "--help" })
             Assert.Contains(flag, stdout.ToString());
     }
 }

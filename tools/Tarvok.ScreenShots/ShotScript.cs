@@ -10,7 +10,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "reveal", "race", "result"];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "reveal", "race", "result", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -91,6 +91,10 @@ public sealed class ShotScript : Component
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                     if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
                 }
+                break;
+            case var popup when PopupShots.Names.Contains(popup):
+                if (!_started && _clock > 0.6f) { _started = true; PopupShots.Open(popup); _quitAt = _clock + PopupShots.SettleSeconds(popup); }
+                if (_started && !_released && _clock > 1.2f) { _released = true; PopupShots.Continue(popup); }
                 break;
             case "pause":
                 if (!_started && game.GameState == GameState.Playing && _clock > 2f) { _started = true; Runtime.Application.SetPaused(true); }

@@ -8,8 +8,10 @@ dotnet build "$here" -c Release -v q >/dev/null
 bin="$here/bin/Release/net10.0/tarvok-shots"
 shoot() {
     name="$1"; shift
+    file="${file:-$name}"
     data="$(mktemp -d)"
-    xvfb-run -a "$bin" --shot "$name" --data-dir "$data" --frames 3000 --screenshot "$out/$name.png" "$@" >/dev/null 2>&1 || echo "shot $name failed" >&2
+    xvfb-run -a "$bin" --shot "$name" --data-dir "$data" --frames 3000 --screenshot "$out/$file.png" "$@" >/dev/null 2>&1 || echo "shot $name failed" >&2
+    file=""
     rm -rf "$data"
 }
 shoot menu
@@ -20,6 +22,11 @@ shoot complete --level 1 --autoplay
 shoot failed --level 6
 shoot store
 shoot pause --level 1 --autoplay
+shoot gifts
+for popup in privacy settings nickname support rate-us rate-thanks daily progress max-level no-connection developer social social-sign-in; do
+    shoot "$popup" --offline
+    file="$popup-landscape" shoot "$popup" --offline --window 1280x720
+done
 shoot weekly
 shoot global
 shoot country

@@ -32,6 +32,9 @@ public sealed class InputState
     public IReadOnlyList<EditKey> EditKeys => _editKeys;
     public bool BackPressed { get; private set; }
 
+    /// <summary>The key that opens the developer page in developer builds (F2 on the desktop), this frame.</summary>
+    public bool DeveloperKeyPressed { get; private set; }
+
     /// <summary>Text a paste request brings (the clipboard on the desktop).</summary>
     public Func<string?> Clipboard { get; set; } = () => null;
 
@@ -67,11 +70,13 @@ public sealed class InputState
     public void AddText(string text) => TypedText += text;
     public void AddEditKey(EditKey key) => _editKeys.Add(key);
     public void PressBack() => BackPressed = true;
+    public void PressDeveloperKey() => DeveloperKeyPressed = true;
 
     internal void EndFrame()
     {
         _edges.Clear();
         BackPressed = false;
+        DeveloperKeyPressed = false;
         ScrollDelta = 0;
         if (TypedText.Length > 0) TypedText = "";
         _editKeys.Clear();

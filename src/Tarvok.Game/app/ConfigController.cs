@@ -28,6 +28,12 @@ public sealed class ConfigController : Component
     public float RateUsNoThanksShowTime { get; private set; } = 3f;
     public DateTime NotificationTime { get; private set; }
     public string PackageName => _deployment.PackageName;
+    public string StorePageUrl => _deployment.StorePageUrl;
+
+    /// <summary>Started as a developer build (<c>--dev</c>): the developer page is at hand.</summary>
+    public bool IsDeveloperBuild;
+    public string PrivacyPolicyUrl => _deployment.PrivacyPolicyUrl;
+    public string TermsOfServiceUrl => _deployment.TermsOfServiceUrl;
 
     protected override void Start()
     {

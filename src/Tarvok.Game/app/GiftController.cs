@@ -1,18 +1,101 @@
 using Tarvok.Engine;
+using Tarvok.Game.Backend;
 
 namespace Tarvok.Game.App;
 
 /// <summary>
-/// The timed gifts controller. For now it keeps what the login answer says about the gifts (their
-/// times in server Unix seconds and the crown level); the gifts feature builds the claiming on it.
+/// The two timed gifts the backend grants: the free gift, claimable once its time has come, and the
+/// crown gift, claimable once its time has come and ten crowns are collected. The backend decides the
+/// gold and the next times; the login answer sets them and each claim's answer moves them on.
 /// </summary>
 public sealed class GiftController : Component
 {
+    public const int MaxCrownLevel = 10;
+    public const int MaxCrownsForRace = 3;
+
     public int NextFreeGiftTime { get; private set; }
     public int NextCrownGiftTime { get; private set; }
     public int CrownLevel { get; private set; }
 
+    private TimeController? _timeController;
+    private NetworkController? _networkController;
+    private UserController? _userController;
+
+    private TimeController Time => _timeController ??= ControllerManager.RequireInstance().TimeController;
+    private NetworkController Network => _networkController ??= ControllerManager.RequireInstance().NetworkController;
+    private UserController Users => _userController ??= ControllerManager.RequireInstance().UserController;
+
     public void SetNextFreeGiftTime(int serverTime) => NextFreeGiftTime = serverTime;
     public void SetNextCrownGiftTime(int serverTime) => NextCrownGiftTime = serverTime;
-    public void SetCrownLevel(int level) => CrownLevel = level;
+    public void SetCrownLevel(int level) => CrownLevel = Math.Clamp(level, 0, MaxCrownLevel);
+
+    public bool IsFreeGiftClaimable() => Time.GetServerUTCTimestamp() >= NextFreeGiftTime;
+    public bool IsCrownGiftAvaivable() => Time.GetServerUTCTimestamp() >= NextCrownGiftTime;
+    public bool IsCrownGiftClaimable() => IsCrownGiftAvaivable() && CrownLevel == MaxCrownLevel;
+
+    public int GetFreeGiftDeltaTimestamp() => IsFreeGiftClaimable() ? 0 : NextFreeGiftTime - Time.GetServerUTCTimestamp();
+    public int GetCrownGiftDeltaTimestamp() => IsCrownGiftAvaivable() ? 0 : NextCrownGiftTime - Time.GetServerUTCTimestamp();
+
+    public string GetFreeGiftDeltaTimePrettyText() =>
+        IsFreeGiftClaimable() ? "" : Time.GetPrettyTimeText(GetFreeGiftDeltaTimestamp(), false);
+
+    public string GetCrownGiftDeltaTimePrettyText() =>
+        IsCrownGiftAvaivable() ? "" : Time.GetPrettyTimeText(GetCrownGiftDeltaTimestamp(), false);
+
+    /// <summary>Claims the free gift; not claimable: nothing is sent and <paramref name="onComplete"/> is not called.</summary>
+    public void ClaimFreeGift(Action<bool, int> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (!IsFreeGiftClaimable()) return;
+        Network.ClaimFreeGiftRequest(answer =>
+        {
+            if (IsDestroyed) return;
+            if (!answer.success)
+            {
+                onComplete(false, 0);
+                return;
+            }
+            Time.SetServerTimestamp(answer.currentTime);
+            NextFreeGiftTime = answer.nextFreeGiftTime;
+            Users.ApplyServerGold(answer.gold);
+            onComplete(true, answer.rewardedGold);
+        });
+    }
+
+    /// <summary>Claims the crown gift; not claimable: nothing is sent and <paramref name="onComplete"/> is not called.</summary>
+    public void ClaimCrownGift(Action<bool, int> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (!IsCrownGiftClaimable()) return;
+        Network.ClaimCrownGiftRequest(answer =>
+        {
+            if (IsDestroyed) return;
+            if (!answer.success)
+            {
+                onComplete(false, 0);
+                return;
+            }
+            Time.SetServerTimestamp(answer.currentTime);
+            NextCrownGiftTime = answer.nextCrownGiftTime;
+            SetCrownLevel(answer.crownLevel);
+            Users.ApplyServerGold(answer.gold);
+            onComplete(true, answer.rewardedGold);
+        });
+    }
+
+    public static int GetFreeGiftReward(int rank) => 50 * rank + 200;
+    public static int GetCrownGiftReward(int rank) => 250 * rank + 750;
+
+    /// <summary>
+    /// Crowns for finishing at <paramref name="order"/> (1-based) among <paramref name="participantCount"/>:
+    /// 3 for the winner down to 0 for the last, falling linearly, halves rounded to even.
+    /// </summary>
+    public static int GetCrownAmountForRace(int order, int participantCount)
+    {
+        if (participantCount < 2) throw new ArgumentOutOfRangeException(nameof(participantCount), participantCount, "A race has at least two participants.");
+        if (order < 1 || order > participantCount) throw new ArgumentOutOfRangeException(nameof(order), order, "The place must be within 1 … the participant count.");
+        int i = participantCount - order;
+        float value = (float)MaxCrownsForRace / (participantCount - 1) * i;
+        return (int)MathF.Round(value, MidpointRounding.ToEven);
+    }
 }

@@ -2,15 +2,16 @@ using Tarvok.Engine;
 
 namespace Tarvok.Game.App;
 
-/// <summary>The button of the forced-update panel: it sends the player to the store page. Nothing closes the panel from here.</summary>
+/// <summary>
+/// The button of the forced-update panel: it sends the player to the game's store page in the browser
+/// (a phone store's own link means nothing on the desktop). Nothing closes the panel from here.
+/// </summary>
 public sealed class UpdateBlockerUI : Component
 {
-    public const string StoreLinkPrefix = "market://details?id=";
-
     public void OnUpdateButtonClicked()
     {
         var registry = ControllerManager.RequireInstance();
         registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
-        Runtime.Application.OpenUrl(StoreLinkPrefix + registry.ConfigController.PackageName);
+        Runtime.Application.OpenUrl(registry.ConfigController.StorePageUrl);
     }
 }

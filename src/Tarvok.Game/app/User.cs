@@ -53,4 +53,7 @@ public sealed class User
 
     /// <summary>A nickname chosen but not yet accepted by the backend; sent at the next sign-in.</summary>
     public string PendingNickName = "";
+
+    /// <summary>The player answered the privacy question (accepted or declined); until then nothing is collected.</summary>
+    public bool IsGdprAnswered;
 }

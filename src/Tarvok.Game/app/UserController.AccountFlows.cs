@@ -114,7 +114,7 @@ public sealed partial class UserController
         SaveCurrentUser(false);
 
         _configController.CheckUpdateVersion(answer.minVersion);
-        if (!IsUserSetCountry()) FindCountryCode();
+        if (!IsUserSetCountry() && _currentUser.IsGdprAccepted) FindCountryCode();
         IsUserLoggedIn = true;
         if (user.PendingNickName.Length > 0) SendNickname(user.PendingNickName);
         OnIdentityChanged?.Invoke();

@@ -118,7 +118,6 @@ public sealed partial class UserController : Component
     public void SetCurrentSkin(int id) { _currentUser.CurrentSkin = id; SaveCurrentUser(true); }
     public void SetIsFbLoggedIn(bool loggedIn) { _currentUser.IsFbLoggedIn = loggedIn; SaveCurrentUser(true); }
     public void SetDailyGoldLimitTimestamp(int t) { _currentUser.DailyGoldLimitTimestamp = t; SaveCurrentUser(true); }
-    public void SetIsGdprAccepted() { _currentUser.IsGdprAccepted = true; SaveCurrentUser(true); }
 
     public void SetOwnedStoreElements(int elementId)
     {

@@ -1,6 +1,5 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 
 namespace Tarvok.Game.Popups;
@@ -27,11 +26,8 @@ public static class PopupLayerBuilder
         dark.GameObject.SetActive(false);
 
         controller.UseLayer(canvas, dark);
-        controller.NoGoldWarningPopup = StorePopupBuilder.NoGoldWarning(runtime);
-        controller.FindOpponentPopup2 = FindOpponentPopupBuilder.Build(runtime, 2);
-        controller.FindOpponentPopup4 = FindOpponentPopupBuilder.Build(runtime, 4);
-        controller.FindOpponentPopup8 = FindOpponentPopupBuilder.Build(runtime, 8);
-        controller.LeaderboardPopup = LeaderboardPopupBuilder.Build(runtime);
+        PopupTemplatesBuilder.Build(runtime, controller);
+        canvasObject.AddComponent<DeveloperKeyBehaviour>();
         return controller;
     }
 }

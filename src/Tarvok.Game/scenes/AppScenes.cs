@@ -43,6 +43,7 @@ public static class AppScenes
         registry.ConfigController = go.AddComponent<ConfigController>(c =>
         {
             c._deployment = deployment;
+            c.IsDeveloperBuild = setup.DeveloperMode;
             c._updateBlocker = updateBlocker;
         });
         registry.SceneLoadingController = go.AddComponent<SceneLoadingController>(c => c.DarkImage = darkImage);

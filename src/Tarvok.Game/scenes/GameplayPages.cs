@@ -4,6 +4,7 @@ using Tarvok.Engine.UI;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
 using static Tarvok.Game.Core.GameKit;
@@ -44,6 +45,9 @@ public sealed class GameplayPages
         var endPage = BuildEndPage(root);
         var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
         endPage._topBar = topBar;
+        MenuRightColumnBuilder.Build(mainMenu._menuObject, topBar);
+        mainMenu._menuObject.AddComponent<MenuPopupMoments>(m => m._topBar = topBar);
+        root.AddComponent<RateUsMoment>();
         root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
         // In front of the top bar: the store shows its own gold total, and one is enough.
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
@@ -58,7 +62,7 @@ public sealed class GameplayPages
             Store = store.Page,
             TopBar = topBar,
             Pause = pause,
-            EndGame = EndGamePageBuilder.Build(runtime),
+            EndGame = EndGamePageBuilder.Build(runtime, topBar),
         };
     }
 
@@ -178,7 +182,7 @@ public sealed class GameplayPages
             e._prizeLostMarks = lost;
         });
         var next = Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64);
-        next.Clicked += ui.OnNextLevelClicked;
+        next.Clicked += next.GameObject.AddComponent<LevelMilestoneGate>(g => g._endPage = ui).OnNextLevelClicked;
         next.GameObject.AddComponent<ButtonAnimationBehaviour>();
         var tryAgain = Button(failed, "TryAgainButton", "TRY AGAIN", Bottom, new(0, 335), new(560, 170), UiPalette.Danger, 64);
         tryAgain.Clicked += ui.OnTryAgainClicked;

@@ -62,7 +62,10 @@ public static class GameplayScene
         ChargeBarBuilder.Build(runtime);
         FollowPlayer(camera, player);
         if (setup.Autoplay)
+        {
             player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+            pages.MainMenu._menuObject.GetComponent<MenuPopupMoments>()!._askPrivacy = false;
+        }
 
         // Created last: its creation step places the player and shows the first page.
         runtime.CreateObject(nameof(GameController)).AddComponent<GameController>(g =>

@@ -8,4 +8,7 @@ public sealed record RegistrySetup
 
     /// <summary>Where the flag pictures are read from; null for the shipped content/flags.</summary>
     public string? FlagFolder { get; init; }
+
+    /// <summary>A developer build: F2 opens the developer page, which starts any level.</summary>
+    public bool DeveloperMode { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.Core;
+using Tarvok.Game.Rewards;
 using static Tarvok.Game.Core.GameKit;
 
 namespace Tarvok.Game.Screens;
@@ -11,12 +12,12 @@ public static class EndGamePageBuilder
 {
     /// <summary>Rows of the result card: the largest race the find-opponent popup sets up.</summary>
     public const int Rows = 8;
-    public const float RowHeight = 96f;
+    public const float RowHeight = 80f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    public static EndGamePage Build(Runtime runtime)
+    public static EndGamePage Build(Runtime runtime, TopBarUI topBar)
     {
         var go = runtime.CreateObject("EndGamePage");
         var canvas = GameKit.PageCanvas(go, sortOrder: 5);
@@ -53,6 +54,9 @@ public static class EndGamePageBuilder
         });
         video.Clicked += page.OnRewardedVideoClicked;
         Button(go, "MainMenuButton", "MAIN MENU", Bottom, new(0, 90), new(560, 130), UiPalette.Neutral, 50).Clicked += page.OnMainMenuClicked;
+        // The gift buttons, between the result card and the video offer.
+        GiftButtonsBuilder.Build(go, GiftKind.Free, Bottom, new(-140, 435), topBar);
+        GiftButtonsBuilder.Build(go, GiftKind.Crown, Bottom, new(140, 435), topBar);
         go.SetActive(false);
         return page;
     }

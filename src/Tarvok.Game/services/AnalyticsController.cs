@@ -8,7 +8,9 @@ namespace Tarvok.Game.Services;
 /// <summary>
 /// Reports what the player does to the engine's analytics and, once its start-up check has confirmed
 /// its dependencies, to the app-analytics service. The login event is the first app-analytics line of
-/// each run: events sent before it is written wait, in order, and follow it.
+/// each run: events sent before it is written wait, in order, and follow it. Nothing is recorded before
+/// the player has answered the privacy question: events wait for the answer, an accept lets them
+/// through, a decline drops them and every later one.
 /// </summary>
 public sealed class AnalyticsController : Component
 {
@@ -27,6 +29,8 @@ public sealed class AnalyticsController : Component
     // Main thread only: set once the login line is written, after which app events go straight to the file.
     [RuntimeOnly] private bool _loginWritten;
     [RuntimeOnly] private Queue<Action>? _waiting;
+    [RuntimeOnly] private Queue<Action>? _waitingForConsent;
+    [RuntimeOnly] private bool _checkReported;
 
     public AppAnalyticsStatus AppAnalyticsStatus => _appAnalyticsStatus;
     private AnalyticsService Engine => Runtime.Analytics;
@@ -37,6 +41,7 @@ public sealed class AnalyticsController : Component
         var registry = ControllerManager.RequireInstance();
         _facebookController = registry.FacebookController;
         _userController = registry.UserController;
+        _userController.OnConsentChanged += OnConsentChanged;
         Runtime.Application.Quitting += SendSessionRelatedAnalytics;
 
         var mainThread = Runtime.MainThread;
@@ -48,11 +53,50 @@ public sealed class AnalyticsController : Component
         }, TaskScheduler.Default);
     }
 
-    protected override void OnDestroy() => Runtime.Application.Quitting -= SendSessionRelatedAnalytics;
+    protected override void OnDestroy()
+    {
+        Runtime.Application.Quitting -= SendSessionRelatedAnalytics;
+        if (_userController is not null) _userController.OnConsentChanged -= OnConsentChanged;
+    }
+
+    /// <summary>Whether the player allowed analytics; null while the question is unanswered.</summary>
+    public bool? IsCollectionAllowed =>
+        _userController is null || !_userController.IsGdprAnswered() ? null : _userController.GetIsGdprAccepted();
+
+    private void OnConsentChanged()
+    {
+        var waiting = _waitingForConsent;
+        _waitingForConsent = null;
+        if (IsCollectionAllowed != true) return;
+        if (_checkReported && !_loginWritten) ReportCheck(_appAnalyticsStatus);
+        while (waiting is { Count: > 0 }) waiting.Dequeue()();
+    }
+
+    // Runs now when the player allowed it, waits (a bounded number) for the answer, drops it after a decline.
+    private void WithConsent(Action record)
+    {
+        switch (IsCollectionAllowed)
+        {
+            case true:
+                record();
+                return;
+            case false:
+                return;
+            default:
+                _waitingForConsent ??= new Queue<Action>();
+                if (_waitingForConsent.Count < MaxWaitingEvents) _waitingForConsent.Enqueue(record);
+                return;
+        }
+    }
+
+    private void CustomEvent(string name, Dictionary<string, object?>? data = null) =>
+        WithConsent(() => Engine.CustomEvent(name, data));
 
     private void ReportCheck(AppAnalyticsStatus status)
     {
         if (IsDestroyed) return; // the registry was thrown away while the check ran
+        _checkReported = true;
+        if (IsCollectionAllowed != true) return; // the login line waits for the player's accept
         if (status != AppAnalyticsStatus.Available)
         {
             _waiting = null;
@@ -68,7 +112,9 @@ public sealed class AnalyticsController : Component
     }
 
     // Writes now when the login line is out, holds the event while the check may still enable the service, drops it otherwise.
-    private void SendAppEvent(Action write)
+    private void SendAppEvent(Action write) => WithConsent(() => SendAllowedAppEvent(write));
+
+    private void SendAllowedAppEvent(Action write)
     {
         if (_loginWritten)
         {
@@ -82,15 +128,15 @@ public sealed class AnalyticsController : Component
 
     public void SendClickEvent(string clickableName)
     {
-        Engine.CustomEvent("clicked", new Dictionary<string, object?> { ["clickableName"] = clickableName });
+        CustomEvent("clicked", new Dictionary<string, object?> { ["clickableName"] = clickableName });
         SendAppEvent(() => App.LogEvent("clicked", "clickableName", clickableName));
     }
 
-    public void NicknameEnteredEvent() => Engine.CustomEvent("nickname_entered");
+    public void NicknameEnteredEvent() => CustomEvent("nickname_entered");
 
     public void SendSegment(int segmentId)
     {
-        Engine.CustomEvent("segment", new Dictionary<string, object?> { ["segmentId"] = segmentId });
+        CustomEvent("segment", new Dictionary<string, object?> { ["segmentId"] = segmentId });
         SendAppEvent(() => App.LogEvent("segment", "segmentId", segmentId));
     }
 
@@ -99,7 +145,7 @@ public sealed class AnalyticsController : Component
     {
         long days = ((long)currentTimestamp - RequireUser().GetRegisterTimestamp()) / SecondsPerDay;
         if (days == 0) return;
-        Engine.CustomEvent("retention", new Dictionary<string, object?> { ["day"] = days });
+        CustomEvent("retention", new Dictionary<string, object?> { ["day"] = days });
         SendAppEvent(() => App.LogEvent("retention", "day", days));
     }
 
@@ -108,7 +154,7 @@ public sealed class AnalyticsController : Component
     {
         var data = new Dictionary<string, object?> { ["status"] = requestName + (success ? "-success" : "-fail") };
         if (!string.IsNullOrEmpty(failReason)) data["reason"] = failReason;
-        Engine.CustomEvent("network", data);
+        CustomEvent("network", data);
     }
 
     public void SendAdvertisementEvent(string state) { }
@@ -133,7 +179,7 @@ public sealed class AnalyticsController : Component
         if (_userController is null || _facebookController is null) return;
         int played = _userController.PlayedGameInSession;
         if (played == 0) return;
-        Engine.CustomEvent("session_match_info", new Dictionary<string, object?> { ["played_game_count"] = played });
+        CustomEvent("session_match_info", new Dictionary<string, object?> { ["played_game_count"] = played });
     }
 
     private UserController RequireUser() =>

@@ -25,6 +25,9 @@ public sealed class AppFixture : IDisposable
     public List<string> Log { get; private set; } = new();
     public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
+    /// <summary>Accept the privacy question at every start, as a returning player did; tests of the question turn it off.</summary>
+    public bool AnswerPrivacy { get; set; } = true;
+
     /// <summary>A fresh process over the same data directory, started into the starter scene; runs its first frame.</summary>
     public ControllerManager Start(Action<Runtime>? beforeStart = null, int screenWidth = 540, int screenHeight = 960, GameLaunchOptions? options = null)
     {
@@ -42,6 +45,8 @@ public sealed class AppFixture : IDisposable
         GameLaunch.Start(rt, options ?? new GameLaunchOptions());
         beforeStart?.Invoke(rt); // the starter scene is built in the next frame: scenes may still be replaced
         Host.Step();
+        // The profile is loaded in the first frame; a player who answered the privacy question long ago.
+        if (AnswerPrivacy) Registry.UserController.SetIsGdprAccepted();
         return Registry;
     }
 

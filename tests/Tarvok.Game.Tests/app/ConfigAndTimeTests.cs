@@ -70,7 +70,7 @@ public sealed class ConfigAndTimeTests : IDisposable
 
         panel.GetComponent<UpdateBlockerUI>()!.OnUpdateButtonClicked();
 
-        Assert.Equal(["market://details?id=" + AppFixture.Deployment.PackageName], opened);
+        Assert.Equal([AppFixture.Deployment.StorePageUrl], opened); // the browser, not a phone store's link
         Assert.Same(GameSounds.Open, ((SilentAudioPlayer)_app.Runtime.Audio).Played[^1].Clip);
         Assert.True(panel.ActiveSelf);
     }

@@ -84,6 +84,7 @@ public sealed class AccountFlowTests : IDisposable
         Assert.True(_backend.StepUntil(() => User.IsUserSetCountry()));
 
         Assert.Equal("de", User.GetCountryCode());
+        Assert.Single(_backend.Http.To("/geo"));
         Assert.EndsWith(",\"country\":\"de\"}", _backend.Http.To("/tarvok/set-country").Single().BodyText);
     }
 

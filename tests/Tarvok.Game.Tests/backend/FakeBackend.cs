@@ -25,13 +25,16 @@ internal sealed class FakeBackend : IDisposable
     public NetworkController Network => App.Registry.NetworkController;
 
     /// <summary>A new launch of the game over the same data folder, with a backend (or offline) and this fake behind it.</summary>
-    public ControllerManager Launch(bool withBackend = true, bool autoplay = false)
+    /// <param name="offerDailyReward">Let the menu offer the daily reward after the login; other tests keep the menu clear.</param>
+    public ControllerManager Launch(bool withBackend = true, bool autoplay = false, bool offerDailyReward = false)
     {
-        return App.Launch(rt =>
+        var registry = App.Launch(rt =>
         {
             Http = new FakeHttpClient(rt.MainThread) { Responder = Route };
             rt.Http = Http;
         }, new GameLaunchOptions { BackendHost = withBackend ? Host : null, Autoplay = autoplay });
+        registry.UserController.IsDailyRewardOfferedCurrentSession = !offerDailyReward;
+        return registry;
     }
 
     private HttpResponse? Route(HttpRequest request)

@@ -28,6 +28,9 @@ internal sealed class GameplayFixture : IDisposable
         });
         options ??= new GameLaunchOptions();
         GameLaunch.Start(Runtime, levels is null ? options : options with { Levels = levels });
+        Host.Step();
+        // The profile is loaded in the first frame; a player who answered the privacy question long ago.
+        ControllerManager.Instance!.UserController.SetIsGdprAccepted();
         if (!Host.StepUntil(() => Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
             throw new InvalidOperationException("The level scene did not open.");
     }

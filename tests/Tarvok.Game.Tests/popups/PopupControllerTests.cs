@@ -168,6 +168,7 @@ public sealed class PopupControllerTests : IDisposable
         _scene.Host.Step();
         Assert.False(_popups.IsPopupActive());
 
+        _popups.DevPagePopup = null; // a scene without this kind
         _popups.ShowDevPagePopup();
         Assert.False(_popups.IsPopupActive());
         Assert.True(_scene.App.Logged("ShowDevPagePopup: the scene has no template for this popup."));

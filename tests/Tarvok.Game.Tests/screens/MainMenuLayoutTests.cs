@@ -35,7 +35,7 @@ public sealed class MainMenuLayoutTests
         var pad = Drawn(camera, f.Game.CurrentLevelObject.Transform.Find(LevelTemplates.StartPad)!.GameObject, width, height);
 
         var menu = f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<RectTransform>();
-        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton",
+        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton", "SettingsButton", "FreeGiftButton", "CrownGiftButton",
                      CompetitionMenuBuilder.LeaderboardButton, CompetitionMenuBuilder.RaceButton, CompetitionMenuBuilder.RaceSizeButton })
         {
             var control = OnScreen(f.Runtime, menu.Single(r => r.GameObject.Name == name).GameObject);

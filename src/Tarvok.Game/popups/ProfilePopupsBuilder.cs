@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+using Tarvok.Game.Core;
+using static Tarvok.Game.Popups.PopupParts;
+
+namespace Tarvok.Game.Popups;
+
+/// <summary>Templates of the profile and support popups: settings, nickname, support form, privacy question, sharing.</summary>
+public static class ProfilePopupsBuilder
+{
+    public const string SettingsTitle = "SETTINGS";
+    public const string NicknameTitle = "NICKNAME";
+    public const string NicknameMessage = "Letters and digits, 3 or more.";
+    public const string SupportTitle = "SUPPORT";
+    public const string SupportMessage = "Tell us what went wrong or what you would like.";
+    public const string PrivacyTitle = "YOUR PRIVACY";
+    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Nothing is recorded or looked up until you answer.";
+    public const string SocialTitle = "SHARE TARVOK";
+    public const string SocialMessage = "Enjoying the game? Tell your friends and race them on the leaderboards!";
+    public const string FacebookTitle = "NOT AVAILABLE";
+    public const string FacebookMessage = "Signing in with a social network is not offered in this version.";
+
+    public static SettingsPopup Settings(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<SettingsPopup>(runtime, SettingsTitle, "", new Vector2(880, 860));
+        template.Message.GameObject.SetActive(false);
+        var card = template.Card.GameObject;
+        var popup = template.Popup;
+        CloseCross(card, popup.OnCloseButtonClicked);
+        const float left = -200, right = 200, width = 380;
+        var audio = Button(card, "AudioButton", SettingsPopup.SoundOnText, left, 530, width, UiPalette.Neutral, popup.OnAudioClicked, 40f);
+        var vibration = Button(card, "VibrationButton", SettingsPopup.VibrationOnText, right, 530, width, UiPalette.Neutral, popup.OnVibrationClicked, 40f);
+        Button(card, "NicknameButton", "NICKNAME", left, 380, width, UiPalette.Confirm, popup.OnNicknameClicked, 40f);
+        Button(card, "SupportButton", "SUPPORT", right, 380, width, UiPalette.Confirm, popup.OnSupportClicked, 40f);
+        Button(card, "RateUsButton", "RATE US", left, 230, width, UiPalette.Gold, popup.OnRateUsClicked, 40f);
+        Button(card, "PrivacyButton", "PRIVACY", right, 230, width, UiPalette.Neutral, popup.OnPrivacyClicked, 40f);
+        Button(card, "ShareButton", "SHARE", left, 80, width, UiPalette.Confirm, popup.OnShareClicked, 40f);
+        var dev = Button(card, "DevButton", "DEVELOPER", right, 80, width, UiPalette.Danger, popup.OnDevPanelButtonClicked, 40f);
+        popup.AudioText = audio.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        popup.VibrationText = vibration.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        popup.DevButton = dev.GameObject;
+        return popup;
+    }
+
+    public static NicknamePopup Nickname(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<NicknamePopup>(runtime, NicknameTitle, NicknameMessage, new Vector2(880, 700));
+        var card = template.Card.GameObject;
+        var popup = template.Popup;
+        RectTransform.Of(template.Message.GameObject).AnchoredPosition = new Vector2(0, 150);
+        template.Message.FontSize = 42f;
+        CloseCross(card, popup.OnCloseButtonClicked);
+        popup.NicknameInputField = Input(card, "NicknameInput", "Your nickname", -340, 640, 110, NicknameRules.MaxLength);
+        popup.WarningText = GameKit.Label(card, "Warning", "", TopCentre, new Vector2(0, -465), new Vector2(760, 70), 40f, UiPalette.TryHarderInk);
+        Button(card, "DoneButton", "DONE", 0, 60, 380, UiPalette.Confirm, popup.OnDoneClicked);
+        return popup;
+    }
+
+    public static SuggestionPopup Suggestion(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1000));
+        var card = template.Card.GameObject;
+        var popup = template.Popup;
+        var message = RectTransform.Of(template.Message.GameObject);
+        message.AnchoredPosition = new Vector2(0, 250);
+        message.SizeDelta = new Vector2(760, 100);
+        template.Message.FontSize = 38f;
+        CloseCross(card, popup.OnCloseButtonClicked);
+        popup.EmailInputField = Input(card, "EmailInput", "Your e-mail address", -320, 760, 110, 254, 40f);
+        popup.SuggestionInputField = Input(card, "MessageInput", "Your message", -460, 760, 300, 1000, 40f);
+        var messageText = popup.SuggestionInputField.TextComponent!;
+        messageText.Alignment = TextAlignment.UpperLeft;
+        messageText.Wrap = true;
+        ((Text)popup.SuggestionInputField.Placeholder!).Alignment = TextAlignment.UpperLeft;
+        popup.EmailInputField.TextChanged += popup.OnTextUpdated;
+        popup.SuggestionInputField.TextChanged += popup.OnTextUpdated;
+        popup.SendButton = Button(card, "SendButton", "SEND", 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);
+        return popup;
+    }
+
+    public static GDPRPopup Privacy(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<GDPRPopup>(runtime, PrivacyTitle, PrivacyMessage, new Vector2(880, 900));
+        var card = template.Card.GameObject;
+        var popup = template.Popup;
+        var message = RectTransform.Of(template.Message.GameObject);
+        message.AnchoredPosition = new Vector2(0, 120);
+        message.SizeDelta = new Vector2(760, 320);
+        template.Message.FontSize = 42f;
+        Button(card, "PrivacyPolicyButton", "PRIVACY POLICY", -200, 230, 380, UiPalette.Neutral, popup.OnPrivacyPolicyClicked, 36f);
+        Button(card, "TermsButton", "TERMS OF SERVICE", 200, 230, 380, UiPalette.Neutral, popup.OnTermsOfServiceclicked, 36f);
+        Button(card, "DeclineButton", "DECLINE", -200, 70, 380, UiPalette.Danger, popup.OnDeclineClicked);
+        Button(card, "AcceptButton", "ACCEPT", 200, 70, 380, UiPalette.Confirm, popup.OnAcceptClicked);
+        return popup;
+    }
+
+    public static SocialPopup Social(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<SocialPopup>(runtime, SocialTitle, SocialMessage, new Vector2(880, 640));
+        Button(template.Card.GameObject, "OkButton", "OK", 0, 60, 380, UiPalette.Confirm, template.Popup.OnCloseButtonClicked);
+        return template.Popup;
+    }
+
+    public static FacebookAlertPopup FacebookAlert(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<FacebookAlertPopup>(runtime, FacebookTitle, FacebookMessage, new Vector2(880, 640));
+        Button(template.Card.GameObject, "OkButton", "OK", 0, 60, 380, UiPalette.Confirm, template.Popup.OnCloseButtonClicked);
+        return template.Popup;
+    }
+}

@@ -1,0 +1,46 @@
+using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+
+namespace Tarvok.Game.Popups;
+
+/// <summary>
+/// When to ask for a rating: over the end page of the session's third completed level, once its
+/// reward has been counted; at most once a session, and never again once the player went to the store
+/// to rate.
+/// </summary>
+public sealed class RateUsMoment : Component
+{
+    public const int CompletedLevelsBeforeAsking = 3;
+
+    /// <summary>After the finish: the end page's 1 s delay and its reward count.</summary>
+    public const float DelayAfterFinishSeconds = 2.5f;
+
+    protected override void OnEnable() => GameController.StateChanged += OnStateChanged;
+
+    protected override void OnDisable() => GameController.StateChanged -= OnStateChanged;
+
+    public static bool ShouldAsk(int completedInSession, bool askedThisSession, bool rated) =>
+        completedInSession >= CompletedLevelsBeforeAsking && !askedThisSession && !rated;
+
+    private void OnStateChanged(GameState state)
+    {
+        if (state != GameState.Finish) return;
+        var users = ControllerManager.RequireInstance().UserController;
+        users.PlayedProgressLevelInSession = Saturating.Increment(users.PlayedProgressLevelInSession);
+        if (ShouldAsk(users.PlayedProgressLevelInSession, users.IsRateUsRequestedCurrentSession, RateUsPopup.IsGameRated(Runtime)))
+            StartCoroutine(AskAfterTheReward());
+    }
+
+    private IEnumerator<object?> AskAfterTheReward()
+    {
+        yield return new WaitForSeconds(DelayAfterFinishSeconds);
+        var registry = ControllerManager.RequireInstance();
+        var users = registry.UserController;
+        // Another popup is up (the player opened one): the next completed level asks instead.
+        if (users.IsRateUsRequestedCurrentSession || registry.PopupController.IsPopupActive()) yield break;
+        users.IsRateUsRequestedCurrentSession = true;
+        registry.PopupController.ShowRateUsPopup(() => { });
+    }
+}

@@ -1,0 +1,111 @@
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Services;
+
+namespace Tarvok.Game.Popups;
+
+/// <summary>
+/// Settings: sound and vibration switches, the support form, the store page to rate the game, the
+/// nickname and the privacy question. The developer button shows only in developer builds.
+/// </summary>
+public sealed class SettingsPopup : Popup
+{
+    public const string SoundOnText = "SOUND: ON";
+    public const string SoundOffText = "SOUND: OFF";
+    public const string VibrationOnText = "VIBRATION: ON";
+    public const string VibrationOffText = "VIBRATION: OFF";
+
+    public GameObject DevButton = null!;
+    public Text AudioText = null!;
+    public Text VibrationText = null!;
+
+    private SettingsController _settingsController = null!;
+    private AnalyticsController _analyticsController = null!;
+    private AudioController _audioController = null!;
+    private PopupController _popupController = null!;
+    private ConfigController _configController = null!;
+
+    protected override void OnEnable()
+    {
+        var registry = ControllerManager.RequireInstance();
+        _settingsController = registry.SettingsController;
+        _analyticsController = registry.AnalyticsController;
+        _audioController = registry.AudioController;
+        _popupController = registry.PopupController;
+        _configController = registry.ConfigController;
+        RefreshSwitches();
+        DevButton.SetActive(_configController.IsDeveloperBuild);
+    }
+
+    private void RefreshSwitches()
+    {
+        AudioText.Value = _settingsController.IsAudioMuted() ? SoundOffText : SoundOnText;
+        VibrationText.Value = _settingsController.IsVibrateMuted() ? VibrationOffText : VibrationOnText;
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        PlayClickButtonAudio();
+        CloseActive();
+    }
+
+    public override void OnBackPressed() => OnCloseButtonClicked();
+
+    public void OnDevPanelButtonClicked() => _popupController.ShowDevPagePopup();
+
+    public void OnSupportClicked()
+    {
+        _audioController.PlayOneShot(_audioController.AudioOpen);
+        _popupController.ShowSuggestionPopup();
+        _analyticsController.SendClickEvent("support");
+    }
+
+    public void OnRateUsClicked()
+    {
+        _audioController.PlayOneShot(_audioController.AudioOpen);
+        _analyticsController.SendClickEvent("rate_us");
+        Runtime.Application.OpenUrl(_configController.StorePageUrl);
+    }
+
+    /// <summary>The click plays on the next frame, so it is heard when sound was just switched on and not when it was switched off.</summary>
+    public void OnAudioClicked()
+    {
+        _settingsController.MuteAudio();
+        RefreshSwitches();
+        StartCoroutine(ClickNextFrame());
+        _analyticsController.SendClickEvent("audio");
+    }
+
+    public void OnVibrationClicked()
+    {
+        _settingsController.MuteVibrate();
+        RefreshSwitches();
+        PlayClickButtonAudio();
+        if (!_settingsController.IsVibrateMuted()) ControllerManager.RequireInstance().VibrationController.TriggerHaptic();
+    }
+
+    public void OnNicknameClicked()
+    {
+        PlayClickButtonAudio();
+        _popupController.ShowNicknamePopup(() => { });
+    }
+
+    public void OnPrivacyClicked()
+    {
+        PlayClickButtonAudio();
+        _popupController.ShowGDPRPopup();
+    }
+
+    public void OnShareClicked()
+    {
+        PlayClickButtonAudio();
+        _popupController.ShowSocialPopup();
+    }
+
+    private IEnumerator<object?> ClickNextFrame()
+    {
+        yield return null;
+        _audioController.PlayOneShot(_audioController.AudioOpen);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Screens;
+
+namespace Tarvok.Game.Rewards;
+
+/// <summary>
+/// A gift button with its countdown: "CLAIM" when the gift can be taken, else the time left (and, for
+/// the crown gift, the crowns collected). Signed out, the backend's times are unknown, so it waits.
+/// A claim that cannot reach the server shows the no-connection popup; a granted one flies its coins
+/// into the top bar.
+/// </summary>
+public sealed class GiftButtonUI : Component
+{
+    public const string ClaimText = "CLAIM";
+    public const string OfflineText = "OFFLINE";
+    public const float RefreshSeconds = 0.25f;
+
+    public GiftKind _kind;
+    public Button _button = null!;
+    public Text _stateText = null!;
+    public TopBarUI? _topBar;
+
+    private GiftController _giftController = null!;
+    private UserController _userController = null!;
+    private float _sinceRefresh = float.MaxValue;
+    private bool _isClaiming;
+
+    public bool IsClaiming => _isClaiming;
+
+    protected override void OnEnable()
+    {
+        var registry = ControllerManager.RequireInstance();
+        _giftController = registry.GiftController;
+        _userController = registry.UserController;
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        _sinceRefresh += Runtime.Time.UnscaledDeltaTime;
+        if (_sinceRefresh >= RefreshSeconds) Refresh();
+    }
+
+    private bool IsClaimable => _kind == GiftKind.Free ? _giftController.IsFreeGiftClaimable() : _giftController.IsCrownGiftClaimable();
+
+    public void Refresh()
+    {
+        _sinceRefresh = 0f;
+        bool signedIn = _userController.IsUserLoggedIn;
+        _button.Interactable = signedIn && !_isClaiming && IsClaimable;
+        _stateText.Value = StateText(signedIn);
+    }
+
+    private string StateText(bool signedIn)
+    {
+        if (!signedIn) return OfflineText;
+        if (_kind == GiftKind.Free) return _giftController.IsFreeGiftClaimable() ? ClaimText : _giftController.GetFreeGiftDeltaTimePrettyText().Trim();
+        // Crowns first: until ten are collected the time does not matter.
+        if (_giftController.CrownLevel < GiftController.MaxCrownLevel)
+            return string.Format(CultureInfo.InvariantCulture, "{0}/{1} CROWNS", _giftController.CrownLevel, GiftController.MaxCrownLevel);
+        return _giftController.IsCrownGiftAvaivable() ? ClaimText : _giftController.GetCrownGiftDeltaTimePrettyText().Trim();
+    }
+
+    public void OnClicked()
+    {
+        if (_isClaiming || !_userController.IsUserLoggedIn || !IsClaimable) return;
+        var registry = ControllerManager.RequireInstance();
+        registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
+        _isClaiming = true;
+        Refresh();
+        if (_kind == GiftKind.Free) _giftController.ClaimFreeGift(Claimed);
+        else _giftController.ClaimCrownGift(Claimed);
+    }
+
+    private void Claimed(bool success, int gold)
+    {
+        if (IsDestroyed) return;
+        _isClaiming = false;
+        Refresh();
+        if (!success)
+        {
+            ControllerManager.RequireInstance().PopupController.ShowNoConnectionPopup();
+            return;
+        }
+        if (_topBar is not null && gold > 0)
+        {
+            _topBar.CollectStartPosition.Transform.Position = Transform.Position;
+            _topBar.CollectCoin(gold);
+        }
+    }
+}
