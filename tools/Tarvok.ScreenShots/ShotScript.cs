@@ -3,6 +3,7 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 
 namespace Tarvok.ScreenShots;
 
@@ -10,10 +11,11 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "reveal", "race", "result", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
+    private int _lastFling = -1;
     private const float SettleSeconds = 1.2f;
 
     public string Shot = "menu";
@@ -59,7 +61,7 @@ public sealed class ShotScript : Component
                 if (_started && !_released && _clock > 1.5f) { _released = true; player._playerInputBehaviour.InputUp(); }
                 if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
                 break;
-            case "weekly" or "global" or "country":
+            case "weekly" or "global" or "country" or "fling":
                 if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
                 {
                     _started = true;
@@ -67,8 +69,16 @@ public sealed class ShotScript : Component
                 }
                 if (_started && _clock > 2f && ControllerManager.Instance!.PopupController.ActivePopup is LeaderboardPopup board)
                 {
-                    board.OnTabClicked(Shot == "weekly" ? 0 : Shot == "global" ? 1 : 2);
-                    _quitAt ??= _clock + 2.5f;
+                    if (_quitAt is null) board.OnTabClicked(Shot == "weekly" ? 0 : Shot == "country" ? 2 : 1);
+                    // "fling" (for --benchmark): the global list is flung down and up for ten seconds, paging as it goes.
+                    bool fling = Shot == "fling";
+                    _quitAt ??= _clock + (fling ? 12f : 2.5f);
+                    if (fling && _clock < _quitAt - 1.5f && board.GlobalLeaderboardTab.GetComponentInChildren<LeaderboardScrollUI>() is { IsLaidOut: true } list
+                        && (int)(_clock * 2) != _lastFling)
+                    {
+                        _lastFling = (int)(_clock * 2);
+                        list.ScrollRect.Velocity = new System.Numerics.Vector2(0, _lastFling % 4 < 2 ? 3000 : -3000);
+                    }
                 }
                 break;
             case "reveal":

@@ -55,7 +55,12 @@ public sealed class RaceController : Component
         Play(race);
     }
 
-    protected override void OnDestroy() => GameController.RaceEnded -= OnRaceEnded;
+    protected override void OnDestroy()
+    {
+        GameController.RaceEnded -= OnRaceEnded;
+        // A race left before its end (the pause page's menu, quitting) is no longer being played.
+        if (_race is not null && _result is null && ControllerManager.Instance is { UserController: { } users }) users.SetUserInGame(false);
+    }
 
     /// <summary>Sets the level scene up for <paramref name="race"/>; the first press starts it.</summary>
     public void Play(PreparedRace race)
