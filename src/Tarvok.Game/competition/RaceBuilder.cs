@@ -8,16 +8,20 @@ namespace Tarvok.Game.Competition;
 public static class RaceBuilder
 {
     public const int TagLayerSortOrder = -1;
+    public const string StartPrompt = "HOLD TO START THE RACE";
 
     public static RaceController Build(Runtime runtime, EndGamePage endGamePage)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(endGamePage);
         var layer = GameKit.PageCanvas(runtime.CreateObject("GhostTags"), TagLayerSortOrder);
+        var prompt = GameKit.Outlined(GameKit.Label(layer.GameObject, "StartPrompt", StartPrompt, new(0.5f, 0.5f), new(0, -420), new(1000, 120), 64, UiPalette.Gold), width: 6f);
+        prompt.GameObject.SetActive(false);
         return runtime.CreateObject(nameof(RaceController)).AddComponent<RaceController>(r =>
         {
             r._endGamePage = endGamePage;
             r._tagLayer = layer.RectTransform;
+            r._startPrompt = prompt.GameObject;
         });
     }
 }

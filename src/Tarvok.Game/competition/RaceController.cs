@@ -23,6 +23,7 @@ public sealed class RaceController : Component
 
     public EndGamePage _endGamePage = null!;
     public RectTransform _tagLayer = null!;
+    public GameObject _startPrompt = null!;
 
     private readonly List<GhostRider> _ghosts = new();
     private readonly RetryBackoff _retry = new();
@@ -58,6 +59,7 @@ public sealed class RaceController : Component
     protected override void OnDestroy()
     {
         GameController.RaceEnded -= OnRaceEnded;
+        GameController.StateChanged -= OnStateChanged;
         // A race left before its end (the pause page's menu, quitting) is no longer being played.
         if (_race is not null && _result is null && ControllerManager.Instance is { UserController: { } users }) users.SetUserInGame(false);
     }
@@ -85,6 +87,16 @@ public sealed class RaceController : Component
         }
         _opponents = opponents;
         GameController.RaceEnded += OnRaceEnded;
+        GameController.StateChanged += OnStateChanged;
+        _startPrompt.SetActive(true);
+    }
+
+    // Everyone sets off with the first press; until then the prompt says so.
+    private void OnStateChanged(GameState state)
+    {
+        if (state == GameState.Idle) return;
+        _startPrompt.SetActive(false);
+        GameController.StateChanged -= OnStateChanged;
     }
 
     private void AddGhost(RunRecord record, OpponentDTO opponent)
