@@ -1,4 +1,5 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 using Tarvok.Game.Core;
 using Tarvok.Game.Screens;
 
@@ -22,6 +23,8 @@ public static class RaceBuilder
             r._endGamePage = endGamePage;
             r._tagLayer = layer.RectTransform;
             r._startPrompt = prompt.GameObject;
+            // Taken here, not later: a scene built before the race was started must not play it.
+            r._opening = ControllerManager.RequireInstance().MatchMakingController.TakeStartedRace();
         });
     }
 }

@@ -49,11 +49,12 @@ public sealed class RaceController : Component
     /// <summary>The backend has taken the report.</summary>
     public bool IsReported { get; private set; }
 
+    /// <summary>The race this scene was opened for, taken when the scene was built; none for an ordinary visit.</summary>
+    [RuntimeOnly] public PreparedRace? _opening;
+
     protected override void Start()
     {
-        var race = ControllerManager.RequireInstance().MatchMakingController.TakeStartedRace();
-        if (race is null) return;
-        Play(race);
+        if (_opening is { } race) Play(race);
     }
 
     protected override void OnDestroy()
