@@ -11,7 +11,7 @@ public static class RaceBuilder
     public const int TagLayerSortOrder = -1;
     public const string StartPrompt = "HOLD TO START THE RACE";
 
-    public static RaceController Build(Runtime runtime, EndGamePage endGamePage)
+    public static RaceController Build(Runtime runtime, EndGamePage endGamePage, GameObject? restartButton)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(endGamePage);
@@ -23,6 +23,7 @@ public static class RaceBuilder
             r._endGamePage = endGamePage;
             r._tagLayer = layer.RectTransform;
             r._startPrompt = prompt.GameObject;
+            r._restartButton = restartButton;
             // Taken here, not later: a scene built before the race was started must not play it.
             r._opening = ControllerManager.RequireInstance().MatchMakingController.TakeStartedRace();
         });

@@ -24,6 +24,7 @@ public sealed class RaceController : Component
     public EndGamePage _endGamePage = null!;
     public RectTransform _tagLayer = null!;
     public GameObject _startPrompt = null!;
+    public GameObject? _restartButton;
 
     private readonly List<GhostRider> _ghosts = new();
     private readonly RetryBackoff _retry = new();
@@ -61,8 +62,13 @@ public sealed class RaceController : Component
     {
         GameController.RaceEnded -= OnRaceEnded;
         GameController.StateChanged -= OnStateChanged;
-        // A race left before its end (the pause page's menu, quitting) is no longer being played.
-        if (_race is not null && _result is null && ControllerManager.Instance is { UserController: { } users }) users.SetUserInGame(false);
+        // A race left before its end (the pause page's menu, quitting) is no longer being played; one
+        // that had started is reported as left.
+        if (_race is null || _result is not null || ControllerManager.Instance is not { UserController: { } users } registry) return;
+        users.SetUserInGame(false);
+        if (_recorder is { ElapsedMs: > 0 } recorder)
+            registry.NetworkController.ExitGameEventRequest(RecordJson.ToJson(recorder.ToRecord(users.GetCurrentSkin())),
+                new LevelDTO { id = _race.Level.Id, version = _race.Level.Version }, users.GetUserTrophy());
     }
 
     /// <summary>Sets the level scene up for <paramref name="race"/>; the first press starts it.</summary>
@@ -90,6 +96,8 @@ public sealed class RaceController : Component
         GameController.RaceEnded += OnRaceEnded;
         GameController.StateChanged += OnStateChanged;
         _startPrompt.SetActive(true);
+        // A race is one attempt: there is nothing to retry.
+        if (_restartButton is not null) _restartButton.SetActive(false);
     }
 
     // Everyone sets off with the first press; until then the prompt says so.

@@ -51,7 +51,7 @@ public static class GameplayScene
         var pages = GameplayPages.Build(runtime);
         PopupLayerBuilder.Build(runtime, registry.PopupController);
         registry.MatchMakingController.UseLevels(levelFiles);
-        RaceBuilder.Build(runtime, pages.EndGame);
+        RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {
             b._storePageUi = pages.Store;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
+using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Screens;
@@ -88,6 +89,21 @@ public sealed class RaceFlowTests : IDisposable
         Assert.True(_backend.StepUntil(() => page.GameObject.ActiveSelf, 3));
         Assert.Equal((20, 100), (page._trophyDelta, page._goldDelta)); // from the login's 40 trophies and 500 gold
         Assert.Equal("Ghosty", page._opponentName);
+    }
+
+    [Fact]
+    public void ARaceLeftOnTheWay_IsReportedAsLeft_AndTheRetryButtonWasNeverOffered()
+    {
+        var race = Race(_ => null);
+        var retry = GameController.Instance._gameplayUi.Transform.Find("RestartButton")!.GameObject;
+        Assert.True(_backend.StepUntil(() => race.Recorder!.ElapsedMs >= 500, 5));
+        Assert.False(retry.ActiveSelf);
+        _backend.Registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
+        Assert.True(_backend.StepUntil(() => _backend.Http.To(NetworkController.ExitGameEventUrl).Any(), 3));
+        var left = _backend.Http.To(NetworkController.ExitGameEventUrl).Single().BodyText!;
+        Assert.Contains($"\"level\":{{\"id\":{Level},\"version\":", left);
+        Assert.False(_backend.User.IsUserInGame());
+        Assert.Empty(_backend.Http.To(NetworkController.MatchCompleteUrl));
     }
 
     [Fact]
