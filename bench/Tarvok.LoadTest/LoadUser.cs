@@ -8,6 +8,8 @@ namespace Tarvok.LoadTest;
 /// <summary>One registered, logged-in account that signs its requests as the game does.</summary>
 public sealed class LoadUser(string id, string jwt, string prefix)
 {
+    private long _salt = RandomNumberGenerator.GetInt32(0, 1_000_000_000);
+
     public string Id { get; } = id;
 
     public static async Task<LoadUser> CreateAsync(HttpClient http, string prefix)
@@ -24,7 +26,8 @@ public sealed class LoadUser(string id, string jwt, string prefix)
     /// <summary>A signed POST with the endpoint's fields (JSON text without braces) after salt and jwt.</summary>
     public HttpRequestMessage Request(string endpoint, string fields)
     {
-        var salt = RandomNumberGenerator.GetInt32(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
+        // Counted up from a random start: random salts would now and then repeat, and the server rightly refuses a repeat.
+        var salt = Interlocked.Increment(ref _salt).ToString(CultureInfo.InvariantCulture);
         var body = fields.Length == 0 ? $"{{\"salt\":\"{salt}\",\"jwt\":\"{jwt}\"}}" : $"{{\"salt\":\"{salt}\",\"jwt\":\"{jwt}\",{fields}}}";
         var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(prefix + salt + Id + body)));
         var request = new HttpRequestMessage(HttpMethod.Post, "tarvok/" + endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };

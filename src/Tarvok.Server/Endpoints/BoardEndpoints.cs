@@ -54,9 +54,7 @@ public static class BoardEndpoints
     private static async Task<PlayerDTO[]> WindowAsync(IStoreSession session, string board, PlayerRecord player)
     {
         if (board.Length > 0 && board != player.Country) return Rows(await session.RanksAsync(board, 1, BoardWindow.Size));
-        var rank = await session.RankOfAsync(board, player);
-        var after = await session.AfterAsync(board, player, BoardWindow.RowsAfter(rank));
-        var before = await session.BeforeAsync(board, player, BoardWindow.RowsBefore(rank, after.Count));
+        var (rank, before, after) = await session.WindowAsync(board, player);
         var own = new BoardRow { Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country };
         return Rows([.. before.Concat([own]).Concat(after).Select((row, i) => row with { Rank = rank - before.Count + i })]);
     }

@@ -41,7 +41,7 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
     public async Task<T> ReadAsync<T>(Func<IStoreSession, PlayerRecord, Task<T>> work) where T : ISignedAnswer
     {
         var answer = await Services.Store.ReadAsync(async session => await work(session, await LoadPlayerAsync(session, forUpdate: false)));
-        if (answer.success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); return 0; });
+        if (answer.success) await ClaimSaltAsync();
         _done = true;
         return answer;
     }
@@ -50,9 +50,16 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
     internal async Task FinishAsync(bool success)
     {
         if (_done) return;
-        if (success) await Services.Store.WriteAsync(async session => { await ClaimSaltAsync(session); await LoadPlayerAsync(session, forUpdate: false); return 0; });
-        else await Services.Store.ReadAsync(session => LoadPlayerAsync(session, forUpdate: false));
+        await Services.Store.ReadAsync(session => LoadPlayerAsync(session, forUpdate: false));
+        if (success) await ClaimSaltAsync();
         _done = true;
+    }
+
+    /// <summary>The salt of a request that only read, recorded in a commit shared with other such requests.</summary>
+    private async Task ClaimSaltAsync()
+    {
+        if (!await Services.Store.ClaimSaltAsync(identity.UserId, Request.salt, identity.Expires.ToUnixTimeSeconds()))
+            throw RequestRefused.Unauthorized("replayed salt");
     }
 
     private async Task ClaimSaltAsync(IStoreSession session)

@@ -14,6 +14,9 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Runs <paramref name="work"/> in a write transaction, retried from the start when the database asks for it.</summary>
     Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default);
 
+    /// <summary>Records that a user used a salt, committed before this returns; false when the pair was seen before (a replay).</summary>
+    Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);
+
     /// <summary>Appends generated players (with their runs and tournament places) in large transactions and recounts the boards.</summary>
     Task SeedAsync(SeedBatch batch, CancellationToken cancel = default);
 }

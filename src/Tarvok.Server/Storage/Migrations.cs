@@ -84,5 +84,18 @@ public static class Migrations
             INSERT INTO trophy_day_buckets (board, trophy, day, players)
                 SELECT country, trophy, trophy_at / 86400000, COUNT(*) FROM players GROUP BY country, trophy, trophy_at / 86400000;
             """),
+        // Counts per block of 100 trophy values: a rank adds up at most a hundred blocks and a hundred values, not every value above.
+        (3, """
+            CREATE TABLE trophy_blocks (board TEXT NOT NULL, block INTEGER NOT NULL, players INTEGER NOT NULL, PRIMARY KEY (board, block));
+            INSERT INTO trophy_blocks (board, block, players)
+                SELECT board, trophy / 100, SUM(players) FROM trophy_buckets GROUP BY board, trophy / 100;
+            """),
+        // Board indexes that hold the shown columns too: a page of rows is read from the index alone.
+        (4, """
+            CREATE INDEX players_global_rows ON players (trophy DESC, trophy_at, id, nickname, country);
+            CREATE INDEX players_country_rows ON players (country, trophy DESC, trophy_at, id, nickname);
+            DROP INDEX players_global;
+            DROP INDEX players_country;
+            """),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Dapper;
 
 namespace Tarvok.Server.Storage;
@@ -7,16 +8,30 @@ namespace Tarvok.Server.Storage;
 public abstract class SqlGameStore : IGameStore
 {
     private const int MaxAttempts = 6;
+    private const int MaxClaimsPerCommit = 512;
+    private readonly Channel<SaltClaim> _claims = Channel.CreateUnbounded<SaltClaim>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lazy<Task> _claimLoop;
+
+    protected SqlGameStore() => _claimLoop = new(() => Task.Run(RecordClaimsAsync));
 
     static SqlGameStore() => DefaultTypeMap.MatchNamesWithUnderscores = true;
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
+
+    /// <summary>A connection for one session (a write session when <paramref name="write"/>); by default a fresh one from the driver's pool, closed again by <see cref="Return"/>.</summary>
+    protected virtual async ValueTask<SessionConnection> RentAsync(bool write, CancellationToken cancel) => new(await OpenAsync(cancel), keepsCommands: false);
+
+    /// <summary>Takes back a connection after its session's transaction has ended.</summary>
+    protected virtual void Return(SessionConnection connection) => connection.Dispose();
 
     /// <summary>The clause that locks a selected row until the transaction ends ("" where writes are serialised anyway).</summary>
     protected abstract string RowLockClause { get; }
 
     /// <summary>Whether rank lookups use a running SUM in SQL rather than reading the trophy counts in order.</summary>
     protected virtual bool RunningSums => false;
+
+    /// <summary>Whether each statement is a round trip to a database server, so reads that can go together are sent as one command.</summary>
+    protected virtual bool BatchReads => false;
 
     /// <summary>Waits for the right to write, where the database allows one writer at a time.</summary>
     protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
@@ -50,34 +65,42 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var transaction = BeginRead(connection);
-        var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums));
-        if (transaction is not null) await transaction.CommitAsync(cancel);
-        return result;
+        var connection = await RentAsync(write: false, cancel);
+        try
+        {
+            await using var transaction = BeginRead(connection.Connection);
+            var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums, BatchReads));
+            if (transaction is not null) await transaction.CommitAsync(cancel);
+            return result;
+        }
+        finally { Return(connection); }
     }
 
     /// <summary>A read-only snapshot for a read session, where the database takes one cheaply; null to let each statement stand alone.</summary>
     protected virtual DbTransaction? BeginRead(DbConnection connection) => null;
 
-    public async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
+    public virtual async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
         for (var attempt = 1; ; attempt++)
         {
             using var gate = await EnterWriteAsync(cancel);
-            await using var connection = await OpenAsync(cancel);
-            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            var connection = await RentAsync(write: true, cancel);
             try
             {
-                var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums));
-                await transaction.CommitAsync(cancel);
-                return result;
+                await using var transaction = await connection.Connection.BeginTransactionAsync(cancel);
+                try
+                {
+                    var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums, BatchReads));
+                    await transaction.CommitAsync(cancel);
+                    return result;
+                }
+                catch (Exception e) when (attempt < MaxAttempts && IsTransient(e))
+                {
+                    await transaction.RollbackAsync(CancellationToken.None);
+                }
             }
-            catch (Exception e) when (attempt < MaxAttempts && IsTransient(e))
-            {
-                await transaction.RollbackAsync(CancellationToken.None);
-                await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
-            }
+            finally { Return(connection); }
+            await Task.Delay(Random.Shared.Next(1, 5 * attempt), cancel);
         }
     }
 
@@ -101,6 +124,11 @@ public abstract class SqlGameStore : IGameStore
             .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy);
         foreach (var bucket in buckets)
             await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBucketSql, bucket, transaction));
+        var blocks = batch.Players.SelectMany(p => new[] { (Board: "", Block: p.Trophy / SqlStoreSession.TrophiesPerBlock), (Board: p.Country, Block: p.Trophy / SqlStoreSession.TrophiesPerBlock) })
+            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Block, Delta = g.Count() })
+            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Block);
+        foreach (var block in blocks)
+            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBlockSql, block, transaction));
         var dayBuckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)), (Board: p.Country, p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)) })
             .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, g.Key.Day, Delta = g.Count() })
             .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy).ThenBy(b => b.Day);
@@ -109,5 +137,49 @@ public abstract class SqlGameStore : IGameStore
         await transaction.CommitAsync(cancel);
     }
 
-    public abstract ValueTask DisposeAsync();
+    /// <summary>
+    /// Claims that arrive while one is being written wait and go in the next transaction together: one
+    /// commit for many requests. Each caller's answer still waits until its own claim has committed.
+    /// </summary>
+    public Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
+    {
+        var claim = new SaltClaim(userId, salt, expiresAt);
+        _ = _claimLoop.Value;
+        if (!_claims.Writer.TryWrite(claim)) throw new ObjectDisposedException(GetType().Name);
+        return claim.Recorded.Task;
+    }
+
+    private async Task RecordClaimsAsync()
+    {
+        var batch = new List<SaltClaim>();
+        while (await _claims.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxClaimsPerCommit && _claims.Reader.TryRead(out var claim)) batch.Add(claim);
+            try
+            {
+                var recorded = await WriteAsync(async session =>
+                {
+                    var results = new bool[batch.Count];
+                    for (var i = 0; i < batch.Count; i++) results[i] = await session.ClaimSaltAsync(batch[i].UserId, batch[i].Salt, batch[i].ExpiresAt);
+                    return results;
+                });
+                for (var i = 0; i < batch.Count; i++) batch[i].Recorded.SetResult(recorded[i]);
+            }
+            catch (Exception e)
+            {
+                foreach (var claim in batch) claim.Recorded.SetException(e);
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _claims.Writer.TryComplete();
+        if (_claimLoop.IsValueCreated) await _claimLoop.Value;
+        await DisposeStoreAsync();
+        GC.SuppressFinalize(this);
+    }
+
+    protected abstract ValueTask DisposeStoreAsync();
 }

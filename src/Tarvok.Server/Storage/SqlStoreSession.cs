@@ -6,13 +6,21 @@ namespace Tarvok.Server.Storage;
 
 /// <summary>The store operations in SQL that SQLite and PostgreSQL both speak; the dialect adds row locks.</summary>
 /// <param name="runningSums">Whether the database finds the bucket of a rank faster with a running SUM than by reading the buckets in order.</param>
-internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? transaction, string lockClause, bool runningSums) : IStoreSession
+/// <param name="batchReads">Whether each statement is a round trip to a server, so that reads which can go together are sent as one command.</param>
+internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? transaction, string lockClause, bool runningSums, bool batchReads) : IStoreSession
 {
+    private readonly DbConnection _connection = session.Connection;
+
     private const string PlayerColumns = "id, password_hash, token_version, nickname, country, gold, trophy, max_trophy, trophy_at, win_sequence, crown_level, next_free_gift, next_crown_gift, login_day, login_streak, daily_gold_day, race_gold_day, race_gold, generated, created_at";
 
     internal const string InsertPlayerSql = $"INSERT INTO players ({PlayerColumns}) VALUES (@Id, @PasswordHash, @TokenVersion, @Nickname, @Country, @Gold, @Trophy, @MaxTrophy, @TrophyAt, @WinSequence, @CrownLevel, @NextFreeGift, @NextCrownGift, @LoginDay, @LoginStreak, @DailyGoldDay, @RaceGoldDay, @RaceGold, @Generated, @CreatedAt)";
 
     internal const string AddToBucketSql = "INSERT INTO trophy_buckets (board, trophy, players) VALUES (@Board, @Trophy, @Delta) ON CONFLICT (board, trophy) DO UPDATE SET players = trophy_buckets.players + excluded.players";
+
+    internal const string AddToBlockSql = "INSERT INTO trophy_blocks (board, block, players) VALUES (@Board, @Block, @Delta) ON CONFLICT (board, block) DO UPDATE SET players = trophy_blocks.players + excluded.players";
+
+    /// <summary>Trophy values per row of trophy_blocks (the migration that made the table uses the same width).</summary>
+    internal const int TrophiesPerBlock = 100;
 
     internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
 
@@ -23,11 +31,64 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
 
     internal static int DayOf(long trophyAtMs) => (int)(trophyAtMs / DayMs);
 
-    private Task<int> Execute(string sql, object? args = null) => connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
+    private Task<int> Execute(string sql, object? args = null) => _connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
 
-    private Task<T?> Single<T>(string sql, object? args = null) => connection.QuerySingleOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+    // The statements of every signed request go through the connection's kept commands and read their
+    // rows by hand; the rest use Dapper.
+    private DbCommand Command(string sql, (string Name, object? Value)[] args)
+    {
+        var command = session.Command(sql, transaction);
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
 
-    private async Task<IReadOnlyList<T>> List<T>(string sql, object? args = null) => (await connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction))).AsList();
+    private async Task<int> Run(string sql, params (string Name, object? Value)[] args)
+    {
+        var command = Command(sql, args);
+        try { return await command.ExecuteNonQueryAsync(); }
+        finally { session.Done(command); }
+    }
+
+    private async Task<long> Scalar(string sql, params (string Name, object? Value)[] args)
+    {
+        var command = Command(sql, args);
+        try { return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture); }
+        finally { session.Done(command); }
+    }
+
+    private async Task<List<T>> Rows<T>(string sql, Func<DbDataReader, T> read, params (string Name, object? Value)[] args)
+    {
+        var command = Command(sql, args);
+        try
+        {
+            await using var reader = await command.ExecuteReaderAsync();
+            var rows = new List<T>();
+            while (await reader.ReadAsync()) rows.Add(read(reader));
+            return rows;
+        }
+        finally { session.Done(command); }
+    }
+
+    private static BoardRow ReadBoardRow(DbDataReader r) => new() { Id = r.GetString(0), Nickname = r.GetString(1), Trophy = r.GetInt32(2), Country = r.GetString(3) };
+
+    private static PlayerRecord ReadPlayer(DbDataReader r) => new()
+    {
+        Id = r.GetString(0), PasswordHash = r.GetString(1), TokenVersion = r.GetInt32(2), Nickname = r.GetString(3), Country = r.GetString(4),
+        Gold = r.GetInt64(5), Trophy = r.GetInt32(6), MaxTrophy = r.GetInt32(7), TrophyAt = r.GetInt64(8), WinSequence = r.GetInt32(9),
+        CrownLevel = r.GetInt32(10), NextFreeGift = r.GetInt64(11), NextCrownGift = r.GetInt64(12), LoginDay = r.GetInt32(13),
+        LoginStreak = r.GetInt32(14), DailyGoldDay = r.GetInt32(15), RaceGoldDay = r.GetInt32(16), RaceGold = r.GetInt32(17),
+        Generated = r.GetInt32(18), CreatedAt = r.GetInt64(19),
+    };
+
+    private Task<T?> Single<T>(string sql, object? args = null) => _connection.QuerySingleOrDefaultAsync<T>(new CommandDefinition(sql, args, transaction));
+
+    private async Task<IReadOnlyList<T>> List<T>(string sql, object? args = null) => (await _connection.QueryAsync<T>(new CommandDefinition(sql, args, transaction))).AsList();
 
     public Task<string?> GetSettingAsync(string name) => Single<string>("SELECT value FROM server_settings WHERE name = @name", new { name });
 
@@ -37,8 +98,10 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         return (await GetSettingAsync(name))!;
     }
 
-    public Task<PlayerRecord?> GetPlayerAsync(string id, bool forUpdate = false) =>
-        Single<PlayerRecord>($"SELECT {PlayerColumns} FROM players WHERE id = @id{(forUpdate ? lockClause : "")}", new { id });
+    public async Task<PlayerRecord?> GetPlayerAsync(string id, bool forUpdate = false) =>
+        (await Rows(forUpdate ? SelectPlayerSql + lockClause : SelectPlayerSql, ReadPlayer, ("id", id))).SingleOrDefault();
+
+    private const string SelectPlayerSql = $"SELECT {PlayerColumns} FROM players WHERE id = @id";
 
     public async Task InsertPlayerAsync(PlayerRecord player)
     {
@@ -48,14 +111,18 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
 
     public async Task SavePlayerAsync(PlayerRecord before, PlayerRecord after)
     {
-        await Execute("""
+        await Run("""
             UPDATE players SET token_version = @TokenVersion, nickname = @Nickname, country = @Country, gold = @Gold,
                 trophy = @Trophy, max_trophy = @MaxTrophy, trophy_at = @TrophyAt, win_sequence = @WinSequence,
                 crown_level = @CrownLevel, next_free_gift = @NextFreeGift, next_crown_gift = @NextCrownGift,
                 login_day = @LoginDay, login_streak = @LoginStreak, daily_gold_day = @DailyGoldDay,
                 race_gold_day = @RaceGoldDay, race_gold = @RaceGold
             WHERE id = @Id
-            """, after);
+            """, ("TokenVersion", after.TokenVersion), ("Nickname", after.Nickname), ("Country", after.Country), ("Gold", after.Gold),
+            ("Trophy", after.Trophy), ("MaxTrophy", after.MaxTrophy), ("TrophyAt", after.TrophyAt), ("WinSequence", after.WinSequence),
+            ("CrownLevel", after.CrownLevel), ("NextFreeGift", after.NextFreeGift), ("NextCrownGift", after.NextCrownGift),
+            ("LoginDay", after.LoginDay), ("LoginStreak", after.LoginStreak), ("DailyGoldDay", after.DailyGoldDay),
+            ("RaceGoldDay", after.RaceGoldDay), ("RaceGold", after.RaceGold), ("Id", after.Id));
         if (before.Trophy == after.Trophy && before.Country == after.Country && DayOf(before.TrophyAt) == DayOf(after.TrophyAt)) return;
         int was = DayOf(before.TrophyAt), now = DayOf(after.TrophyAt);
         await ApplyBucketsAsync([("", before.Trophy, was, -1), ("", after.Trophy, now, 1), (before.Country, before.Trophy, was, -1), (after.Country, after.Trophy, now, 1)]);
@@ -68,11 +135,15 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         var byTrophy = list.GroupBy(c => (c.Board, c.Trophy)).Select(g => (g.Key.Board, g.Key.Trophy, Delta: g.Sum(c => c.Delta)))
             .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy);
         foreach (var (board, trophy, delta) in byTrophy)
-            await Execute(AddToBucketSql, new { Board = board, Trophy = trophy, Delta = delta });
+            await Run(AddToBucketSql, ("Board", board), ("Trophy", trophy), ("Delta", delta));
+        var byBlock = list.GroupBy(c => (c.Board, Block: c.Trophy / TrophiesPerBlock)).Select(g => (g.Key.Board, g.Key.Block, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Block);
+        foreach (var (board, block, delta) in byBlock)
+            await Run(AddToBlockSql, ("Board", board), ("Block", block), ("Delta", delta));
         var byDay = list.GroupBy(c => (c.Board, c.Trophy, c.Day)).Select(g => (g.Key.Board, g.Key.Trophy, g.Key.Day, Delta: g.Sum(c => c.Delta)))
             .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day);
         foreach (var (board, trophy, day, delta) in byDay)
-            await Execute(AddToDayBucketSql, new { Board = board, Trophy = trophy, Day = day, Delta = delta });
+            await Run(AddToDayBucketSql, ("Board", board), ("Trophy", trophy), ("Day", day), ("Delta", delta));
     }
 
     public async Task<bool> RevokeTokensAsync(string userId) =>
@@ -81,8 +152,8 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     public Task<long> CountGeneratedPlayersAsync() => Single<long>("SELECT COUNT(*) FROM players WHERE generated = 1");
 
     public async Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt) =>
-        await Execute("INSERT INTO seen_salts (user_id, salt, expires_at) VALUES (@userId, @salt, @expiresAt) ON CONFLICT (user_id, salt) DO NOTHING",
-            new { userId, salt, expiresAt }) == 1;
+        await Run("INSERT INTO seen_salts (user_id, salt, expires_at) VALUES (@userId, @salt, @expiresAt) ON CONFLICT (user_id, salt) DO NOTHING",
+            ("userId", userId), ("salt", salt), ("expiresAt", expiresAt)) == 1;
 
     public async Task<int> PurgeExpiredAsync(long now) =>
         await Execute("DELETE FROM seen_salts WHERE expires_at < @now", new { now })
@@ -100,18 +171,66 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
 
     private static string BoardFilter(string board) => board.Length == 0 ? "" : "country = @board AND ";
 
-    public async Task<long> RankOfAsync(string board, PlayerRecord player)
+    private const string BoardColumns = "SELECT id, nickname, trophy, country FROM players WHERE ";
+
+    /// <summary>The arguments of a board statement: the board itself only where the statement names it.</summary>
+    private static (string, object?)[] BoardArgs(string board, params (string, object?)[] args) => board.Length == 0 ? args : [("board", board), .. args];
+
+    public async Task<long> RankOfAsync(string board, PlayerRecord player) => 1 + await Scalar(RankSql(board), RankArgs(board, player));
+
+    private static string RankSql(string board) => $"""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day < @day)
+                 + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
+            """;
+
+    private static (string, object?)[] RankArgs(string board, PlayerRecord player)
     {
         var day = DayOf(player.TrophyAt);
-        return 1 + await Single<long>($"""
-            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board AND trophy > @trophy)
-                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND day < @day)
-                 + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
-            """, new { board, trophy = player.Trophy, day, dayStart = day * DayMs, at = player.TrophyAt, id = player.Id });
+        var block = player.Trophy / TrophiesPerBlock;
+        return BoardArgs(board, ("bucketBoard", board), ("block", block), ("blockEnd", (block + 1) * TrophiesPerBlock), ("trophy", player.Trophy),
+            ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id));
+    }
+
+    public async Task<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> WindowAsync(string board, PlayerRecord player)
+    {
+        if (!batchReads)
+        {
+            var at = await RankOfAsync(board, player);
+            var rowsAfter = await AfterAsync(board, player, BoardWindow.RowsAfter(at));
+            return (at, await BeforeAsync(board, player, BoardWindow.RowsBefore(at, rowsAfter.Count)), rowsAfter);
+        }
+        const int count = BoardWindow.Size - 1;
+        // One command, one round trip: the rank, then the rows before and after on the player's trophy value and beyond it.
+        var filter = BoardFilter(board);
+        var sql = string.Join(";\n", RankSql(board),
+            $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
+            $"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count",
+            $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
+            $"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count");
+        var command = Command(sql, [.. RankArgs(board, player), ("count", count)]);
+        try
+        {
+            await using var reader = await command.ExecuteReaderAsync();
+            await reader.ReadAsync();
+            var rank = 1 + Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            var sides = new List<BoardRow>[4];
+            for (var i = 0; i < sides.Length; i++)
+            {
+                await reader.NextResultAsync();
+                sides[i] = [];
+                while (await reader.ReadAsync()) sides[i].Add(ReadBoardRow(reader));
+            }
+            var after = sides[2].Concat(sides[3]).Take(BoardWindow.RowsAfter(rank)).ToArray();
+            var before = sides[0].Concat(sides[1]).Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
+            return (rank, before, after);
+        }
+        finally { session.Done(command); }
     }
 
     public Task<long> BoardSizeAsync(string board) =>
-        Single<long>("SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @board", new { board });
+        Scalar("SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @board", ("board", board));
 
     public async Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count)
     {
@@ -119,25 +238,22 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         var start = runningSums ? await BucketByRunningSumAsync(board, firstRank) : await BucketByWalkAsync(board, firstRank);
         if (start is null) return [];
         var filter = BoardFilter(board);
-        var offset = firstRank - start.Above - 1;
+        var offset = firstRank - start.Value.Above - 1;
         List<BoardRow> rows;
         if (offset < DayJumpRows)
         {
-            rows = [.. await List<BoardRow>(
-                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count OFFSET @offset",
-                new { board, trophy = start.Trophy, count, offset })];
+            rows = await Rows($"{BoardColumns}{filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count OFFSET @offset", ReadBoardRow,
+                BoardArgs(board, ("trophy", start.Value.Trophy), ("count", count), ("offset", offset)));
         }
         else
         {
             // Deep inside one trophy value: skip whole days by their counts, then read from the day that holds the rank.
-            var (day, dayOffset) = await DayHoldingAsync(board, start.Trophy, offset);
-            rows = [.. await List<BoardRow>(
-                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @count OFFSET @dayOffset",
-                new { board, trophy = start.Trophy, dayStart = day * DayMs, count, dayOffset })];
+            var (day, dayOffset) = await DayHoldingAsync(board, start.Value.Trophy, offset);
+            rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @count OFFSET @dayOffset", ReadBoardRow,
+                BoardArgs(board, ("trophy", start.Value.Trophy), ("dayStart", day * DayMs), ("count", count), ("dayOffset", dayOffset)));
             if (rows.Count < count)
-                rows.AddRange(await List<BoardRow>(
-                    $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
-                    new { board, trophy = start.Trophy, rest = count - rows.Count }));
+                rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest", ReadBoardRow,
+                    BoardArgs(board, ("trophy", start.Value.Trophy), ("rest", count - rows.Count))));
         }
         return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
     }
@@ -145,16 +261,15 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     /// <summary>The day within one trophy value that holds the row <paramref name="offset"/> rows into it, and the offset within that day.</summary>
     private async Task<(long Day, long Offset)> DayHoldingAsync(string board, int trophy, long offset)
     {
+        var days = await Rows("SELECT day, players FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND players > 0 ORDER BY day",
+            r => (Day: r.GetInt64(0), Players: r.GetInt64(1)), ("board", board), ("trophy", trophy));
         long skipped = 0;
         long last = 0;
-        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
-            "SELECT day, players FROM trophy_day_buckets WHERE board = @board AND trophy = @trophy AND players > 0 ORDER BY day", new { board, trophy }, transaction));
-        while (await reader.ReadAsync())
+        foreach (var (day, players) in days)
         {
-            last = reader.GetInt64(0);
-            var n = reader.GetInt64(1);
-            if (skipped + n > offset) return (last, offset - skipped);
-            skipped += n;
+            last = day;
+            if (skipped + players > offset) return (day, offset - skipped);
+            skipped += players;
         }
         return (last, offset - skipped);
     }
@@ -164,13 +279,11 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var rows = new List<BoardRow>(await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
-            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count", ReadBoardRow,
+            BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("count", count)));
         if (rows.Count < count)
-            rows.AddRange(await List<BoardRow>(
-                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest",
-                new { board, trophy = player.Trophy, rest = count - rows.Count }));
+            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest", ReadBoardRow,
+                BoardArgs(board, ("trophy", player.Trophy), ("rest", count - rows.Count))));
         rows.Reverse();
         return rows;
     }
@@ -179,47 +292,62 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var rows = new List<BoardRow>(await List<BoardRow>(
-            $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
-            new { board, trophy = player.Trophy, at = player.TrophyAt, id = player.Id, count }));
+        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count", ReadBoardRow,
+            BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("count", count)));
         if (rows.Count < count)
-            rows.AddRange(await List<BoardRow>(
-                $"SELECT id, nickname, trophy, country FROM players WHERE {filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest",
-                new { board, trophy = player.Trophy, rest = count - rows.Count }));
+            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest", ReadBoardRow,
+                BoardArgs(board, ("trophy", player.Trophy), ("rest", count - rows.Count))));
         return rows;
     }
 
-    /// <summary>The trophy count holding a rank, and how many rows rank above that count.</summary>
-    private sealed record BucketStart
+    /// <summary>The trophy count holding a rank (its bucket), and how many rows rank above that count.</summary>
+    private async Task<(int Trophy, long Above)?> BucketByRunningSumAsync(string board, long firstRank)
     {
-        public int Trophy { get; init; }
-        public long Above { get; init; }
+        var found = await Rows("""
+            SELECT trophy, total - players AS above FROM (
+                SELECT trophy, players, SUM(players) OVER (ORDER BY trophy DESC ROWS UNBOUNDED PRECEDING) AS total
+                FROM trophy_buckets WHERE board = @board AND players > 0) running
+            WHERE total >= @firstRank ORDER BY trophy DESC LIMIT 1
+            """, r => (Trophy: r.GetInt32(0), Above: Convert.ToInt64(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)), ("board", board), ("firstRank", firstRank));
+        return found.Count == 0 ? null : found[0];
     }
 
-    private Task<BucketStart?> BucketByRunningSumAsync(string board, long firstRank) => Single<BucketStart>("""
-        SELECT trophy, total - players AS above FROM (
-            SELECT trophy, players, SUM(players) OVER (ORDER BY trophy DESC ROWS UNBOUNDED PRECEDING) AS total
-            FROM trophy_buckets WHERE board = @board AND players > 0) running
-        WHERE total >= @firstRank ORDER BY trophy DESC LIMIT 1
-        """, new { board, firstRank });
-
-    private async Task<BucketStart?> BucketByWalkAsync(string board, long firstRank)
+    /// <summary>Walks the blocks down to the one holding the rank, then the trophy values inside it.</summary>
+    private async Task<(int Trophy, long Above)?> BucketByWalkAsync(string board, long firstRank)
     {
-        long above = 0;
-        await using var reader = await connection.ExecuteReaderAsync(new CommandDefinition(
-            "SELECT trophy, players FROM trophy_buckets WHERE board = @board AND players > 0 ORDER BY trophy DESC", new { board }, transaction));
-        while (await reader.ReadAsync())
+        var block = await WalkAsync("SELECT block, players FROM trophy_blocks WHERE board = @board AND players > 0 ORDER BY block DESC", firstRank, 0, [("board", board)]);
+        if (block is null) return null;
+        var (number, above) = block.Value;
+        return await WalkAsync("SELECT trophy, players FROM trophy_buckets WHERE board = @board AND trophy >= @from AND trophy < @to AND players > 0 ORDER BY trophy DESC",
+            firstRank, above, [("board", board), ("from", number * TrophiesPerBlock), ("to", (number + 1) * TrophiesPerBlock)]);
+    }
+
+    /// <summary>The first (key, count) row, in the statement's order, at which the running count from <paramref name="above"/> reaches the rank; and the count before it.</summary>
+    private async Task<(int Key, long Above)?> WalkAsync(string sql, long firstRank, long above, (string, object?)[] args)
+    {
+        var command = Command(sql, args);
+        try
         {
-            var n = reader.GetInt64(1);
-            if (above + n >= firstRank) return new BucketStart { Trophy = reader.GetInt32(0), Above = above };
-            above += n;
+            await using var reader = await command.ExecuteReaderAsync();
+            while (await reader.ReadAsync())
+            {
+                var n = reader.GetInt64(1);
+                if (above + n >= firstRank) return (reader.GetInt32(0), above);
+                above += n;
+            }
+            return null;
         }
-        return null;
+        finally { session.Done(command); }
     }
 
-    public Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId) => Single<MemberRecord>(
+    public async Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId) => (await Rows(
         "SELECT tournament_id, user_id, group_no, earned_crown, joined_at, claimed, reward_gold, final_order FROM tournament_members WHERE tournament_id = @tournamentId AND user_id = @userId",
-        new { tournamentId, userId });
+        r => new MemberRecord
+        {
+            TournamentId = r.GetString(0), UserId = r.GetString(1), GroupNo = r.GetInt32(2), EarnedCrown = r.GetInt32(3),
+            JoinedAt = r.GetInt64(4), Claimed = r.GetInt32(5), RewardGold = r.GetInt32(6), FinalOrder = r.GetInt32(7),
+        },
+        ("tournamentId", tournamentId), ("userId", userId))).SingleOrDefault();
 
     public async Task<int> TakeOpenSeatAsync(string tournamentId, int groupSize)
     {
@@ -253,9 +381,9 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         ORDER BY m.earned_crown DESC, m.joined_at, m.user_id
         """, new { tournamentId, groupNo });
 
-    public Task AddCrownsAsync(string tournamentId, string userId, int crowns) => Execute(
+    public Task AddCrownsAsync(string tournamentId, string userId, int crowns) => Run(
         "UPDATE tournament_members SET earned_crown = earned_crown + @crowns WHERE tournament_id = @tournamentId AND user_id = @userId",
-        new { tournamentId, userId, crowns });
+        ("tournamentId", tournamentId), ("userId", userId), ("crowns", crowns));
 
     public async Task<bool> MarkClaimedAsync(string tournamentId, string userId, int finalOrder, int rewardGold) => await Execute(
         "UPDATE tournament_members SET claimed = 1, final_order = @finalOrder, reward_gold = @rewardGold WHERE tournament_id = @tournamentId AND user_id = @userId AND claimed = 0",
@@ -273,19 +401,25 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
         return ids;
     }
 
-    public Task InsertRaceAsync(RaceRecord race) => Execute("""
+    public Task InsertRaceAsync(RaceRecord race) => Run("""
         INSERT INTO races (id, user_id, level_id, level_version, participants, opponent_times, created_at, completed)
         VALUES (@Id, @UserId, @LevelId, @LevelVersion, @Participants, @OpponentTimes, @CreatedAt, 0)
-        """, race);
+        """, ("Id", race.Id), ("UserId", race.UserId), ("LevelId", race.LevelId), ("LevelVersion", race.LevelVersion),
+        ("Participants", race.Participants), ("OpponentTimes", race.OpponentTimes), ("CreatedAt", race.CreatedAt));
 
-    public Task<RaceRecord?> GetPendingRaceAsync(string userId, int levelId, int levelVersion, long notBefore) => Single<RaceRecord>("""
+    public async Task<RaceRecord?> GetPendingRaceAsync(string userId, int levelId, int levelVersion, long notBefore) => (await Rows("""
         SELECT id, user_id, level_id, level_version, participants, opponent_times, created_at FROM races
         WHERE user_id = @userId AND level_id = @levelId AND level_version = @levelVersion AND completed = 0 AND created_at >= @notBefore
         ORDER BY created_at DESC, id LIMIT 1
-        """, new { userId, levelId, levelVersion, notBefore });
+        """, r => new RaceRecord
+        {
+            Id = r.GetString(0), UserId = r.GetString(1), LevelId = r.GetInt32(2), LevelVersion = r.GetInt32(3),
+            Participants = r.GetInt32(4), OpponentTimes = r.GetString(5), CreatedAt = r.GetInt64(6),
+        },
+        ("userId", userId), ("levelId", levelId), ("levelVersion", levelVersion), ("notBefore", notBefore))).SingleOrDefault();
 
     public async Task<bool> CompleteRaceAsync(string raceId) =>
-        await Execute("UPDATE races SET completed = 1 WHERE id = @raceId AND completed = 0", new { raceId }) == 1;
+        await Run("UPDATE races SET completed = 1 WHERE id = @raceId AND completed = 0", ("raceId", raceId)) == 1;
 
     public async Task<IReadOnlyList<OpponentRun>> NearestRunsAsync(int levelId, int levelVersion, int trophy, string excludeUserId, int count)
     {
@@ -294,24 +428,30 @@ internal sealed class SqlStoreSession(DbConnection connection, DbTransaction? tr
             WHERE r.level_id = @levelId AND r.level_version = @levelVersion AND r.trophy {0} @trophy AND r.user_id <> @excludeUserId
             ORDER BY r.trophy {1} LIMIT @count
             """;
-        var args = new { levelId, levelVersion, trophy, excludeUserId, count };
-        var above = await List<OpponentRun>(string.Format(sql, ">=", "ASC"), args);
-        var below = await List<OpponentRun>(string.Format(sql, "<", "DESC"), args);
+        (string, object?)[] args = [("levelId", levelId), ("levelVersion", levelVersion), ("trophy", trophy), ("excludeUserId", excludeUserId), ("count", count)];
+        static OpponentRun Read(DbDataReader r) => new()
+        {
+            UserId = r.GetString(0), Nickname = r.GetString(1), Country = r.GetString(2), Trophy = r.GetInt32(3),
+            CarId = r.GetInt32(4), TimeMs = r.GetInt32(5), Record = r.GetString(6),
+        };
+        var above = await Rows(string.Format(sql, ">=", "ASC"), Read, args);
+        var below = await Rows(string.Format(sql, "<", "DESC"), Read, args);
         return [.. above, .. below];
     }
 
-    public Task SaveBestRunAsync(RunRecord run) => Execute("""
+    public Task SaveBestRunAsync(RunRecord run) => Run("""
         INSERT INTO level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at)
         VALUES (@UserId, @LevelId, @LevelVersion, @TimeMs, @Record, @Trophy, @CarId, @RecordedAt)
         ON CONFLICT (user_id, level_id, level_version) DO UPDATE SET time_ms = excluded.time_ms, record = excluded.record,
             trophy = excluded.trophy, car_id = excluded.car_id, recorded_at = excluded.recorded_at
         WHERE excluded.time_ms < level_runs.time_ms
-        """, run);
+        """, ("UserId", run.UserId), ("LevelId", run.LevelId), ("LevelVersion", run.LevelVersion), ("TimeMs", run.TimeMs),
+        ("Record", run.Record), ("Trophy", run.Trophy), ("CarId", run.CarId), ("RecordedAt", run.RecordedAt));
 
-    public Task CountLevelEndAsync(int levelId, bool isWin) => Execute("""
+    public Task CountLevelEndAsync(int levelId, bool isWin) => Run("""
         INSERT INTO level_end_counts (level_id, is_win, total) VALUES (@levelId, @win, 1)
         ON CONFLICT (level_id, is_win) DO UPDATE SET total = level_end_counts.total + 1
-        """, new { levelId, win = isWin ? 1 : 0 });
+        """, ("levelId", levelId), ("win", isWin ? 1 : 0));
 
     public Task CountExitAsync(int levelId) => Execute("""
         INSERT INTO exit_counts (level_id, total) VALUES (@levelId, 1)

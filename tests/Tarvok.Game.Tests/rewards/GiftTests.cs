@@ -115,6 +115,10 @@ public sealed class GiftTests : IDisposable
         }, "u-7");
         _backend.Launch();
         Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn));
+        // From here the device clock stands still (synced to the login's server time again), so the countdown
+        // cannot cross a second boundary between the login and the look.
+        _backend.Registry.TimeController.Clock = new ManualClock(DateTimeOffset.UtcNow);
+        _backend.Registry.TimeController.SetServerTimestamp(Now);
         var button = MenuButton("FreeGiftButton");
         var gift = button.GameObject.GetComponent<GiftButtonUI>()!;
         var state = button.GameObject.Transform.Find("State")!.GameObject.GetComponent<Text>()!;

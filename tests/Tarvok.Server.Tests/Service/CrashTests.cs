@@ -55,7 +55,9 @@ public sealed class CrashTests
                 catch (TaskCanceledException) { }
             })).ToArray();
 
-            await Task.Delay(700);
+            // Kill at a third of the races rather than after a fixed time, so a fast server is still mid-burst.
+            var killAt = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < killAt && AnsweredRaces() < Players * 150 / 3) await Task.Delay(2);
             server.Kill();
             await Task.WhenAll(bursts);
         }
@@ -81,6 +83,11 @@ public sealed class CrashTests
         var again = new GameClient(after, clients[0].Id, clients[0].Password);
         Assert.True(await again.LoginAsync());
         Assert.True((await again.PostAsync("set-nickname", new { nickname = "Survivor" })).Success);
+
+        int AnsweredRaces()
+        {
+            lock (answeredRaces) return answeredRaces.Values.Sum();
+        }
 
         Task Record(GameClient client, Reply reply)
         {

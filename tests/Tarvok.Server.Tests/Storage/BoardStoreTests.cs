@@ -1,3 +1,4 @@
+using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Tests.Support;
 
@@ -22,7 +23,8 @@ public sealed class BoardStoreTests
             PasswordHash = "!",
             Nickname = "P" + i,
             Country = i % 3 == 0 ? "de" : "us",
-            Trophy = random.Next(10) < 8 ? 0 : 10 * random.Next(1, 4),
+            // Most at 0; the rest over several blocks of 100 values, some just below a block edge the moves below cross.
+            Trophy = random.Next(10) < 8 ? 0 : 95 * random.Next(1, 5),
             // Five days, and whole groups reaching their count in the same millisecond.
             TrophyAt = start + random.Next(5) * Day + random.Next(40) * 1000,
         }).ToList();
@@ -59,6 +61,12 @@ public sealed class BoardStoreTests
                     var after = await s.AfterAsync(board, expected[i], 30);
                     Assert.Equal(listed.Take(i).TakeLast(30).Select(r => r.Id), before.Select(r => r.Id));
                     Assert.Equal(listed.Skip(i + 1).Take(30).Select(r => r.Id), after.Select(r => r.Id));
+                    var window = await s.WindowAsync(board, expected[i]);
+                    var rowsAfter = BoardWindow.RowsAfter(i + 1);
+                    var rowsBefore = BoardWindow.RowsBefore(i + 1, Math.Min(rowsAfter, expected.Count - i - 1));
+                    Assert.Equal(i + 1, window.Rank);
+                    Assert.Equal(listed.Take(i).TakeLast(rowsBefore).Select(r => r.Id), window.Before.Select(r => r.Id));
+                    Assert.Equal(listed.Skip(i + 1).Take(rowsAfter).Select(r => r.Id), window.After.Select(r => r.Id));
                 }
                 return 0;
             });

@@ -12,11 +12,21 @@ namespace Tarvok.Server.Storage.Postgres;
 public sealed class PostgresGameStore(string connectionString) : SqlGameStore
 {
     private const long SchemaLockKey = 0x7A4B0001;
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPreparedStatements(connectionString));
+
+    /// <summary>Unless the connection string says otherwise, statements run often are prepared once per server connection.</summary>
+    private static string WithPreparedStatements(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!builder.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
+        return builder.ConnectionString;
+    }
 
     protected override string RowLockClause => " FOR UPDATE";
 
     protected override bool RunningSums => true;
+
+    protected override bool BatchReads => true;
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
 
@@ -94,5 +104,5 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
         }
     }
 
-    public override ValueTask DisposeAsync() => _source.DisposeAsync();
+    protected override ValueTask DisposeStoreAsync() => _source.DisposeAsync();
 }

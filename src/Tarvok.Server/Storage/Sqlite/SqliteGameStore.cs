@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -7,7 +8,10 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// <summary>
 /// One SQLite file in WAL mode: readers never wait, and this process lets one writer in at a time, so
 /// writers queue here instead of spinning on the file lock. synchronous=NORMAL keeps every commit through
-/// a crash of the process (a power cut may lose the last commits, never the file).
+/// a crash of the process (a power cut may lose the last commits, never the file). Sessions run on
+/// connections this store keeps open, each with its statements compiled once. Write sessions that queue
+/// up while one commits share the next transaction, each in a savepoint of its own (group commit): a
+/// failing session undoes only its own changes, and every caller is answered after the shared commit.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -15,6 +19,18 @@ public sealed class SqliteGameStore : SqlGameStore
     private static readonly object Configured = new();
     private readonly SemaphoreSlim _writer = new(1, 1);
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<SQLitePCL.sqlite3, object> _configured = new();
+    // SQLite does its work on the calling thread: more readers at once than cores only evict each other's caches.
+    private readonly SemaphoreSlim _readers = new(Math.Max(2, Environment.ProcessorCount));
+    private readonly System.Collections.Concurrent.ConcurrentBag<SessionConnection> _idle = [];
+    private bool _disposed;
+    private SessionConnection? _writeConnection;
+    private WalCheckpointer? _checkpointer;
+    private const int MaxWritesPerCommit = 64;
+    private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lazy<Task> _writeLoop;
+
+    /// <summary>Log pages (1 GiB) after which the writer checkpoints by itself, should the background checkpoints fall behind.</summary>
+    private const int WriterCheckpointPages = 262144;
 
     public SqliteGameStore(string path)
     {
@@ -27,6 +43,7 @@ public sealed class SqliteGameStore : SqlGameStore
         }
         _connectionString = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true, DefaultTimeout = 30 }.ToString();
         FilePath = full;
+        _writeLoop = new(() => Task.Run(RunWritesAsync));
     }
 
     public string FilePath { get; }
@@ -45,6 +62,87 @@ public sealed class SqliteGameStore : SqlGameStore
             await pragma.ExecuteNonQueryAsync(cancel);
         }
         return connection;
+    }
+
+    /// <summary>
+    /// Writes always run on one connection (they hold the writer gate): it is the only one that writes, so
+    /// its page cache stays valid from one transaction to the next. Readers take any other kept connection.
+    /// </summary>
+    protected override async ValueTask<SessionConnection> RentAsync(bool write, CancellationToken cancel)
+    {
+        if (write) return _writeConnection ??= await OpenWriterAsync(cancel);
+        await _readers.WaitAsync(cancel);
+        try { return _idle.TryTake(out var idle) ? idle : new SessionConnection(await OpenAsync(cancel), keepsCommands: true); }
+        catch
+        {
+            _readers.Release();
+            throw;
+        }
+    }
+
+    private async Task<SessionConnection> OpenWriterAsync(CancellationToken cancel)
+    {
+        var connection = await OpenAsync(cancel);
+        await using (var pragma = connection.CreateCommand())
+        {
+            pragma.CommandText = $"PRAGMA wal_autocheckpoint = {WriterCheckpointPages}";
+            await pragma.ExecuteNonQueryAsync(cancel);
+        }
+        _checkpointer ??= new WalCheckpointer(OpenAsync, EnterWriteAsync, TimeSpan.FromMilliseconds(100));
+        return new SessionConnection(connection, keepsCommands: true);
+    }
+
+    protected override void Return(SessionConnection connection)
+    {
+        if (connection == _writeConnection) return;
+        if (Volatile.Read(ref _disposed)) connection.Dispose();
+        else _idle.Add(connection);
+        _readers.Release();
+    }
+
+    public override Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
+    {
+        var pending = new PendingWriteOf<T>(work);
+        _ = _writeLoop.Value;
+        if (!_writes.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        return pending.Done;
+    }
+
+    private async Task RunWritesAsync()
+    {
+        var batch = new List<PendingWrite>();
+        while (await _writes.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxWritesPerCommit && _writes.Reader.TryRead(out var pending)) batch.Add(pending);
+            try
+            {
+                using var gate = await EnterWriteAsync(CancellationToken.None);
+                var connection = await RentAsync(write: true, CancellationToken.None);
+                await using var transaction = await connection.Connection.BeginTransactionAsync();
+                var session = new SqlStoreSession(connection, transaction, RowLockClause, runningSums: false, batchReads: false);
+                foreach (var pending in batch)
+                {
+                    await transaction.SaveAsync("work");
+                    try
+                    {
+                        await pending.RunAsync(session);
+                        await transaction.ReleaseAsync("work");
+                    }
+                    catch (Exception)
+                    {
+                        await transaction.RollbackAsync("work");
+                        await transaction.ReleaseAsync("work");
+                    }
+                }
+                await transaction.CommitAsync();
+                foreach (var pending in batch) pending.Complete();
+            }
+            catch (Exception e)
+            {
+                foreach (var pending in batch) pending.Fail(e);
+            }
+        }
     }
 
     /// <summary>One read snapshot for the whole session: consistent ranks, and one read lock instead of one per statement.</summary>
@@ -77,11 +175,16 @@ public sealed class SqliteGameStore : SqlGameStore
         await connection.ExecuteAsync(new CommandDefinition("PRAGMA cache_size = -2000", transaction: transaction));
     }
 
-    public override ValueTask DisposeAsync()
+    protected override async ValueTask DisposeStoreAsync()
     {
+        Volatile.Write(ref _disposed, true);
+        _writes.Writer.TryComplete();
+        if (_writeLoop.IsValueCreated) await _writeLoop.Value;
+        if (_checkpointer is not null) await _checkpointer.DisposeAsync();
+        while (_idle.TryTake(out var idle)) idle.Dispose();
+        _writeConnection?.Dispose();
         SqliteConnection.ClearAllPools();
         _writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     private sealed class Release(SemaphoreSlim gate) : IDisposable

@@ -1,0 +1,8 @@
+namespace Tarvok.Server.Storage;
+
+/// <summary>One request's (user, salt) pair waiting for the shared transaction that records it.</summary>
+internal sealed record SaltClaim(string UserId, string Salt, long ExpiresAt)
+{
+    /// <summary>True once recorded; false when the pair was seen before.</summary>
+    public TaskCompletionSource<bool> Recorded { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+}
