@@ -9,7 +9,10 @@ public static class AllocationProbe
         for (int i = 0; i < warmup; i++) frame(state);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) frame(state);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        // The next scenario's game must not find this one's registry and scene singletons.
+        (state as IDisposable)?.Dispose();
+        return bytes;
     }
 }
 

@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Running;
 using Tarvok.Benchmarks;
 
-// "--alloc" prints the bytes a steady-state frame allocates for each scenario; anything else goes
-// to BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
+// "--alloc [WORD]" prints the bytes a steady-state frame allocates for each scenario (those whose name
+// holds WORD); anything else goes to BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
 if (args.Length > 0 && args[0] == "--alloc")
 {
-    foreach (var scenario in AllocationScenarios.All)
+    foreach (var scenario in AllocationScenarios.All.Where(s => args.Length < 2 || s.Name.Contains(args[1], StringComparison.OrdinalIgnoreCase)))
         Console.WriteLine($"{scenario.Name}: {AllocationProbe.BytesPerFrame(scenario.Setup, scenario.Frame):F2} bytes/frame");
     return;
 }

@@ -1,14 +1,21 @@
 using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 
 namespace Tarvok.ScreenShots;
 
 /// <summary>Plays the level scene up to the named moment and asks the game to quit, so the launcher's last frame is that moment.</summary>
 public sealed class ShotScript : Component
 {
-    public static readonly string[] Names = ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", .. PopupShots.Names];
+    public static readonly string[] Names =
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", .. PopupShots.Names];
 
+    // A race reopens the level scene, and with it this script: what the first scene set up survives here.
+    private static bool _raceStarted;
+    private int _lastFling = -1;
     private const float SettleSeconds = 1.2f;
 
     public string Shot = "menu";
@@ -53,6 +60,47 @@ public sealed class ShotScript : Component
                 if (!_started && _clock > 0.5f) { _started = true; player._playerInputBehaviour.InputDown(); }
                 if (_started && !_released && _clock > 1.5f) { _released = true; player._playerInputBehaviour.InputUp(); }
                 if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
+                break;
+            case "weekly" or "global" or "country" or "fling":
+                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _started = true;
+                    ControllerManager.Instance.PopupController.ShowLeaderboardPopup();
+                }
+                if (_started && _clock > 2f && ControllerManager.Instance!.PopupController.ActivePopup is LeaderboardPopup board)
+                {
+                    if (_quitAt is null) board.OnTabClicked(Shot == "weekly" ? 0 : Shot == "country" ? 2 : 1);
+                    // "fling" (for --benchmark): the global list is flung down and up for ten seconds, paging as it goes.
+                    bool fling = Shot == "fling";
+                    _quitAt ??= _clock + (fling ? 12f : 2.5f);
+                    if (fling && _clock < _quitAt - 1.5f && board.GlobalLeaderboardTab.GetComponentInChildren<LeaderboardScrollUI>() is { IsLaidOut: true } list
+                        && (int)(_clock * 2) != _lastFling)
+                    {
+                        _lastFling = (int)(_clock * 2);
+                        list.ScrollRect.Velocity = new System.Numerics.Vector2(0, _lastFling % 4 < 2 ? 3000 : -3000);
+                    }
+                }
+                break;
+            case "reveal":
+                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _started = true;
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
+                }
+                if (ControllerManager.Instance!.PopupController.ActivePopup is FindOpponentPopup { RevealedCount: >= 4 }) _quitAt ??= _clock + 0.1f;
+                break;
+            case "race" or "result":
+                if (!_raceStarted && !_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _started = true;
+                    _raceStarted = true;
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
+                }
+                if (_raceStarted && game.IsRace)
+                {
+                    if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
+                    if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                }
                 break;
             case var popup when PopupShots.Names.Contains(popup):
                 if (!_started && _clock > 0.6f) { _started = true; PopupShots.Open(popup); _quitAt = _clock + PopupShots.SettleSeconds(popup); }

@@ -27,3 +27,9 @@ for popup in privacy settings nickname support rate-us rate-thanks daily progres
     shoot "$popup" --offline
     file="$popup-landscape" shoot "$popup" --offline --window 1280x720
 done
+shoot weekly
+shoot global
+shoot country
+shoot reveal
+shoot race --autoplay
+shoot result --autoplay

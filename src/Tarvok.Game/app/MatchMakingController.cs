@@ -1,6 +1,119 @@
 using Tarvok.Engine;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Backend;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Game.App;
 
-/// <summary>The match setup controller; filled in by the match setup feature.</summary>
-public sealed class MatchMakingController : Component;
+/// <summary>
+/// Prepares a race: picks a level of the game (never the one raced last), asks the backend for
+/// opponents on it (their recorded runs), and opens the level scene, which then plays the race. It also
+/// holds the trophy rule for a finishing place, the same rule the backend applies.
+/// </summary>
+public sealed class MatchMakingController : Component
+{
+    private int _lastPlayedLevelId;
+    private RaceLevel? _loadedLevel;
+    private List<OpponentDTO>? _opponents;
+    private bool _matchCanceled;
+
+    [RuntimeOnly] private IReadOnlyList<RaceLevel> _levels = [];
+    [RuntimeOnly] private PreparedRace? _prepared;
+
+    /// <summary>The level scene hands over the levels it has; races are drawn from them.</summary>
+    public void UseLevels(IEnumerable<LevelData> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        _levels = levels.Select(l => new RaceLevel(l.id, l.version)).ToList();
+    }
+
+    public IReadOnlyList<RaceLevel> Levels => _levels;
+
+    /// <summary>
+    /// Loads level <paramref name="forLevel"/> (a random one for −1) and asks for
+    /// <paramref name="participantCount"/> − 1 opponents on it; <paramref name="callback"/> hears whether
+    /// the opponents came. A level the game does not have reports failure without asking.
+    /// </summary>
+    public void FindOpponents(Action<bool> callback, int participantCount, int forLevel)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _opponents = null;
+        _prepared = null;
+        if (forLevel == -1) LoadRandomLevel(); else LoadLevel(forLevel);
+        if (_loadedLevel is not { } level)
+        {
+            callback(false);
+            return;
+        }
+        var network = ControllerManager.RequireInstance().NetworkController;
+        network.FindOpponentRequest(new LevelDTO { id = level.Id, version = level.Version }, participantCount, answer =>
+        {
+            if (IsDestroyed) return;
+            if (!answer.success)
+            {
+                callback(false);
+                return;
+            }
+            _opponents = answer.opponents.ToList();
+            _prepared = new PreparedRace(level, participantCount, _opponents);
+            callback(true);
+        });
+    }
+
+    public void LoadLevel(int levelId)
+    {
+        _lastPlayedLevelId = levelId;
+        _loadedLevel = _levels.FirstOrDefault(l => l.Id == levelId) is { Id: > 0 } found ? found : null;
+    }
+
+    public RaceLevel? GetLoadedLevel() => _loadedLevel;
+
+    public List<OpponentDTO>? GetOpponents() => _opponents;
+
+    /// <summary>Opens the level scene for the prepared race, unless the next start was cancelled.</summary>
+    public void StartGame()
+    {
+        if (_matchCanceled)
+        {
+            _matchCanceled = false;
+            return;
+        }
+        var registry = ControllerManager.RequireInstance();
+        registry.UserController.SetLastPlayedLevel(_lastPlayedLevelId);
+        registry.UserController.SetUserInGame(true);
+        if (_prepared is not null) _prepared = _prepared with { Started = true };
+        registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
+    }
+
+    public void CancelFirstMatchWillStart() => _matchCanceled = true;
+
+    /// <summary>The race the level scene should play now; handed out once.</summary>
+    public PreparedRace? TakeStartedRace()
+    {
+        if (_prepared is not { Started: true } race) return null;
+        _prepared = null;
+        return race;
+    }
+
+    /// <summary>The trophies after finishing in place <paramref name="myOrder"/>; updates the win sequence in memory, stores nothing.</summary>
+    public int CalculateTrophy(int myOrder)
+    {
+        var users = ControllerManager.RequireInstance().UserController;
+        if (myOrder == 1) users.IncreaseUserWinSequence(); else users.ResetUserWinSequence();
+        return TrophyRule.After(users.GetUserTrophy(), myOrder);
+    }
+
+    private void LoadRandomLevel()
+    {
+        if (_levels.Count == 0)
+        {
+            _loadedLevel = null;
+            return;
+        }
+        // Never the same level twice in a row, unless the game has only one.
+        int index;
+        do index = Runtime.Random.Range(0, _levels.Count);
+        while (_levels.Count > 1 && _levels[index].Id == _lastPlayedLevelId);
+        LoadLevel(_levels[index].Id);
+    }
+}

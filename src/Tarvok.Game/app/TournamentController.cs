@@ -1,9 +1,100 @@
 using Tarvok.Engine;
+using Tarvok.Game.Backend;
 
 namespace Tarvok.Game.App;
 
-/// <summary>The tournaments controller. For now it keeps the active tournament named by the login answer; the tournament feature builds on it.</summary>
+/// <summary>
+/// The weekly tournament: the active tournament (named by the login answer), the end of the one shown,
+/// and the standings of the player's group, through the join, get and claim endpoints. A claim pays the
+/// reward of the final rank to the profile.
+/// </summary>
 public sealed class TournamentController : Component
 {
+    /// <summary>Gold by final rank, 1 … 10; every lower rank gets none.</summary>
+    public static readonly int[] Rewards = [20000, 10000, 5000, 2500, 2000, 1500, 1250, 1000, 750, 500];
+
     public string ActiveTournamentId = "";
+    public int TournamentEndTimestamp;
+
+    private List<TournamentLeaderboardDTO> _tournamentLeaderboardDTOs = new();
+
+    private UserController Users => ControllerManager.RequireInstance().UserController;
+    private NetworkController Network => ControllerManager.RequireInstance().NetworkController;
+
+    public void SetActiveTournament(string id) => ActiveTournamentId = id ?? "";
+
+    public List<TournamentLeaderboardDTO> GetTournamentLeaderboard() => _tournamentLeaderboardDTOs;
+
+    public void JoinActiveTournament(Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        Network.JoinTournamentRequest(answer =>
+        {
+            if (IsDestroyed) return;
+            if (answer.success && !string.IsNullOrEmpty(answer.tournamentId))
+            {
+                Users.SetLastJoinedTournamentId(answer.tournamentId, answer.groupId);
+                ActiveTournamentId = answer.tournamentId;
+                TournamentEndTimestamp = answer.endDate;
+                _tournamentLeaderboardDTOs = answer.leaderboard.ToList();
+            }
+            onComplete();
+        });
+    }
+
+    public void GetTournament(string tournamentId, string groupId, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        Network.GetTournamentRequest(tournamentId, groupId, answer =>
+        {
+            if (IsDestroyed) return;
+            if (answer.success)
+            {
+                if (string.IsNullOrEmpty(answer.tournamentId)) Users.SetLastJoinedTournamentId("", "");
+                else
+                {
+                    _tournamentLeaderboardDTOs = answer.leaderboard.ToList();
+                    if (answer.tournamentId == ActiveTournamentId) TournamentEndTimestamp = answer.endDate;
+                }
+            }
+            onComplete();
+        });
+    }
+
+    /// <summary>Claims the finished group's reward; <paramref name="onComplete"/> hears the gold won (0 for a failed claim).</summary>
+    public void ClaimTournament(Action<int> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var users = Users;
+        Network.ClaimTournamentRequest(users.GetLastJoinedTournamentId(), users.GetLastJoinedTournamentGroupId(), answer =>
+        {
+            if (IsDestroyed) return;
+            if (answer.success)
+            {
+                users.SetLastJoinedTournamentId("", "");
+                users.AddServerReward(answer.rewardGold);
+            }
+            onComplete(answer.rewardGold);
+        });
+    }
+
+    /// <summary>Seconds until the shown tournament ends on the server's clock; negative once it has.</summary>
+    public int GetTournamentRemainingTimestamp()
+    {
+        var time = ControllerManager.RequireInstance().TimeController;
+        return TournamentEndTimestamp - time.GetServerUTCTimestamp();
+    }
+
+    public string GetTournamentLeftPrettyTime() =>
+        ControllerManager.RequireInstance().TimeController.GetPrettyTimeText(GetTournamentRemainingTimestamp(), true) + " Left";
+
+    public static int GetReward(int order) => order is >= 1 and <= 10 ? Rewards[order - 1] : 0;
+
+    /// <summary>Opens the leaderboard popup when the player has not joined the active tournament.</summary>
+    public void CheckActiveTournametJoined()
+    {
+        if (ActiveTournamentId != Users.GetLastJoinedTournamentId()) OpenTournamentPopup();
+    }
+
+    public void OpenTournamentPopup() => ControllerManager.RequireInstance().PopupController.ShowLeaderboardPopup();
 }

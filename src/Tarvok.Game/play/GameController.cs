@@ -22,6 +22,9 @@ public sealed class GameController : Component
     public static event Action<GameState>? StateChanged;
     public static event Action? Reset;
 
+    /// <summary>A race's attempt ended: true when the finish line was crossed. No end page and no level reward follow.</summary>
+    public static event Action<bool>? RaceEnded;
+
     public EndPageUI _endPageUi = null!;
     public MainMenuPageUI _mainMenuPageUi = null!;
     public StorePageUI _storePageUi = null!;
@@ -43,6 +46,9 @@ public sealed class GameController : Component
     public int ExtinguishedFireCount => _extinguishedFireCount;
     public LevelDictionary LevelDictionary => _levelsDictionary;
     public GameState GameState => _gameState;
+
+    /// <summary>The shown level is a race's: one attempt, ended by <see cref="RaceEnded"/>, the profile's level untouched.</summary>
+    public bool IsRace { get; private set; }
     public int CurrentLevel { get => _currentLevel; set => _currentLevel = value; }
 
     /// <summary>The shown level's root component.</summary>
@@ -167,6 +173,7 @@ public sealed class GameController : Component
 
     private void StartRun()
     {
+        if (IsRace && _gameState != GameState.Idle) return;
         _extinguishedFireCount = 0;
         ChangeUI(_gameplayUi.GameObject);
         SwitchState(GameState.Playing);
@@ -184,7 +191,27 @@ public sealed class GameController : Component
     {
         SwitchState(GameState.Dead);
         ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
-        ChangeUI(_endPageUi.GameObject);
+        if (IsRace) RaceEnded?.Invoke(false);
+        else ChangeUI(_endPageUi.GameObject);
+    }
+
+    /// <summary>
+    /// Shows level <paramref name="levelId"/> for a race, waiting in <c>Idle</c> on the in-run page for the
+    /// first press. The profile's own level stays as it is.
+    /// </summary>
+    public void PrepareRace(int levelId)
+    {
+        if (!_levelsDictionary.ContainsKey(levelId)) throw new ArgumentOutOfRangeException(nameof(levelId), levelId, "No such level.");
+        IsRace = true;
+        CurrentLevelObject.GameObject.SetActive(false);
+        _currentLevel = levelId;
+        _extinguishedFireCount = 0;
+        CurrentLevelObject.GameObject.SetActive(true);
+        PlacePlayer();
+        ChangeUI(_gameplayUi.GameObject);
+        PlayerController.Instance.SetInitialValues();
+        SwitchState(GameState.Idle);
+        Reset?.Invoke();
     }
 
     private void OnFinishLinePassed() => _pendingEndPage = StartCoroutine(FinishSequence());
@@ -192,6 +219,12 @@ public sealed class GameController : Component
     private IEnumerator FinishSequence()
     {
         SwitchState(GameState.Finish);
+        if (IsRace)
+        {
+            _pendingEndPage = null;
+            RaceEnded?.Invoke(true);
+            yield break;
+        }
         yield return EndPageDelay;
         _pendingEndPage = null;
         ChangeUI(_endPageUi.GameObject);
@@ -222,7 +255,8 @@ public sealed class GameController : Component
 
     private void OnRestartClicked()
     {
-        if (_gameState == GameState.Finish) return;
+        // A race is one attempt against runs that have already started.
+        if (_gameState == GameState.Finish || IsRace) return;
         AbandonAttempt();
         OnTryAgainClicked();
     }

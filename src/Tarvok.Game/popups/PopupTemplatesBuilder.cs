@@ -1,4 +1,5 @@
 using Tarvok.Engine;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Scenes;
@@ -25,6 +26,10 @@ public static class PopupTemplatesBuilder
         controller.NoConnectionPopup = NoticePopupsBuilder.NoConnection(runtime);
         controller.DevPagePopup = NoticePopupsBuilder.DevPage(runtime, () => CountLevels(runtime));
         controller.DailyRewardPopup = RewardPopupsBuilder.DailyReward(runtime);
+        controller.FindOpponentPopup2 = FindOpponentPopupBuilder.Build(runtime, 2);
+        controller.FindOpponentPopup4 = FindOpponentPopupBuilder.Build(runtime, 4);
+        controller.FindOpponentPopup8 = FindOpponentPopupBuilder.Build(runtime, 8);
+        controller.LeaderboardPopup = LeaderboardPopupBuilder.Build(runtime);
     }
 
     // The level scene knows its levels; elsewhere the shipped files are counted.

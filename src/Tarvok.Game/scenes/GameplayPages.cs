@@ -62,7 +62,7 @@ public sealed class GameplayPages
             Store = store.Page,
             TopBar = topBar,
             Pause = pause,
-            EndGame = BuildEndGamePage(runtime, topBar),
+            EndGame = EndGamePageBuilder.Build(runtime, topBar),
         };
     }
 
@@ -93,6 +93,7 @@ public sealed class GameplayPages
         play.Clicked += ui.OnTapToPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
+        CompetitionMenuBuilder.Build(menu);
         return ui;
     }
 
@@ -196,29 +197,5 @@ public sealed class GameplayPages
             b._shakeType = ButtonAnimationBehaviour.ShakeTypes.Shake1;
         });
         return ui;
-    }
-
-    // The match result page on its own canvas in front of the others; nothing in level play opens it.
-    private static EndGamePage BuildEndGamePage(Runtime runtime, TopBarUI topBar)
-    {
-        var go = runtime.CreateObject("EndGamePage");
-        var canvas = GameKit.PageCanvas(go, sortOrder: 5);
-        canvas.Enabled = false;
-        var group = go.AddComponent<CanvasGroup>();
-        Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
-        Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -400), new(1000, 160), 110, UiPalette.TextLight));
-        var video = Button(go, "RewardedVideoButton", "WATCH A VIDEO", Bottom, new(0, 520), new(560, 150), UiPalette.Gold, 54);
-        var page = go.AddComponent<EndGamePage>(p =>
-        {
-            p.Canvas = canvas;
-            p.CanvasGroup = group;
-            p.RewardedVideoButton = video.GameObject;
-        });
-        video.Clicked += page.OnRewardedVideoClicked;
-        Button(go, "MainMenuButton", "MAIN MENU", Bottom, new(0, 330), new(560, 150), UiPalette.Neutral, 54).Clicked += page.OnMainMenuClicked;
-        GiftButtonsBuilder.Build(go, GiftKind.Free, Bottom, new(-140, 730), topBar);
-        GiftButtonsBuilder.Build(go, GiftKind.Crown, Bottom, new(140, 730), topBar);
-        go.SetActive(false);
-        return page;
     }
 }

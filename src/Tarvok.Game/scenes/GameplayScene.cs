@@ -4,6 +4,7 @@ using Tarvok.Engine.CameraRig;
 using Tarvok.Engine.Physics;
 using Tarvok.Engine.Rendering;
 using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
 using Tarvok.Game.Play.Templates;
 using Tarvok.Game.Popups;
@@ -49,6 +50,8 @@ public static class GameplayScene
         StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
         PopupLayerBuilder.Build(runtime, registry.PopupController);
+        registry.MatchMakingController.UseLevels(levelFiles);
+        RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {
             b._storePageUi = pages.Store;

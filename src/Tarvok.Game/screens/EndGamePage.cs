@@ -1,14 +1,15 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Services;
 
 namespace Tarvok.Game.Screens;
 
 /// <summary>
-/// The match result page with a rewarded-video offer. Level play never opens it; its show operation
-/// and buttons are entry points for a match flow.
+/// The match result page with a rewarded-video offer: after a race it shows the finishing order with
+/// each run's time, the player's place, and the trophies and gold the backend paid for it.
 /// </summary>
 public sealed class EndGamePage : Component
 {
@@ -18,7 +19,7 @@ public sealed class EndGamePage : Component
     public CanvasGroup CanvasGroup = null!;
     public GameObject RewardedVideoButton = null!;
 
-    // The match result; no operation fills these yet.
+    // The match result, filled by the race.
     public int _goldDelta;
     public int _trophyDelta;
     public int _order;
@@ -30,6 +31,9 @@ public sealed class EndGamePage : Component
     public GameObject? _loseEffect;
     public Color _winColor = Color.White;
     public Color _loseColor = Color.White;
+
+    /// <summary>The shown match: the finishing order, the place, and the rewards once the backend has paid them.</summary>
+    public MatchResultUI _matchResult = null!;
 
     private AdvertisementController? _advertisementController;
     private UserController? _userController;
@@ -55,6 +59,35 @@ public sealed class EndGamePage : Component
         Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, FadeSeconds).SetTarget(group);
         _userController.PlayedGameInSession = Saturating.Increment(_userController.PlayedGameInSession);
         _advertisementController.MatchWithoutAdCount = Saturating.Increment(_advertisementController.MatchWithoutAdCount);
+    }
+
+    /// <summary>
+    /// The race's outcome: <paramref name="standings"/> in finishing order, the player's
+    /// <paramref name="place"/>, the trophies the rule gives for it, and the gold once known.
+    /// </summary>
+    public void SetMatchResult(IReadOnlyList<RaceStanding> standings, int place, int trophyChange, int? goldChange)
+    {
+        ArgumentNullException.ThrowIfNull(standings);
+        _order = place;
+        _trophyDelta = trophyChange;
+        _goldDelta = goldChange ?? 0;
+        var me = standings.FirstOrDefault(s => s.IsMe);
+        var best = standings.FirstOrDefault(s => !s.IsMe);
+        _playerName = me?.Nickname ?? "";
+        _playerDuration = (me?.TimeMs ?? 0) / 1000f;
+        _opponentName = best?.Nickname ?? "";
+        _opponentDuration = (best?.TimeMs ?? 0) / 1000f;
+        _winEffect?.SetActive(place == 1);
+        _loseEffect?.SetActive(place != 1);
+        _matchResult.Show(standings, place, trophyChange, goldChange);
+    }
+
+    /// <summary>What the backend paid: replaces the rule's estimate of the trophies and shows the gold.</summary>
+    public void SetRewards(int trophyChange, int goldChange)
+    {
+        _trophyDelta = trophyChange;
+        _goldDelta = goldChange;
+        _matchResult.ShowRewards(trophyChange, goldChange);
     }
 
     public void OnMainMenuClicked() => ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu);

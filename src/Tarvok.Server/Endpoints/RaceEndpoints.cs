@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text.Json;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
@@ -115,17 +116,23 @@ public static class RaceEndpoints
         };
     }
 
-    /// <summary>A made-up rival near the caller's trophies, flying somewhat slower than the level allows; it has no record to show.</summary>
+    /// <summary>
+    /// A made-up rival near the caller's trophies, flying somewhat slower than the level allows. It has no
+    /// flight to show; its record is its finish alone (<see cref="RaceRules.TimeOnlyRecord"/>), so the
+    /// game can place the player against it as the server does.
+    /// </summary>
     private static (OpponentDTO Dto, int TimeMs) GeneratedOpponent(LevelInfo level, int trophy)
     {
         var random = Random.Shared;
+        var time = (int)(Math.Max(level.FastestMs, 1000) * (1.15 + random.NextDouble() * 0.75));
         var dto = new OpponentDTO
         {
             nickname = AccountRules.GuestNickname(random),
             country = Seeding.RivalNames.Country(random),
+            record = JsonSerializer.Serialize(RaceRules.TimeOnlyRecord(level, time), WireJson.Wire.RecordDTO),
             trophy = Math.Max(0, trophy + 10 * random.Next(-6, 7)),
             carId = 1,
         };
-        return (dto, (int)(Math.Max(level.FastestMs, 1000) * (1.15 + random.NextDouble() * 0.75)));
+        return (dto, time);
     }
 }

@@ -1,3 +1,5 @@
+using Tarvok.Server.Wire;
+
 namespace Tarvok.Server.Rules;
 
 /// <summary>Place, trophies, crowns and gold of a race, computed from the opponents the server served.</summary>
@@ -45,6 +47,21 @@ public static class RaceRules
         2 => 50,
         3 => 25,
         _ => 10,
+    };
+
+    /// <summary>
+    /// A record that is only a finish: one pose on the finish line whose <c>hook</c> holds the time
+    /// (ms shifted left by one; the lowest bit is the game's spray flag).
+    /// </summary>
+    public static RecordDTO TimeOnlyRecord(LevelInfo level, int timeMs) => new()
+    {
+        carId = 1,
+        posX = [(int)MathF.Round(level.FinishX * 100f)],
+        posY = [0],
+        velX = [0],
+        velY = [0],
+        rot = [0],
+        hook = [timeMs << 1],
     };
 
     /// <summary>The gold actually paid given what races already paid today.</summary>

@@ -72,7 +72,11 @@ public static class RivalSeeder
         };
     }
 
-    /// <summary>A plausible flight from start to finish: samples every 0.2 s at speeds under the caps.</summary>
+    /// <summary>
+    /// A plausible flight from start to finish: samples every 0.2 s at speeds under the caps, each with its
+    /// time in <c>hook</c> (ms shifted left by one, the spray flag in the lowest bit, as the game records
+    /// them), the last one at the run's time; the extinguisher tilts with the climb.
+    /// </summary>
     private static RunRecord NewRun(Random random, PlayerRecord player, LevelInfo level, long now)
     {
         var timeMs = (int)(Math.Max(level.FastestMs, 1000) * (1.1 + random.NextDouble()));
@@ -80,7 +84,7 @@ public static class RivalSeeder
         var record = new RecordDTO
         {
             carId = 1,
-            posX = new int[samples], posY = new int[samples], velX = new int[samples], velY = new int[samples], rot = new int[samples],
+            posX = new int[samples], posY = new int[samples], velX = new int[samples], velY = new int[samples], rot = new int[samples], hook = new int[samples],
             df = [0], uf = [samples / 2],
         };
         var distance = (level.FinishX - level.StartX) * 100;
@@ -90,7 +94,9 @@ public static class RivalSeeder
             record.posY[i] = 300 + (int)(150 * Math.Sin(i * 0.3));
             record.velX[i] = (int)(distance / (timeMs / 1000.0));
             record.velY[i] = (int)(22 * Math.Cos(i * 0.3));
-            record.rot[i] = random.Next(-1500, 1500);
+            record.rot[i] = (int)(1500 * Math.Cos(i * 0.3));
+            var climbing = record.velY[i] > 0;
+            record.hook[i] = (int)((long)timeMs * i / (samples - 1)) << 1 | (climbing ? 1 : 0);
         }
         return new RunRecord
         {

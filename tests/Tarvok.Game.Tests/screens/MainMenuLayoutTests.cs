@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Scenes;
 using Tarvok.Game.Tests.Play;
@@ -34,7 +35,8 @@ public sealed class MainMenuLayoutTests
         var pad = Drawn(camera, f.Game.CurrentLevelObject.Transform.Find(LevelTemplates.StartPad)!.GameObject, width, height);
 
         var menu = f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<RectTransform>();
-        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton", "SettingsButton", "FreeGiftButton", "CrownGiftButton" })
+        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton", "SettingsButton", "FreeGiftButton", "CrownGiftButton",
+                     CompetitionMenuBuilder.LeaderboardButton, CompetitionMenuBuilder.RaceButton, CompetitionMenuBuilder.RaceSizeButton })
         {
             var control = OnScreen(f.Runtime, menu.Single(r => r.GameObject.Name == name).GameObject);
             Assert.False(control.Overlaps(rider), $"{name} {control} covers the rider {rider} on a {width}×{height} screen");

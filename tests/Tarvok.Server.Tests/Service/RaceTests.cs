@@ -40,6 +40,38 @@ public sealed class RaceTests
         Assert.Equal(20, await service.Database.ScalarAsync($"SELECT trophy FROM players WHERE id = '{player.Id}'"));
     }
 
+    [Fact]
+    public async Task MadeUpRivals_CarryTheirFinishTime_SoTheGamePlacesAsTheServerDoes()
+    {
+        await using var service = await TestService.StartAsync("sqlite");
+        var player = await service.RegisterAsync();
+        var found = await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 3 });
+        var times = found.Json.GetProperty("opponents").EnumerateArray()
+            .Select(o => JsonSerializer.Deserialize(o.GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!)
+            .Select(r => Assert.Single(r.hook) >> 1).Order().ToArray();
+        Assert.All(times, t => Assert.InRange(t, FastestOnLevelOne(), 2 * FastestOnLevelOne()));
+
+        // Between the two rivals: second place, +10 trophies.
+        var between = await player.PostAsync("match-complete", Result((times[0] + times[1]) / 2 + 1));
+        Assert.Equal(10, between.Int("trophy"));
+    }
+
+    [Fact]
+    public async Task SeededRivalRuns_EndAtTheTimeTheServerPlacesAgainst()
+    {
+        await using var service = await TestService.StartAsync("sqlite", seedRivals: 20);
+        var player = await service.RegisterAsync();
+        foreach (var (offset, trophy) in new[] { (-1, 20), (1, 30) })
+        {
+            var found = await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
+            var record = JsonSerializer.Deserialize(found.Json.GetProperty("opponents")[0].GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!;
+            Assert.Equal(record.posX.Length, record.hook.Length);
+            var time = record.hook[^1] >> 1;
+            var answer = await player.PostAsync("match-complete", Result(time + offset));
+            Assert.Equal(trophy, answer.Int("trophy")); // just faster wins, just slower is second
+        }
+    }
+
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task Race_ImpossibleTimeComesLast_AndIsNotKept(string store)
     {

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+
+namespace Tarvok.Game.Competition;
+
+/// <summary>The main menu's competition buttons: the leaderboards, a race, and how many ride in it (2, 4 or 8).</summary>
+public sealed class CompetitionMenuUI : Component
+{
+    public static readonly int[] RaceSizes = [2, 4, 8];
+
+    public Text _sizeText = null!;
+
+    private int _sizeIndex = 1;
+
+    public int Participants => RaceSizes[_sizeIndex];
+
+    protected override void Awake() => ShowSize();
+
+    public void OnLeaderboardClicked() => ControllerManager.RequireInstance().PopupController.ShowLeaderboardPopup();
+
+    public void OnRaceClicked() => ControllerManager.RequireInstance().PopupController.ShowFindOpponentPopup(Participants);
+
+    public void OnRaceSizeClicked()
+    {
+        _sizeIndex = (_sizeIndex + 1) % RaceSizes.Length;
+        ShowSize();
+    }
+
+    private void ShowSize() => _sizeText.Value = Participants.ToString(CultureInfo.InvariantCulture) + " RIDERS";
+}

@@ -1,0 +1,13 @@
+namespace Tarvok.Game.Competition;
+
+/// <summary>Trophies after a race: +20 for a win, +10 for second, −10 for third, −20 below, never under 0.</summary>
+public static class TrophyRule
+{
+    public static int After(int trophy, int place) => place switch
+    {
+        1 => trophy + 20,
+        2 => trophy + 10,
+        3 => Math.Max(0, trophy - 10),
+        _ => Math.Max(0, trophy - 20),
+    };
+}

@@ -1,0 +1,55 @@
+using Tarvok.Engine;
+using Tarvok.Game.App;
+
+namespace Tarvok.Game.Popups;
+
+/// <summary>
+/// The leaderboards: the weekly tournament, the global board and the country board, one tab at a time.
+/// It asks for the boards when created; closing it empties them (and ends a retry still waiting).
+/// </summary>
+public sealed class LeaderboardPopup : Popup
+{
+    public const int TournamentTab = 0;
+    public const int GlobalTab = 1;
+    public const int LocalTab = 2;
+
+    public GameObject WeeklyTournamentTab = null!;
+    public GameObject GlobalLeaderboardTab = null!;
+    public GameObject LocalLeaderboardTab = null!;
+    public GameObject TournamentPreloader = null!;
+    public GameObject[] TabMarks = [];
+
+    private PopupController _popupController = null!;
+    private LeaderboardController _leaderboardController = null!;
+
+    public int ShownTab { get; private set; } = GlobalTab;
+
+    protected override void Awake()
+    {
+        var registry = ControllerManager.RequireInstance();
+        _popupController = registry.PopupController;
+        _leaderboardController = registry.LeaderboardController;
+        _leaderboardController.GetCurrentLeaderboard(null);
+    }
+
+    public void OnTabClicked(int tab)
+    {
+        if (TournamentPreloader.ActiveInHierarchy) return;
+        if (tab is < TournamentTab or > LocalTab) return;
+        ShownTab = tab;
+        WeeklyTournamentTab.SetActive(tab == TournamentTab);
+        GlobalLeaderboardTab.SetActive(tab == GlobalTab);
+        LocalLeaderboardTab.SetActive(tab == LocalTab);
+        for (int i = 0; i < TabMarks.Length; i++) TabMarks[i].SetActive(i == tab);
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        PlayClickButtonAudio();
+        _leaderboardController.ClearLeaderboard();
+        _popupController.CloseActivePopup(true, null);
+    }
+
+    /// <summary>The back key closes it as its close button does, emptying the boards.</summary>
+    public override void OnBackPressed() => OnCloseButtonClicked();
+}

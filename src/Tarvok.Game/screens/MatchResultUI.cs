@@ -1,0 +1,61 @@
+using System.Globalization;
+using Tarvok.Engine;
+using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
+
+namespace Tarvok.Game.Screens;
+
+/// <summary>
+/// The match page's result: a headline with the place, one row per participant in finishing order
+/// (place, flag, nickname, time or "DNF"), the player's row lit, and the trophies and gold won, shown as
+/// "…" until the backend has paid them.
+/// </summary>
+public sealed class MatchResultUI : Component
+{
+    public Text _headline = null!;
+    public MatchRow[] _rows = [];
+    public Text _trophyText = null!;
+    public Text _goldText = null!;
+
+    public void Show(IReadOnlyList<RaceStanding> standings, int place, int trophyChange, int? goldChange)
+    {
+        ArgumentNullException.ThrowIfNull(standings);
+        _headline.Value = place == 1 ? "YOU WON!" : Ordinal(place) + " PLACE";
+        var flags = ControllerManager.RequireInstance().CountryFlagController;
+        for (int i = 0; i < _rows.Length; i++)
+        {
+            var row = _rows[i];
+            bool used = i < standings.Count;
+            row.GameObject.SetActive(used);
+            if (!used) continue;
+            var s = standings[i];
+            row._place.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
+            row._name.Value = s.Nickname;
+            row._time.Value = s.TimeMs is { } ms ? TimeText(ms) : "DNF";
+            row._flag.Sprite = flags.GetCountryFlag(s.CountryCode.ToLowerInvariant());
+            row._highlight.SetActive(s.IsMe);
+        }
+        _trophyText.Value = Signed(trophyChange);
+        _goldText.Value = goldChange is { } gold ? Signed(gold) : "…";
+    }
+
+    public void ShowRewards(int trophyChange, int goldChange)
+    {
+        _trophyText.Value = Signed(trophyChange);
+        _goldText.Value = Signed(goldChange);
+    }
+
+    /// <summary>"1ST", "2ND", "3RD", "4TH" … "11TH", "12TH", "13TH", "21ST".</summary>
+    public static string Ordinal(int n)
+    {
+        int lastTwo = n % 100;
+        string suffix = lastTwo is >= 11 and <= 13 ? "TH" : (n % 10) switch { 1 => "ST", 2 => "ND", 3 => "RD", _ => "TH" };
+        return n.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    /// <summary>A run's time as seconds with hundredths: "31.42 s".</summary>
+    public static string TimeText(int ms) => (ms / 1000.0).ToString("0.00", CultureInfo.InvariantCulture) + " s";
+
+    private static string Signed(int n) => (n > 0 ? "+" : "") + n.ToString(CultureInfo.InvariantCulture);
+}
