@@ -25,10 +25,10 @@ public static class EndGamePageBuilder
         var group = go.AddComponent<CanvasGroup>();
         // Darker than a popup's: the race's own page stays behind it.
         Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = new Color(0.04f, 0.05f, 0.1f, 0.9f));
-        Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -250), new(1000, 130), 96, UiPalette.TextLight));
-        var headline = Outlined(Label(go, "Headline", "", Top, new(0, -380), new(1000, 130), 110, UiPalette.Gold), width: 6f);
+        Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -195), new(1000, 130), 96, UiPalette.TextLight));
+        var headline = Outlined(Label(go, "Headline", "", Top, new(0, -330), new(1000, 130), 110, UiPalette.Gold), width: 6f);
 
-        var card = Image(go, "Card", Top, new(0, -470), new(940, RowHeight * Rows + 190), UiPalette.Card, UiSprites.Rounded).GameObject;
+        var card = Image(go, "Card", Top, new(0, -480), new(940, RowHeight * Rows + 190), UiPalette.Card, UiSprites.Rounded).GameObject;
         var rows = new MatchRow[Rows];
         for (int i = 0; i < Rows; i++) rows[i] = BuildRow(card, i);
         var rewards = Rect(card, "Rewards", Bottom, new(0, 20), new(880, 130)).GameObject;
