@@ -5,7 +5,7 @@ public sealed class CompetitionAllocationScenarios : IAllocationScenarios
     public IEnumerable<AllocationScenario> Scenarios =>
     [
         new("competition: leaderboard of a million, flung down and up over held pages",
-            () => new CompetitionRun().OpenBoard(),
+            () => new CompetitionRun(autoplay: false).OpenBoard().HoldFlungPages(),
             s => ((CompetitionRun)s).FlingFrame()),
         // The longest level: the pilot is still flying when the frames counted end.
         new("competition: race of eight, seven ghosts on level 21",

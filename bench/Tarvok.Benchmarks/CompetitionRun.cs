@@ -26,12 +26,13 @@ public sealed class CompetitionRun : IDisposable
     private readonly HashStringHelper _hash = new(DeploymentSettings.LoadShipped().HashPrefix);
     private int _frame;
 
-    public CompetitionRun(int level = 2)
+    /// <param name="autoplay">The built-in pilot flies the level; off, the level waits at the menu, where the board is opened.</param>
+    public CompetitionRun(int level = 2, bool autoplay = true)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dir, ScreenWidth = 540, ScreenHeight = 960, Seed = 1 });
         var runtime = Host.Runtime;
         runtime.Http = new FakeHttpClient(runtime.MainThread) { Responder = Answer };
-        GameLaunch.Start(runtime, new GameLaunchOptions { BackendHost = "bench.test", StartLevel = level, Autoplay = true });
+        GameLaunch.Start(runtime, new GameLaunchOptions { BackendHost = "bench.test", StartLevel = level, Autoplay = autoplay });
         if (!Host.StepUntil(() => GameController.Instance is not null && Registry.UserController.IsUserLoggedIn, 20))
             throw new InvalidOperationException("The level scene did not open signed in.");
     }
@@ -47,6 +48,19 @@ public sealed class CompetitionRun : IDisposable
         var popup = (LeaderboardPopup)Registry.PopupController.ActivePopup!;
         Board = popup.GlobalLeaderboardTab.GetComponentInChildren<LeaderboardScrollUI>()!;
         if (!Host.StepUntil(() => Board.IsLaidOut, 5)) throw new InvalidOperationException("The board was not laid out.");
+        return this;
+    }
+
+    /// <summary>Flings until every page the throws reach is held, so later frames only scroll and recycle rows.</summary>
+    public CompetitionRun HoldFlungPages()
+    {
+        int held;
+        do
+        {
+            held = Registry.LeaderboardController.GetGlobalLeaderboardCount();
+            for (int i = 0; i < 240; i++) FlingFrame();
+        }
+        while (Registry.LeaderboardController.GetGlobalLeaderboardCount() != held);
         return this;
     }
 

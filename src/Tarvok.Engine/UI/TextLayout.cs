@@ -39,14 +39,18 @@ public sealed class TextLayout
         Version++;
         FontSize = fontSize;
         LineHeight = measurer.LineHeight(fontSize);
-        if (richText) RichText.Parse(source, _plain, _spans);
+        // Untagged text is drawn as given: lists refilling rows with new texts build no strings.
+        if (richText && source.Contains('<'))
+        {
+            RichText.Parse(source, _plain, _spans);
+            PlainText = _plain.ToString();
+        }
         else
         {
-            _plain.Clear().Append(source);
             _spans.Clear();
             if (source.Length > 0) _spans.Add(new RichText.Span(0, source.Length, default, false));
+            PlainText = source;
         }
-        PlainText = _plain.ToString();
         var text = PlainText;
 
         PreferredWidth = 0;

@@ -74,7 +74,7 @@ public sealed class LeaderboardBoard
 
     private void Add(Player row)
     {
-        _rows.TryAdd(row.Order, row);
+        if (_rows.TryAdd(row.Order, row)) row.MakeTexts();
         MinReceived = Math.Min(MinReceived, row.Order);
         MaxReceived = Math.Max(MaxReceived, row.Order);
     }

@@ -202,9 +202,18 @@ public abstract class LeaderboardList : Component
     /// <summary>The season's time left as the lists word it.</summary>
     public static string RemainingText(TimeSpan left)
     {
-        if (left.TotalDays >= 2) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} days left", (int)left.TotalDays);
+        if (left.TotalDays >= 2) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)left.TotalDays} days left");
         if (left.TotalDays >= 1) return "1 day left";
-        if (left > TimeSpan.Zero) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2} left", left.Hours, left.Minutes, left.Seconds);
+        if (left > TimeSpan.Zero) return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{left.Hours:D2}:{left.Minutes:D2}:{left.Seconds:D2} left");
         return "Season End";
+    }
+
+    /// <summary>Equal for two times left exactly when <see cref="RemainingText"/> words them alike.</summary>
+    public static long RemainingTextKey(TimeSpan left)
+    {
+        if (left.TotalDays >= 2) return -(long)left.TotalDays;
+        if (left.TotalDays >= 1) return -1;
+        if (left > TimeSpan.Zero) return left.Hours * 3600L + left.Minutes * 60L + left.Seconds;
+        return 0;
     }
 }

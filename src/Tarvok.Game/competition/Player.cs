@@ -21,6 +21,14 @@ public sealed class Player
     internal string TrophyText => _trophyText ??= NumberText.Of(Trophy);
     internal string FlagCode => _flagCode ??= CountryCode.ToLowerInvariant();
 
+    /// <summary>Makes the row's texts now, while its page is taken, rather than in the frame a list first shows it.</summary>
+    internal void MakeTexts()
+    {
+        _ = RankText;
+        _ = TrophyText;
+        _ = FlagCode;
+    }
+
     public static Player From(PlayerDTO dto)
     {
         ArgumentNullException.ThrowIfNull(dto);

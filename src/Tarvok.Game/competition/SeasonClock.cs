@@ -10,6 +10,7 @@ public sealed class SeasonClock : Component
     public Text _text = null!;
 
     private float _wait;
+    private long _shown = long.MinValue;
 
     protected override void Update()
     {
@@ -17,6 +18,17 @@ public sealed class SeasonClock : Component
         if (_wait > 0) return;
         _wait = 1f;
         var boards = ControllerManager.RequireInstance().LeaderboardController;
-        _text.Value = boards.CurrentLeaderboardAvailable ? LeaderboardList.RemainingText(boards.GetLeaderboardRemainingTime()) : "";
+        if (!boards.CurrentLeaderboardAvailable)
+        {
+            _shown = long.MinValue;
+            _text.Value = "";
+            return;
+        }
+        // Days change the words once a day: only then is a new text made.
+        var left = boards.GetLeaderboardRemainingTime();
+        long shown = LeaderboardList.RemainingTextKey(left);
+        if (shown == _shown) return;
+        _shown = shown;
+        _text.Value = LeaderboardList.RemainingText(left);
     }
 }

@@ -27,6 +27,8 @@ public sealed class GiftButtonUI : Component
     private UserController _userController = null!;
     private float _sinceRefresh = float.MaxValue;
     private bool _isClaiming;
+    private int _crownTextLevel = -1;
+    private string _crownText = "";
 
     public bool IsClaiming => _isClaiming;
 
@@ -59,8 +61,17 @@ public sealed class GiftButtonUI : Component
         if (!signedIn) return OfflineText;
         if (_kind == GiftKind.Free) return _giftController.IsFreeGiftClaimable() ? ClaimText : _giftController.GetFreeGiftDeltaTimePrettyText().Trim();
         // Crowns first: until ten are collected the time does not matter.
-        if (_giftController.CrownLevel < GiftController.MaxCrownLevel)
-            return string.Format(CultureInfo.InvariantCulture, "{0}/{1} CROWNS", _giftController.CrownLevel, GiftController.MaxCrownLevel);
+        int crowns = _giftController.CrownLevel;
+        if (crowns < GiftController.MaxCrownLevel)
+        {
+            // Made when the count changes, not at every refresh of a menu that may stay open for long.
+            if (crowns != _crownTextLevel)
+            {
+                _crownTextLevel = crowns;
+                _crownText = string.Create(CultureInfo.InvariantCulture, $"{crowns}/{GiftController.MaxCrownLevel} CROWNS");
+            }
+            return _crownText;
+        }
         return _giftController.IsCrownGiftAvaivable() ? ClaimText : _giftController.GetCrownGiftDeltaTimePrettyText().Trim();
     }
 

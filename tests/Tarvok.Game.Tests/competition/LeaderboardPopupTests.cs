@@ -210,4 +210,20 @@ public sealed class LeaderboardPopupTests : IDisposable
     [InlineData(3725, "01:02:05 left")]
     [InlineData(0, "Season End")]
     public void TheSeasonText(int seconds, string text) => Assert.Equal(text, LeaderboardList.RemainingText(TimeSpan.FromSeconds(seconds)));
+
+    // The clock makes a new text only when the key moves, so equal keys must mean equal words and back.
+    [Theory]
+    [InlineData(3 * 86400 + 5, 3 * 86400 + 80000)]
+    [InlineData(3 * 86400 - 1, 3 * 86400)]
+    [InlineData(2 * 86400 - 1, 2 * 86400)]
+    [InlineData(86400 + 1, 86400 + 2)]
+    [InlineData(86400 - 1, 86400)]
+    [InlineData(3725, 3726)]
+    [InlineData(-5, 0)]
+    [InlineData(0, 1)]
+    public void TheSeasonTextChangesExactlyWithItsKey(int a, int b)
+    {
+        TimeSpan x = TimeSpan.FromSeconds(a), y = TimeSpan.FromSeconds(b);
+        Assert.Equal(LeaderboardList.RemainingText(x) == LeaderboardList.RemainingText(y), LeaderboardList.RemainingTextKey(x) == LeaderboardList.RemainingTextKey(y));
+    }
 }
