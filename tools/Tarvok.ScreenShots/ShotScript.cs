@@ -11,12 +11,13 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", "ghosts", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
     private int _lastFling = -1;
     private const float SettleSeconds = 1.2f;
+    private const float RaceSeconds = 10f;
 
     public string Shot = "menu";
 
@@ -100,6 +101,26 @@ public sealed class ShotScript : Component
                 {
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                     if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                }
+                break;
+            case "ghosts":
+                // A race of eight on the level the game opened (--level), straight from the menu, played for
+                // ten seconds or to its end: with --benchmark, the frame times of seven ghosts on that level.
+                if (!_raceStarted && !_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 0.5f)
+                {
+                    _started = true;
+                    _raceStarted = true;
+                    var matchMaking = ControllerManager.Instance.MatchMakingController;
+                    matchMaking.FindOpponents(found =>
+                    {
+                        if (found) matchMaking.StartGame();
+                        else Runtime.Application.Quit();
+                    }, 8, game.CurrentLevel);
+                }
+                if (_raceStarted && game.IsRace)
+                {
+                    if (game.GameState == GameState.Playing) _quitAt ??= _clock + RaceSeconds;
+                    if (game.GameState is GameState.Finish or GameState.Dead) _quitAt = Math.Min(_quitAt ?? _clock, _clock);
                 }
                 break;
             case var popup when PopupShots.Names.Contains(popup):

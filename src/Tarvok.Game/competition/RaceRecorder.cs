@@ -21,9 +21,14 @@ public sealed class RaceRecorder : Component
     public PlayerController _player = null!;
     public Transform _tilt = null!;
 
-    private readonly List<int> _up = new();
-    private readonly List<int> _down = new();
-    private readonly List<int> _posX = new(), _posY = new(), _velX = new(), _velY = new(), _rot = new(), _hook = new();
+    /// <summary>Room made up front for three minutes of poses and presses, so the lists do not grow during a run.</summary>
+    private const int ReservedSamples = 900;
+    private const int ReservedPresses = 512;
+
+    private readonly List<int> _up = new(ReservedPresses);
+    private readonly List<int> _down = new(ReservedPresses);
+    private readonly List<int> _posX = new(ReservedSamples), _posY = new(ReservedSamples), _velX = new(ReservedSamples),
+        _velY = new(ReservedSamples), _rot = new(ReservedSamples), _hook = new(ReservedSamples);
     private int _step;
     private bool _running;
     private bool _ended;
