@@ -48,8 +48,7 @@ public static class ProfilePopupsBuilder
         var template = PopupTemplateBuilder.Create<NicknamePopup>(runtime, NicknameTitle, NicknameMessage, new Vector2(880, 700));
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        RectTransform.Of(template.Message.GameObject).AnchoredPosition = new Vector2(0, 150);
-        template.Message.FontSize = 42f;
+        template.PlaceMessage(150, 42f);
         CloseCross(card, popup.OnCloseButtonClicked);
         popup.NicknameInputField = Input(card, "NicknameInput", "Your nickname", -340, 640, 110, NicknameRules.MaxLength);
         popup.WarningText = GameKit.Label(card, "Warning", "", TopCentre, new Vector2(0, -465), new Vector2(760, 70), 40f, UiPalette.TryHarderInk);
@@ -62,10 +61,7 @@ public static class ProfilePopupsBuilder
         var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1000));
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        var message = RectTransform.Of(template.Message.GameObject);
-        message.AnchoredPosition = new Vector2(0, 250);
-        message.SizeDelta = new Vector2(760, 100);
-        template.Message.FontSize = 38f;
+        template.PlaceMessage(250, 38f, new Vector2(760, 100));
         CloseCross(card, popup.OnCloseButtonClicked);
         popup.EmailInputField = Input(card, "EmailInput", "Your e-mail address", -320, 760, 110, 254, 40f);
         popup.SuggestionInputField = Input(card, "MessageInput", "Your message", -460, 760, 300, 1000, 40f);
@@ -84,10 +80,7 @@ public static class ProfilePopupsBuilder
         var template = PopupTemplateBuilder.Create<GDPRPopup>(runtime, PrivacyTitle, PrivacyMessage, new Vector2(880, 900));
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        var message = RectTransform.Of(template.Message.GameObject);
-        message.AnchoredPosition = new Vector2(0, 120);
-        message.SizeDelta = new Vector2(760, 320);
-        template.Message.FontSize = 42f;
+        template.PlaceMessage(120, 42f, new Vector2(760, 320));
         Button(card, "PrivacyPolicyButton", "PRIVACY POLICY", -200, 230, 380, UiPalette.Neutral, popup.OnPrivacyPolicyClicked, 36f);
         Button(card, "TermsButton", "TERMS OF SERVICE", 200, 230, 380, UiPalette.Neutral, popup.OnTermsOfServiceclicked, 36f);
         Button(card, "DeclineButton", "DECLINE", -200, 70, 380, UiPalette.Danger, popup.OnDeclineClicked);

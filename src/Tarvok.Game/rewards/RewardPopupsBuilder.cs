@@ -23,10 +23,7 @@ public static class RewardPopupsBuilder
         var template = PopupTemplateBuilder.Create<DailyRewardPopup>(runtime, DailyTitle, DailyMessage, new Vector2(960, 900));
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        var message = RectTransform.Of(template.Message.GameObject);
-        message.AnchoredPosition = new Vector2(0, 230);
-        message.SizeDelta = new Vector2(840, 80);
-        template.Message.FontSize = 40f;
+        template.PlaceMessage(230, 40f, new Vector2(840, 80));
         CloseCross(card, popup.OnCloseButtonClicked);
 
         int steps = DailyRewardLadder.Gold.Count;
