@@ -7,7 +7,8 @@ using Tarvok.Server.Storage;
 
 var options = LoadOptions.Parse(args);
 Directory.CreateDirectory(options.Directory);
-var sqlite = "sqlite:" + Path.Combine(options.Directory, $"store-{options.Players}.db");
+var seeded = Path.Combine(options.Directory, $"store-{options.Players}.db");
+var sqlite = "sqlite:" + seeded;
 var levels = LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels"));
 var prefix = DeploymentSettingsFile.ReadHashPrefix(DeploymentSettingsFile.DefaultPath);
 
@@ -25,7 +26,11 @@ async Task EnsureSeededAsync(string database, string label)
 await EnsureSeededAsync(sqlite, "sqlite");
 var postgres = options.Postgres is null ? null : "postgres:" + options.Postgres;
 if (postgres is not null) await EnsureSeededAsync(postgres, "postgres");
-var served = options.ServePostgres ? postgres! : sqlite;
+// Every run serves a fresh copy of the seeded store, so accounts made by earlier runs never weigh on this one.
+var runCopy = Path.Combine(options.Directory, $"run-{options.Players}.db");
+foreach (var stale in new[] { runCopy, runCopy + "-wal", runCopy + "-shm" }) File.Delete(stale);
+File.Copy(seeded, runCopy);
+var served = options.ServePostgres ? postgres! : "sqlite:" + runCopy;
 
 // The load generator keeps off the server's cores.
 var serverCores = options.ServerCpus.Split(',').SelectMany(part =>
@@ -88,6 +93,6 @@ async Task LookupsAsync(string database, string label)
     Console.WriteLine($"{label,-10} rank lookup p50 {rank50:F2} ms p99 {rank99:F2} ms   50-rank page p50 {page50:F2} ms p99 {page99:F2} ms");
 }
 
-await LookupsAsync(sqlite, "sqlite");
+await LookupsAsync("sqlite:" + runCopy, "sqlite");
 if (postgres is not null) await LookupsAsync(postgres, "postgres");
 return 0;

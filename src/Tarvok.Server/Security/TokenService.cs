@@ -20,6 +20,13 @@ public sealed class TokenService
     private readonly TokenValidationParameters _validation;
     private readonly TimeProvider _clock;
 
+    // Tokens this process has already checked in full, so a client's every request does not pay for the
+    // signature check again. Only valid tokens enter, keyed by their whole text; expiry is still checked on
+    // every use, and revocation is the store's token version, checked per request as before.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, TokenIdentity> _checked = new(StringComparer.Ordinal);
+    private const int MaxCheckedTokens = 65_536;
+    private static readonly TimeSpan Skew = TimeSpan.FromSeconds(30);
+
     public TokenService(byte[] key, TimeProvider clock)
     {
         if (key.Length < 32) throw new ArgumentException("The token key must be at least 256 bits.", nameof(key));
@@ -35,9 +42,9 @@ public sealed class TokenService
             RequireSignedTokens = true,
             RequireExpirationTime = true,
             ValidateLifetime = true,
-            ClockSkew = TimeSpan.FromSeconds(30),
+            ClockSkew = Skew,
             LifetimeValidator = (notBefore, expires, _, _) =>
-                expires is { } exp && exp > _clock.GetUtcNow().UtcDateTime - TimeSpan.FromSeconds(30) && (notBefore is null || notBefore <= _clock.GetUtcNow().UtcDateTime + TimeSpan.FromSeconds(30)),
+                expires is { } exp && exp > _clock.GetUtcNow().UtcDateTime - Skew && (notBefore is null || notBefore <= _clock.GetUtcNow().UtcDateTime + Skew),
         };
     }
 
@@ -62,10 +69,19 @@ public sealed class TokenService
     public async Task<TokenIdentity?> ValidateAsync(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 2048) return null;
+        if (_checked.TryGetValue(token, out var known))
+        {
+            if (known.Expires > _clock.GetUtcNow() - Skew) return known;
+            _checked.TryRemove(token, out _);
+            return null;
+        }
         var result = await _handler.ValidateTokenAsync(token, _validation);
         if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt) return null;
         if (!jwt.TryGetPayloadValue<string>(JwtRegisteredClaimNames.Sub, out var subject) || string.IsNullOrEmpty(subject)) return null;
         if (!jwt.TryGetPayloadValue<int>(VersionClaim, out var version)) return null;
-        return new TokenIdentity(subject, version, new DateTimeOffset(jwt.ValidTo, TimeSpan.Zero));
+        var identity = new TokenIdentity(subject, version, new DateTimeOffset(jwt.ValidTo, TimeSpan.Zero));
+        if (_checked.Count >= MaxCheckedTokens) _checked.Clear();
+        _checked[token] = identity;
+        return identity;
     }
 }

@@ -88,11 +88,22 @@ public sealed class AccountTests
     {
         await using var service = await TestService.StartAsync(store);
         var player = await service.RegisterAsync();
+        Assert.True((await player.PostAsync("get-main-page", new { country = "" })).Success);
         await using (var admin = Tarvok.Server.Storage.StoreFactory.Open(service.Database.Setting))
             Assert.True(await admin.WriteAsync(s => s.RevokeTokensAsync(player.Id)));
         Assert.Equal(HttpStatusCode.Unauthorized, (await player.PostAsync("get-main-page", new { country = "" })).Status);
         Assert.True(await player.LoginAsync());
         Assert.True((await player.PostAsync("get-main-page", new { country = "" })).Success);
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AToken_AlreadyAccepted_IsRefusedOnceItExpires(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var player = await service.RegisterAsync();
+        Assert.True((await player.PostAsync("get-main-page", new { country = "" })).Success);
+        service.Clock.Advance(TimeSpan.FromDays(30) + TimeSpan.FromMinutes(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await player.PostAsync("get-main-page", new { country = "" })).Status);
     }
 
     [PostgresFact]

@@ -32,6 +32,16 @@ public sealed class SqliteGameStore : SqlGameStore
     /// <summary>Log pages (1 GiB) after which the writer checkpoints by itself, should the background checkpoints fall behind.</summary>
     private const int WriterCheckpointPages = 262144;
 
+    static SqliteGameStore()
+    {
+        // Every connection here serves one session at a time, so SQLite's per-call connection locks only
+        // cost, and its memory counters take one process-wide lock on every allocation. Both can only be
+        // set before SQLite starts; where something in the process started it already, it keeps its defaults.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MULTITHREAD);
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     public SqliteGameStore(string path)
     {
         var full = Path.GetFullPath(path);
