@@ -27,6 +27,14 @@ public sealed class SessionConnection(DbConnection connection, bool keepsCommand
         return command;
     }
 
+    /// <summary>Runs a statement without parameters or rows (transaction control) on a kept command.</summary>
+    internal async ValueTask ExecuteAsync(string sql)
+    {
+        var command = Command(sql, null);
+        try { await command.ExecuteNonQueryAsync(); }
+        finally { Done(command); }
+    }
+
     internal void Done(DbCommand command)
     {
         if (_commands is null) command.Dispose();

@@ -68,16 +68,29 @@ public abstract class SqlGameStore : IGameStore
         var connection = await RentAsync(write: false, cancel);
         try
         {
-            await using var transaction = BeginRead(connection.Connection);
-            var result = await work(new SqlStoreSession(connection, transaction, "", RunningSums, BatchReads));
-            if (transaction is not null) await transaction.CommitAsync(cancel);
-            return result;
+            await BeginReadAsync(connection);
+            var ended = false;
+            try
+            {
+                var result = await work(new SqlStoreSession(connection, null, "", RunningSums, BatchReads));
+                ended = true;
+                await EndReadAsync(connection, commit: true);
+                return result;
+            }
+            catch when (!ended)
+            {
+                await EndReadAsync(connection, commit: false);
+                throw;
+            }
         }
         finally { Return(connection); }
     }
 
-    /// <summary>A read-only snapshot for a read session, where the database takes one cheaply; null to let each statement stand alone.</summary>
-    protected virtual DbTransaction? BeginRead(DbConnection connection) => null;
+    /// <summary>Starts a read-only snapshot for a read session, where the database takes one cheaply; by default each statement stands alone.</summary>
+    protected virtual ValueTask BeginReadAsync(SessionConnection connection) => ValueTask.CompletedTask;
+
+    /// <summary>Ends what <see cref="BeginReadAsync"/> started.</summary>
+    protected virtual ValueTask EndReadAsync(SessionConnection connection, bool commit) => ValueTask.CompletedTask;
 
     public virtual async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
@@ -141,7 +154,7 @@ public abstract class SqlGameStore : IGameStore
     /// Claims that arrive while one is being written wait and go in the next transaction together: one
     /// commit for many requests. Each caller's answer still waits until its own claim has committed.
     /// </summary>
-    public Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
+    public virtual Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
     {
         var claim = new SaltClaim(userId, salt, expiresAt);
         _ = _claimLoop.Value;

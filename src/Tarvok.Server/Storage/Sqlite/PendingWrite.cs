@@ -6,6 +6,9 @@ internal abstract class PendingWrite
     /// <summary>Runs the work; a failure is kept for the caller and thrown on, so its savepoint is rolled back.</summary>
     public abstract Task RunAsync(IStoreSession session);
 
+    /// <summary>Whether the work runs in a savepoint of its own, so its failure undoes only its own changes; work that cannot fail halfway needs none.</summary>
+    public virtual bool Isolated => true;
+
     /// <summary>Hands the caller its result (or its own failure) once the shared transaction has committed.</summary>
     public abstract void Complete();
 

@@ -68,7 +68,7 @@ public sealed class SqliteGameStore : SqlGameStore
         if (_configured.TryAdd(connection.Handle!, Configured))
         {
             await using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000;";
+            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000; PRAGMA temp_store = MEMORY;";
             await pragma.ExecuteNonQueryAsync(cancel);
         }
         return connection;
@@ -113,11 +113,25 @@ public sealed class SqliteGameStore : SqlGameStore
     public override Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
         var pending = new PendingWriteOf<T>(work);
-        _ = _writeLoop.Value;
-        if (!_writes.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        Enqueue(pending);
         return pending.Done;
     }
 
+    /// <summary>Salt claims join the writes' shared transactions straight away.</summary>
+    public override Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
+    {
+        var claim = new PendingSaltClaim(userId, salt, expiresAt);
+        Enqueue(claim);
+        return claim.Done;
+    }
+
+    private void Enqueue(PendingWrite pending)
+    {
+        _ = _writeLoop.Value;
+        if (!_writes.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+    }
+
+    // Transaction control runs on the write connection's kept commands: nothing is parsed again per commit.
     private async Task RunWritesAsync()
     {
         var batch = new List<PendingWrite>();
@@ -125,38 +139,55 @@ public sealed class SqliteGameStore : SqlGameStore
         {
             batch.Clear();
             while (batch.Count < MaxWritesPerCommit && _writes.Reader.TryRead(out var pending)) batch.Add(pending);
+            SessionConnection? connection = null;
             try
             {
                 using var gate = await EnterWriteAsync(CancellationToken.None);
-                var connection = await RentAsync(write: true, CancellationToken.None);
-                await using var transaction = await connection.Connection.BeginTransactionAsync();
-                var session = new SqlStoreSession(connection, transaction, RowLockClause, runningSums: false, batchReads: false);
+                connection = await RentAsync(write: true, CancellationToken.None);
+                await connection.ExecuteAsync("BEGIN IMMEDIATE");
+                var session = new SqlStoreSession(connection, null, RowLockClause, runningSums: false, batchReads: false);
                 foreach (var pending in batch)
                 {
-                    await transaction.SaveAsync("work");
+                    if (!pending.Isolated)
+                    {
+                        await pending.RunAsync(session);
+                        continue;
+                    }
+                    await connection.ExecuteAsync("SAVEPOINT work");
                     try
                     {
                         await pending.RunAsync(session);
-                        await transaction.ReleaseAsync("work");
+                        await connection.ExecuteAsync("RELEASE work");
                     }
                     catch (Exception)
                     {
-                        await transaction.RollbackAsync("work");
-                        await transaction.ReleaseAsync("work");
+                        await connection.ExecuteAsync("ROLLBACK TO work");
+                        await connection.ExecuteAsync("RELEASE work");
                     }
                 }
-                await transaction.CommitAsync();
+                await connection.ExecuteAsync("COMMIT");
                 foreach (var pending in batch) pending.Complete();
             }
             catch (Exception e)
             {
+                if (connection is not null) await RollBackAsync(connection);
                 foreach (var pending in batch) pending.Fail(e);
             }
         }
     }
 
+    /// <summary>Ends whatever transaction a failure left open (SQLite may already have ended it), so the connection is clean for the next session.</summary>
+    private static async ValueTask RollBackAsync(SessionConnection connection)
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(((SqliteConnection)connection.Connection).Handle) != 0) return;
+        try { await connection.ExecuteAsync("ROLLBACK"); }
+        catch (SqliteException) { }
+    }
+
     /// <summary>One read snapshot for the whole session: consistent ranks, and one read lock instead of one per statement.</summary>
-    protected override DbTransaction BeginRead(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
+    protected override ValueTask BeginReadAsync(SessionConnection connection) => connection.ExecuteAsync("BEGIN");
+
+    protected override ValueTask EndReadAsync(SessionConnection connection, bool commit) => commit ? connection.ExecuteAsync("COMMIT") : RollBackAsync(connection);
 
     protected override async ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel)
     {
