@@ -3,18 +3,52 @@ using System.Data.Common;
 namespace Tarvok.Server.Storage;
 
 /// <summary>
-/// An open connection lent to one session. Where the connection outlives the session (a store that keeps its
-/// own open connections) it also keeps its commands, so each statement is compiled once per connection, not
-/// once per request.
+/// An open connection lent to one session, and the way its statements run. Where the connection outlives
+/// the session (a store that keeps its own open connections) it also keeps its commands, so each statement
+/// is compiled once per connection, not once per request.
 /// </summary>
-public sealed class SessionConnection(DbConnection connection, bool keepsCommands) : IDisposable
+public class SessionConnection(DbConnection connection, bool keepsCommands) : IDisposable
 {
     private readonly Dictionary<string, DbCommand>? _commands = keepsCommands ? new(StringComparer.Ordinal) : null;
 
     public DbConnection Connection { get; } = connection;
 
-    /// <summary>A command for <paramref name="sql"/> in <paramref name="transaction"/> with no parameters yet; hand it back with <see cref="Done"/>.</summary>
-    internal DbCommand Command(string sql, DbTransaction? transaction)
+    /// <summary>The rows of <paramref name="sql"/>, each made by <paramref name="read"/>.</summary>
+    internal virtual async Task<List<T>> QueryAsync<T>(string sql, DbTransaction? transaction, (string Name, object? Value)[] args, Func<IRowReader, T> read)
+    {
+        var command = Command(sql, transaction, args);
+        try
+        {
+            await using var reader = await command.ExecuteReaderAsync();
+            var row = new DataReaderRow(reader);
+            var rows = new List<T>();
+            while (await reader.ReadAsync()) rows.Add(read(row));
+            return rows;
+        }
+        finally { Done(command); }
+    }
+
+    /// <summary>Runs a statement; the number of rows it changed.</summary>
+    internal virtual async Task<int> ExecuteAsync(string sql, DbTransaction? transaction, (string Name, object? Value)[] args)
+    {
+        var command = Command(sql, transaction, args);
+        try { return await command.ExecuteNonQueryAsync(); }
+        finally { Done(command); }
+    }
+
+    /// <summary>The first column of the first row, as a whole number.</summary>
+    internal virtual async Task<long> ScalarAsync(string sql, DbTransaction? transaction, (string Name, object? Value)[] args)
+    {
+        var command = Command(sql, transaction, args);
+        try { return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture); }
+        finally { Done(command); }
+    }
+
+    /// <summary>Runs a statement without parameters or rows (transaction control).</summary>
+    internal ValueTask ExecuteAsync(string sql) => new(ExecuteAsync(sql, null, []));
+
+    /// <summary>A command for <paramref name="sql"/> in <paramref name="transaction"/> with its parameters; hand it back with <see cref="Done"/>.</summary>
+    internal DbCommand Command(string sql, DbTransaction? transaction, (string Name, object? Value)[] args)
     {
         if (_commands is null || !_commands.TryGetValue(sql, out var command))
         {
@@ -24,15 +58,14 @@ public sealed class SessionConnection(DbConnection connection, bool keepsCommand
         }
         command.Transaction = transaction;
         command.Parameters.Clear();
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
-    }
-
-    /// <summary>Runs a statement without parameters or rows (transaction control) on a kept command.</summary>
-    internal async ValueTask ExecuteAsync(string sql)
-    {
-        var command = Command(sql, null);
-        try { await command.ExecuteNonQueryAsync(); }
-        finally { Done(command); }
     }
 
     internal void Done(DbCommand command)
@@ -40,7 +73,7 @@ public sealed class SessionConnection(DbConnection connection, bool keepsCommand
         if (_commands is null) command.Dispose();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         if (_commands is not null)
         {
@@ -48,5 +81,6 @@ public sealed class SessionConnection(DbConnection connection, bool keepsCommand
             _commands.Clear();
         }
         Connection.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -33,51 +33,17 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     private Task<int> Execute(string sql, object? args = null) => _connection.ExecuteAsync(new CommandDefinition(sql, args, transaction));
 
-    // The statements of every signed request go through the connection's kept commands and read their
+    // The statements of every signed request go through the connection's kept statements and read their
     // rows by hand; the rest use Dapper.
-    private DbCommand Command(string sql, (string Name, object? Value)[] args)
-    {
-        var command = session.Command(sql, transaction);
-        foreach (var (name, value) in args)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
+    private Task<int> Run(string sql, params (string Name, object? Value)[] args) => session.ExecuteAsync(sql, transaction, args);
 
-    private async Task<int> Run(string sql, params (string Name, object? Value)[] args)
-    {
-        var command = Command(sql, args);
-        try { return await command.ExecuteNonQueryAsync(); }
-        finally { session.Done(command); }
-    }
+    private Task<long> Scalar(string sql, params (string Name, object? Value)[] args) => session.ScalarAsync(sql, transaction, args);
 
-    private async Task<long> Scalar(string sql, params (string Name, object? Value)[] args)
-    {
-        var command = Command(sql, args);
-        try { return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture); }
-        finally { session.Done(command); }
-    }
+    private Task<List<T>> Rows<T>(string sql, Func<IRowReader, T> read, params (string Name, object? Value)[] args) => session.QueryAsync(sql, transaction, args, read);
 
-    private async Task<List<T>> Rows<T>(string sql, Func<DbDataReader, T> read, params (string Name, object? Value)[] args)
-    {
-        var command = Command(sql, args);
-        try
-        {
-            await using var reader = await command.ExecuteReaderAsync();
-            var rows = new List<T>();
-            while (await reader.ReadAsync()) rows.Add(read(reader));
-            return rows;
-        }
-        finally { session.Done(command); }
-    }
+    private static BoardRow ReadBoardRow(IRowReader r) => new() { Id = r.GetString(0), Nickname = r.GetString(1), Trophy = r.GetInt32(2), Country = r.GetString(3) };
 
-    private static BoardRow ReadBoardRow(DbDataReader r) => new() { Id = r.GetString(0), Nickname = r.GetString(1), Trophy = r.GetInt32(2), Country = r.GetString(3) };
-
-    private static PlayerRecord ReadPlayer(DbDataReader r) => new()
+    private static PlayerRecord ReadPlayer(IRowReader r) => new()
     {
         Id = r.GetString(0), PasswordHash = r.GetString(1), TokenVersion = r.GetInt32(2), Nickname = r.GetString(3), Country = r.GetString(4),
         Gold = r.GetInt64(5), Trophy = r.GetInt32(6), MaxTrophy = r.GetInt32(7), TrophyAt = r.GetInt64(8), WinSequence = r.GetInt32(9),
@@ -209,18 +175,19 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
             $"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count",
             $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
             $"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count");
-        var command = Command(sql, [.. RankArgs(board, player), ("count", count)]);
+        var command = session.Command(sql, transaction, [.. RankArgs(board, player), ("count", count)]);
         try
         {
             await using var reader = await command.ExecuteReaderAsync();
+            var row = new DataReaderRow(reader);
             await reader.ReadAsync();
-            var rank = 1 + Convert.ToInt64(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+            var rank = 1 + row.GetInt64(0);
             var sides = new List<BoardRow>[4];
             for (var i = 0; i < sides.Length; i++)
             {
                 await reader.NextResultAsync();
                 sides[i] = [];
-                while (await reader.ReadAsync()) sides[i].Add(ReadBoardRow(reader));
+                while (await reader.ReadAsync()) sides[i].Add(ReadBoardRow(row));
             }
             var after = sides[2].Concat(sides[3]).Take(BoardWindow.RowsAfter(rank)).ToArray();
             var before = sides[0].Concat(sides[1]).Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
@@ -308,7 +275,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
                 SELECT trophy, players, SUM(players) OVER (ORDER BY trophy DESC ROWS UNBOUNDED PRECEDING) AS total
                 FROM trophy_buckets WHERE board = @board AND players > 0) running
             WHERE total >= @firstRank ORDER BY trophy DESC LIMIT 1
-            """, r => (Trophy: r.GetInt32(0), Above: Convert.ToInt64(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture)), ("board", board), ("firstRank", firstRank));
+            """, r => (Trophy: r.GetInt32(0), Above: r.GetInt64(1)), ("board", board), ("firstRank", firstRank));
         return found.Count == 0 ? null : found[0];
     }
 
@@ -325,19 +292,12 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     /// <summary>The first (key, count) row, in the statement's order, at which the running count from <paramref name="above"/> reaches the rank; and the count before it.</summary>
     private async Task<(int Key, long Above)?> WalkAsync(string sql, long firstRank, long above, (string, object?)[] args)
     {
-        var command = Command(sql, args);
-        try
+        foreach (var (key, players) in await Rows(sql, r => (Key: r.GetInt32(0), Players: r.GetInt64(1)), args))
         {
-            await using var reader = await command.ExecuteReaderAsync();
-            while (await reader.ReadAsync())
-            {
-                var n = reader.GetInt64(1);
-                if (above + n >= firstRank) return (reader.GetInt32(0), above);
-                above += n;
-            }
-            return null;
+            if (above + players >= firstRank) return (key, above);
+            above += players;
         }
-        finally { session.Done(command); }
+        return null;
     }
 
     public async Task<MemberRecord?> GetMemberAsync(string tournamentId, string userId) => (await Rows(
@@ -429,7 +389,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
             ORDER BY r.trophy {1} LIMIT @count
             """;
         (string, object?)[] args = [("levelId", levelId), ("levelVersion", levelVersion), ("trophy", trophy), ("excludeUserId", excludeUserId), ("count", count)];
-        static OpponentRun Read(DbDataReader r) => new()
+        static OpponentRun Read(IRowReader r) => new()
         {
             UserId = r.GetString(0), Nickname = r.GetString(1), Country = r.GetString(2), Trophy = r.GetInt32(3),
             CarId = r.GetInt32(4), TimeMs = r.GetInt32(5), Record = r.GetString(6),

@@ -82,7 +82,7 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         if (write) return _writeConnection ??= await OpenWriterAsync(cancel);
         await _readers.WaitAsync(cancel);
-        try { return _idle.TryTake(out var idle) ? idle : new SessionConnection(await OpenAsync(cancel), keepsCommands: true); }
+        try { return _idle.TryTake(out var idle) ? idle : new SqliteSessionConnection((SqliteConnection)await OpenAsync(cancel)); }
         catch
         {
             _readers.Release();
@@ -99,7 +99,7 @@ public sealed class SqliteGameStore : SqlGameStore
             await pragma.ExecuteNonQueryAsync(cancel);
         }
         _checkpointer ??= new WalCheckpointer(OpenAsync, EnterWriteAsync, TimeSpan.FromMilliseconds(100));
-        return new SessionConnection(connection, keepsCommands: true);
+        return new SqliteSessionConnection((SqliteConnection)connection);
     }
 
     protected override void Return(SessionConnection connection)
