@@ -9,7 +9,9 @@ public static class BoardEndpoints
 {
     public static void Map(IEndpointRouteBuilder app, BackendServices s)
     {
-        SignedEndpoint.Map(app, s, "/tarvok/get-main-page", WireJson.Wire.GetMainPageRequestDTO, WireJson.Wire.GetMainPageResponseDTO,
+        // Board answers hold only ids, nicknames (ASCII letters and digits) and country codes, which every
+        // escaping writes alike, so they take the compiled writer of the default options (the fastest path).
+        SignedEndpoint.Map(app, s, "/tarvok/get-main-page", WireJson.Wire.GetMainPageRequestDTO, WireJson.Default.GetMainPageResponseDTO,
             call =>
             {
                 var country = Country(call.Request.country);
@@ -28,7 +30,7 @@ public static class BoardEndpoints
                 });
             });
 
-        SignedEndpoint.Map(app, s, "/tarvok/get-leaderboard", WireJson.Wire.GetLeaderboardRequestDTO, WireJson.Wire.GetLeaderboardResponseDTO,
+        SignedEndpoint.Map(app, s, "/tarvok/get-leaderboard", WireJson.Wire.GetLeaderboardRequestDTO, WireJson.Default.GetLeaderboardResponseDTO,
             call =>
             {
                 var request = call.Request;
@@ -55,10 +57,23 @@ public static class BoardEndpoints
     {
         if (board.Length > 0 && board != player.Country) return Rows(await session.RanksAsync(board, 1, BoardWindow.Size));
         var (rank, before, after) = await session.WindowAsync(board, player);
-        var own = new BoardRow { Id = player.Id, Nickname = player.Nickname, Trophy = player.Trophy, Country = player.Country };
-        return Rows([.. before.Concat([own]).Concat(after).Select((row, i) => row with { Rank = rank - before.Count + i })]);
+        var rows = new PlayerDTO[before.Count + 1 + after.Count];
+        var first = rank - before.Count;
+        for (var i = 0; i < before.Count; i++) rows[i] = Row(before[i], first + i);
+        rows[before.Count] = new PlayerDTO { _id = player.Id, order = Order(rank), nickname = player.Nickname, trophy = player.Trophy, country = player.Country };
+        for (var i = 0; i < after.Count; i++) rows[before.Count + 1 + i] = Row(after[i], rank + 1 + i);
+        return rows;
     }
 
-    private static PlayerDTO[] Rows(IReadOnlyList<BoardRow> rows) =>
-        rows.Select(r => new PlayerDTO { _id = r.Id, order = (int)Math.Min(r.Rank, int.MaxValue), nickname = r.Nickname, trophy = r.Trophy, country = r.Country }).ToArray();
+    private static PlayerDTO[] Rows(IReadOnlyList<BoardRow> rows)
+    {
+        var dtos = new PlayerDTO[rows.Count];
+        for (var i = 0; i < rows.Count; i++) dtos[i] = Row(rows[i], rows[i].Rank);
+        return dtos;
+    }
+
+    private static PlayerDTO Row(BoardRow row, long rank) =>
+        new() { _id = row.Id, order = Order(rank), nickname = row.Nickname, trophy = row.Trophy, country = row.Country };
+
+    private static int Order(long rank) => (int)Math.Min(rank, int.MaxValue);
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -8,21 +9,29 @@ public static class RequestBody
 {
     public static async Task<byte[]> ReadAsync(HttpContext context, int limit)
     {
-        var declared = context.Request.ContentLength;
-        if (declared > limit) throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, "body too large");
-        using var buffer = new MemoryStream(declared is > 0 ? (int)declared.Value : 256);
-        var chunk = new byte[4096];
-        int read;
+        if (context.Request.ContentLength > limit) throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, "body too large");
+        var reader = context.Request.BodyReader;
         try
         {
-            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted)) > 0)
+            while (true)
             {
-                if (buffer.Length + read > limit) throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, "body too large");
-                buffer.Write(chunk, 0, read);
+                var read = await reader.ReadAsync(context.RequestAborted);
+                var buffer = read.Buffer;
+                if (buffer.Length > limit)
+                {
+                    reader.AdvanceTo(buffer.Start, buffer.End);
+                    throw new RequestRefused(StatusCodes.Status413PayloadTooLarge, "body too large");
+                }
+                if (read.IsCompleted)
+                {
+                    var body = buffer.ToArray();
+                    reader.AdvanceTo(buffer.End);
+                    return body;
+                }
+                reader.AdvanceTo(buffer.Start, buffer.End);
             }
         }
         catch (BadHttpRequestException e) { throw new RequestRefused(e.StatusCode, "unreadable body"); }
-        return buffer.ToArray();
     }
 
     public static T Parse<T>(byte[] body, JsonTypeInfo<T> type) where T : class

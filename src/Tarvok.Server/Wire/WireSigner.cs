@@ -31,25 +31,24 @@ public sealed class WireSigner(string prefix)
         return CryptographicOperations.FixedTimeEquals(expected, given);
     }
 
+    // One buffer and a one-shot digest: cheaper per request than an incremental hash object.
     private void Digest(ReadOnlySpan<byte> body, string salt, string userId, Span<byte> digest)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(_prefix);
-        Span<byte> text = stackalloc byte[256];
-        AppendText(hash, salt, text);
-        AppendText(hash, userId, text);
-        hash.AppendData(body);
-        hash.GetHashAndReset(digest);
-    }
-
-    private static void AppendText(IncrementalHash hash, string value, Span<byte> scratch)
-    {
-        if (value.Length == 0) return;
-        if (Encoding.UTF8.GetMaxByteCount(value.Length) <= scratch.Length)
+        var length = _prefix.Length + Encoding.UTF8.GetMaxByteCount(salt.Length + userId.Length) + body.Length;
+        byte[]? rented = null;
+        var text = length <= 2048 ? stackalloc byte[length] : (rented = ArrayPool<byte>.Shared.Rent(length));
+        try
         {
-            var n = Encoding.UTF8.GetBytes(value, scratch);
-            hash.AppendData(scratch[..n]);
+            var n = _prefix.Length;
+            _prefix.CopyTo(text);
+            n += Encoding.UTF8.GetBytes(salt, text[n..]);
+            n += Encoding.UTF8.GetBytes(userId, text[n..]);
+            body.CopyTo(text[n..]);
+            SHA256.HashData(text[..(n + body.Length)], digest);
         }
-        else hash.AppendData(Encoding.UTF8.GetBytes(value));
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 }
