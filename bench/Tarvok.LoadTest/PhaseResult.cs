@@ -1,11 +1,13 @@
 namespace Tarvok.LoadTest;
 
-/// <summary>One measured phase: requests answered per second (also per server core) and latency in ms.</summary>
-public sealed record PhaseResult(string Name, long Requests, long Failures, double Seconds, double P50, double P99, double Max, int ServerCores)
+/// <summary>One measured phase: requests answered per second (also per server core), latency in ms, and the server's CPU time per request.</summary>
+public sealed record PhaseResult(string Name, long Requests, long Failures, double Seconds, double P50, double P99, double Max, int ServerCores, TimeSpan ServerCpu)
 {
+    public double CpuMicrosecondsPerRequest => Requests == 0 ? 0 : ServerCpu.TotalMicroseconds / Requests;
+
     public double PerSecond => Requests / Seconds;
     public double PerCore => PerSecond / ServerCores;
 
     public override string ToString() =>
-        $"{Name,-28} {PerSecond,10:F0} req/s {PerCore,9:F0} /core   p50 {P50,6:F2} ms   p99 {P99,6:F2} ms   max {Max,7:F1} ms   failures {Failures}";
+        $"{Name,-28} {PerSecond,10:F0} req/s {PerCore,9:F0} /core   p50 {P50,6:F2} ms   p99 {P99,6:F2} ms   max {Max,7:F1} ms   server CPU {CpuMicrosecondsPerRequest,5:F0} µs/req   failures {Failures}";
 }

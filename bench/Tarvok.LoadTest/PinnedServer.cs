@@ -15,6 +15,16 @@ public sealed class PinnedServer : IDisposable
 
     public Uri BaseAddress { get; }
 
+    /// <summary>The server's CPU time so far, user and kernel (taskset runs it in its own process).</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     public static async Task<PinnedServer> StartAsync(string database, string cpus)
     {
         var info = new ProcessStartInfo("taskset") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -54,13 +54,13 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
     var measure = TimeSpan.FromSeconds(options.Seconds);
     var cores = options.ServerCoreCount;
 
-    results.Add(await LoadPhase.RunAsync("empty 200 (/health)", http, options.Connections, warmUp, measure, cores, async (client, _) =>
+    results.Add(await LoadPhase.RunAsync("empty 200 (/health)", http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, _) =>
     {
         using var response = await client.GetAsync("health");
         return (1, response.IsSuccessStatusCode);
     }));
 
-    results.Add(await LoadPhase.RunAsync("signed get-main-page", http, options.Connections, warmUp, measure, cores, async (client, worker) =>
+    results.Add(await LoadPhase.RunAsync("signed get-main-page", http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, worker) =>
     {
         using var request = users[worker].Request("get-main-page", "\"country\":\"\"");
         using var response = await client.SendAsync(request);
@@ -68,7 +68,7 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
         return (1, response.IsSuccessStatusCode);
     }));
 
-    results.Add(await LoadPhase.RunAsync("find-opponent+match-complete", http, options.Connections, warmUp, measure, cores, async (client, worker) =>
+    results.Add(await LoadPhase.RunAsync("find-opponent+match-complete", http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, worker) =>
     {
         using var find = users[worker].Request("find-opponent", "\"level\":{\"id\":1,\"version\":1},\"participants\":4");
         using var found = await client.SendAsync(find);

@@ -97,5 +97,10 @@ public static class Migrations
             DROP INDEX players_global;
             DROP INDEX players_country;
             """),
+        // Each board's size, so a rank can be counted from below for the many players low on a board.
+        (5, """
+            CREATE TABLE board_sizes (board TEXT PRIMARY KEY, players BIGINT NOT NULL);
+            INSERT INTO board_sizes (board, players) SELECT board, SUM(players) FROM trophy_blocks GROUP BY board;
+            """),
     ];
 }

@@ -147,6 +147,10 @@ public abstract class SqlGameStore : IGameStore
             .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy).ThenBy(b => b.Day);
         foreach (var bucket in dayBuckets)
             await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToDayBucketSql, bucket, transaction));
+        var sizes = batch.Players.SelectMany(p => new[] { "", p.Country }).GroupBy(b => b).Select(g => new { Board = g.Key, Delta = g.Count() })
+            .OrderBy(b => b.Board, StringComparer.Ordinal);
+        foreach (var size in sizes)
+            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBoardSizeSql, size, transaction));
         await transaction.CommitAsync(cancel);
     }
 

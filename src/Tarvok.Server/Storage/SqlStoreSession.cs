@@ -22,6 +22,8 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     /// <summary>Trophy values per row of trophy_blocks (the migration that made the table uses the same width).</summary>
     internal const int TrophiesPerBlock = 100;
 
+    internal const string AddToBoardSizeSql = "INSERT INTO board_sizes (board, players) VALUES (@Board, @Delta) ON CONFLICT (board) DO UPDATE SET players = board_sizes.players + excluded.players";
+
     internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
 
     private const long DayMs = 86_400_000;
@@ -110,6 +112,9 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
             .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day);
         foreach (var (board, trophy, day, delta) in byDay)
             await Run(AddToDayBucketSql, ("Board", board), ("Trophy", trophy), ("Day", day), ("Delta", delta));
+        var bySize = list.GroupBy(c => c.Board).Select(g => (Board: g.Key, Delta: g.Sum(c => c.Delta))).Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal);
+        foreach (var (board, delta) in bySize)
+            await Run(AddToBoardSizeSql, ("Board", board), ("Delta", delta));
     }
 
     public async Task<bool> RevokeTokensAsync(string userId) =>
@@ -142,7 +147,18 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     /// <summary>The arguments of a board statement: the board itself only where the statement names it.</summary>
     private static (string, object?)[] BoardArgs(string board, params (string, object?)[] args) => board.Length == 0 ? args : [("board", board), .. args];
 
-    public async Task<long> RankOfAsync(string board, PlayerRecord player) => 1 + await Scalar(RankSql(board), RankArgs(board, player));
+    /// <summary>The rank of a player on a board they are on.</summary>
+    public async Task<long> RankOfAsync(string board, PlayerRecord player)
+    {
+        // Where each statement is a round trip, one statement from above beats two that read fewer rows.
+        if (batchReads) return 1 + await Scalar(RankSql(board), RankArgs(board, player));
+        var filter = BoardFilter(board);
+        var args = RankCount.Args(board, player, TrophiesPerBlock);
+        var facts = (await Rows(RankCount.FactsSql(filter), RankCount.ReadFacts, args))[0];
+        var sides = RankCount.Choose(facts, player.Trophy / TrophiesPerBlock, DayOf(player.TrophyAt), player.TrophyAt);
+        var counts = (await Rows(RankCount.CountsSql(filter, sides), r => (r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)), args))[0];
+        return RankCount.Rank(facts, sides, counts.Item1, counts.Item2, counts.Item3);
+    }
 
     private static string RankSql(string board) => $"""
             SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)

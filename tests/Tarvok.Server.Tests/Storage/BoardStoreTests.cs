@@ -54,7 +54,7 @@ public sealed class BoardStoreTests
                 for (long first = 1; first <= expected.Count; first += 137) listed.AddRange(await s.RanksAsync(board, first, 137));
                 Assert.Equal(expected.Select(p => p.Id), listed.Select(r => r.Id));
                 Assert.Equal(Enumerable.Range(1, expected.Count).Select(i => (long)i), listed.Select(r => r.Rank));
-                for (var i = 0; i < expected.Count; i += 7)
+                for (var i = 0; i < expected.Count; i += 3)
                 {
                     Assert.Equal(i + 1, await s.RankOfAsync(board, expected[i]));
                     var before = await s.BeforeAsync(board, expected[i], 30);
