@@ -13,6 +13,7 @@ internal sealed class SqliteStatement : IRowReader, IDisposable
     private readonly sqlite3 _db;
     private readonly sqlite3_stmt _statement;
     private readonly Dictionary<string, int> _positions = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, object?> _bound = [];
 
     public SqliteStatement(sqlite3 db, string sql)
     {
@@ -26,13 +27,17 @@ internal sealed class SqliteStatement : IRowReader, IDisposable
     }
 
     /// <summary>Binds the named values (names without their '@') for a new run.</summary>
+    /// <remarks>
+    /// A value equal to the one bound last time stays bound: SQLite recompiles a statement whose LIMIT is a
+    /// parameter each time that parameter is bound again, even to the same number.
+    /// </remarks>
     public void Bind((string Name, object? Value)[] args)
     {
         Check(raw.sqlite3_reset(_statement));
         foreach (var (name, value) in args)
         {
             var at = Position(name);
-            if (at == 0) continue;
+            if (at == 0 || (_bound.TryGetValue(at, out var last) && Equals(last, value) && value is not null)) continue;
             Check(value switch
             {
                 null => raw.sqlite3_bind_null(_statement, at),
@@ -42,6 +47,7 @@ internal sealed class SqliteStatement : IRowReader, IDisposable
                 string s => raw.sqlite3_bind_text(_statement, at, s),
                 _ => throw new ArgumentException($"No binding for a {value.GetType().Name}.", nameof(args)),
             });
+            _bound[at] = value;
         }
     }
 
