@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -8,10 +10,13 @@ namespace Tarvok.Server.Storage.Sqlite;
 /// positions found once, columns read straight from the row. The driver's general path checks every
 /// column's type and looks every parameter up by name on each run, which a hot statement need not pay.
 /// </summary>
-internal sealed class SqliteStatement : IRowReader, IDisposable
+internal sealed unsafe class SqliteStatement : IRowReader, IDisposable
 {
     private readonly sqlite3 _db;
     private readonly sqlite3_stmt _statement;
+    // Raw handles for the per-row calls; both stay owned (and alive) by the handles above.
+    private readonly nint _handle;
+    private readonly nint _dbHandle;
     private readonly Dictionary<string, int> _positions = new(StringComparer.Ordinal);
     private readonly Dictionary<int, object?> _bound = [];
 
@@ -24,6 +29,8 @@ internal sealed class SqliteStatement : IRowReader, IDisposable
             _statement.Dispose();
             throw new ArgumentException("A kept statement is one statement.", nameof(sql));
         }
+        _handle = _statement.DangerousGetHandle();
+        _dbHandle = db.DangerousGetHandle();
     }
 
     /// <summary>Binds the named values (names without their '@') for a new run.</summary>
@@ -33,32 +40,48 @@ internal sealed class SqliteStatement : IRowReader, IDisposable
     /// </remarks>
     public void Bind((string Name, object? Value)[] args)
     {
-        Check(raw.sqlite3_reset(_statement));
+        Check(SqliteNative.Reset(_handle));
         foreach (var (name, value) in args)
         {
             var at = Position(name);
             if (at == 0 || (_bound.TryGetValue(at, out var last) && Equals(last, value) && value is not null)) continue;
             Check(value switch
             {
-                null => raw.sqlite3_bind_null(_statement, at),
-                int i => raw.sqlite3_bind_int64(_statement, at, i),
-                long l => raw.sqlite3_bind_int64(_statement, at, l),
-                bool b => raw.sqlite3_bind_int64(_statement, at, b ? 1 : 0),
-                string s => raw.sqlite3_bind_text(_statement, at, s),
+                null => SqliteNative.BindNull(_handle, at),
+                int i => SqliteNative.BindInt64(_handle, at, i),
+                long l => SqliteNative.BindInt64(_handle, at, l),
+                bool b => SqliteNative.BindInt64(_handle, at, b ? 1 : 0),
+                string s => BindText(at, s),
                 _ => throw new ArgumentException($"No binding for a {value.GetType().Name}.", nameof(args)),
             });
             _bound[at] = value;
         }
     }
 
+    private int BindText(int at, string value)
+    {
+        var length = Encoding.UTF8.GetMaxByteCount(value.Length);
+        byte[]? rented = null;
+        var bytes = length <= 512 ? stackalloc byte[length] : (rented = ArrayPool<byte>.Shared.Rent(length));
+        try
+        {
+            var n = Encoding.UTF8.GetBytes(value, bytes);
+            fixed (byte* text = bytes) return SqliteNative.BindText(_handle, at, text, n, SqliteNative.Transient);
+        }
+        finally
+        {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
     /// <summary>Moves to the next row; false when there is none.</summary>
     public bool Step()
     {
-        var rc = raw.sqlite3_step(_statement);
+        var rc = SqliteNative.Step(_handle);
         if (rc == raw.SQLITE_ROW) return true;
         if (rc == raw.SQLITE_DONE) return false;
         try { Check(rc); }
-        finally { raw.sqlite3_reset(_statement); }
+        finally { SqliteNative.Reset(_handle); }
         return false;
     }
 
@@ -66,18 +89,22 @@ internal sealed class SqliteStatement : IRowReader, IDisposable
     public int Execute()
     {
         while (Step()) { }
-        return raw.sqlite3_changes(_db);
+        return SqliteNative.Changes(_dbHandle);
     }
 
     /// <summary>Lets go of the statement's read position (and the locks that come with it) until its next run.</summary>
-    public void Finish() => raw.sqlite3_reset(_statement);
+    public void Finish() => SqliteNative.Reset(_handle);
 
-    public string GetString(int column) =>
-        raw.sqlite3_column_text(_statement, column).utf8_to_string() ?? throw new InvalidCastException($"Column {column} is NULL.");
+    public string GetString(int column)
+    {
+        var text = SqliteNative.ColumnText(_handle, column);
+        if (text is null) throw new InvalidCastException($"Column {column} is NULL.");
+        return Encoding.UTF8.GetString(text, SqliteNative.ColumnBytes(_handle, column));
+    }
 
-    public int GetInt32(int column) => raw.sqlite3_column_int(_statement, column);
+    public int GetInt32(int column) => SqliteNative.ColumnInt(_handle, column);
 
-    public long GetInt64(int column) => raw.sqlite3_column_int64(_statement, column);
+    public long GetInt64(int column) => SqliteNative.ColumnInt64(_handle, column);
 
     private int Position(string name)
     {
