@@ -1,5 +1,4 @@
 using System.Data.Common;
-using System.Threading.Channels;
 using Dapper;
 
 namespace Tarvok.Server.Storage;
@@ -8,12 +7,6 @@ namespace Tarvok.Server.Storage;
 public abstract class SqlGameStore : IGameStore
 {
     private const int MaxAttempts = 6;
-    private const int MaxClaimsPerCommit = 512;
-    private readonly Channel<SaltClaim> _claims = Channel.CreateUnbounded<SaltClaim>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Lazy<Task> _claimLoop;
-
-    protected SqlGameStore() => _claimLoop = new(() => Task.Run(RecordClaimsAsync));
-
     static SqlGameStore() => DefaultTypeMap.MatchNamesWithUnderscores = true;
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancel);
@@ -154,46 +147,11 @@ public abstract class SqlGameStore : IGameStore
         await transaction.CommitAsync(cancel);
     }
 
-    /// <summary>
-    /// Claims that arrive while one is being written wait and go in the next transaction together: one
-    /// commit for many requests. Each caller's answer still waits until its own claim has committed.
-    /// </summary>
-    public virtual Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
-    {
-        var claim = new SaltClaim(userId, salt, expiresAt);
-        _ = _claimLoop.Value;
-        if (!_claims.Writer.TryWrite(claim)) throw new ObjectDisposedException(GetType().Name);
-        return claim.Recorded.Task;
-    }
-
-    private async Task RecordClaimsAsync()
-    {
-        var batch = new List<SaltClaim>();
-        while (await _claims.Reader.WaitToReadAsync())
-        {
-            batch.Clear();
-            while (batch.Count < MaxClaimsPerCommit && _claims.Reader.TryRead(out var claim)) batch.Add(claim);
-            try
-            {
-                var recorded = await WriteAsync(async session =>
-                {
-                    var results = new bool[batch.Count];
-                    for (var i = 0; i < batch.Count; i++) results[i] = await session.ClaimSaltAsync(batch[i].UserId, batch[i].Salt, batch[i].ExpiresAt);
-                    return results;
-                });
-                for (var i = 0; i < batch.Count; i++) batch[i].Recorded.SetResult(recorded[i]);
-            }
-            catch (Exception e)
-            {
-                foreach (var claim in batch) claim.Recorded.SetException(e);
-            }
-        }
-    }
+    /// <summary>Records a salt claim, committed before the task completes; claims that arrive together may share one commit.</summary>
+    public abstract Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);
 
     public async ValueTask DisposeAsync()
     {
-        _claims.Writer.TryComplete();
-        if (_claimLoop.IsValueCreated) await _claimLoop.Value;
         await DisposeStoreAsync();
         GC.SuppressFinalize(this);
     }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Dapper;
 using Npgsql;
 using NpgsqlTypes;
@@ -9,10 +10,19 @@ namespace Tarvok.Server.Storage.Postgres;
 /// PostgreSQL, shared by any number of server processes: rows that a transaction reads and then
 /// changes are locked with FOR UPDATE, and a transaction that loses a race is run again.
 /// </summary>
-public sealed class PostgresGameStore(string connectionString) : SqlGameStore
+public sealed class PostgresGameStore : SqlGameStore
 {
     private const long SchemaLockKey = 0x7A4B0001;
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPreparedStatements(connectionString));
+    private const int MaxClaimsPerCommit = 512;
+    private readonly NpgsqlDataSource _source;
+    private readonly Channel<SaltClaim> _claims = Channel.CreateUnbounded<SaltClaim>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lazy<Task> _claimLoop;
+
+    public PostgresGameStore(string connectionString)
+    {
+        _source = NpgsqlDataSource.Create(WithPreparedStatements(connectionString));
+        _claimLoop = new(() => Task.Run(RecordClaimsAsync));
+    }
 
     /// <summary>Unless the connection string says otherwise, statements run often are prepared once per server connection.</summary>
     private static string WithPreparedStatements(string connectionString)
@@ -104,5 +114,58 @@ public sealed class PostgresGameStore(string connectionString) : SqlGameStore
         }
     }
 
-    protected override ValueTask DisposeStoreAsync() => _source.DisposeAsync();
+    /// <summary>
+    /// Claims that arrive while one batch is being written wait and go in the next together: one statement,
+    /// one round trip and one commit for many requests. Each caller's answer still waits for its own claim.
+    /// </summary>
+    public override Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
+    {
+        var claim = new SaltClaim(userId, salt, expiresAt);
+        _ = _claimLoop.Value;
+        if (!_claims.Writer.TryWrite(claim)) throw new ObjectDisposedException(nameof(PostgresGameStore));
+        return claim.Recorded.Task;
+    }
+
+    private async Task RecordClaimsAsync()
+    {
+        var batch = new List<SaltClaim>();
+        while (await _claims.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxClaimsPerCommit && _claims.Reader.TryRead(out var claim)) batch.Add(claim);
+            try
+            {
+                var recorded = await RecordAsync(batch);
+                for (var i = 0; i < batch.Count; i++) batch[i].Recorded.SetResult(recorded[i]);
+            }
+            catch (Exception e)
+            {
+                foreach (var claim in batch) claim.Recorded.SetException(e);
+            }
+        }
+    }
+
+    /// <summary>Inserts the batch in one statement; a claim is recorded when its pair was new (the first of two equal pairs in one batch wins).</summary>
+    private async Task<bool[]> RecordAsync(List<SaltClaim> batch)
+    {
+        await using var connection = await _source.OpenConnectionAsync();
+        await using var command = new NpgsqlCommand("""
+            INSERT INTO seen_salts (user_id, salt, expires_at) SELECT * FROM unnest($1, $2, $3)
+            ON CONFLICT (user_id, salt) DO NOTHING RETURNING user_id, salt
+            """, connection);
+        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(c => c.UserId)] });
+        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(c => c.Salt)] });
+        command.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(c => c.ExpiresAt)] });
+        var inserted = new HashSet<(string, string)>();
+        await using (var reader = await command.ExecuteReaderAsync())
+            while (await reader.ReadAsync()) inserted.Add((reader.GetString(0), reader.GetString(1)));
+        return [.. batch.Select(c => inserted.Remove((c.UserId, c.Salt)))];
+    }
+
+    protected override async ValueTask DisposeStoreAsync()
+    {
+        _claims.Writer.TryComplete();
+        if (_claimLoop.IsValueCreated) await _claimLoop.Value;
+        await _source.DisposeAsync();
+    }
 }
