@@ -30,6 +30,8 @@ if (postgres is not null) await EnsureSeededAsync(postgres, "postgres");
 var runCopy = Path.Combine(options.Directory, $"run-{options.Players}.db");
 foreach (var stale in new[] { runCopy, runCopy + "-wal", runCopy + "-shm" }) File.Delete(stale);
 File.Copy(seeded, runCopy);
+// On disk before the server starts, so the copy's write-back does not compete with the measured phases.
+using (var copy = new FileStream(runCopy, FileMode.Open, FileAccess.ReadWrite)) copy.Flush(flushToDisk: true);
 var served = options.ServePostgres ? postgres! : "sqlite:" + runCopy;
 
 // The load generator keeps off the server's cores.

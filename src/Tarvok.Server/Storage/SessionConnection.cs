@@ -13,8 +13,8 @@ public class SessionConnection(DbConnection connection, bool keepsCommands) : ID
 
     public DbConnection Connection { get; } = connection;
 
-    /// <summary>The rows of <paramref name="sql"/>, each made by <paramref name="read"/>.</summary>
-    internal virtual async Task<List<T>> QueryAsync<T>(string sql, DbTransaction? transaction, (string Name, object? Value)[] args, Func<IRowReader, T> read)
+    /// <summary>The rows of <paramref name="sql"/>, each made by <paramref name="read"/>, at most <paramref name="max"/> of them.</summary>
+    internal virtual async Task<List<T>> QueryAsync<T>(string sql, DbTransaction? transaction, (string Name, object? Value)[] args, Func<IRowReader, T> read, int max)
     {
         var command = Command(sql, transaction, args);
         try
@@ -22,7 +22,7 @@ public class SessionConnection(DbConnection connection, bool keepsCommands) : ID
             await using var reader = await command.ExecuteReaderAsync();
             var row = new DataReaderRow(reader);
             var rows = new List<T>();
-            while (await reader.ReadAsync()) rows.Add(read(row));
+            while (rows.Count < max && await reader.ReadAsync()) rows.Add(read(row));
             return rows;
         }
         finally { Done(command); }

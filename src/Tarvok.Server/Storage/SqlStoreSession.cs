@@ -41,7 +41,10 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     private Task<long> Scalar(string sql, params (string Name, object? Value)[] args) => session.ScalarAsync(sql, transaction, args);
 
-    private Task<List<T>> Rows<T>(string sql, Func<IRowReader, T> read, params (string Name, object? Value)[] args) => session.QueryAsync(sql, transaction, args, read);
+    private Task<List<T>> Rows<T>(string sql, Func<IRowReader, T> read, params (string Name, object? Value)[] args) => session.QueryAsync(sql, transaction, args, read, int.MaxValue);
+
+    /// <summary>At most <paramref name="max"/> rows: reading stops there.</summary>
+    private Task<List<T>> Rows<T>(string sql, Func<IRowReader, T> read, int max, params (string Name, object? Value)[] args) => session.QueryAsync(sql, transaction, args, read, max);
 
     private static BoardRow ReadBoardRow(IRowReader r) => new() { Id = r.GetString(0), Nickname = r.GetString(1), Trophy = r.GetInt32(2), Country = r.GetString(3) };
 
@@ -262,11 +265,12 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count", ReadBoardRow,
-            BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("count", count)));
+        var limit = SideLimit(count);
+        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @limit", ReadBoardRow,
+            count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
-            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @rest", ReadBoardRow,
-                BoardArgs(board, ("trophy", player.Trophy), ("rest", count - rows.Count))));
+            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @limit", ReadBoardRow,
+                count - rows.Count, BoardArgs(board, ("trophy", player.Trophy), ("limit", limit))));
         rows.Reverse();
         return rows;
     }
@@ -275,13 +279,21 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count", ReadBoardRow,
-            BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("count", count)));
+        var limit = SideLimit(count);
+        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @limit", ReadBoardRow,
+            count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
-            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest", ReadBoardRow,
-                BoardArgs(board, ("trophy", player.Trophy), ("rest", count - rows.Count))));
+            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit", ReadBoardRow,
+                count - rows.Count, BoardArgs(board, ("trophy", player.Trophy), ("limit", limit))));
         return rows;
     }
+
+    /// <summary>
+    /// The LIMIT a side of a window is read with: the same for every window, and only the rows wanted are
+    /// read. SQLite recompiles a statement whenever a LIMIT parameter takes a new value, and the rows
+    /// wanted on each side change from one player to the next.
+    /// </summary>
+    private static int SideLimit(int count) => Math.Max(count, BoardWindow.Size);
 
     /// <summary>The trophy count holding a rank (its bucket), and how many rows rank above that count.</summary>
     private async Task<(int Trophy, long Above)?> BucketByRunningSumAsync(string board, long firstRank)

@@ -9,13 +9,13 @@ internal sealed class SqliteSessionConnection(SqliteConnection connection) : Ses
     private readonly Dictionary<string, SqliteStatement> _statements = new(StringComparer.Ordinal);
 
     // SQLite works on the calling thread, so these finish before they return.
-    internal override Task<List<T>> QueryAsync<T>(string sql, DbTransaction? transaction, (string Name, object? Value)[] args, Func<IRowReader, T> read)
+    internal override Task<List<T>> QueryAsync<T>(string sql, DbTransaction? transaction, (string Name, object? Value)[] args, Func<IRowReader, T> read, int max)
     {
         var statement = Prepared(sql, args);
         try
         {
             var rows = new List<T>();
-            while (statement.Step()) rows.Add(read(statement));
+            while (rows.Count < max && statement.Step()) rows.Add(read(statement));
             return Task.FromResult(rows);
         }
         finally { statement.Finish(); }
