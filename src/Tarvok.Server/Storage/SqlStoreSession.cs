@@ -228,18 +228,18 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         List<BoardRow> rows;
         if (offset < DayJumpRows)
         {
-            rows = await Rows($"{BoardColumns}{filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count OFFSET @offset", ReadBoardRow,
-                BoardArgs(board, ("trophy", start.Value.Trophy), ("count", count), ("offset", offset)));
+            rows = await Rows($"{BoardColumns}{filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit OFFSET @offset", ReadBoardRow,
+                count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count, BoardWindow.MaxPageSpan)), ("offset", offset)));
         }
         else
         {
             // Deep inside one trophy value: skip whole days by their counts, then read from the day that holds the rank.
             var (day, dayOffset) = await DayHoldingAsync(board, start.Value.Trophy, offset);
-            rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @count OFFSET @dayOffset", ReadBoardRow,
-                BoardArgs(board, ("trophy", start.Value.Trophy), ("dayStart", day * DayMs), ("count", count), ("dayOffset", dayOffset)));
+            rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @limit OFFSET @dayOffset", ReadBoardRow,
+                count, BoardArgs(board, ("trophy", start.Value.Trophy), ("dayStart", day * DayMs), ("limit", Limit(count, BoardWindow.MaxPageSpan)), ("dayOffset", dayOffset)));
             if (rows.Count < count)
-                rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @rest", ReadBoardRow,
-                    BoardArgs(board, ("trophy", start.Value.Trophy), ("rest", count - rows.Count))));
+                rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit", ReadBoardRow,
+                    count - rows.Count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count, BoardWindow.MaxPageSpan)))));
         }
         return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
     }
@@ -265,7 +265,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var limit = SideLimit(count);
+        var limit = Limit(count, BoardWindow.Size);
         var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @limit", ReadBoardRow,
             count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
@@ -279,7 +279,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var limit = SideLimit(count);
+        var limit = Limit(count, BoardWindow.Size);
         var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @limit", ReadBoardRow,
             count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
@@ -289,11 +289,12 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     }
 
     /// <summary>
-    /// The LIMIT a side of a window is read with: the same for every window, and only the rows wanted are
-    /// read. SQLite recompiles a statement whenever a LIMIT parameter takes a new value, and the rows
-    /// wanted on each side change from one player to the next.
+    /// The LIMIT a board read is sent with; only the rows wanted are read. SQLite recompiles a statement
+    /// whenever a LIMIT parameter takes a new value, and the rows wanted change from one request to the
+    /// next, so there every read of a kind is sent with the same bound. Where each statement is a round
+    /// trip to a server the exact count is sent, so no unwanted rows travel.
     /// </summary>
-    private static int SideLimit(int count) => Math.Max(count, BoardWindow.Size);
+    private int Limit(int count, int bound) => batchReads ? count : Math.Max(count, bound);
 
     /// <summary>The trophy count holding a rank (its bucket), and how many rows rank above that count.</summary>
     private async Task<(int Trophy, long Above)?> BucketByRunningSumAsync(string board, long firstRank)
