@@ -44,6 +44,7 @@ var clientMask = Enumerable.Range(0, Environment.ProcessorCount).Where(c => !ser
 if (OperatingSystem.IsLinux() && clientMask != 0) Process.GetCurrentProcess().ProcessorAffinity = (nint)clientMask;
 
 var results = new List<PhaseResult>();
+var completeSummary = "";
 using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
 {
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Connections * 2, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
@@ -70,6 +71,9 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
         return (1, response.IsSuccessStatusCode);
     }));
 
+    // match-complete's own latency too, measured after the warm-up like the phase.
+    var raceStart = Stopwatch.GetTimestamp();
+    var completeLatency = Enumerable.Range(0, options.Connections).Select(_ => new LatencyRecorder()).ToArray();
     results.Add(await LoadPhase.RunAsync("find-opponent+match-complete", http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, worker) =>
     {
         using var find = users[worker].Request("find-opponent", "\"level\":{\"id\":1,\"version\":1},\"participants\":4");
@@ -77,16 +81,21 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
         await found.Content.ReadAsByteArrayAsync();
         using var complete = users[worker].Request("match-complete",
             "\"result\":[{\"time\":5000,\"order\":1,\"isVideoWatched\":false,\"record\":\"\",\"carId\":1,\"level\":{\"id\":1,\"version\":1},\"isCompleted\":true,\"participants\":4,\"isDailyGoldLimitReached\":false}],\"version\":1");
+        var sent = Stopwatch.GetTimestamp();
         using var completed = await client.SendAsync(complete);
         var text = await completed.Content.ReadAsStringAsync();
+        if (Stopwatch.GetElapsedTime(raceStart) >= warmUp) completeLatency[worker].Add(Stopwatch.GetElapsedTime(sent));
         return (2, found.IsSuccessStatusCode && completed.IsSuccessStatusCode && text.Contains("\"success\":true"));
     }));
+    var (completeP50, completeP99, _) = LatencyRecorder.Percentiles(completeLatency);
+    completeSummary = $"  match-complete alone: p50 {completeP50:F2} ms, p99 {completeP99:F2} ms";
 }
 
 Console.WriteLine();
 Console.WriteLine($"{options.Players} generated players on {(options.ServePostgres ? "PostgreSQL" : "SQLite")}; server pinned to cores {options.ServerCpus} ({options.ServerCoreCount}); load generator on the other {Environment.ProcessorCount - serverCores.Count}; {options.Connections} connections; {options.Seconds} s per phase");
 foreach (var result in results) Console.WriteLine(result);
 Console.WriteLine("  (the race phase counts two signed requests per step; its latency is the pair's)");
+Console.WriteLine(completeSummary);
 
 async Task LookupsAsync(string database, string label)
 {
