@@ -1,6 +1,6 @@
-namespace Tarvok.Server.Storage;
+namespace Tarvok.Server.Storage.Postgres;
 
-/// <summary>One request's (user, salt) pair waiting for the shared transaction that records it.</summary>
+/// <summary>One request's (user, salt) pair waiting for the batch statement that records it.</summary>
 internal sealed record SaltClaim(string UserId, string Salt, long ExpiresAt)
 {
     /// <summary>True once recorded; false when the pair was seen before.</summary>
