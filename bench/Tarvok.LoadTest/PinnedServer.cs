@@ -37,7 +37,7 @@ public sealed class PinnedServer : IDisposable
             const string marker = "listening on ";
             var at = line.IndexOf(marker, StringComparison.Ordinal);
             if (at < 0) continue;
-            _ = Task.Run(async () => { while (await process.StandardOutput.ReadLineAsync() is { } more) if (Environment.GetEnvironmentVariable("TARVOK_LOAD_ECHO") == "1") Console.WriteLine(more); });
+            _ = Task.Run(async () => { while (await process.StandardOutput.ReadLineAsync() is not null) { } });
             return new PinnedServer(process, new Uri(line[(at + marker.Length)..].Split(' ')[0]));
         }
         throw new InvalidOperationException("The server exited before listening.");

@@ -10,8 +10,6 @@ namespace Tarvok.Server.Storage;
 /// </summary>
 internal static class RankCount
 {
-    private const long DayMs = 86_400_000;
-
     /// <summary>The counts that choose the sides: board size, highest block, the value's first and last day and count, the day's count, its first and last time.</summary>
     public static string FactsSql(string filter) => $"""
         SELECT (SELECT COALESCE(MAX(players), 0) FROM board_sizes WHERE board = @bucketBoard),
@@ -56,12 +54,14 @@ internal static class RankCount
         return 1 + higher + earlierDays + earlierToday;
     }
 
-    public static (string, object?)[] Args(string board, PlayerRecord player, int trophiesPerBlock)
+    public static (string, object?)[] Args(string board, PlayerRecord player)
     {
-        var day = player.TrophyAt / DayMs;
-        var block = player.Trophy / trophiesPerBlock;
-        (string, object?)[] args = [("bucketBoard", board), ("block", block), ("blockStart", block * trophiesPerBlock), ("blockEnd", (block + 1) * trophiesPerBlock),
-            ("trophy", player.Trophy), ("day", day), ("dayStart", day * DayMs), ("dayEnd", (day + 1) * DayMs), ("at", player.TrophyAt), ("id", player.Id)];
+        const long dayMs = SqlStoreSession.DayMs;
+        const int perBlock = SqlStoreSession.TrophiesPerBlock;
+        long day = SqlStoreSession.DayOf(player.TrophyAt);
+        var block = player.Trophy / perBlock;
+        (string, object?)[] args = [("bucketBoard", board), ("block", block), ("blockStart", block * perBlock), ("blockEnd", (block + 1) * perBlock),
+            ("trophy", player.Trophy), ("day", day), ("dayStart", day * dayMs), ("dayEnd", (day + 1) * dayMs), ("at", player.TrophyAt), ("id", player.Id)];
         return board.Length == 0 ? args : [("board", board), .. args];
     }
 }

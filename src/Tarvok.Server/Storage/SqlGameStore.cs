@@ -62,19 +62,15 @@ public abstract class SqlGameStore : IGameStore
         try
         {
             await BeginReadAsync(connection);
-            var ended = false;
-            try
-            {
-                var result = await work(new SqlStoreSession(connection, null, "", RunningSums, BatchReads));
-                ended = true;
-                await EndReadAsync(connection, commit: true);
-                return result;
-            }
-            catch when (!ended)
+            T result;
+            try { result = await work(new SqlStoreSession(connection, null, "", RunningSums, BatchReads)); }
+            catch
             {
                 await EndReadAsync(connection, commit: false);
                 throw;
             }
+            await EndReadAsync(connection, commit: true);
+            return result;
         }
         finally { Return(connection); }
     }

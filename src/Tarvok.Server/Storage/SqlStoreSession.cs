@@ -26,7 +26,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
 
-    private const long DayMs = 86_400_000;
+    internal const long DayMs = 86_400_000;
 
     /// <summary>Below this many rows into one trophy value a page is read straight; beyond it, from the day that holds the rank.</summary>
     private const long DayJumpRows = 256;
@@ -156,7 +156,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         // Where each statement is a round trip, one statement from above beats two that read fewer rows.
         if (batchReads) return 1 + await Scalar(RankSql(board), RankArgs(board, player));
         var filter = BoardFilter(board);
-        var args = RankCount.Args(board, player, TrophiesPerBlock);
+        var args = RankCount.Args(board, player);
         var facts = (await Rows(RankCount.FactsSql(filter), RankCount.ReadFacts, args))[0];
         var sides = RankCount.Choose(facts, player.Trophy / TrophiesPerBlock, DayOf(player.TrophyAt), player.TrophyAt);
         var counts = (await Rows(RankCount.CountsSql(filter, sides), r => (r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)), args))[0];
@@ -229,17 +229,17 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         if (offset < DayJumpRows)
         {
             rows = await Rows($"{BoardColumns}{filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit OFFSET @offset", ReadBoardRow,
-                count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count, BoardWindow.MaxPageSpan)), ("offset", offset)));
+                count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count)), ("offset", offset)));
         }
         else
         {
             // Deep inside one trophy value: skip whole days by their counts, then read from the day that holds the rank.
             var (day, dayOffset) = await DayHoldingAsync(board, start.Value.Trophy, offset);
             rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @limit OFFSET @dayOffset", ReadBoardRow,
-                count, BoardArgs(board, ("trophy", start.Value.Trophy), ("dayStart", day * DayMs), ("limit", Limit(count, BoardWindow.MaxPageSpan)), ("dayOffset", dayOffset)));
+                count, BoardArgs(board, ("trophy", start.Value.Trophy), ("dayStart", day * DayMs), ("limit", Limit(count)), ("dayOffset", dayOffset)));
             if (rows.Count < count)
                 rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit", ReadBoardRow,
-                    count - rows.Count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count, BoardWindow.MaxPageSpan)))));
+                    count - rows.Count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count)))));
         }
         return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
     }
@@ -265,7 +265,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var limit = Limit(count, BoardWindow.Size);
+        var limit = Limit(count);
         var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @limit", ReadBoardRow,
             count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
@@ -279,7 +279,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         if (count <= 0) return [];
         var filter = BoardFilter(board);
-        var limit = Limit(count, BoardWindow.Size);
+        var limit = Limit(count);
         var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @limit", ReadBoardRow,
             count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
@@ -291,10 +291,11 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     /// <summary>
     /// The LIMIT a board read is sent with; only the rows wanted are read. SQLite recompiles a statement
     /// whenever a LIMIT parameter takes a new value, and the rows wanted change from one request to the
-    /// next, so there every read of a kind is sent with the same bound. Where each statement is a round
-    /// trip to a server the exact count is sent, so no unwanted rows travel.
+    /// next (and one statement serves window sides and pages), so there every board read is sent with the
+    /// largest page. Where each statement is a round trip to a server the exact count is sent, so no
+    /// unwanted rows travel.
     /// </summary>
-    private int Limit(int count, int bound) => batchReads ? count : Math.Max(count, bound);
+    private int Limit(int count) => batchReads ? count : Math.Max(count, BoardWindow.MaxPageSpan);
 
     /// <summary>The trophy count holding a rank (its bucket), and how many rows rank above that count.</summary>
     private async Task<(int Trophy, long Above)?> BucketByRunningSumAsync(string board, long firstRank)

@@ -3,8 +3,8 @@ using System.Data.Common;
 
 namespace Tarvok.Server.Storage.Sqlite;
 
-/// <summary>A kept SQLite connection whose statements are compiled once and run through <see cref="SqliteStatement"/>.</summary>
-internal sealed class SqliteSessionConnection(SqliteConnection connection) : SessionConnection(connection, keepsCommands: true)
+/// <summary>A kept SQLite connection whose statements are compiled once and run through <see cref="SqliteStatement"/> (it keeps those, not driver commands).</summary>
+internal sealed class SqliteSessionConnection(SqliteConnection connection) : SessionConnection(connection, keepsCommands: false)
 {
     private readonly Dictionary<string, SqliteStatement> _statements = new(StringComparer.Ordinal);
 
