@@ -9,22 +9,42 @@ public static class AnswerWriter
 {
     private const string Json = "application/json; charset=utf-8";
 
-    public static Task WriteSignedAsync<T>(HttpContext context, WireSigner signer, T answer, JsonTypeInfo<T> type, string userId) where T : ISignedAnswer
+    public static async Task WriteSignedAsync<T>(HttpContext context, WireSigner signer, T answer, JsonTypeInfo<T> type, string userId) where T : ISignedAnswer
     {
         answer.salt = WireSalt.Next();
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(answer, type);
-        context.Response.Headers["hash"] = signer.Sign(bytes, answer.salt, userId);
-        return WriteBytesAsync(context, bytes);
+        using var buffer = Serialize(answer, type);
+        context.Response.Headers["hash"] = signer.Sign(buffer.Written.Span, answer.salt, userId);
+        await WriteBytesAsync(context, buffer.Written);
     }
 
-    public static Task WriteAsync<T>(HttpContext context, T answer, JsonTypeInfo<T> type) =>
-        WriteBytesAsync(context, JsonSerializer.SerializeToUtf8Bytes(answer, type));
+    public static async Task WriteAsync<T>(HttpContext context, T answer, JsonTypeInfo<T> type)
+    {
+        using var buffer = Serialize(answer, type);
+        await WriteBytesAsync(context, buffer.Written);
+    }
 
-    private static Task WriteBytesAsync(HttpContext context, byte[] bytes)
+    /// <summary>The same bytes as the serializer's own UTF-8 output for these options (compact, their escaping).</summary>
+    private static PooledBuffer Serialize<T>(T answer, JsonTypeInfo<T> type)
+    {
+        var buffer = new PooledBuffer();
+        try
+        {
+            using var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = type.Options.Encoder });
+            JsonSerializer.Serialize(writer, answer, type);
+            return buffer;
+        }
+        catch
+        {
+            buffer.Dispose();
+            throw;
+        }
+    }
+
+    private static ValueTask WriteBytesAsync(HttpContext context, ReadOnlyMemory<byte> bytes)
     {
         context.Response.StatusCode = StatusCodes.Status200OK;
         context.Response.ContentType = Json;
         context.Response.ContentLength = bytes.Length;
-        return context.Response.Body.WriteAsync(bytes).AsTask();
+        return context.Response.Body.WriteAsync(bytes);
     }
 }

@@ -18,12 +18,16 @@ public static class BoardEndpoints
                 return call.ReadAsync(async (session, player) =>
                 {
                     var board = country.Length == 0 ? player.Country : country;
+                    // The windows of the boards the player is on are read together; a country board they are not on shows its top.
+                    var ownCountry = board == player.Country && board != AccountRules.UnknownCountry;
+                    var windows = await session.WindowsAsync(ownCountry ? ["", board] : [""], player);
                     return new GetMainPageResponseDTO
                     {
                         success = true,
                         endDate = ServerClock.ToWire(TournamentPeriod.At(s.Clock.GetUtcNow()).EndsAt),
-                        leaderboard = await WindowAsync(session, "", player),
-                        countryLeaderboard = board == AccountRules.UnknownCountry ? [] : await WindowAsync(session, board, player),
+                        leaderboard = WindowRows(windows[0], player),
+                        countryLeaderboard = ownCountry ? WindowRows(windows[1], player)
+                            : board == AccountRules.UnknownCountry ? [] : await session.RanksAsync(board, 1, BoardWindow.Size),
                         myTrophy = player.Trophy,
                         serverTime = ServerClock.ToWire(call.Now),
                     };
@@ -39,7 +43,7 @@ public static class BoardEndpoints
                 return call.ReadAsync(async (session, _) => new GetLeaderboardResponseDTO
                 {
                     success = true,
-                    leaderboard = board == AccountRules.UnknownCountry ? [] : Rows(await session.RanksAsync(board, request.min, request.max - request.min + 1)),
+                    leaderboard = board == AccountRules.UnknownCountry ? [] : await session.RanksAsync(board, request.min, request.max - request.min + 1),
                 });
             });
     }
@@ -52,28 +56,15 @@ public static class BoardEndpoints
         return country;
     }
 
-    /// <summary>The window around the caller on a board they are on; the top of a board they are not on.</summary>
-    private static async Task<PlayerDTO[]> WindowAsync(IStoreSession session, string board, PlayerRecord player)
+    /// <summary>A window's rows in board order with their ranks, the caller's own row among them.</summary>
+    private static BoardRow[] WindowRows((long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After) window, PlayerRecord player)
     {
-        if (board.Length > 0 && board != player.Country) return Rows(await session.RanksAsync(board, 1, BoardWindow.Size));
-        var (rank, before, after) = await session.WindowAsync(board, player);
-        var rows = new PlayerDTO[before.Count + 1 + after.Count];
+        var (rank, before, after) = window;
+        var rows = new BoardRow[before.Count + 1 + after.Count];
         var first = rank - before.Count;
-        for (var i = 0; i < before.Count; i++) rows[i] = Row(before[i], first + i);
-        rows[before.Count] = new PlayerDTO { _id = player.Id, order = Order(rank), nickname = player.Nickname, trophy = player.Trophy, country = player.Country };
-        for (var i = 0; i < after.Count; i++) rows[before.Count + 1 + i] = Row(after[i], rank + 1 + i);
+        for (var i = 0; i < before.Count; i++) rows[i] = before[i] with { Rank = first + i };
+        rows[before.Count] = new BoardRow(new BoardText(64), player, rank);
+        for (var i = 0; i < after.Count; i++) rows[before.Count + 1 + i] = after[i] with { Rank = rank + 1 + i };
         return rows;
     }
-
-    private static PlayerDTO[] Rows(IReadOnlyList<BoardRow> rows)
-    {
-        var dtos = new PlayerDTO[rows.Count];
-        for (var i = 0; i < rows.Count; i++) dtos[i] = Row(rows[i], rows[i].Rank);
-        return dtos;
-    }
-
-    private static PlayerDTO Row(BoardRow row, long rank) =>
-        new() { _id = row.Id, order = Order(rank), nickname = row.Nickname, trophy = row.Trophy, country = row.Country };
-
-    private static int Order(long rank) => (int)Math.Min(rank, int.MaxValue);
 }

@@ -11,16 +11,18 @@ namespace Tarvok.Server.Storage;
 internal static class RankCount
 {
     /// <summary>The counts that choose the sides: board size, highest block, the value's first and last day and count, the day's count, its first and last time.</summary>
-    public static string FactsSql(string filter) => $"""
+    public static string FactsSql(string board) => FactsStatement.For(board);
+
+    private static readonly BoardStatement FactsStatement = new(board => $"""
         SELECT (SELECT COALESCE(MAX(players), 0) FROM board_sizes WHERE board = @bucketBoard),
                (SELECT COALESCE(MAX(block), 0) FROM trophy_blocks WHERE board = @bucketBoard),
                (SELECT COALESCE(MIN(day), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy),
                (SELECT COALESCE(MAX(day), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy),
                (SELECT COALESCE(MAX(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy = @trophy),
                (SELECT COALESCE(MAX(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day = @day),
-               (SELECT COALESCE(MIN(trophy_at), 0) FROM players WHERE {filter}trophy = @trophy AND trophy_at >= @dayStart AND trophy_at < @dayEnd),
-               (SELECT COALESCE(MAX(trophy_at), 0) FROM players WHERE {filter}trophy = @trophy AND trophy_at >= @dayStart AND trophy_at < @dayEnd)
-        """;
+               (SELECT COALESCE(MIN(trophy_at), 0) FROM players WHERE {BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart AND trophy_at < @dayEnd),
+               (SELECT COALESCE(MAX(trophy_at), 0) FROM players WHERE {BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart AND trophy_at < @dayEnd)
+        """);
 
     public readonly record struct Facts(long BoardSize, long TopBlock, long FirstDay, long LastDay, long ValueCount, long DayCount, long FirstAt, long LastAt);
 
@@ -33,7 +35,12 @@ internal static class RankCount
         new(block < facts.TopBlock - block, facts.LastDay - day < day - facts.FirstDay, facts.LastAt - at < at - facts.FirstAt);
 
     /// <summary>The three counts on the chosen sides; each reads only count rows or index entries on its side.</summary>
-    public static string CountsSql(string filter, Sides sides) => $"""
+    public static string CountsSql(string board, Sides sides) => CountsBySides[(sides.BlocksBelow ? 1 : 0) | (sides.DaysAfter ? 2 : 0) | (sides.TimesAfter ? 4 : 0)].For(board);
+
+    private static readonly BoardStatement[] CountsBySides = [.. Enumerable.Range(0, 8).Select(i =>
+        new BoardStatement(board => CountsText(BoardStatement.Filter(board), new Sides((i & 1) != 0, (i & 2) != 0, (i & 4) != 0))))];
+
+    private static string CountsText(string filter, Sides sides) => $"""
         SELECT {(sides.BlocksBelow
                 ? "(SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block < @block) + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy >= @blockStart AND trophy < @trophy)"
                 : "(SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block) + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)")},

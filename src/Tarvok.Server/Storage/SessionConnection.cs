@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Tarvok.Server.Rules;
 
 namespace Tarvok.Server.Storage;
 
@@ -21,12 +22,15 @@ public class SessionConnection(DbConnection connection, bool keepsCommands) : ID
         {
             await using var reader = await command.ExecuteReaderAsync();
             var row = new DataReaderRow(reader);
-            var rows = new List<T>();
+            var rows = new List<T>(InitialRows(max));
             while (rows.Count < max && await reader.ReadAsync()) rows.Add(read(row));
             return rows;
         }
         finally { Done(command); }
     }
+
+    /// <summary>Room for the rows of a read that names how many it wants (a board page), so its list grows once at most.</summary>
+    protected static int InitialRows(int max) => max <= BoardWindow.MaxPageSpan ? max : 4;
 
     /// <summary>Runs a statement; the number of rows it changed.</summary>
     internal virtual async Task<int> ExecuteAsync(string sql, DbTransaction? transaction, (string Name, object? Value)[] args)

@@ -46,7 +46,10 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     /// <summary>At most <paramref name="max"/> rows: reading stops there.</summary>
     private Task<List<T>> Rows<T>(string sql, Func<IRowReader, T> read, int max, params (string Name, object? Value)[] args) => session.QueryAsync(sql, transaction, args, read, max);
 
-    private static BoardRow ReadBoardRow(IRowReader r) => new() { Id = r.GetString(0), Nickname = r.GetString(1), Trophy = r.GetInt32(2), Country = r.GetString(3) };
+    // The rows of every board read in this session share one text buffer.
+    private BoardText? _boardText;
+
+    private BoardRow ReadBoardRow(IRowReader r) => new(r, _boardText ??= new BoardText());
 
     private static PlayerRecord ReadPlayer(IRowReader r) => new()
     {
@@ -143,9 +146,28 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     public Task ClearThrottleAsync(string key) => Execute("DELETE FROM login_throttles WHERE key = @key", new { key });
 
-    private static string BoardFilter(string board) => board.Length == 0 ? "" : "country = @board AND ";
-
     private const string BoardColumns = "SELECT id, nickname, trophy, country FROM players WHERE ";
+
+    private static readonly BoardStatement WindowBeforeSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count");
+    private static readonly BoardStatement WindowBeforeHigher = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count");
+    private static readonly BoardStatement WindowAfterSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count");
+    private static readonly BoardStatement WindowAfterLower = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count");
+    private static readonly BoardStatement PageFromValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit OFFSET @offset");
+    private static readonly BoardStatement PageFromDay = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @limit OFFSET @dayOffset");
+    private static readonly BoardStatement Lower = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit");
+    private static readonly BoardStatement BeforeSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @limit");
+    private static readonly BoardStatement Higher = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @limit");
+    private static readonly BoardStatement AfterSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @limit");
+
+    private static readonly BoardStatement RankFromAbove = new(board => $"""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day < @day)
+                 + (SELECT COUNT(*) FROM players WHERE {BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
+            """);
+
+    /// <summary>A window read in one go: the rank, the rows before on the same value and above it, the rows after on the same value and below it.</summary>
+    private static readonly BoardStatement[] WindowStatements = [RankFromAbove, WindowBeforeSameValue, WindowBeforeHigher, WindowAfterSameValue, WindowAfterLower];
 
     /// <summary>The arguments of a board statement: the board itself only where the statement names it.</summary>
     private static (string, object?)[] BoardArgs(string board, params (string, object?)[] args) => board.Length == 0 ? args : [("board", board), .. args];
@@ -154,21 +176,13 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     public async Task<long> RankOfAsync(string board, PlayerRecord player)
     {
         // Where each statement is a round trip, one statement from above beats two that read fewer rows.
-        if (batchReads) return 1 + await Scalar(RankSql(board), RankArgs(board, player));
-        var filter = BoardFilter(board);
+        if (batchReads) return 1 + await Scalar(RankFromAbove.For(board), RankArgs(board, player));
         var args = RankCount.Args(board, player);
-        var facts = (await Rows(RankCount.FactsSql(filter), RankCount.ReadFacts, args))[0];
+        var facts = (await Rows(RankCount.FactsSql(board), RankCount.ReadFacts, args))[0];
         var sides = RankCount.Choose(facts, player.Trophy / TrophiesPerBlock, DayOf(player.TrophyAt), player.TrophyAt);
-        var counts = (await Rows(RankCount.CountsSql(filter, sides), r => (r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)), args))[0];
+        var counts = (await Rows(RankCount.CountsSql(board, sides), r => (r.GetInt64(0), r.GetInt64(1), r.GetInt64(2)), args))[0];
         return RankCount.Rank(facts, sides, counts.Item1, counts.Item2, counts.Item3);
     }
-
-    private static string RankSql(string board) => $"""
-            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
-                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)
-                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day < @day)
-                 + (SELECT COUNT(*) FROM players WHERE {BoardFilter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
-            """;
 
     private static (string, object?)[] RankArgs(string board, PlayerRecord player)
     {
@@ -178,41 +192,63 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
             ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id));
     }
 
-    public async Task<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> WindowAsync(string board, PlayerRecord player)
+    public async Task<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> WindowAsync(string board, PlayerRecord player) =>
+        (await WindowsAsync([board], player))[0];
+
+    public async Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(IReadOnlyList<string> boards, PlayerRecord player)
     {
+        var windows = new (long, IReadOnlyList<BoardRow>, IReadOnlyList<BoardRow>)[boards.Count];
         if (!batchReads)
         {
-            var at = await RankOfAsync(board, player);
-            var rowsAfter = await AfterAsync(board, player, BoardWindow.RowsAfter(at));
-            return (at, await BeforeAsync(board, player, BoardWindow.RowsBefore(at, rowsAfter.Count)), rowsAfter);
+            for (var i = 0; i < boards.Count; i++)
+            {
+                var at = await RankOfAsync(boards[i], player);
+                var rowsAfter = await AfterAsync(boards[i], player, BoardWindow.RowsAfter(at));
+                windows[i] = (at, await BeforeAsync(boards[i], player, BoardWindow.RowsBefore(at, rowsAfter.Count)), rowsAfter);
+            }
+            return windows;
         }
-        const int count = BoardWindow.Size - 1;
-        // One command, one round trip: the rank, then the rows before and after on the player's trophy value and beyond it.
-        var filter = BoardFilter(board);
-        var sql = string.Join(";\n", RankSql(board),
-            $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count",
-            $"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count",
-            $"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count",
-            $"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count");
-        var command = session.Command(sql, transaction, [.. RankArgs(board, player), ("count", count)]);
-        try
+        // One batch, one round trip for every board: per board the rank, then the rows before and after on the player's trophy value and beyond it.
+        await using var batch = _connection.CreateBatch();
+        batch.Transaction = transaction;
+        foreach (var board in boards)
         {
-            await using var reader = await command.ExecuteReaderAsync();
-            var row = new DataReaderRow(reader);
+            (string, object?)[] args = [.. RankArgs(board, player), ("count", BoardWindow.Size - 1)];
+            foreach (var statement in WindowStatements) batch.BatchCommands.Add(BatchCommand(batch, statement.For(board), args));
+        }
+        await using var reader = await batch.ExecuteReaderAsync();
+        var row = new DataReaderRow(reader);
+        for (var i = 0; i < boards.Count; i++)
+        {
+            if (i > 0) await reader.NextResultAsync();
             await reader.ReadAsync();
             var rank = 1 + row.GetInt64(0);
-            var sides = new List<BoardRow>[4];
-            for (var i = 0; i < sides.Length; i++)
+            var sides = new List<BoardRow>[WindowStatements.Length - 1];
+            for (var side = 0; side < sides.Length; side++)
             {
                 await reader.NextResultAsync();
-                sides[i] = [];
-                while (await reader.ReadAsync()) sides[i].Add(ReadBoardRow(row));
+                sides[side] = [];
+                while (await reader.ReadAsync()) sides[side].Add(ReadBoardRow(row));
             }
             var after = sides[2].Concat(sides[3]).Take(BoardWindow.RowsAfter(rank)).ToArray();
             var before = sides[0].Concat(sides[1]).Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
-            return (rank, before, after);
+            windows[i] = (rank, before, after);
         }
-        finally { session.Done(command); }
+        return windows;
+    }
+
+    private static DbBatchCommand BatchCommand(DbBatch batch, string sql, (string Name, object? Value)[] args)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in args)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
     }
 
     public Task<long> BoardSizeAsync(string board) =>
@@ -223,22 +259,21 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         if (count <= 0 || firstRank < 1) return [];
         var start = runningSums ? await BucketByRunningSumAsync(board, firstRank) : await BucketByWalkAsync(board, firstRank);
         if (start is null) return [];
-        var filter = BoardFilter(board);
         var offset = firstRank - start.Value.Above - 1;
         List<BoardRow> rows;
         if (offset < DayJumpRows)
         {
-            rows = await Rows($"{BoardColumns}{filter}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit OFFSET @offset", ReadBoardRow,
+            rows = await Rows(PageFromValue.For(board), ReadBoardRow,
                 count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count)), ("offset", offset)));
         }
         else
         {
             // Deep inside one trophy value: skip whole days by their counts, then read from the day that holds the rank.
             var (day, dayOffset) = await DayHoldingAsync(board, start.Value.Trophy, offset);
-            rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @limit OFFSET @dayOffset", ReadBoardRow,
+            rows = await Rows(PageFromDay.For(board), ReadBoardRow,
                 count, BoardArgs(board, ("trophy", start.Value.Trophy), ("dayStart", day * DayMs), ("limit", Limit(count)), ("dayOffset", dayOffset)));
             if (rows.Count < count)
-                rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit", ReadBoardRow,
+                rows.AddRange(await Rows(Lower.For(board), ReadBoardRow,
                     count - rows.Count, BoardArgs(board, ("trophy", start.Value.Trophy), ("limit", Limit(count)))));
         }
         return rows.Select((r, i) => r with { Rank = firstRank + i }).ToArray();
@@ -264,12 +299,11 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     public async Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count)
     {
         if (count <= 0) return [];
-        var filter = BoardFilter(board);
         var limit = Limit(count);
-        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @limit", ReadBoardRow,
+        var rows = await Rows(BeforeSameValue.For(board), ReadBoardRow,
             count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
-            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @limit", ReadBoardRow,
+            rows.AddRange(await Rows(Higher.For(board), ReadBoardRow,
                 count - rows.Count, BoardArgs(board, ("trophy", player.Trophy), ("limit", limit))));
         rows.Reverse();
         return rows;
@@ -278,12 +312,11 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     public async Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count)
     {
         if (count <= 0) return [];
-        var filter = BoardFilter(board);
         var limit = Limit(count);
-        var rows = await Rows($"{BoardColumns}{filter}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @limit", ReadBoardRow,
+        var rows = await Rows(AfterSameValue.For(board), ReadBoardRow,
             count, BoardArgs(board, ("trophy", player.Trophy), ("at", player.TrophyAt), ("id", player.Id), ("limit", limit)));
         if (rows.Count < count)
-            rows.AddRange(await Rows($"{BoardColumns}{filter}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit", ReadBoardRow,
+            rows.AddRange(await Rows(Lower.For(board), ReadBoardRow,
                 count - rows.Count, BoardArgs(board, ("trophy", player.Trophy), ("limit", limit))));
         return rows;
     }

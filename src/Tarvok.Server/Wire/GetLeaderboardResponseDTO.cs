@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Tarvok.Server.Storage;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>get-leaderboard answer: the ranks asked for.</summary>
@@ -5,5 +8,6 @@ public sealed class GetLeaderboardResponseDTO : ISignedAnswer
 {
     public string salt { get; set; } = "";
     public bool success { get; set; }
-    public PlayerDTO[] leaderboard { get; set; } = [];
+    [JsonConverter(typeof(BoardRowsJsonConverter))]
+    public IReadOnlyList<BoardRow> leaderboard { get; set; } = [];
 }

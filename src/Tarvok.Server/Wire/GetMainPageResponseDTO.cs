@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Tarvok.Server.Storage;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>get-main-page answer: a window of each board around the caller.</summary>
@@ -6,8 +9,10 @@ public sealed class GetMainPageResponseDTO : ISignedAnswer
     public string salt { get; set; } = "";
     public bool success { get; set; }
     public int endDate { get; set; }
-    public PlayerDTO[] leaderboard { get; set; } = [];
-    public PlayerDTO[] countryLeaderboard { get; set; } = [];
+    [JsonConverter(typeof(BoardRowsJsonConverter))]
+    public IReadOnlyList<BoardRow> leaderboard { get; set; } = [];
+    [JsonConverter(typeof(BoardRowsJsonConverter))]
+    public IReadOnlyList<BoardRow> countryLeaderboard { get; set; } = [];
     public int myTrophy { get; set; }
     public int serverTime { get; set; }
 }

@@ -35,6 +35,8 @@ public sealed class BoardTests
         Assert.Equal(50, window.Length);
         Assert.Equal(Enumerable.Range(352, 50), window.Select(r => r.Order));
         Assert.Equal(all[351..], window);
+        Assert.Equal(["salt", "success", "endDate", "leaderboard", "countryLeaderboard", "myTrophy", "serverTime"], main.Json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["_id", "order", "nickname", "trophy", "country"], main.Json.GetProperty("leaderboard")[0].EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, main.Int("myTrophy"));
         Assert.Equal(new DateTimeOffset(2026, 12, 28, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), main.Int("endDate"));
     }

@@ -14,7 +14,7 @@ internal sealed class SqliteSessionConnection(SqliteConnection connection) : Ses
         var statement = Prepared(sql, args);
         try
         {
-            var rows = new List<T>();
+            var rows = new List<T>(InitialRows(max));
             while (rows.Count < max && statement.Step()) rows.Add(read(statement));
             return Task.FromResult(rows);
         }

@@ -95,11 +95,14 @@ internal sealed unsafe class SqliteStatement : IRowReader, IDisposable
     /// <summary>Lets go of the statement's read position (and the locks that come with it) until its next run.</summary>
     public void Finish() => SqliteNative.Reset(_handle);
 
-    public string GetString(int column)
+    public string GetString(int column) => Encoding.UTF8.GetString(GetUtf8(column));
+
+    /// <summary>The column's text in SQLite's own memory: valid until the statement steps or resets.</summary>
+    public ReadOnlySpan<byte> GetUtf8(int column)
     {
         var text = SqliteNative.ColumnText(_handle, column);
         if (text is null) throw new InvalidCastException($"Column {column} is NULL.");
-        return Encoding.UTF8.GetString(text, SqliteNative.ColumnBytes(_handle, column));
+        return new ReadOnlySpan<byte>(text, SqliteNative.ColumnBytes(_handle, column));
     }
 
     public int GetInt32(int column) => SqliteNative.ColumnInt(_handle, column);
