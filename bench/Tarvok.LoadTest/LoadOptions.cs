@@ -13,7 +13,7 @@ public sealed record LoadOptions
           --seconds S        measuring time per phase (default 10)
           --connections C    concurrent requests (default 32)
           --server-cpus L    cores the server is pinned to with taskset (default 0,1)
-          --serve-postgres   run the server on the --postgres database instead of SQLite
+          --serve-postgres   run the server on a fresh copy of the --postgres database (its role needs CREATEDB) instead of SQLite
                              (PostgreSQL's own processes are not pinned)
         """;
 

@@ -32,7 +32,7 @@ foreach (var stale in new[] { runCopy, runCopy + "-wal", runCopy + "-shm" }) Fil
 File.Copy(seeded, runCopy);
 // On disk before the server starts, so the copy's write-back does not compete with the measured phases.
 using (var copy = new FileStream(runCopy, FileMode.Open, FileAccess.ReadWrite)) copy.Flush(flushToDisk: true);
-var served = options.ServePostgres ? postgres! : "sqlite:" + runCopy;
+var served = options.ServePostgres ? "postgres:" + await PostgresRunCopy.MakeAsync(options.Postgres!) : "sqlite:" + runCopy;
 
 // The load generator keeps off the server's cores.
 var serverCores = options.ServerCpus.Split(',').SelectMany(part =>

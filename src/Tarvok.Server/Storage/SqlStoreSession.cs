@@ -148,10 +148,24 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     private const string BoardColumns = "SELECT id, nickname, trophy, country FROM players WHERE ";
 
-    private static readonly BoardStatement WindowBeforeSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count");
-    private static readonly BoardStatement WindowBeforeHigher = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count");
-    private static readonly BoardStatement WindowAfterSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count");
-    private static readonly BoardStatement WindowAfterLower = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count");
+    private const string SideColumns = "SELECT id, nickname, trophy, country, trophy_at FROM players WHERE ";
+
+    // A window's sides in one statement each, nearest row first: on the player's own value, then beyond it. Each
+    // part reads its index range in order, and the rows of both sort the same way by the outer key.
+    private static readonly BoardStatement WindowBefore = new(board => $"""
+        SELECT id, nickname, trophy, country FROM (
+            ({SideColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count)
+            UNION ALL
+            ({SideColumns}{BoardStatement.Filter(board)}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count)) side
+        ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count
+        """);
+    private static readonly BoardStatement WindowAfter = new(board => $"""
+        SELECT id, nickname, trophy, country FROM (
+            ({SideColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count)
+            UNION ALL
+            ({SideColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count)) side
+        ORDER BY trophy DESC, trophy_at, id LIMIT @count
+        """);
     private static readonly BoardStatement PageFromValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit OFFSET @offset");
     private static readonly BoardStatement PageFromDay = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @limit OFFSET @dayOffset");
     private static readonly BoardStatement Lower = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit");
@@ -166,8 +180,8 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
                  + (SELECT COUNT(*) FROM players WHERE {BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
             """);
 
-    /// <summary>A window read in one go: the rank, the rows before on the same value and above it, the rows after on the same value and below it.</summary>
-    private static readonly BoardStatement[] WindowStatements = [RankFromAbove, WindowBeforeSameValue, WindowBeforeHigher, WindowAfterSameValue, WindowAfterLower];
+    /// <summary>A window read in one go: the rank, the rows before the player, the rows after.</summary>
+    private static readonly BoardStatement[] WindowStatements = [RankFromAbove, WindowBefore, WindowAfter];
 
     /// <summary>The arguments of a board statement: the board itself only where the statement names it.</summary>
     private static (string, object?)[] BoardArgs(string board, params (string, object?)[] args) => board.Length == 0 ? args : [("board", board), .. args];
@@ -230,8 +244,8 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
                 sides[side] = [];
                 while (await reader.ReadAsync()) sides[side].Add(ReadBoardRow(row));
             }
-            var after = sides[2].Concat(sides[3]).Take(BoardWindow.RowsAfter(rank)).ToArray();
-            var before = sides[0].Concat(sides[1]).Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
+            var after = sides[1].Take(BoardWindow.RowsAfter(rank)).ToArray();
+            var before = sides[0].Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
             windows[i] = (rank, before, after);
         }
         return windows;

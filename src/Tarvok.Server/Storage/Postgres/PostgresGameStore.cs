@@ -20,15 +20,23 @@ public sealed class PostgresGameStore : SqlGameStore
 
     public PostgresGameStore(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(WithPreparedStatements(connectionString));
+        _source = NpgsqlDataSource.Create(WithPoolDefaults(connectionString));
         _claimLoop = new(() => Task.Run(RecordClaimsAsync));
     }
 
-    /// <summary>Unless the connection string says otherwise, statements run often are prepared once per server connection.</summary>
-    private static string WithPreparedStatements(string connectionString)
+    /// <summary>
+    /// Unless the connection string says otherwise, statements run often are prepared once per server
+    /// connection, and a pooled connection is lent again without resetting its session: the store never
+    /// changes session state (no SET, temporary tables, LISTEN or session locks), so a reset would only
+    /// add statements to every session's first round trip.
+    /// </summary>
+    public static string WithPoolDefaults(string connectionString)
     {
+        // The typed builder knows every keyword, so only the text itself tells which ones were given.
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        if (!builder.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare")) builder.MaxAutoPrepare = 64;
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
         return builder.ConnectionString;
     }
 
