@@ -11,14 +11,17 @@ public sealed class HostileRequestTests
 {
     private sealed record Attack(string Endpoint, string Body, string? Hash);
 
+    // Tokens are made for the service's clock, not the wall clock: an "expired" token must be expired there.
+    private static DateTimeOffset ServiceNow => ManualClock.MidWeek;
+
     private static readonly Dictionary<string, Func<GameClient, byte[], Attack>> Attacks = new()
     {
         ["wrong hash"] = (p, _) => Signed(p, "claim-free-gift", null, hashUser: "someone-else"),
         ["no hash"] = (p, _) => Signed(p, "claim-free-gift", null) with { Hash = null },
         ["upper-case hash of another body"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }) with { Body = p.Body("1", new { gold = 300 }) },
-        ["forged token"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, jwt: Token(p.Id, 1, RandomKey(), DateTimeOffset.UtcNow)),
-        ["expired token"] = (p, key) => Signed(p, "give-gold", new { gold = 300 }, jwt: Token(p.Id, 1, key, DateTimeOffset.UtcNow - TimeSpan.FromDays(31))),
-        ["revoked token version"] = (p, key) => Signed(p, "give-gold", new { gold = 300 }, jwt: Token(p.Id, 2, key, DateTimeOffset.UtcNow)),
+        ["forged token"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, jwt: Token(p.Id, 1, RandomKey(), ServiceNow)),
+        ["expired token"] = (p, key) => Signed(p, "give-gold", new { gold = 300 }, jwt: Token(p.Id, 1, key, ServiceNow - TimeSpan.FromDays(31))),
+        ["revoked token version"] = (p, key) => Signed(p, "give-gold", new { gold = 300 }, jwt: Token(p.Id, 2, key, ServiceNow)),
         ["alg none token"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, jwt: UnsignedToken(p.Id)),
         ["garbage token"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, jwt: "not.a.token"),
         ["oversized body"] = (p, _) => Signed(p, "set-nickname", new { nickname = new string('a', 17 * 1024) }),
@@ -109,7 +112,7 @@ public sealed class HostileRequestTests
     private static string UnsignedToken(string userId)
     {
         static string Part(string json) => Base64UrlEncoder.Encode(Encoding.UTF8.GetBytes(json));
-        var exp = DateTimeOffset.UtcNow.AddDays(1).ToUnixTimeSeconds();
+        var exp = ServiceNow.AddDays(1).ToUnixTimeSeconds();
         return Part("{\"alg\":\"none\",\"typ\":\"JWT\"}") + "." + Part($"{{\"sub\":\"{userId}\",\"ver\":1,\"iss\":\"tarvok\",\"aud\":\"tarvok-game\",\"exp\":{exp}}}") + ".";
     }
 }
