@@ -121,26 +121,28 @@ public abstract class SqlGameStore : IGameStore
             await connection.ExecuteAsync(new CommandDefinition(
                 "INSERT INTO tournament_groups (tournament_id, group_no, members) VALUES (@TournamentId, @GroupNo, @members)",
                 new { group.Key.TournamentId, group.Key.GroupNo, members = group.Count() }, transaction));
-        var buckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy), (Board: p.Country, p.Trophy) })
-            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, Delta = g.Count() })
-            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy);
-        foreach (var bucket in buckets)
-            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBucketSql, bucket, transaction));
-        var blocks = batch.Players.SelectMany(p => new[] { (Board: "", Block: p.Trophy / SqlStoreSession.TrophiesPerBlock), (Board: p.Country, Block: p.Trophy / SqlStoreSession.TrophiesPerBlock) })
-            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Block, Delta = g.Count() })
-            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Block);
-        foreach (var block in blocks)
-            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBlockSql, block, transaction));
-        var dayBuckets = batch.Players.SelectMany(p => new[] { (Board: "", p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)), (Board: p.Country, p.Trophy, Day: SqlStoreSession.DayOf(p.TrophyAt)) })
-            .GroupBy(b => b).Select(g => new { g.Key.Board, g.Key.Trophy, g.Key.Day, Delta = g.Count() })
-            .OrderBy(b => b.Board, StringComparer.Ordinal).ThenBy(b => b.Trophy).ThenBy(b => b.Day);
-        foreach (var bucket in dayBuckets)
-            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToDayBucketSql, bucket, transaction));
-        var sizes = batch.Players.SelectMany(p => new[] { "", p.Country }).GroupBy(b => b).Select(g => new { Board = g.Key, Delta = g.Count() })
-            .OrderBy(b => b.Board, StringComparer.Ordinal);
-        foreach (var size in sizes)
-            await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.AddToBoardSizeSql, size, transaction));
+        const int perBlock = SqlStoreSession.TrophiesPerBlock;
+        var boards = batch.Players.SelectMany(p => new[] { (Board: "", Player: p), (Board: p.Country, Player: p) }).ToArray();
+        await AddCountsAsync(connection, transaction, CountTable.Buckets, boards.GroupBy(b => (b.Board, b.Player.Trophy))
+            .OrderBy(g => g.Key.Board, StringComparer.Ordinal).ThenBy(g => g.Key.Trophy).Select(g => new object[] { g.Key.Board, g.Key.Trophy, g.Count() }));
+        await AddCountsAsync(connection, transaction, CountTable.Blocks, boards.GroupBy(b => (b.Board, Block: b.Player.Trophy / perBlock))
+            .OrderBy(g => g.Key.Board, StringComparer.Ordinal).ThenBy(g => g.Key.Block).Select(g => new object[] { g.Key.Board, g.Key.Block, g.Count() }));
+        await AddCountsAsync(connection, transaction, CountTable.DayBuckets, boards.GroupBy(b => (b.Board, b.Player.Trophy, Day: SqlStoreSession.DayOf(b.Player.TrophyAt)))
+            .OrderBy(g => g.Key.Board, StringComparer.Ordinal).ThenBy(g => g.Key.Trophy).ThenBy(g => g.Key.Day).Select(g => new object[] { g.Key.Board, g.Key.Trophy, g.Key.Day, g.Count() }));
+        await AddCountsAsync(connection, transaction, CountTable.BoardSizes, boards.GroupBy(b => b.Board)
+            .OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => new object[] { g.Key, g.Count() }));
         await transaction.CommitAsync(cancel);
+    }
+
+    /// <summary>Adds seeded counts, a few rows per statement.</summary>
+    private static async Task AddCountsAsync(DbConnection connection, DbTransaction transaction, CountTable table, IEnumerable<object[]> rows)
+    {
+        foreach (var chunk in rows.Chunk(8))
+        {
+            var args = new DynamicParameters();
+            foreach (var (name, value) in table.Args(chunk)) args.Add(name, value);
+            await connection.ExecuteAsync(new CommandDefinition(table.AddSql(chunk.Length), args, transaction));
+        }
     }
 
     /// <summary>Records a salt claim, committed before the task completes; claims that arrive together may share one commit.</summary>

@@ -15,16 +15,8 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     internal const string InsertPlayerSql = $"INSERT INTO players ({PlayerColumns}) VALUES (@Id, @PasswordHash, @TokenVersion, @Nickname, @Country, @Gold, @Trophy, @MaxTrophy, @TrophyAt, @WinSequence, @CrownLevel, @NextFreeGift, @NextCrownGift, @LoginDay, @LoginStreak, @DailyGoldDay, @RaceGoldDay, @RaceGold, @Generated, @CreatedAt)";
 
-    internal const string AddToBucketSql = "INSERT INTO trophy_buckets (board, trophy, players) VALUES (@Board, @Trophy, @Delta) ON CONFLICT (board, trophy) DO UPDATE SET players = trophy_buckets.players + excluded.players";
-
-    internal const string AddToBlockSql = "INSERT INTO trophy_blocks (board, block, players) VALUES (@Board, @Block, @Delta) ON CONFLICT (board, block) DO UPDATE SET players = trophy_blocks.players + excluded.players";
-
     /// <summary>Trophy values per row of trophy_blocks (the migration that made the table uses the same width).</summary>
     internal const int TrophiesPerBlock = 100;
-
-    internal const string AddToBoardSizeSql = "INSERT INTO board_sizes (board, players) VALUES (@Board, @Delta) ON CONFLICT (board) DO UPDATE SET players = board_sizes.players + excluded.players";
-
-    internal const string AddToDayBucketSql = "INSERT INTO trophy_day_buckets (board, trophy, day, players) VALUES (@Board, @Trophy, @Day, @Delta) ON CONFLICT (board, trophy, day) DO UPDATE SET players = trophy_day_buckets.players + excluded.players";
 
     internal const long DayMs = 86_400_000;
 
@@ -102,25 +94,27 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         await ApplyBucketsAsync([("", before.Trophy, was, -1), ("", after.Trophy, now, 1), (before.Country, before.Trophy, was, -1), (after.Country, after.Trophy, now, 1)]);
     }
 
-    /// <summary>Net changes in a fixed order, so two transactions never wait on each other's buckets in a cycle.</summary>
+    /// <summary>
+    /// Net changes in a fixed order, so two transactions never wait on each other's buckets in a cycle;
+    /// the rows of one table go in one statement.
+    /// </summary>
     private async Task ApplyBucketsAsync(IEnumerable<(string Board, int Trophy, int Day, int Delta)> changes)
     {
         var list = changes.ToArray();
-        var byTrophy = list.GroupBy(c => (c.Board, c.Trophy)).Select(g => (g.Key.Board, g.Key.Trophy, Delta: g.Sum(c => c.Delta)))
-            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy);
-        foreach (var (board, trophy, delta) in byTrophy)
-            await Run(AddToBucketSql, ("Board", board), ("Trophy", trophy), ("Delta", delta));
-        var byBlock = list.GroupBy(c => (c.Board, Block: c.Trophy / TrophiesPerBlock)).Select(g => (g.Key.Board, g.Key.Block, Delta: g.Sum(c => c.Delta)))
-            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Block);
-        foreach (var (board, block, delta) in byBlock)
-            await Run(AddToBlockSql, ("Board", board), ("Block", block), ("Delta", delta));
-        var byDay = list.GroupBy(c => (c.Board, c.Trophy, c.Day)).Select(g => (g.Key.Board, g.Key.Trophy, g.Key.Day, Delta: g.Sum(c => c.Delta)))
-            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day);
-        foreach (var (board, trophy, day, delta) in byDay)
-            await Run(AddToDayBucketSql, ("Board", board), ("Trophy", trophy), ("Day", day), ("Delta", delta));
-        var bySize = list.GroupBy(c => c.Board).Select(g => (Board: g.Key, Delta: g.Sum(c => c.Delta))).Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal);
-        foreach (var (board, delta) in bySize)
-            await Run(AddToBoardSizeSql, ("Board", board), ("Delta", delta));
+        await AddCountsAsync(CountTable.Buckets, list.GroupBy(c => (c.Board, c.Trophy)).Select(g => (g.Key.Board, g.Key.Trophy, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).Select(c => new object[] { c.Board, c.Trophy, c.Delta }));
+        await AddCountsAsync(CountTable.Blocks, list.GroupBy(c => (c.Board, Block: c.Trophy / TrophiesPerBlock)).Select(g => (g.Key.Board, g.Key.Block, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Block).Select(c => new object[] { c.Board, c.Block, c.Delta }));
+        await AddCountsAsync(CountTable.DayBuckets, list.GroupBy(c => (c.Board, c.Trophy, c.Day)).Select(g => (g.Key.Board, g.Key.Trophy, g.Key.Day, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).ThenBy(c => c.Trophy).ThenBy(c => c.Day).Select(c => new object[] { c.Board, c.Trophy, c.Day, c.Delta }));
+        await AddCountsAsync(CountTable.BoardSizes, list.GroupBy(c => c.Board).Select(g => (Board: g.Key, Delta: g.Sum(c => c.Delta)))
+            .Where(c => c.Delta != 0).OrderBy(c => c.Board, StringComparer.Ordinal).Select(c => new object[] { c.Board, c.Delta }));
+    }
+
+    private async Task AddCountsAsync(CountTable table, IEnumerable<object[]> rows)
+    {
+        var list = rows.ToList();
+        if (list.Count > 0) await Run(table.AddSql(list.Count), table.Args(list));
     }
 
     public async Task<bool> RevokeTokensAsync(string userId) =>
