@@ -23,13 +23,13 @@ public static class AnswerWriter
         await WriteBytesAsync(context, buffer.Written);
     }
 
-    /// <summary>The same bytes as the serializer's own UTF-8 output for these options (compact, their escaping).</summary>
+    /// <summary>The same bytes as the serializer's own UTF-8 output for these options (compact, their escaping; the serializer writes well-formed JSON, so the writer need not check it).</summary>
     private static PooledBuffer Serialize<T>(T answer, JsonTypeInfo<T> type)
     {
         var buffer = new PooledBuffer();
         try
         {
-            using var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = type.Options.Encoder });
+            using var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = type.Options.Encoder, SkipValidation = true });
             JsonSerializer.Serialize(writer, answer, type);
             return buffer;
         }
