@@ -52,7 +52,7 @@ public class SessionConnection(DbConnection connection, bool keepsCommands) : ID
     internal ValueTask ExecuteAsync(string sql) => new(ExecuteAsync(sql, null, []));
 
     /// <summary>A command for <paramref name="sql"/> in <paramref name="transaction"/> with its parameters; hand it back with <see cref="Done"/>.</summary>
-    internal DbCommand Command(string sql, DbTransaction? transaction, (string Name, object? Value)[] args)
+    private DbCommand Command(string sql, DbTransaction? transaction, (string Name, object? Value)[] args)
     {
         if (_commands is null || !_commands.TryGetValue(sql, out var command))
         {
@@ -62,17 +62,23 @@ public class SessionConnection(DbConnection connection, bool keepsCommands) : ID
         }
         command.Transaction = transaction;
         command.Parameters.Clear();
-        foreach (var (name, value) in args)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
+        AddParameters(command.Parameters, command.CreateParameter, args);
         return command;
     }
 
-    internal void Done(DbCommand command)
+    /// <summary>Adds the named values to a command's parameters (null as a database NULL).</summary>
+    internal static void AddParameters(DbParameterCollection parameters, Func<DbParameter> create, (string Name, object? Value)[] args)
+    {
+        foreach (var (name, value) in args)
+        {
+            var parameter = create();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            parameters.Add(parameter);
+        }
+    }
+
+    private void Done(DbCommand command)
     {
         if (_commands is null) command.Dispose();
     }

@@ -249,13 +249,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     {
         var command = batch.CreateBatchCommand();
         command.CommandText = sql;
-        foreach (var (name, value) in args)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
+        SessionConnection.AddParameters(command.Parameters, command.CreateParameter, args);
         return command;
     }
 
