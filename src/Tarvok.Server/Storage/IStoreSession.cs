@@ -30,9 +30,10 @@ public interface IStoreSession
     Task<long> RankOfAsync(string board, PlayerRecord player);
     Task<long> BoardSizeAsync(string board);
     Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count);
-    /// <summary>The player's rank and the rows of the board window around them (<see cref="BoardWindow"/>), in board order, ranks not filled in.</summary>
-    Task<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> WindowAsync(string board, PlayerRecord player);
-    /// <summary>The windows of several boards the player is on, as <see cref="WindowAsync"/>; read together where each statement is a round trip.</summary>
+    /// <summary>
+    /// On each of several boards the player is on, their rank and the rows of the window around them
+    /// (<see cref="BoardWindow"/>), in board order, ranks not filled in; read together where each statement is a round trip.
+    /// </summary>
     Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(IReadOnlyList<string> boards, PlayerRecord player);
     /// <summary>Up to <paramref name="count"/> rows just before the player's own, in board order (their ranks are not filled in).</summary>
     Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count);

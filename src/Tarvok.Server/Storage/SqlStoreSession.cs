@@ -142,30 +142,38 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
 
     private const string BoardColumns = "SELECT id, nickname, trophy, country FROM players WHERE ";
 
-    private const string SideColumns = "SELECT id, nickname, trophy, country, trophy_at FROM players WHERE ";
+    // The board near a player, each range with the index order that reads it nearest row first: before the
+    // player on their own value, then the values above; after the player on their value, then the values below.
+    private static readonly BoardRange BeforeOnValue = new("trophy = @trophy AND (trophy_at, id) < (@at, @id)", "trophy_at DESC, id DESC");
+    private static readonly BoardRange AboveValue = new("trophy > @trophy", "trophy, trophy_at DESC, id DESC");
+    private static readonly BoardRange AfterOnValue = new("trophy = @trophy AND (trophy_at, id) > (@at, @id)", "trophy_at, id");
+    private static readonly BoardRange BelowValue = new("trophy < @trophy", "trophy DESC, trophy_at, id");
 
-    // A window's sides in one statement each, nearest row first: on the player's own value, then beyond it. Each
-    // part reads its index range in order, and the rows of both sort the same way by the outer key.
-    private static readonly BoardStatement WindowBefore = new(board => $"""
+    private readonly record struct BoardRange(string Where, string Order);
+
+    private static BoardStatement Read(BoardRange range) =>
+        new(board => $"{BoardColumns}{BoardStatement.Filter(board)}{range.Where} ORDER BY {range.Order} LIMIT @limit");
+
+    /// <summary>
+    /// Both ranges of a window side in one statement, nearest row first: each part reads its index range in
+    /// order, and the rows of both sort alike by the range beyond's order (the nearer range holds one value).
+    /// </summary>
+    private static BoardStatement Merged(BoardRange nearer, BoardRange beyond) => new(board => $"""
         SELECT id, nickname, trophy, country FROM (
-            ({SideColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @count)
+            (SELECT id, nickname, trophy, country, trophy_at FROM players WHERE {BoardStatement.Filter(board)}{nearer.Where} ORDER BY {nearer.Order} LIMIT @limit)
             UNION ALL
-            ({SideColumns}{BoardStatement.Filter(board)}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count)) side
-        ORDER BY trophy, trophy_at DESC, id DESC LIMIT @count
+            (SELECT id, nickname, trophy, country, trophy_at FROM players WHERE {BoardStatement.Filter(board)}{beyond.Where} ORDER BY {beyond.Order} LIMIT @limit)) side
+        ORDER BY {beyond.Order} LIMIT @limit
         """);
-    private static readonly BoardStatement WindowAfter = new(board => $"""
-        SELECT id, nickname, trophy, country FROM (
-            ({SideColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @count)
-            UNION ALL
-            ({SideColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @count)) side
-        ORDER BY trophy DESC, trophy_at, id LIMIT @count
-        """);
+
+    private static readonly BoardStatement BeforeSameValue = Read(BeforeOnValue);
+    private static readonly BoardStatement Higher = Read(AboveValue);
+    private static readonly BoardStatement AfterSameValue = Read(AfterOnValue);
+    private static readonly BoardStatement Lower = Read(BelowValue);
+    private static readonly BoardStatement WindowBefore = Merged(BeforeOnValue, AboveValue);
+    private static readonly BoardStatement WindowAfter = Merged(AfterOnValue, BelowValue);
     private static readonly BoardStatement PageFromValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy <= @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit OFFSET @offset");
     private static readonly BoardStatement PageFromDay = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart ORDER BY trophy_at, id LIMIT @limit OFFSET @dayOffset");
-    private static readonly BoardStatement Lower = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy < @trophy ORDER BY trophy DESC, trophy_at, id LIMIT @limit");
-    private static readonly BoardStatement BeforeSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) < (@at, @id) ORDER BY trophy_at DESC, id DESC LIMIT @limit");
-    private static readonly BoardStatement Higher = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy > @trophy ORDER BY trophy, trophy_at DESC, id DESC LIMIT @limit");
-    private static readonly BoardStatement AfterSameValue = new(board => $"{BoardColumns}{BoardStatement.Filter(board)}trophy = @trophy AND (trophy_at, id) > (@at, @id) ORDER BY trophy_at, id LIMIT @limit");
 
     private static readonly BoardStatement RankFromAbove = new(board => $"""
             SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
@@ -200,9 +208,6 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
             ("day", day), ("dayStart", day * DayMs), ("at", player.TrophyAt), ("id", player.Id));
     }
 
-    public async Task<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> WindowAsync(string board, PlayerRecord player) =>
-        (await WindowsAsync([board], player))[0];
-
     public async Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(IReadOnlyList<string> boards, PlayerRecord player)
     {
         var windows = new (long, IReadOnlyList<BoardRow>, IReadOnlyList<BoardRow>)[boards.Count];
@@ -221,7 +226,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         batch.Transaction = transaction;
         foreach (var board in boards)
         {
-            (string, object?)[] args = [.. RankArgs(board, player), ("count", BoardWindow.Size - 1)];
+            (string, object?)[] args = [.. RankArgs(board, player), ("limit", BoardWindow.Size - 1)];
             foreach (var statement in WindowStatements) batch.BatchCommands.Add(BatchCommand(batch, statement.For(board), args));
         }
         await using var reader = await batch.ExecuteReaderAsync();
@@ -254,7 +259,7 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
     }
 
     public Task<long> BoardSizeAsync(string board) =>
-        Scalar("SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @board", ("board", board));
+        Scalar("SELECT COALESCE(MAX(players), 0) FROM board_sizes WHERE board = @board", ("board", board));
 
     public async Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count)
     {

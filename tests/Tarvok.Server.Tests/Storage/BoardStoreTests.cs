@@ -61,7 +61,7 @@ public sealed class BoardStoreTests
                     var after = await s.AfterAsync(board, expected[i], 30);
                     Assert.Equal(listed.Take(i).TakeLast(30).Select(r => r.Id), before.Select(r => r.Id));
                     Assert.Equal(listed.Skip(i + 1).Take(30).Select(r => r.Id), after.Select(r => r.Id));
-                    var window = await s.WindowAsync(board, expected[i]);
+                    var window = (await s.WindowsAsync([board], expected[i]))[0];
                     var rowsAfter = BoardWindow.RowsAfter(i + 1);
                     var rowsBefore = BoardWindow.RowsBefore(i + 1, Math.Min(rowsAfter, expected.Count - i - 1));
                     Assert.Equal(i + 1, window.Rank);
