@@ -19,14 +19,16 @@ namespace Tarvok.Game.Tests.Ui;
 public sealed class EveryButtonTests(ITestOutputHelper output)
 {
     /// <summary>How a screen is reached from a fresh start; returns the object the screen's buttons are under.</summary>
-    private sealed record Screen(string Name, Func<ButtonPressGame, GameObject> Open);
+    /// <param name="Shares">Another screen whose rows press the buttons both show (the leaderboard's tabs in each tournament state).</param>
+    private sealed record Screen(string Name, Func<ButtonPressGame, GameObject> Open, string? Shares = null);
 
-    /// <param name="Effect">The start of the change line the press must cause (see <see cref="ScreenLook.ChangesSince"/>).</param>
+    /// <param name="Effect">The start of the change line the press must cause (see <see cref="ScreenLook.ChangesSince"/>); empty: any change.</param>
     /// <param name="Before">Presses before the one looked at (a tab other than the shown one, a filled form).</param>
     /// <param name="After">A further check once the effect is seen.</param>
-    /// <param name="OtherItem">Why a missing effect is known and left to another change: the press is made and recorded, not judged.</param>
+    /// <param name="OtherItem">The button is being changed by other work (hidden, or doing something else): when it is gone the row says so.</param>
+    /// <param name="Judged">False for a known dead button left to that other work: pressed and recorded, not judged.</param>
     private sealed record Row(string Screen, string Button, string Effect,
-        Action<ButtonPressGame, GameObject>? Before = null, Action<ButtonPressGame, GameObject>? After = null, string? OtherItem = null);
+        Action<ButtonPressGame, GameObject>? Before = null, Action<ButtonPressGame, GameObject>? After = null, string? OtherItem = null, bool Judged = true);
 
     private static readonly Screen[] Screens =
     [
@@ -38,8 +40,12 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("store page", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Press(menu, "Menu/StoreButton"); g.Wait(); return g.Game._storePageUi.GameObject; }),
         new("race result", g => RaceResult(g)),
         new("title screen", g => { g.Launch().Registry.SceneLoadingController.OpenScene(SceneNames.Menu); Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Menu)); g.Wait(1.5); return Root(g, "MenuCanvas"); }),
-        new("settings", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Press(menu, "Menu/SettingsButton"); g.Wait(); return g.Popups.ActivePopup!.GameObject; }),
+        // A developer build, so that DEVELOPER is shown with the rest.
+        new("settings", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Registry.ConfigController.IsDeveloperBuild = true; g.Press(menu, "Menu/SettingsButton"); g.Wait(); return g.Popups.ActivePopup!.GameObject; }),
         new("leaderboard", g => Leaderboard(g.Launch())),
+        new("weekly, group to claim", g => FinishedWeek(g, withMe: true), Shares: "leaderboard"),
+        new("weekly, group finished without me", g => FinishedWeek(g, withMe: false), Shares: "leaderboard"),
+        new("update required", g => { g.Launch().Registry.ConfigController.CheckUpdateVersion(99); g.Wait(); return g.Registry.ConfigController.UpdateBlocker!; }),
         new("find opponent, 2", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(2))),
         new("find opponent, 4", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(4))),
         new("find opponent, 8", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(8))),
@@ -56,7 +62,9 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("daily reward", g => { var popup = g.Launch().ShowPopup(p => p.ShowDailyRewardPopup(1, _ => { })); g.Wait(DailyRewardPopup.LoaderSeconds + 0.2); return popup; }),
     ];
 
-    private const string Video = "no video can be ready while the advert facade has no provider: the video offers are to be hidden (another item of the same round)";
+    private const string Video = "dead: no video can ever be ready (the advert facade has no provider); hiding it is another item";
+    private const string NoStore = "RATE US and store links are to be hidden while the deployment names no store";
+    private const string Texts = "the privacy policy and terms are to be shipped in the game";
 
     private static readonly Row[] Rows =
     [
@@ -82,8 +90,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
             Before: (g, s) => { g.Registry.UserController.SetGold(100_000); g.Press(s, "SkinsPanel/Viewport/Content/StoreElement[2]"); g.Wait(); }),
         // Skins the player cannot afford say so.
         .. Enumerable.Range(2, 3).Select(i => new Row("store page", $"SkinsPanel/Viewport/Content/StoreElement[{i}]", "popup NoGoldWarningPopup")),
-        new("race result", "RewardedVideoButton", "", OtherItem: Video),
-        new("race result", "MainMenuButton", "scene MenuScene opened"),
+        new("race result", "RewardedVideoButton", "", OtherItem: Video, Judged: false),
+        new("race result", "MainMenuButton", "", OtherItem: "where MAIN MENU leads is being changed"),
         new("race result", "FreeGiftButton", "request /tarvok/claim-free-gift"),
         new("race result", "CrownGiftButton", "request /tarvok/claim-crown-gift"),
         new("title screen", "PlayButton", "scene GameplayScene opened"),
@@ -92,9 +100,10 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("settings", "Card/VibrationButton", "text Card/VibrationButton/Caption: VIBRATION: ON → VIBRATION: OFF"),
         new("settings", "Card/NicknameButton", "popup NicknamePopup"),
         new("settings", "Card/SupportButton", "popup SuggestionPopup"),
-        new("settings", "Card/RateUsButton", "link opened"),
+        new("settings", "Card/RateUsButton", "", OtherItem: NoStore),
+        new("settings", "Card/DevButton", "popup DevPagePopup"),
         new("settings", "Card/PrivacyButton", "popup GDPRPopup"),
-        new("settings", "Card/ShareButton", "popup SocialPopup"),
+        new("settings", "Card/ShareButton", "", OtherItem: "SHARE is to copy the best result to the clipboard"),
         new("leaderboard", "Card/TabWEEKLY", "shown Card/WEEKLYTab", After: (g, s) => ListThenNextOpening(g, s, "Cup")),
         new("leaderboard", "Card/TabGLOBAL", "shown Card/GLOBALTab", Before: (g, s) => { g.Press(s, "Card/TabCOUNTRY"); g.Wait(); }, After: (g, s) => ListThenNextOpening(g, s, "World")),
         new("leaderboard", "Card/TabCOUNTRY", "shown Card/COUNTRYTab", After: (g, s) => ListThenNextOpening(g, s, "Home")),
@@ -106,8 +115,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("nickname", "Card/DoneButton", "request /tarvok/set-nickname", Before: (g, s) => g.Type(s, "Card/NicknameInput", "Rider2027")),
         new("support", "Card/CloseButton", "popup SuggestionPopup closed"),
         new("support", "Card/SendButton", "request /base/support-ticket", Before: (g, s) => { g.Type(s, "Card/EmailInput", "rider@example.org"); g.Type(s, "Card/MessageInput", "The flag pole is hidden."); }),
-        new("privacy question", "Card/PrivacyPolicyButton", "link opened"),
-        new("privacy question", "Card/TermsButton", "link opened"),
+        new("privacy question", "Card/PrivacyPolicyButton", "", OtherItem: Texts),
+        new("privacy question", "Card/TermsButton", "", OtherItem: Texts),
         new("privacy question", "Card/DeclineButton", "popup GDPRPopup closed"),
         new("privacy question", "Card/AcceptButton", "popup GDPRPopup closed"),
         new("social", "Card/OkButton", "popup SocialPopup closed"),
@@ -125,7 +134,10 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         .. Enumerable.Range(1, 21).Select(i => new Row("developer page", $"Card/Viewport/Content/DevPageLevelElement[{i}]", "scene GameplayScene opened")),
         new("daily reward", "Card/CloseButton", "popup DailyRewardPopup closed"),
         new("daily reward", "Card/ClaimButton", "gold 0 → 100"),
-        new("daily reward", "Card/RewardedButton", "", OtherItem: Video),
+        new("daily reward", "Card/RewardedButton", "", OtherItem: Video, Judged: false),
+        new("weekly, group to claim", "Card/WEEKLYTab/List/ClaimParent/ClaimButton", "gold 0 → 5000"),
+        new("weekly, group finished without me", "Card/WEEKLYTab/List/NextParent/NextButton", "request /tarvok/join-tournament"),
+        new("update required", "UpdateButton", "", OtherItem: NoStore),
     ];
 
     // The list shown is the tab's own riders (the tournament's "Cup…", the world's "World…", the country's
@@ -162,7 +174,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         game.Host.Step();
 
         var visible = game.VisibleButtons(screen);
-        var listed = Rows.Where(r => r.Screen == screenName).Select(r => r.Button).ToHashSet();
+        var shares = Screens.Single(s => s.Name == screenName).Shares;
+        var listed = Rows.Where(r => r.Screen == screenName || r.Screen == shares).Select(r => r.Button).ToHashSet();
         var unlisted = visible.Keys.Where(k => !listed.Contains(k)).ToList();
         Assert.True(unlisted.Count == 0, $"{screenName} shows buttons the table does not press: {string.Join(", ", unlisted)}");
 
@@ -176,9 +189,10 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         game.Press(screen, row.Button);
         game.Wait(1.0);
         var changes = ScreenLook.Take(game, screen).ChangesSince(before);
-        var seen = row.Effect.Length == 0 ? null : changes.FirstOrDefault(c => c.StartsWith(row.Effect, StringComparison.Ordinal));
-        output.WriteLine($"| {screenName} | {buttonPath} | {seen ?? "none"} | {row.OtherItem ?? string.Join("; ", changes.Where(c => c != seen))} |");
-        if (row.OtherItem is not null) return;
+        var seen = changes.FirstOrDefault(c => c.StartsWith(row.Effect, StringComparison.Ordinal));
+        var also = string.Join("; ", changes.Where(c => c != seen));
+        output.WriteLine($"| {screenName} | {buttonPath} | {seen ?? "none"} | {(row.OtherItem is null ? also : row.OtherItem + (also.Length > 0 ? "; also: " + also : ""))} |");
+        if (!row.Judged) return;
         Assert.True(seen is not null, $"pressing {buttonPath} on {screenName} showed no '{row.Effect}'; it changed: {string.Join("; ", changes)}");
         row.After?.Invoke(game, screen);
     }
@@ -216,6 +230,27 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     {
         var popup = g.ShowPopup(p => p.ShowLeaderboardPopup());
         Assert.True(g.WaitUntil(() => popup.GetComponentInChildren<LeaderboardScrollUI>(includeInactive: true)!.IsLaidOut, 5));
+        g.Wait();
+        return popup;
+    }
+
+    // Last week's group is over; the player placed third in it (a reward to claim) or was not in it (the next week is offered).
+    private static GameObject FinishedWeek(ButtonPressGame g, bool withMe)
+    {
+        g.Backend.Routes[NetworkController.GetTournamentURL] = _ => g.Backend.Signed(new JoinTournamentResponseDTO
+        {
+            success = true, tournamentId = "t-0", groupId = "g", endDate = 1_700_000_000 - 60,
+            leaderboard = Enumerable.Range(1, 5).Select(r => new TournamentLeaderboardDTO
+            {
+                tournamentId = "t-0", groupId = "g", userId = withMe && r == 3 ? ButtonPressGame.MyId : "p" + r, nickname = "Last" + r, country = "de", earnedCrown = 100 - r,
+            }).ToList(),
+        }, ButtonPressGame.MyId);
+        g.Backend.Routes[NetworkController.ClaimTournamentURL] = _ => g.Backend.Signed(new ClaimTournamentResponseDTO { success = true, rewardGold = 5000, order = 3 }, ButtonPressGame.MyId);
+        g.Launch().Registry.UserController.SetLastJoinedTournamentId("t-0", "g");
+        var popup = Leaderboard(g);
+        g.Press(popup, "Card/TabWEEKLY");
+        var tab = popup.GetComponentInChildren<TournamentScrollUI>()!;
+        Assert.True(g.WaitUntil(() => !tab.IsLoading, 5), "the finished week did not load");
         g.Wait();
         return popup;
     }
