@@ -22,7 +22,15 @@ internal static class TemplateCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>();
         var root = CopyTree(runtime, original, parent, map, pairs);
-        foreach (var (source, copy) in pairs) RemapComponent(original, source, copy, map);
+        try
+        {
+            foreach (var (source, copy) in pairs) RemapComponent(original, source, copy, map);
+        }
+        catch
+        {
+            runtime.Destroy(root); // a refused copy leaves nothing behind in the scene
+            throw;
+        }
         return root;
     }
 

@@ -43,5 +43,7 @@ public class TemplateDelegateTests
         var error = Assert.Throws<InvalidOperationException>(() => Rt.Instantiate(template));
         Assert.Contains("Tab.Clicked on 'Popup/TabWEEKLY'", error.Message);
         Assert.Contains(nameof(TemplateDelegateTests), error.Message);
+        _host.Step();
+        Assert.DoesNotContain(Rt.Scenes.ActiveScene.RootObjects, o => o.Name == "Popup");
     }
 }
