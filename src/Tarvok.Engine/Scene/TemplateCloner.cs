@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tarvok.Engine;
 
@@ -9,6 +10,8 @@ namespace Tarvok.Engine;
 /// hierarchy (objects, transforms, components, and delegates bound to them) are redirected to the
 /// copies; references outside it are kept. Arrays, lists and dictionaries are copied so copies never
 /// share mutable collections; fields marked <see cref="RuntimeOnlyAttribute"/> start at their default.
+/// A delegate's target is mapped like a field's value; a lambda that captures variables is refused,
+/// since what it captured cannot be seen, and a copy would quietly act on the original's objects.
 /// </summary>
 internal static class TemplateCloner
 {
@@ -19,8 +22,36 @@ internal static class TemplateCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Source, Component Copy)>();
         var root = CopyTree(runtime, original, parent, map, pairs);
-        foreach (var (_, copy) in pairs) Remap(copy, map);
+        try
+        {
+            foreach (var (source, copy) in pairs) RemapComponent(original, source, copy, map);
+        }
+        catch
+        {
+            runtime.Destroy(root); // a refused copy leaves nothing behind in the scene
+            throw;
+        }
         return root;
+    }
+
+    private static void RemapComponent(GameObject original, Component source, Component copy, Dictionary<object, object> map)
+    {
+        try { Remap(copy, map); }
+        catch (CapturingLambdaException e)
+        {
+            throw new InvalidOperationException(
+                $"'{original.Name}' cannot be copied: {source.GetType().Name}.{e.Field} on '{PathOf(source.GameObject, original)}' " +
+                $"holds a lambda of {e.Lambda.Method.DeclaringType?.DeclaringType?.Name ?? "?"} that captures variables, which a copy cannot re-point. " +
+                "Bind a method of a component, with BoundCall.Of(method, argument) to pass an argument.");
+        }
+    }
+
+    private static string PathOf(GameObject go, GameObject root)
+    {
+        var path = go.Name;
+        for (var t = go.Transform; t.GameObject != root && t.Parent is { } parent; t = parent)
+            path = parent.GameObject.Name + "/" + path;
+        return path;
     }
 
     private static GameObject CopyTree(Runtime runtime, GameObject source, Transform? parent,
@@ -56,7 +87,9 @@ internal static class TemplateCloner
             }
             var value = field.GetValue(target);
             if (value is null || field.FieldType.IsPrimitive || value is string) continue;
-            var mapped = MapValue(value, map);
+            object? mapped;
+            try { mapped = MapValue(value, map); }
+            catch (CapturingLambdaException e) when (e.Field.Length == 0) { throw new CapturingLambdaException(e.Lambda, field.Name); }
             if (!ReferenceEquals(mapped, value)) field.SetValue(target, mapped);
         }
     }
@@ -130,12 +163,25 @@ internal static class TemplateCloner
         Delegate? result = null;
         foreach (var part in d.GetInvocationList())
         {
-            var rebound = part.Target is not null && map.TryGetValue(part.Target, out var newTarget)
-                ? Delegate.CreateDelegate(part.GetType(), newTarget, part.Method)
-                : part;
+            var target = part.Target;
+            if (target is not null && CapturesVariables(target.GetType())) throw new CapturingLambdaException(part, "");
+            var newTarget = target is null ? null : MapValue(target, map);
+            var rebound = ReferenceEquals(newTarget, target) ? part : Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
             result = Delegate.Combine(result, rebound);
         }
         return result;
+    }
+
+    // A lambda's closure: a class the compiler made to hold the captured variables. A lambda that
+    // captures nothing lives on a field-less singleton and is safe to share.
+    private static bool CapturesVariables(Type type) =>
+        type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) &&
+        type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0;
+
+    private sealed class CapturingLambdaException(Delegate lambda, string field) : Exception
+    {
+        public Delegate Lambda { get; } = lambda;
+        public string Field { get; } = field;
     }
 
     private static readonly MethodInfo MemberwiseCloneMethod =

@@ -39,9 +39,8 @@ public static class LeaderboardPopupBuilder
         var marks = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            int tab = i;
             var button = Button(card, "Tab" + TabNames[i], TabNames[i], Top, new(-300 + 300 * i, -200), new(280, 100), UiPalette.Neutral, 40);
-            button.Clicked += () => popup.OnTabClicked(tab);
+            button.Clicked += BoundCall.Of(popup.OnTabClicked, i);
             marks[i] = Image(button.GameObject, "Mark", Bottom, new(0, -14), new(200, 10), UiPalette.Gold, UiSprites.PillShape).GameObject;
             tabs[i] = Rect(card, TabNames[i] + "Tab", Top, new(0, -330), new(ListWidth * ListScale, 1130)).GameObject;
         }

@@ -1,4 +1,5 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
 using Tarvok.Game.Rewards;
@@ -24,7 +25,7 @@ public static class PopupTemplatesBuilder
         controller.ProgressLevelCompletedPopup = NoticePopupsBuilder.Progress(runtime);
         controller.MaxLevelPopup = NoticePopupsBuilder.MaxLevel(runtime);
         controller.NoConnectionPopup = NoticePopupsBuilder.NoConnection(runtime);
-        controller.DevPagePopup = NoticePopupsBuilder.DevPage(runtime, () => CountLevels(runtime));
+        controller.DevPagePopup = NoticePopupsBuilder.DevPage(runtime, CountLevels);
         controller.DailyRewardPopup = RewardPopupsBuilder.DailyReward(runtime);
         controller.FindOpponentPopup2 = FindOpponentPopupBuilder.Build(runtime, 2);
         controller.FindOpponentPopup4 = FindOpponentPopupBuilder.Build(runtime, 4);
@@ -32,7 +33,9 @@ public static class PopupTemplatesBuilder
         controller.LeaderboardPopup = LeaderboardPopupBuilder.Build(runtime);
     }
 
-    // The level scene knows its levels; elsewhere the shipped files are counted.
-    private static int CountLevels(Runtime runtime) =>
-        GameController.Instance is { IsDestroyed: false } game ? game._levelsDictionary.Count : LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log).Count;
+    // The level scene knows its levels; elsewhere the shipped files are counted. Static, so that the
+    // page's copies may call it: a lambda capturing the runtime could not be copied with the template.
+    private static int CountLevels() =>
+        GameController.Instance is { IsDestroyed: false } game ? game._levelsDictionary.Count
+            : LevelLibrary.Load(LevelLibrary.ShippedFolder, ControllerManager.RequireInstance().Runtime.Log).Count;
 }

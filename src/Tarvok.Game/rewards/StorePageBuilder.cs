@@ -43,8 +43,8 @@ public static class StorePageBuilder
         GameKit.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
 
         var skins = BuildSkinsPanel(root, page);
-        var tab = GameKit.Button(root, "SkinsButton", "SKINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(360, 110), UiPalette.PanelLight, 48f);
-        tab.Clicked += skins.OnSkinsButtonClicked;
+        // The skins are the only kind on sale and their panel is always open: a heading, not a button that could do nothing.
+        GameKit.Label(root, "SkinsHeading", "SKINS", new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(360, 110), 56f, UiPalette.TextLight);
         page._storeElement = BuildElementTemplate(runtime);
 
         root.SetActive(false);
