@@ -9,7 +9,7 @@ public static class PopupShots
     public static readonly string[] Names =
     [
         "privacy", "settings", "nickname", "support", "rate-us", "rate-thanks", "daily", "progress", "max-level",
-        "no-connection", "developer", "social", "social-sign-in", "gifts",
+        "no-connection", "developer", "social", "social-sign-in", "gifts", "privacy-policy", "terms",
     ];
 
     /// <summary>Seconds to wait after opening before the picture: the daily reward shows its buttons after its loader.</summary>
@@ -48,6 +48,8 @@ public static class PopupShots
             case "no-connection": popups.ShowNoConnectionPopup(); break;
             case "developer": popups.ShowDevPagePopup(); break;
             case "social": popups.ShowSocialPopup(); break;
+            case "privacy-policy": popups.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, popups.ShowGDPRPopup); break;
+            case "terms": popups.ShowLegalPagePopup(LegalDocument.TermsOfService, popups.ShowGDPRPopup); break;
             case "social-sign-in":
                 // No show operation makes this kind; its template is created as the manager would, once the privacy question is gone.
                 popups.CloseActivePopup(false, () =>

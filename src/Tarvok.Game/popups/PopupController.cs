@@ -34,6 +34,7 @@ public sealed class PopupController : Component
     public Popup? ProgressLevelCompletedPopup;
     public Popup? MaxLevelPopup;
     public Popup? DailyRewardPopup;
+    public Popup? LegalPagePopup;
 
     private Popup? _activePopup;
 
@@ -93,6 +94,10 @@ public sealed class PopupController : Component
     public void ShowSocialPopup() => Show(nameof(ShowSocialPopup), SocialPopup);
     public void ShowGDPRPopup() => Show(nameof(ShowGDPRPopup), GDPRPopup);
     public void ShowNoGoldWarningPopup() => Show(nameof(ShowNoGoldWarningPopup), NoGoldWarningPopup);
+
+    /// <summary>A shipped text on its own page; <paramref name="returnTo"/> shows the popup it was opened from again.</summary>
+    public void ShowLegalPagePopup(LegalDocument document, Action returnTo) =>
+        Show(nameof(ShowLegalPagePopup), LegalPagePopup, popup => As<ILegalPagePopup>(popup)?.Init(document, returnTo));
 
     /// <summary>Leaves the backdrop as it is, unlike every other kind.</summary>
     public void ShowProgressLevelCompletedPopup(int level, Action onComplete) =>

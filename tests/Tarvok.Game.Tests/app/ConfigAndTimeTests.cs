@@ -63,6 +63,7 @@ public sealed class ConfigAndTimeTests : IDisposable
     public void UpdateButton_ClicksAndOpensTheStorePage_LeavingThePanelUp()
     {
         var registry = _app.Launch();
+        registry.ConfigController._deployment = AppFixture.WithStorePage(AppFixture.TestStorePage);
         var opened = new List<string>();
         _app.Runtime.Application.LinkOpener = url => { opened.Add(url); return true; };
         var panel = registry.ConfigController.UpdateBlocker!;
@@ -70,7 +71,7 @@ public sealed class ConfigAndTimeTests : IDisposable
 
         panel.GetComponent<UpdateBlockerUI>()!.OnUpdateButtonClicked();
 
-        Assert.Equal([AppFixture.Deployment.StorePageUrl], opened); // the browser, not a phone store's link
+        Assert.Equal([AppFixture.TestStorePage], opened); // the browser, not a phone store's link
         Assert.Same(GameSounds.Open, ((SilentAudioPlayer)_app.Runtime.Audio).Played[^1].Clip);
         Assert.True(panel.ActiveSelf);
     }

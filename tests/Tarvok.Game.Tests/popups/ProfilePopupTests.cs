@@ -25,10 +25,11 @@ public sealed class ProfilePopupTests : IDisposable
         return Assert.IsType<T>(Popups.ActivePopup);
     }
 
-    private SettingsPopup OpenSettings(bool withBackend = false)
+    private SettingsPopup OpenSettings(bool withBackend = false, string? storePage = null)
     {
         _backend.ServeAccount();
         _backend.Launch(withBackend);
+        if (storePage is not null) _backend.Registry.ConfigController._deployment = AppFixture.WithStorePage(storePage);
         _backend.App.Runtime.Application.LinkOpener = link => { _opened.Add(link); return true; };
         Host.Step(2); // the menu laid out
         var menu = Tarvok.Game.Play.GameController.Instance._mainMenuPageUi._menuObject;
@@ -63,10 +64,20 @@ public sealed class ProfilePopupTests : IDisposable
     [Fact]
     public void RateUs_OpensTheStorePageInTheBrowser()
     {
-        var settings = OpenSettings();
+        var settings = OpenSettings(storePage: AppFixture.TestStorePage);
+        Assert.True(PopupClicks.Named(settings.GameObject, "RateUsButton").GameObject.ActiveInHierarchy);
         Click(settings, "RateUsButton");
-        Assert.Equal([AppFixture.Deployment.StorePageUrl], _opened);
-        Assert.StartsWith("https://", _opened[0]);
+        Assert.Equal([AppFixture.TestStorePage], _opened);
+    }
+
+    [Fact]
+    public void TheShippedDeployment_NamesNoStore_SoRateUsIsNotOffered()
+    {
+        Assert.Equal("", AppFixture.Deployment.StorePageUrl);
+        var settings = OpenSettings();
+        Assert.False(PopupClicks.Named(settings.GameObject, "RateUsButton").GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(settings.GameObject.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == "RATE US");
+        Assert.Empty(_opened);
     }
 
     [Theory]
@@ -135,22 +146,60 @@ public sealed class ProfilePopupTests : IDisposable
         Assert.Contains(", Nickname: " + _backend.User.GetNickname() + ", OS: ", ticket);
     }
 
-    [Fact]
-    public void PrivacyAndShare_OpenTheirPopups()
+    [Theory]
+    [InlineData("PrivacyPolicyButton", LegalDocument.PrivacyPolicy, "PRIVACY POLICY", "credentials.json")]
+    [InlineData("TermsButton", LegalDocument.TermsOfService, "TERMS OF SERVICE", "NO WARRANTY")]
+    public void ThePrivacyQuestion_ShowsTheShippedTexts_OnAPageThatScrolls_AndLeadsBack(string button, LegalDocument document, string title, string excerpt)
     {
         var settings = OpenSettings();
         var privacy = Open<GDPRPopup>(() => Click(settings, "PrivacyButton"));
-        Click(privacy, "PrivacyPolicyButton");
-        Click(privacy, "TermsButton");
-        Assert.Equal([AppFixture.Deployment.PrivacyPolicyUrl, AppFixture.Deployment.TermsOfServiceUrl], _opened);
-        Assert.Same(privacy, Popups.ActivePopup);
+        var page = Open<LegalPagePopup>(() => Click(privacy, button));
+        Assert.Empty(_opened); // nothing opened in the browser
+        Assert.Equal(document, page.Document);
+        Assert.Equal(title, page.TitleText.Value);
+        Assert.Contains(excerpt, page.BodyText.Value);
 
-        Popups.ShowSettingsPopup();
-        Host.Advance(0.5);
-        Open<SocialPopup>(() => Click((Popup)Popups.ActivePopup!, "ShareButton"));
-        Click(Popups.ActivePopup!, "OkButton");
+        // Longer than its view: the wheel moves it down and it stays within its ends.
+        var view = page.GameObject.GetComponentInChildren<Engine.UI.ScrollRect>()!;
+        Assert.True(page.Content.SizeDelta.Y > Engine.UI.RectTransform.Of(view.GameObject).Size.Y);
+        float top = page.Content.AnchoredPosition.Y;
+        var viewRect = Engine.UI.RectTransform.Of(view.GameObject);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        viewRect.GetWorldCorners(corners);
+        _backend.App.Runtime.Input.MovePointer(_backend.App.Runtime.UI.WorldToScreen((corners[0] + corners[2]) / 2f));
+        for (int i = 0; i < 10; i++)
+        {
+            _backend.App.Runtime.Input.AddScroll(-3);
+            Host.Step();
+        }
+        Host.Advance(1);
+        Assert.True(page.Content.AnchoredPosition.Y > top);
+
+        Open<GDPRPopup>(() => Click(page, "BackButton"));
+    }
+
+    [Fact]
+    public void Share_CopiesTheBestResultToTheClipboard_AndSaysSo()
+    {
+        var settings = OpenSettings();
+        _backend.User.SetCurrentLevel(7);
+        var share = Open<SocialPopup>(() => Click(settings, "ShareButton"));
+        string copied = _backend.App.Runtime.Clipboard.GetText();
+        Assert.Equal(ShareText.For(7, _backend.User.GetUserMaxReachedTrophy()), copied);
+        Assert.Contains("level 7", copied);
+        Assert.Contains(SocialPopup.CopiedText, share.MessageText.Value);
+        Assert.Contains(copied, share.MessageText.Value);
+
+        Click(share, "OkButton");
         Host.Advance(0.3);
         Assert.False(Popups.IsPopupActive());
         Assert.False(Popups.DarkImage.GameObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(1, 0, "Come and race me!")]
+    [InlineData(12, 0, "I've reached level 12 in Tarvok. Can you beat that?")]
+    [InlineData(3, 1, "I've reached level 3 in Tarvok with a best of 1 trophy. Can you beat that?")]
+    [InlineData(1, 250, "I've reached level 1 in Tarvok with a best of 250 trophies. Can you beat that?")]
+    public void TheSharedLine(int level, int trophies, string expected) => Assert.EndsWith(expected, ShareText.For(level, trophies));
 }
