@@ -59,10 +59,10 @@ public static class ProfilePopupsBuilder
 
     public static SuggestionPopup Suggestion(Runtime runtime)
     {
-        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1000));
+        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1120));
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        template.PlaceMessage(250, 38f, new Vector2(760, 100));
+        template.PlaceMessage(310, 38f, new Vector2(760, 100));
         CloseCross(card, popup.OnCloseButtonClicked);
         popup.EmailInputField = Input(card, "EmailInput", "Your e-mail address", -320, 760, 110, 254, 40f);
         popup.SuggestionInputField = Input(card, "MessageInput", "Your message", -460, 760, 300, 1000, 40f);
@@ -72,7 +72,9 @@ public static class ProfilePopupsBuilder
         ((Text)popup.SuggestionInputField.Placeholder!).Alignment = TextAlignment.UpperLeft;
         popup.EmailInputField.TextChanged += popup.OnTextUpdated;
         popup.SuggestionInputField.TextChanged += popup.OnTextUpdated;
-        popup.SendButton = Button(card, "SendButton", "SEND", 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);
+        popup.SendButton = Button(card, "SendButton", SuggestionPopup.SendCaption, 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);
+        popup.SendButtonText = popup.SendButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        popup.HintText = GameKit.Label(card, "Hint", "", Bottom, new Vector2(0, 195), new Vector2(780, 150), 34f, UiPalette.TryHarderInk);
         return popup;
     }
 

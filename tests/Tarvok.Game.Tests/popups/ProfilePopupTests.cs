@@ -1,3 +1,5 @@
+using Tarvok.Engine.Http;
+using Tarvok.Game.Backend;
 using Tarvok.Engine;
 using Tarvok.Game.Tests.App;
 using Tarvok.Game.App;
@@ -126,6 +128,7 @@ public sealed class ProfilePopupTests : IDisposable
     [Fact]
     public void Support_SendsTheTicketOnlyWithAMessageAndAnAddress()
     {
+        ServeTickets(_ => FakeBackend.Json(new SyncResponseDTO { success = true, data = "received" }));
         var settings = OpenSettings(withBackend: true);
         var popup = Open<SuggestionPopup>(() => Click(settings, "SupportButton"));
         Assert.False(popup.SendButton.Interactable);
@@ -139,7 +142,6 @@ public sealed class ProfilePopupTests : IDisposable
 
         Click(popup, "SendButton");
         Host.Advance(0.3);
-        Assert.False(Popups.IsPopupActive());
         var ticket = _backend.Http.To("/base/support-ticket").Single().BodyText!;
         Assert.Contains("\"email\":\"rider@tarvok.example\"", ticket);
         Assert.Contains("The fire on level 3 is too close.\\n UserId: ", ticket);
@@ -202,4 +204,72 @@ public sealed class ProfilePopupTests : IDisposable
     [InlineData(3, 1, "I've reached level 3 in Tarvok with a best of 1 trophy. Can you beat that?")]
     [InlineData(1, 250, "I've reached level 1 in Tarvok with a best of 250 trophies. Can you beat that?")]
     public void TheSharedLine(int level, int trophies, string expected) => Assert.EndsWith(expected, ShareText.For(level, trophies));
+
+    private readonly List<string> _tickets = new();
+
+    private void ServeTickets(Func<HttpRequest, HttpResponse> answer) =>
+        _backend.Routes["/base/support-ticket"] = request =>
+        {
+            _tickets.Add(System.Text.Encoding.UTF8.GetString(request.Body!));
+            return answer(request);
+        };
+
+    [Theory]
+    [InlineData("", "Hello", SuggestionPopup.NeedAddressText)]
+    [InlineData("rider@tarvok", "Hello", SuggestionPopup.BadAddressText)]
+    [InlineData("rider@tarvok.example", "", SuggestionPopup.NeedMessageText)]
+    [InlineData("rider@tarvok.example", "Hello", null)]
+    public void Support_SaysWhySendIsOff(string email, string message, string? why)
+    {
+        var settings = OpenSettings();
+        var popup = Open<SuggestionPopup>(() => Click(settings, "SupportButton"));
+        popup.EmailInputField.Text = email;
+        popup.SuggestionInputField.Text = message;
+        Assert.Equal(why is null, popup.SendButton.Interactable);
+        Assert.Equal(why ?? "", popup.HintText.Value);
+        Assert.Equal(why is not null, popup.HintText.GameObject.ActiveInHierarchy && popup.HintText.Value.Length > 0);
+    }
+
+    public enum Server { Offline, Down, Answers, Refuses }
+
+    [Theory]
+    [InlineData(Server.Answers, SupportTicketOutcome.Sent, SuggestionPopup.SentText)]
+    [InlineData(Server.Offline, SupportTicketOutcome.Kept, SuggestionPopup.KeptText)]
+    [InlineData(Server.Down, SupportTicketOutcome.Kept, SuggestionPopup.KeptText)]
+    [InlineData(Server.Refuses, SupportTicketOutcome.Refused, SuggestionPopup.RefusedText)]
+    public void Support_TellsWhatBecameOfTheTicket_AndKeepsItUntilTheServerAnswers(Server server, SupportTicketOutcome outcome, string told)
+    {
+        ServeTickets(_ => server switch
+        {
+            Server.Down => HttpResponse.Failed("connection refused"),
+            Server.Refuses => HttpResponse.Received(400, ""),
+            _ => FakeBackend.Json(new SyncResponseDTO { success = true, data = "received" }),
+        });
+        var settings = OpenSettings(withBackend: server != Server.Offline);
+        var popup = Open<SuggestionPopup>(() => Click(settings, "SupportButton"));
+        popup.EmailInputField.Text = "rider@tarvok.example";
+        popup.SuggestionInputField.Text = "Level 4 is too hard.";
+        Click(popup, "SendButton");
+        Assert.True(_backend.StepUntil(() => popup.Outcome is not null, 1));
+
+        Assert.Equal(outcome, popup.Outcome);
+        Assert.Equal(told, popup.HintText.Value);
+        Assert.Equal(SuggestionPopup.DoneCaption, popup.SendButtonText.Value);
+        var outbox = Path.Combine(_backend.App.DataDirectory, SupportTicketOutbox.FileName);
+        Assert.Equal(outcome == SupportTicketOutcome.Kept, File.Exists(outbox));
+        Click(popup, "SendButton"); // now OK
+        Host.Advance(0.3);
+        Assert.False(Popups.IsPopupActive());
+        if (outcome != SupportTicketOutcome.Kept) return;
+
+        // Owner-only, like the profile; the next start that reaches the server sends it and clears the file.
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(outbox));
+        Assert.Contains("Level 4 is too hard.", File.ReadAllText(outbox));
+        int before = _tickets.Count;
+        ServeTickets(_ => FakeBackend.Json(new SyncResponseDTO { success = true, data = "received" }));
+        _backend.Launch();
+        Assert.True(_backend.StepUntil(() => !File.Exists(outbox), 3));
+        Assert.Equal(before + 1, _tickets.Count);
+        Assert.Contains("Level 4 is too hard.", _tickets[^1]);
+    }
 }
