@@ -59,6 +59,19 @@ public sealed class ConfigAndTimeTests : IDisposable
         Assert.Equal(1, _app.Runtime.Preferences.GetInt(ConfigController.LastReceivedUpdateVersionKey));
     }
 
+    [Theory]
+    [InlineData(AppFixture.TestStorePage, true)]
+    [InlineData("", false)]   // no store: no button leading nowhere
+    public void TheUpdatePanel_OffersItsButton_OnlyWithAStorePage(string storePage, bool offered)
+    {
+        var registry = _app.Launch();
+        registry.ConfigController._deployment = AppFixture.WithStorePage(storePage);
+        registry.ConfigController.CheckUpdateVersion(5);
+        var panel = registry.ConfigController.UpdateBlocker!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(offered, panel.GetComponent<UpdateBlockerUI>()!.UpdateButton!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void UpdateButton_ClicksAndOpensTheStorePage_LeavingThePanelUp()
     {
