@@ -15,7 +15,7 @@ public static class ProfilePopupsBuilder
     public const string SupportTitle = "SUPPORT";
     public const string SupportMessage = "Tell us what went wrong or what you would like.";
     public const string PrivacyTitle = "YOUR PRIVACY";
-    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Nothing is recorded or looked up until you answer.";
+    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Until you answer, nothing about how you play is recorded.";
     public const string SocialTitle = "SHARE TARVOK";
     public const string FacebookTitle = "NOT AVAILABLE";
     public const string FacebookMessage = "Signing in with a social network is not offered in this version.";
