@@ -135,10 +135,13 @@ public sealed class ShotScript : Component
         if (_clock >= _quitAt) Runtime.Application.Quit();
     }
 
-    // Signed in, or playing without a backend (--offline): the boards and races show their offline state then.
-    private static bool CanReachBoards()
+    // Signed in; or playing without a backend (--offline), or still signed out after a while (a server that is
+    // down): the boards and races show their offline state then.
+    private bool CanReachBoards()
     {
         var registry = ControllerManager.Instance!;
-        return registry.UserController.IsUserLoggedIn || !registry.NetworkController.IsBackendConfigured;
+        return registry.UserController.IsUserLoggedIn || !registry.NetworkController.IsBackendConfigured || _clock > SignInWaitSeconds;
     }
+
+    private const float SignInWaitSeconds = 6f;
 }
