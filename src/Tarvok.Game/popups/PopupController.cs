@@ -95,10 +95,6 @@ public sealed class PopupController : Component
     public void ShowGDPRPopup() => Show(nameof(ShowGDPRPopup), GDPRPopup);
     public void ShowNoGoldWarningPopup() => Show(nameof(ShowNoGoldWarningPopup), NoGoldWarningPopup);
 
-    /// <summary>A shipped text on its own page; <paramref name="returnTo"/> shows the popup it was opened from again.</summary>
-    public void ShowLegalPagePopup(LegalDocument document, Action returnTo) =>
-        Show(nameof(ShowLegalPagePopup), LegalPagePopup, popup => As<ILegalPagePopup>(popup)?.Init(document, returnTo));
-
     /// <summary>Leaves the backdrop as it is, unlike every other kind.</summary>
     public void ShowProgressLevelCompletedPopup(int level, Action onComplete) =>
         Show(nameof(ShowProgressLevelCompletedPopup), ProgressLevelCompletedPopup,
@@ -109,6 +105,10 @@ public sealed class PopupController : Component
 
     public void ShowDailyRewardPopup(int day, Action<int> onComplete) =>
         Show(nameof(ShowDailyRewardPopup), DailyRewardPopup, popup => As<IDailyRewardPopup>(popup)?.Init(day, onComplete));
+
+    /// <summary>A shipped text on its own page; <paramref name="returnTo"/> shows the popup it was opened from again.</summary>
+    public void ShowLegalPagePopup(LegalDocument document, Action returnTo) =>
+        Show(nameof(ShowLegalPagePopup), LegalPagePopup, popup => As<ILegalPagePopup>(popup)?.Init(document, returnTo));
 
     private void Show(string operation, Popup? template, Action<Popup>? setUp = null, bool showDark = true)
     {
