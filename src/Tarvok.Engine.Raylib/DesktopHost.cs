@@ -68,6 +68,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.NativeHeight = GetMonitorHeight(monitor);
         Runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         Runtime.Input.Clipboard = DesktopInput.ClipboardText;
+        Runtime.Clipboard = new RaylibClipboard();
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
@@ -142,6 +143,7 @@ public sealed class DesktopHost : IDisposable
         if (!_open) return;
         _open = false;
         Runtime.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
+        if (Runtime.Clipboard is RaylibClipboard) Runtime.Clipboard = new MemoryClipboard(); // raylib's needs the window
         if (_audio is not null)
         {
             Runtime.Audio = new Audio.SilentAudioPlayer();

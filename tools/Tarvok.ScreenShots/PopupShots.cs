@@ -9,15 +9,23 @@ public static class PopupShots
     public static readonly string[] Names =
     [
         "privacy", "settings", "nickname", "support", "rate-us", "rate-thanks", "daily", "progress", "max-level",
-        "no-connection", "developer", "social", "social-sign-in", "gifts",
+        "no-connection", "developer", "social", "social-sign-in", "gifts", "privacy-policy", "terms", "support-kept",
     ];
 
     /// <summary>Seconds to wait after opening before the picture: the daily reward shows its buttons after its loader.</summary>
-    public static float SettleSeconds(string shot) => shot switch { "daily" => 2.6f, "rate-thanks" => 2.8f, "gifts" => 8f, _ => 0.8f };
+    public static float SettleSeconds(string shot) => shot switch { "daily" => 2.6f, "support-kept" => 1.5f, "rate-thanks" => 2.8f, "gifts" => 8f, _ => 0.8f };
 
     /// <summary>The second step of a shot, once its popup has come in: the thank-you view after a low rating.</summary>
     public static void Continue(string shot)
     {
+        // A ticket written and sent: offline, the form says it is kept for later.
+        if (shot == "support-kept" && ControllerManager.Instance!.PopupController.ActivePopup is SuggestionPopup support)
+        {
+            support.EmailInputField.Text = "rider@example.com";
+            support.SuggestionInputField.Text = "The third fire on level 4 is hard to reach.";
+            support.OnSendButtonClicked();
+            return;
+        }
         if (shot != "rate-thanks" || ControllerManager.Instance!.PopupController.ActivePopup is not RateUsPopup rate) return;
         rate.OnRateUsStarClicked(2);
         rate.OnRateButtonClicked();
@@ -39,7 +47,7 @@ public static class PopupShots
             case "nickname":
                 popups.ShowNicknamePopup(() => { });
                 break;
-            case "support": popups.ShowSuggestionPopup(); break;
+            case "support" or "support-kept": popups.ShowSuggestionPopup(); break;
             case "rate-us": popups.ShowRateUsPopup(() => { }); break;
             case "rate-thanks": popups.ShowRateUsPopup(() => { }); break;
             case "daily": popups.ShowDailyRewardPopup(registry.UserController.GetConsequentLoginDayCount() + 2, _ => { }); break;
@@ -48,6 +56,8 @@ public static class PopupShots
             case "no-connection": popups.ShowNoConnectionPopup(); break;
             case "developer": popups.ShowDevPagePopup(); break;
             case "social": popups.ShowSocialPopup(); break;
+            case "privacy-policy": popups.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, popups.ShowGDPRPopup); break;
+            case "terms": popups.ShowLegalPagePopup(LegalDocument.TermsOfService, popups.ShowGDPRPopup); break;
             case "social-sign-in":
                 // No show operation makes this kind; its template is created as the manager would, once the privacy question is gone.
                 popups.CloseActivePopup(false, () =>

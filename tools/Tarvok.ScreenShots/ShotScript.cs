@@ -63,10 +63,10 @@ public sealed class ShotScript : Component
                 if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
                 break;
             case "weekly" or "global" or "country" or "fling":
-                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                if (!_started && CanReachBoards() && _clock > 1f)
                 {
                     _started = true;
-                    ControllerManager.Instance.PopupController.ShowLeaderboardPopup();
+                    ControllerManager.Instance!.PopupController.ShowLeaderboardPopup();
                 }
                 if (_started && _clock > 2f && ControllerManager.Instance!.PopupController.ActivePopup is LeaderboardPopup board)
                 {
@@ -83,19 +83,19 @@ public sealed class ShotScript : Component
                 }
                 break;
             case "reveal":
-                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                if (!_started && CanReachBoards() && _clock > 1f)
                 {
                     _started = true;
-                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
+                    ControllerManager.Instance!.PopupController.ShowFindOpponentPopup(8);
                 }
                 if (ControllerManager.Instance!.PopupController.ActivePopup is FindOpponentPopup { RevealedCount: >= 4 }) _quitAt ??= _clock + 0.1f;
                 break;
             case "race" or "result":
-                if (!_raceStarted && !_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                if (!_raceStarted && !_started && CanReachBoards() && _clock > 1f)
                 {
                     _started = true;
                     _raceStarted = true;
-                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
+                    ControllerManager.Instance!.PopupController.ShowFindOpponentPopup(8);
                 }
                 if (_raceStarted && game.IsRace)
                 {
@@ -134,4 +134,14 @@ public sealed class ShotScript : Component
         }
         if (_clock >= _quitAt) Runtime.Application.Quit();
     }
+
+    // Signed in; or playing without a backend (--offline), or still signed out after a while (a server that is
+    // down): the boards and races show their offline state then.
+    private bool CanReachBoards()
+    {
+        var registry = ControllerManager.Instance!;
+        return registry.UserController.IsUserLoggedIn || !registry.NetworkController.IsBackendConfigured || _clock > SignInWaitSeconds;
+    }
+
+    private const float SignInWaitSeconds = 6f;
 }

@@ -23,7 +23,7 @@ shoot failed --level 6
 shoot store
 shoot pause --level 1 --autoplay
 shoot gifts
-for popup in privacy settings nickname support rate-us rate-thanks daily progress max-level no-connection developer social social-sign-in; do
+for popup in privacy privacy-policy terms settings nickname support support-kept rate-us rate-thanks daily progress max-level no-connection developer social social-sign-in; do
     shoot "$popup" --offline
     file="$popup-landscape" shoot "$popup" --offline --window 1280x720
 done

@@ -30,10 +30,11 @@ public sealed class ConfigController : Component
     public string PackageName => _deployment.PackageName;
     public string StorePageUrl => _deployment.StorePageUrl;
 
+    /// <summary>Whether the deployment names a store page; without one, rating buttons and store links are left out.</summary>
+    public bool HasStorePage => StorePageUrl.Length > 0;
+
     /// <summary>Started as a developer build (<c>--dev</c>): the developer page is at hand.</summary>
     public bool IsDeveloperBuild;
-    public string PrivacyPolicyUrl => _deployment.PrivacyPolicyUrl;
-    public string TermsOfServiceUrl => _deployment.TermsOfServiceUrl;
 
     protected override void Start()
     {

@@ -19,12 +19,8 @@ public sealed class DeploymentSettings
     /// <summary>The app's store package identifier, completing the store links.</summary>
     public string PackageName { get; init; } = "";
 
-    /// <summary>The game's page in the store, opened in the browser by the rate buttons.</summary>
+    /// <summary>The game's page in the store, opened in the browser by the rate buttons; empty when the game is in no store.</summary>
     public string StorePageUrl { get; init; } = "";
-
-    /// <summary>The privacy policy and the terms of service, linked from the privacy question.</summary>
-    public string PrivacyPolicyUrl { get; init; } = "";
-    public string TermsOfServiceUrl { get; init; } = "";
 
     /// <summary>The legacy decoder's 13-byte salt, as hexadecimal text.</summary>
     public string LegacySaltHex { get; init; } = "";
@@ -54,8 +50,7 @@ public sealed class DeploymentSettings
         Require(HashPrefix.Length == 7, "HashPrefix must be 7 characters");
         Require(ProfileSalt.Length == 9, "ProfileSalt must be 9 characters");
         Require(LegacyPassphrase.Length == 10, "LegacyPassphrase must be 10 characters");
-        foreach (var (name, link) in new[] { ("StorePageUrl", StorePageUrl), ("PrivacyPolicyUrl", PrivacyPolicyUrl), ("TermsOfServiceUrl", TermsOfServiceUrl) })
-            Require(link.Length == 0 || (Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps), name + " must be an https address");
+        Require(StorePageUrl.Length == 0 || (Uri.TryCreate(StorePageUrl, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps), "StorePageUrl must be an https address");
         Require(LegacySaltHex.Length == 26 && LegacySaltHex.All(Uri.IsHexDigit), "LegacySaltHex must be 13 bytes of hexadecimal");
     }
 }

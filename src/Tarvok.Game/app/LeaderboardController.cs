@@ -27,6 +27,9 @@ public sealed class LeaderboardController : Component
     public const double EmptyPageWaitSeconds = 5;
 
     public bool CurrentLeaderboardAvailable { get; private set; }
+
+    /// <summary>The last main-page answer failed and a retry waits: the lists show that the server cannot be reached.</summary>
+    public bool IsMainPageFailing { get; private set; }
     public int MinReceivedGlobalOrder => _global.MinReceived;
     public int MaxReceivedGlobalOrder => _global.MaxReceived;
     public int MyGlobalOrder => _global.MyOrder;
@@ -49,9 +52,11 @@ public sealed class LeaderboardController : Component
             if (IsDestroyed || generation != _generation) return;
             if (!answer.success)
             {
+                IsMainPageFailing = true;
                 _retrying = _retry.Schedule(this, () => GetCurrentLeaderboard(customCountry));
                 return;
             }
+            IsMainPageFailing = false;
             _retry.Reset();
             OnMainPage(answer);
         }, customCountry ?? "");
@@ -109,6 +114,7 @@ public sealed class LeaderboardController : Component
     public void ClearLeaderboard()
     {
         CurrentLeaderboardAvailable = false;
+        IsMainPageFailing = false;
         _global.Clear();
         _local.Clear();
         _gettingMoreItem = false;

@@ -4,10 +4,16 @@ namespace Tarvok.Game.App;
 
 /// <summary>
 /// The button of the forced-update panel: it sends the player to the game's store page in the browser
-/// (a phone store's own link means nothing on the desktop). Nothing closes the panel from here.
+/// (a phone store's own link means nothing on the desktop), and is left out when the deployment names
+/// no store. Nothing closes the panel from here.
 /// </summary>
 public sealed class UpdateBlockerUI : Component
 {
+    public GameObject? UpdateButton;
+
+    protected override void OnEnable() =>
+        UpdateButton?.SetActive(ControllerManager.Instance?.ConfigController.HasStorePage ?? false);
+
     public void OnUpdateButtonClicked()
     {
         var registry = ControllerManager.RequireInstance();

@@ -47,6 +47,7 @@ public sealed partial class NetworkController
             var answer = ReadUnsigned<LoginResponseDTO>(response);
             onComplete(answer);
             if (response.Status == 200) ReportNetworkEvent(timing.EventName, answer.success, ms);
+            if (answer.success) SendKeptSupportTickets(); // the server answers again: what waited goes now
         });
         timing.Start();
     }
@@ -92,28 +93,77 @@ public sealed partial class NetworkController
         });
     }
 
-    /// <summary>Posts a support ticket through the simple poster; the outcome is only logged.</summary>
-    public void SendSupport(string email, string content)
+    /// <summary>
+    /// Posts a support ticket. One the server cannot be reached for (no backend, no answer, the server
+    /// failing) is kept in the data folder and sent after the next sign-in; <paramref name="onComplete"/>
+    /// hears which happened.
+    /// </summary>
+    public void SendSupport(string email, string content, Action<SupportTicketOutcome>? onComplete = null)
     {
         Runtime.Log.Info("Sending Support Request");
         Runtime.Breadcrumbs.Leave("SendSupport");
+        var ticket = new SupportDTO { email = email ?? "", content = content ?? "" };
+        PostTicket(ticket, outcome =>
+        {
+            if (outcome == SupportTicketOutcome.Kept && !SupportOutbox.Keep(ticket)) outcome = SupportTicketOutcome.Refused;
+            onComplete?.Invoke(outcome);
+            if (outcome == SupportTicketOutcome.Sent) SendKeptSupportTickets();
+        });
+    }
+
+    /// <summary>Support tickets waiting in the data folder.</summary>
+    public SupportTicketOutbox SupportOutbox => _supportOutbox ??= new SupportTicketOutbox(Runtime.DataDirectory, Runtime.Log);
+
+    /// <summary>Sends the kept tickets, oldest first, until one cannot reach the server; one at a time.</summary>
+    public void SendKeptSupportTickets()
+    {
+        if (_sendingKeptTickets || !IsBackendConfigured || SupportOutbox.Oldest is not { } ticket) return;
+        _sendingKeptTickets = true;
+        PostTicket(ticket, outcome =>
+        {
+            _sendingKeptTickets = false;
+            if (IsDestroyed || outcome == SupportTicketOutcome.Kept) return;
+            // Sent, or refused for good: either way it is done with.
+            SupportOutbox.RemoveOldest();
+            SendKeptSupportTickets();
+        });
+    }
+
+    private void PostTicket(SupportDTO ticket, Action<SupportTicketOutcome> onOutcome)
+    {
         if (!IsBackendConfigured)
         {
             Runtime.Log.Info("Error Support Request: " + OfflineHttpClient.OfflineError);
+            onOutcome(SupportTicketOutcome.Kept);
             return;
         }
         HttpRequest request;
         try
         {
-            var body = RecordJson.ToJson(new SupportDTO { email = email ?? "", content = content ?? "" });
-            request = BackendRequest(SupportUrl, body, PlainJsonContentType)!;
+            request = BackendRequest(SupportUrl, RecordJson.ToJson(ticket), PlainJsonContentType)!;
         }
         catch (Exception e) when (e is UriFormatException or ArgumentException)
         {
             Runtime.Log.Info(e.Message);
+            onOutcome(SupportTicketOutcome.Refused);
             return;
         }
-        PostRequest(request, (success, data) =>
-            Runtime.Log.Info((success ? "Success Support Request: " : "Error Support Request: ") + data));
+        Runtime.Http.Send(request, response =>
+        {
+            var (outcome, detail) = SupportOutcomeOf(response);
+            Runtime.Log.Info((outcome == SupportTicketOutcome.Sent ? "Success Support Request: " : "Error Support Request: ") + detail);
+            onOutcome(outcome);
+        });
+    }
+
+    // The server refusing the ticket itself (a bad request, too large) is final; anything else is the server out of reach or in trouble, and worth another try.
+    private static (SupportTicketOutcome Outcome, string Detail) SupportOutcomeOf(HttpResponse response)
+    {
+        if (!response.HasResponse) return (SupportTicketOutcome.Kept, response.Error ?? "");
+        string status = "HTTP " + response.Status.ToString(CultureInfo.InvariantCulture);
+        if (response.Status is 400 or 413) return (SupportTicketOutcome.Refused, status);
+        if (response.Status is < 200 or > 299) return (SupportTicketOutcome.Kept, status);
+        if (!RecordJson.TryParse(response.Body, out SyncResponseDTO? answer, out var error)) return (SupportTicketOutcome.Kept, "unreadable answer: " + error);
+        return answer.success ? (SupportTicketOutcome.Sent, answer.data) : (SupportTicketOutcome.Refused, answer.data);
     }
 }

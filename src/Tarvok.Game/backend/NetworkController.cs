@@ -33,6 +33,8 @@ public sealed partial class NetworkController : Component
     private ConfigController? _configController;
     private FindCountryResponseDTO? _findCountryResponseDTO;
     private bool _listening;
+    [RuntimeOnly] private SupportTicketOutbox? _supportOutbox;
+    [RuntimeOnly] private bool _sendingKeptTickets;
 
     /// <summary>Whether there is a backend to talk to; without one every request fails on the next frame.</summary>
     public bool IsBackendConfigured => _backendHost.Length > 0;

@@ -58,6 +58,8 @@ public static class FindOpponentPopupBuilder
         popup.MyTrophy = myTrophy;
         popup.OpponentNicknames = names;
         popup.OpponentTrophies = trophies;
+        popup.OfflineLine = Label(card, "OfflineLine", FindOpponentPopup.OfflineText, new(0.5f, 1f), new(0, -385), new(780, Math.Max(SlotHeight * slots, 200)), 44, UiPalette.Ink).GameObject;
+        popup.OfflineLine.SetActive(false);
         return popup;
     }
 

@@ -71,7 +71,12 @@ public abstract class LeaderboardList : Component
     {
         if (!_init)
         {
-            if (!_controller.CurrentLeaderboardAvailable) return;
+            // While the server cannot be reached the popup says so; a spinner would promise rows that are not coming.
+            if (!_controller.CurrentLeaderboardAvailable)
+            {
+                Preloader.SetActive(!_controller.IsMainPageFailing);
+                return;
+            }
             Preloader.SetActive(false);
             LayOut();
             _init = true;

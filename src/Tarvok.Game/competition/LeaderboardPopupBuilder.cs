@@ -57,6 +57,8 @@ public static class LeaderboardPopupBuilder
         popup.LocalLeaderboardTab = tabs[2];
         popup.TournamentPreloader = tournamentPreloader;
         popup.TabMarks = marks;
+        popup.OfflineLine = Label(card, "OfflineLine", LeaderboardPopup.OfflineText, Centre, new(0, -100), new(780, 200), 44, UiPalette.Ink).GameObject;
+        popup.OfflineLine.SetActive(false);
         tabs[0].SetActive(false);
         tabs[2].SetActive(false);
         marks[0].SetActive(false);
@@ -88,6 +90,9 @@ public static class LeaderboardPopupBuilder
         var topMe = BuildBoardRow(viewport, "TopFakeMe", pinned: true);
         var bottomMe = BuildBoardRow(viewport, "BottomFakeMe", pinned: true);
         RectTransform.Of(bottomMe.GameObject).AnchoredPosition = new(0, LeaderboardList.LeaderboardItemHeight - LeaderboardList.ViewHeight);
+        // Pinned copies of the player's row show only once the board is laid out and the row has scrolled away.
+        topMe.GameObject.SetActive(false);
+        bottomMe.GameObject.SetActive(false);
         var preloader = Spinner(viewport);
 
         var ui = list.AddComponent<T>(l =>

@@ -10,7 +10,8 @@ namespace Tarvok.Game.Popups;
 /// <summary>
 /// The opponent search: the player's own tag and trophies, a loader in every opponent slot while the
 /// backend looks for runs on a level, then the opponents revealed slot by slot with short pauses, and
-/// the race starts.
+/// the race starts. Without the server (playing offline, or not signed in) it asks for nothing and
+/// says, in place of the rivals, that races need the server.
 /// </summary>
 public sealed class FindOpponentPopup : Popup, IParticipantsPopup
 {
@@ -18,6 +19,7 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
     public const float MaxSlotPauseSeconds = 0.5f;
     public const float StartDelaySeconds = 1f;
     public const float CloseDelaySeconds = 0.5f;
+    public const string OfflineText = OfflineNotice.ServerUnreachable + "\nRaces need it to find rivals; the levels play on without it.";
 
     public GameObject[] Loaders = [];
     public GameObject[] OpponentParents = [];
@@ -25,6 +27,7 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
     public Text MyTrophy = null!;
     public NicknameDisplayer[] OpponentNicknames = [];
     public Text[] OpponentTrophies = [];
+    public GameObject OfflineLine = null!;
 
     private int _participantCount;
     private UserController? _userController;
@@ -34,6 +37,8 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
 
     /// <summary>How many opponent slots are showing their opponent.</summary>
     public int RevealedCount { get; private set; }
+
+    public bool IsShowingOffline => OfflineLine.ActiveSelf;
 
     public void Init(int participantCount)
     {
@@ -45,7 +50,20 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
         foreach (var slot in OpponentParents) slot.SetActive(false);
         MyNickname.InitUser(_userController.GetNickname(), _userController.GetCountryCode());
         MyTrophy.Value = _userController.GetUserTrophy().ToString(CultureInfo.InvariantCulture);
+        OfflineLine.SetActive(false);
+        if (OfflineNotice.IsOffline(registry))
+        {
+            ShowOffline();
+            return;
+        }
         _matchMakingController.FindOpponents(OnOpponentsFound, participantCount, -1);
+    }
+
+    private void ShowOffline()
+    {
+        foreach (var loader in Loaders) loader.SetActive(false);
+        foreach (var slot in OpponentParents) slot.SetActive(false);
+        OfflineLine.SetActive(true);
     }
 
     public void OnCancelClicked()

@@ -1,23 +1,23 @@
-using Tarvok.Engine;
 using Tarvok.Game.App;
 
 namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// The privacy question: accept or decline the collection of analytics and the country lookup, with
-/// links to the privacy policy and the terms of service. Closing it any other way (the back key) is no
-/// answer, and it is asked again at the next start.
+/// the privacy policy and the terms of service (shipped texts) a press away; their page leads back to
+/// the question. Closing it any other way (the back key) is no answer, and it is asked again at the
+/// next start.
 /// </summary>
 public sealed class GDPRPopup : Popup
 {
     private UserController? _userController;
-    private ConfigController? _configController;
+    private PopupController? _popupController;
 
     protected override void OnEnable()
     {
         var registry = ControllerManager.RequireInstance();
         _userController ??= registry.UserController;
-        _configController ??= registry.ConfigController;
+        _popupController ??= registry.PopupController;
     }
 
     public void OnAcceptClicked()
@@ -34,7 +34,14 @@ public sealed class GDPRPopup : Popup
         CloseActive();
     }
 
-    public void OnTermsOfServiceclicked() => Runtime.Application.OpenUrl(_configController!.TermsOfServiceUrl);
+    public void OnTermsOfServiceclicked() => Read(LegalDocument.TermsOfService);
 
-    public void OnPrivacyPolicyClicked() => Runtime.Application.OpenUrl(_configController!.PrivacyPolicyUrl);
+    public void OnPrivacyPolicyClicked() => Read(LegalDocument.PrivacyPolicy);
+
+    private void Read(LegalDocument document)
+    {
+        PlayClickButtonAudio();
+        var popups = _popupController!;
+        popups.ShowLegalPagePopup(document, popups.ShowGDPRPopup);
+    }
 }

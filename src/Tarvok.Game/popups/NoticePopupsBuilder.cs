@@ -13,7 +13,7 @@ public static class NoticePopupsBuilder
     public const string ProgressTitle = "WELL DONE!";
     public const string MaxLevelTitle = "ALL LEVELS DONE!";
     public const string MaxLevelMessage = "You have completed every level.\nThey start again from level 1.";
-    public const string NoConnectionMessage = "The server cannot be reached.\nPlease try again later.";
+    public const string NoConnectionMessage = OfflineNotice.ServerUnreachable + "\nPlease try again later.";
     public const string DevPageTitle = "DEVELOPER";
 
     public static ProgressLevelCompletedPopup Progress(Runtime runtime)

@@ -34,6 +34,7 @@ public sealed class PopupController : Component
     public Popup? ProgressLevelCompletedPopup;
     public Popup? MaxLevelPopup;
     public Popup? DailyRewardPopup;
+    public Popup? LegalPagePopup;
 
     private Popup? _activePopup;
 
@@ -104,6 +105,10 @@ public sealed class PopupController : Component
 
     public void ShowDailyRewardPopup(int day, Action<int> onComplete) =>
         Show(nameof(ShowDailyRewardPopup), DailyRewardPopup, popup => As<IDailyRewardPopup>(popup)?.Init(day, onComplete));
+
+    /// <summary>A shipped text on its own page; <paramref name="returnTo"/> shows the popup it was opened from again.</summary>
+    public void ShowLegalPagePopup(LegalDocument document, Action returnTo) =>
+        Show(nameof(ShowLegalPagePopup), LegalPagePopup, popup => As<ILegalPagePopup>(popup)?.Init(document, returnTo));
 
     private void Show(string operation, Popup? template, Action<Popup>? setUp = null, bool showDark = true)
     {

@@ -20,6 +20,7 @@ public static class PopupTemplatesBuilder
         controller.NicknamePopup = ProfilePopupsBuilder.Nickname(runtime);
         controller.SuggestionPopup = ProfilePopupsBuilder.Suggestion(runtime);
         controller.GDPRPopup = ProfilePopupsBuilder.Privacy(runtime);
+        controller.LegalPagePopup = ProfilePopupsBuilder.LegalPage(runtime);
         controller.SocialPopup = ProfilePopupsBuilder.Social(runtime);
         controller.FacebookAlertPopup = ProfilePopupsBuilder.FacebookAlert(runtime);
         controller.ProgressLevelCompletedPopup = NoticePopupsBuilder.Progress(runtime);

@@ -15,9 +15,8 @@ public static class ProfilePopupsBuilder
     public const string SupportTitle = "SUPPORT";
     public const string SupportMessage = "Tell us what went wrong or what you would like.";
     public const string PrivacyTitle = "YOUR PRIVACY";
-    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Nothing is recorded or looked up until you answer.";
+    public const string PrivacyMessage = "May we record how you play, to make the game better, and look up your country for the leaderboards? Until you answer, nothing about how you play is recorded.";
     public const string SocialTitle = "SHARE TARVOK";
-    public const string SocialMessage = "Enjoying the game? Tell your friends and race them on the leaderboards!";
     public const string FacebookTitle = "NOT AVAILABLE";
     public const string FacebookMessage = "Signing in with a social network is not offered in this version.";
 
@@ -33,13 +32,15 @@ public static class ProfilePopupsBuilder
         var vibration = Button(card, "VibrationButton", SettingsPopup.VibrationOnText, right, 530, width, UiPalette.Neutral, popup.OnVibrationClicked, 40f);
         Button(card, "NicknameButton", "NICKNAME", left, 380, width, UiPalette.Confirm, popup.OnNicknameClicked, 40f);
         Button(card, "SupportButton", "SUPPORT", right, 380, width, UiPalette.Confirm, popup.OnSupportClicked, 40f);
-        Button(card, "RateUsButton", "RATE US", left, 230, width, UiPalette.Gold, popup.OnRateUsClicked, 40f);
+        var rateUs = Button(card, "RateUsButton", "RATE US", left, 230, width, UiPalette.Gold, popup.OnRateUsClicked, 40f);
         Button(card, "PrivacyButton", "PRIVACY", right, 230, width, UiPalette.Neutral, popup.OnPrivacyClicked, 40f);
-        Button(card, "ShareButton", "SHARE", left, 80, width, UiPalette.Confirm, popup.OnShareClicked, 40f);
+        var share = Button(card, "ShareButton", "SHARE", left, 80, width, UiPalette.Confirm, popup.OnShareClicked, 40f);
         var dev = Button(card, "DevButton", "DEVELOPER", right, 80, width, UiPalette.Danger, popup.OnDevPanelButtonClicked, 40f);
         popup.AudioText = audio.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         popup.VibrationText = vibration.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         popup.DevButton = dev.GameObject;
+        popup.RateUsButton = rateUs.GameObject;
+        popup.ShareButton = share.GameObject;
         return popup;
     }
 
@@ -58,10 +59,10 @@ public static class ProfilePopupsBuilder
 
     public static SuggestionPopup Suggestion(Runtime runtime)
     {
-        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1000));
+        var template = PopupTemplateBuilder.Create<SuggestionPopup>(runtime, SupportTitle, SupportMessage, new Vector2(880, 1120));
         var card = template.Card.GameObject;
         var popup = template.Popup;
-        template.PlaceMessage(250, 38f, new Vector2(760, 100));
+        template.PlaceMessage(310, 38f, new Vector2(760, 100));
         CloseCross(card, popup.OnCloseButtonClicked);
         popup.EmailInputField = Input(card, "EmailInput", "Your e-mail address", -320, 760, 110, 254, 40f);
         popup.SuggestionInputField = Input(card, "MessageInput", "Your message", -460, 760, 300, 1000, 40f);
@@ -71,7 +72,9 @@ public static class ProfilePopupsBuilder
         ((Text)popup.SuggestionInputField.Placeholder!).Alignment = TextAlignment.UpperLeft;
         popup.EmailInputField.TextChanged += popup.OnTextUpdated;
         popup.SuggestionInputField.TextChanged += popup.OnTextUpdated;
-        popup.SendButton = Button(card, "SendButton", "SEND", 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);
+        popup.SendButton = Button(card, "SendButton", SuggestionPopup.SendCaption, 0, 60, 380, UiPalette.Confirm, popup.OnSendButtonClicked);
+        popup.SendButtonText = popup.SendButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        popup.HintText = GameKit.Label(card, "Hint", "", Bottom, new Vector2(0, 195), new Vector2(780, 150), 34f, UiPalette.TryHarderInk);
         return popup;
     }
 
@@ -88,9 +91,38 @@ public static class ProfilePopupsBuilder
         return popup;
     }
 
+    /// <summary>A tall card whose text scrolls under the header, with BACK below it.</summary>
+    public static LegalPagePopup LegalPage(Runtime runtime)
+    {
+        var template = PopupTemplateBuilder.Create<LegalPagePopup>(runtime, "", "", new Vector2(960, 1560));
+        template.Message.GameObject.SetActive(false);
+        var card = template.Card.GameObject;
+        var popup = template.Popup;
+        var viewport = GameKit.Inset(card, "Viewport", 50, 200, 50, 200).GameObject;
+        viewport.AddComponent<Image>(i => { i.Color = new Color(0, 0, 0, 0.04f); i.Sprite = UiSprites.SoftRounded; });
+        viewport.AddComponent<RectMask>();
+        var content = GameKit.Strip(viewport, "Content", top: true, offset: 0, height: 0);
+        var body = GameKit.Label(content.GameObject, "Body", "", TopCentre, new Vector2(0, -30), new Vector2(780, 0), 36f, UiPalette.Ink, TextAlignment.UpperLeft);
+        body.Wrap = true;
+        body.RaycastTarget = false;
+        viewport.AddComponent<ScrollRect>(s =>
+        {
+            s.Content = content;
+            s.MovementType = ScrollMovementType.Elastic;
+            s.ScrollSensitivity = 60f;
+        });
+        Button(card, "BackButton", "BACK", 0, 50, 380, UiPalette.Neutral, popup.OnBackButtonClicked);
+        popup.TitleText = card.Transform.Find("Header")!.Find("Title")!.GameObject.GetComponent<Text>()!;
+        popup.BodyText = body;
+        popup.Content = content;
+        return popup;
+    }
+
     public static SocialPopup Social(Runtime runtime)
     {
-        var template = PopupTemplateBuilder.Create<SocialPopup>(runtime, SocialTitle, SocialMessage, new Vector2(880, 640));
+        var template = PopupTemplateBuilder.Create<SocialPopup>(runtime, SocialTitle, "", new Vector2(880, 760));
+        template.PlaceMessage(20, 42f, new Vector2(760, 300));
+        template.Popup.MessageText = template.Message;
         Button(template.Card.GameObject, "OkButton", "OK", 0, 60, 380, UiPalette.Confirm, template.Popup.OnCloseButtonClicked);
         return template.Popup;
     }

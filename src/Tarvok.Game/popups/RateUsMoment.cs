@@ -7,8 +7,8 @@ namespace Tarvok.Game.Popups;
 
 /// <summary>
 /// When to ask for a rating: over the end page of the session's third completed level, once its
-/// reward has been counted; at most once a session, and never again once the player went to the store
-/// to rate.
+/// reward has been counted; at most once a session, never again once the player went to the store
+/// to rate, and not at all while the deployment names no store.
 /// </summary>
 public sealed class RateUsMoment : Component
 {
@@ -40,6 +40,7 @@ public sealed class RateUsMoment : Component
         var users = registry.UserController;
         // Another popup is up (the player opened one): the next completed level asks instead.
         if (users.IsRateUsRequestedCurrentSession || registry.PopupController.IsPopupActive()) yield break;
+        if (!registry.ConfigController.HasStorePage) yield break; // a rating would have nowhere to go
         users.IsRateUsRequestedCurrentSession = true;
         registry.PopupController.ShowRateUsPopup(() => { });
     }

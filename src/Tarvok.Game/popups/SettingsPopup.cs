@@ -6,8 +6,9 @@ using Tarvok.Game.Services;
 namespace Tarvok.Game.Popups;
 
 /// <summary>
-/// Settings: sound and vibration switches, the support form, the store page to rate the game, the
-/// nickname and the privacy question. The developer button shows only in developer builds.
+/// Settings: sound and vibration switches, the support form, the store page to rate the game (only
+/// when the deployment names a store), the nickname, the privacy question and sharing. The developer
+/// button shows only in developer builds.
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
@@ -17,6 +18,8 @@ public sealed class SettingsPopup : Popup
     public const string VibrationOffText = "VIBRATION: OFF";
 
     public GameObject DevButton = null!;
+    public GameObject RateUsButton = null!;
+    public GameObject ShareButton = null!;
     public Text AudioText = null!;
     public Text VibrationText = null!;
 
@@ -36,6 +39,10 @@ public sealed class SettingsPopup : Popup
         _configController = registry.ConfigController;
         RefreshSwitches();
         DevButton.SetActive(_configController.IsDeveloperBuild);
+        bool store = _configController.HasStorePage;
+        RateUsButton.SetActive(store);
+        // Without RATE US, SHARE moves up into its place rather than leave a hole in the grid.
+        if (!store) RectTransform.Of(ShareButton).AnchoredPosition = RectTransform.Of(RateUsButton).AnchoredPosition;
     }
 
     private void RefreshSwitches()

@@ -9,8 +9,8 @@ using Tarvok.Game.Services;
 namespace Tarvok.Game.Rewards;
 
 /// <summary>
-/// The daily reward: the ladder with today's step lit, a claim button and a tripled claim after a
-/// rewarded video. A failed grant is tried again after a growing wait while the popup stays open; the
+/// The daily reward: the ladder with today's step lit, a claim button and, when an advert network is
+/// there to play one, a tripled claim after a rewarded video. A failed grant is tried again after a growing wait while the popup stays open; the
 /// player may close it meanwhile, and a grant that still arrives is kept.
 /// </summary>
 public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
@@ -75,14 +75,17 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
         Loading.SetActive(false);
         _isLoaderFinished = true;
         ClaimButtonObject.SetActive(true);
-        RewardButtonObject.SetActive(true);
+        bool videoOffered = _advertisementController.HasProvider;
+        RewardButtonObject.SetActive(videoOffered);
         RewardedButton.Interactable = false;
+        // Alone, the claim takes the middle of the row.
+        if (!videoOffered) RectTransform.Of(ClaimButtonObject).AnchoredPosition = RectTransform.Of(ClaimButtonObject).AnchoredPosition with { X = 0 };
     }
 
     // The facade logs every question, so it is asked once a second rather than every frame.
     protected override void Update()
     {
-        if (!_isLoaderFinished || _isClaiming) return;
+        if (!_isLoaderFinished || _isClaiming || !_advertisementController.HasProvider) return;
         _sinceVideoCheck += Runtime.Time.UnscaledDeltaTime;
         if (_sinceVideoCheck < VideoCheckSeconds) return;
         _sinceVideoCheck = 0f;

@@ -119,6 +119,7 @@ public static class AppScenes
             "A new version of Tarvok is out.\nUpdate to keep playing.", 54, Color.White);
         var button = RoundedButton(panel.GameObject, "UpdateButton", "Update", new Vector2(0.5f), new Vector2(0, -90), new Vector2(480, 135), new Color(0.2f, 0.7f, 0.3f));
         button.Clicked += ui.OnUpdateButtonClicked;
+        ui.UpdateButton = button.GameObject;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

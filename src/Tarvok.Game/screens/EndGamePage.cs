@@ -8,7 +8,7 @@ using Tarvok.Game.Services;
 namespace Tarvok.Game.Screens;
 
 /// <summary>
-/// The match result page with a rewarded-video offer: after a race it shows the finishing order with
+/// The match result page, with a rewarded-video offer when an advert network is there to play one: after a race it shows the finishing order with
 /// each run's time, the player's place, and the trophies and gold the backend paid for it.
 /// </summary>
 public sealed class EndGamePage : Component
@@ -51,6 +51,7 @@ public sealed class EndGamePage : Component
         _userController = registry.UserController;
         _time = time;
         _isVideoWatched = false;
+        RewardedVideoButton.SetActive(_advertisementController.HasProvider);
         Canvas.Enabled = true;
         var group = CanvasGroup;
         group.Interactable = true;

@@ -6,8 +6,8 @@ namespace Tarvok.Game.Services;
 
 /// <summary>
 /// The advert facade: no advert network stands behind it, so nothing is ever loaded, showing only
-/// records the request, and none of its events is raised. Screens written against it simply never
-/// receive an advert or a reward.
+/// records the request, and none of its events is raised. <see cref="HasProvider"/> says so, and
+/// screens leave out their video offers rather than show a button that can never work.
 /// </summary>
 public sealed class AdvertisementController : Component
 {
@@ -25,6 +25,9 @@ public sealed class AdvertisementController : Component
     /// <summary>Finished games since start or since a rewarded video last paid out.</summary>
     public int MatchWithoutAdCount { get; set; }
     public bool IsFirstInterstitialShown { get; set; }
+
+    /// <summary>Whether an advert network stands behind the facade; this build ships none.</summary>
+    public bool HasProvider => false;
 
     /// <summary>Seconds since the app started at the last interstitial request; −1 when none yet.</summary>
     public float LastInterstitialTime => _lastInterstitialTime;

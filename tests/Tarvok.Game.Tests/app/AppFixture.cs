@@ -13,6 +13,21 @@ public sealed class AppFixture : IDisposable
 {
     public static readonly DeploymentSettings Deployment = DeploymentSettings.LoadShipped();
 
+    /// <summary>The shipped settings with a store page named, as a deployment in a store would have them.</summary>
+    public static DeploymentSettings WithStorePage(string url) => new()
+    {
+        BackendHost = Deployment.BackendHost,
+        HashPrefix = Deployment.HashPrefix,
+        ProfileSalt = Deployment.ProfileSalt,
+        SettingsSalt = Deployment.SettingsSalt,
+        LegacyPassphrase = Deployment.LegacyPassphrase,
+        PackageName = Deployment.PackageName,
+        StorePageUrl = url,
+        LegacySaltHex = Deployment.LegacySaltHex,
+    };
+
+    public const string TestStorePage = "https://store.test/tarvok";
+
     public AppFixture()
     {
         Assert.True(ControllerManager.Instance is null, "a registry of an earlier test is still registered");

@@ -59,10 +59,24 @@ public sealed class ConfigAndTimeTests : IDisposable
         Assert.Equal(1, _app.Runtime.Preferences.GetInt(ConfigController.LastReceivedUpdateVersionKey));
     }
 
+    [Theory]
+    [InlineData(AppFixture.TestStorePage, true)]
+    [InlineData("", false)]   // no store: no button leading nowhere
+    public void TheUpdatePanel_OffersItsButton_OnlyWithAStorePage(string storePage, bool offered)
+    {
+        var registry = _app.Launch();
+        registry.ConfigController._deployment = AppFixture.WithStorePage(storePage);
+        registry.ConfigController.CheckUpdateVersion(5);
+        var panel = registry.ConfigController.UpdateBlocker!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(offered, panel.GetComponent<UpdateBlockerUI>()!.UpdateButton!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void UpdateButton_ClicksAndOpensTheStorePage_LeavingThePanelUp()
     {
         var registry = _app.Launch();
+        registry.ConfigController._deployment = AppFixture.WithStorePage(AppFixture.TestStorePage);
         var opened = new List<string>();
         _app.Runtime.Application.LinkOpener = url => { opened.Add(url); return true; };
         var panel = registry.ConfigController.UpdateBlocker!;
@@ -70,7 +84,7 @@ public sealed class ConfigAndTimeTests : IDisposable
 
         panel.GetComponent<UpdateBlockerUI>()!.OnUpdateButtonClicked();
 
-        Assert.Equal([AppFixture.Deployment.StorePageUrl], opened); // the browser, not a phone store's link
+        Assert.Equal([AppFixture.TestStorePage], opened); // the browser, not a phone store's link
         Assert.Same(GameSounds.Open, ((SilentAudioPlayer)_app.Runtime.Audio).Played[^1].Clip);
         Assert.True(panel.ActiveSelf);
     }

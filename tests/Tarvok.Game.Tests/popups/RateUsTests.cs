@@ -1,3 +1,4 @@
+using Tarvok.Game.Tests.App;
 using Tarvok.Game.Core;
 using Tarvok.Game.App;
 using Tarvok.Game.Popups;
@@ -17,6 +18,7 @@ public sealed class RateUsTests
     public void TheStarsPressed_MakeTheRating(int[] pressed, int rating, bool toTheStore)
     {
         using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 1 });
+        ControllerManager.Instance!.ConfigController._deployment = AppFixture.WithStorePage(AppFixture.TestStorePage);
         var opened = new List<string>();
         f.Runtime.Application.LinkOpener = link => { opened.Add(link); return true; };
         bool completed = false;
@@ -74,14 +76,17 @@ public sealed class RateUsTests
     public void WhenToAsk(int completed, bool asked, bool rated, bool ask) =>
         Assert.Equal(ask, RateUsMoment.ShouldAsk(completed, asked, rated));
 
-    [Fact]
-    public void TheThirdCompletedLevelOfASession_AsksOverItsEndPage()
+    [Theory]
+    [InlineData(AppFixture.TestStorePage, true)]
+    [InlineData("", false)]    // no store to send a rating to: not asked at all
+    public void TheThirdCompletedLevelOfASession_AsksOverItsEndPage_WhenThereIsAStore(string storePage, bool asked)
     {
         using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 1, Autoplay = true });
+        ControllerManager.Instance!.ConfigController._deployment = AppFixture.WithStorePage(storePage);
         var users = ControllerManager.Instance!.UserController;
         users.PlayedProgressLevelInSession = 2;
         Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Finish, 120));
-        Assert.True(f.Host.StepUntil(() => ControllerManager.Instance!.PopupController.ActivePopup is RateUsPopup, RateUsMoment.DelayAfterFinishSeconds + 1));
-        Assert.True(users.IsRateUsRequestedCurrentSession);
+        Assert.Equal(asked, f.Host.StepUntil(() => ControllerManager.Instance!.PopupController.ActivePopup is RateUsPopup, RateUsMoment.DelayAfterFinishSeconds + 1));
+        Assert.Equal(asked, users.IsRateUsRequestedCurrentSession);
     }
 }

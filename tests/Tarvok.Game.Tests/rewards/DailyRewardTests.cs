@@ -153,4 +153,19 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(UiPalette.Ink, popup.RewardTexts[4].Color);
         Assert.Equal(-1, gained);
     }
+
+    [Fact]
+    public void WithoutAnAdvertNetwork_TheVideoClaimIsNotShown_AndTheClaimTakesTheMiddle()
+    {
+        _backend.Launch(withBackend: false);
+        Assert.False(_backend.Registry.AdvertisementController.HasProvider);
+        Popups.ShowDailyRewardPopup(1, _ => { });
+        _backend.App.Host.Step();
+        var popup = (DailyRewardPopup)Popups.ActivePopup!;
+        _backend.App.Host.Advance(DailyRewardPopup.LoaderSeconds + 0.1);
+
+        Assert.True(popup.ClaimButtonObject.ActiveInHierarchy);
+        Assert.False(popup.RewardButtonObject.ActiveInHierarchy);
+        Assert.Equal(0f, Engine.UI.RectTransform.Of(popup.ClaimButtonObject).AnchoredPosition.X);
+    }
 }

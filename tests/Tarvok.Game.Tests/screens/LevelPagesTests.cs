@@ -121,4 +121,18 @@ public sealed class LevelPagesTests
         page.OnMainMenuClicked();
         Assert.True(f.Host.StepUntil(() => f.Runtime.Scenes.ActiveScene.Name == SceneNames.Menu, 3));
     }
+
+    [Fact]
+    public void TheMatchPage_OffersNoVideo_WhileNoAdvertNetworkStandsBehindTheFacade()
+    {
+        using var f = new GameplayFixture(levels: [TestLevels.FireThenFinish()]);
+        var page = f.Runtime.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "EndGamePage").GetComponent<EndGamePage>()!;
+        Assert.False(ControllerManager.Instance!.AdvertisementController.HasProvider);
+
+        page.ShowEndGamePage(42);
+        f.Host.Advance(1.1);
+        Assert.True(page.GameObject.ActiveInHierarchy);
+        Assert.False(page.RewardedVideoButton.ActiveInHierarchy);
+        Assert.DoesNotContain(page.GameObject.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == "WATCH A VIDEO");
+    }
 }
