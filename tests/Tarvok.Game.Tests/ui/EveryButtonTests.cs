@@ -52,6 +52,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("nickname", g => g.Launch().ShowPopup(p => p.ShowNicknamePopup(() => { }))),
         new("support", g => g.Launch().ShowPopup(p => p.ShowSuggestionPopup())),
         new("privacy question", g => g.Launch().ShowPopup(p => p.ShowGDPRPopup())),
+        new("legal page", g => g.Launch().ShowPopup(p => p.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, p.ShowGDPRPopup))),
         new("social", g => g.Launch().ShowPopup(p => p.ShowSocialPopup())),
         new("no gold", g => g.Launch().ShowPopup(p => p.ShowNoGoldWarningPopup())),
         new("rate us", g => g.Launch().ShowPopup(p => p.ShowRateUsPopup(() => { }))),
@@ -64,7 +65,6 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
 
     private const string Video = "dead: no video can ever be ready (the advert facade has no provider); hiding it is another item";
     private const string NoStore = "RATE US and store links are to be hidden while the deployment names no store";
-    private const string Texts = "the privacy policy and terms are to be shipped in the game";
 
     private static readonly Row[] Rows =
     [
@@ -103,7 +103,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("settings", "Card/RateUsButton", "", OtherItem: NoStore),
         new("settings", "Card/DevButton", "popup DevPagePopup"),
         new("settings", "Card/PrivacyButton", "popup GDPRPopup"),
-        new("settings", "Card/ShareButton", "", OtherItem: "SHARE is to copy the best result to the clipboard"),
+        new("settings", "Card/ShareButton", "popup SocialPopup"),
         new("leaderboard", "Card/TabWEEKLY", "shown Card/WEEKLYTab", After: (g, s) => ListThenNextOpening(g, s, "Cup")),
         new("leaderboard", "Card/TabGLOBAL", "shown Card/GLOBALTab", Before: (g, s) => { g.Press(s, "Card/TabCOUNTRY"); g.Wait(); }, After: (g, s) => ListThenNextOpening(g, s, "World")),
         new("leaderboard", "Card/TabCOUNTRY", "shown Card/COUNTRYTab", After: (g, s) => ListThenNextOpening(g, s, "Home")),
@@ -115,8 +115,9 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("nickname", "Card/DoneButton", "request /tarvok/set-nickname", Before: (g, s) => g.Type(s, "Card/NicknameInput", "Rider2027")),
         new("support", "Card/CloseButton", "popup SuggestionPopup closed"),
         new("support", "Card/SendButton", "request /base/support-ticket", Before: (g, s) => { g.Type(s, "Card/EmailInput", "rider@example.org"); g.Type(s, "Card/MessageInput", "The flag pole is hidden."); }),
-        new("privacy question", "Card/PrivacyPolicyButton", "", OtherItem: Texts),
-        new("privacy question", "Card/TermsButton", "", OtherItem: Texts),
+        new("privacy question", "Card/PrivacyPolicyButton", "popup LegalPagePopup"),
+        new("privacy question", "Card/TermsButton", "popup LegalPagePopup"),
+        new("legal page", "Card/BackButton", "popup GDPRPopup"),
         new("privacy question", "Card/DeclineButton", "popup GDPRPopup closed"),
         new("privacy question", "Card/AcceptButton", "popup GDPRPopup closed"),
         new("social", "Card/OkButton", "popup SocialPopup closed"),
