@@ -74,6 +74,8 @@ for rid in "${rids[@]}"; do
             ;;
     esac
 
+    # The runtime pack's files come owner-only writable and some owner-only readable: everyone may read and run.
+    chmod -R u+rwX,go+rX,go-w "$stage/$rid/$name"
     case "$rid" in
         win-x64) archive="$out/$name.zip"; rm -f "$archive"; (cd "$stage/$rid" && zip -q -r -X "$archive" "$name") ;;
         *) archive="$out/$name.tar.gz"; tar -C "$stage/$rid" --owner=0 --group=0 --numeric-owner -czf "$archive" "$name" ;;
