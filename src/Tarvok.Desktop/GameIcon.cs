@@ -10,5 +10,6 @@ public static class GameIcon
 
     public static string File(int size) => Path.Join(AppContext.BaseDirectory, FolderName, $"tarvok-{size}.png");
 
-    public static IReadOnlyList<string> WindowFiles() => [.. WindowSizes.Select(File)];
+    /// <summary>The pictures for the window; none on macOS, whose windows show the app bundle's icon and refuse one of their own.</summary>
+    public static IReadOnlyList<string> WindowFiles() => OperatingSystem.IsMacOS() ? [] : [.. WindowSizes.Select(File)];
 }

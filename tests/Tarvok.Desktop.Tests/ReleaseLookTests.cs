@@ -22,10 +22,9 @@ public sealed class ReleaseLookTests
     [Fact]
     public void WindowIcon_EverySizeIsASquarePictureOfThatSizeBesideTheGame()
     {
-        var files = GameIcon.WindowFiles();
-        Assert.Equal(GameIcon.WindowSizes.Length, files.Count);
-        foreach (var (size, file) in GameIcon.WindowSizes.Zip(files))
+        foreach (var size in GameIcon.WindowSizes)
         {
+            var file = GameIcon.File(size);
             var picture = PngPicture.Read(file);
             Assert.Equal((size, size), (picture.Width, picture.Height));
             Assert.True(picture.DistinctColours() >= 20, $"{file} holds only {picture.DistinctColours()} colours.");
