@@ -32,10 +32,11 @@ public static class Launcher
         if (options.ShowHelp)
         {
             stdout.WriteLine(OptionsParser.Usage);
+            stdout.WriteLine($"Tarvok {GameVersion.Current}; the data folder on this computer: {DataFolder.Default()}");
             return ExitOk;
         }
 
-        var dataDirectory = options.DataDirectory ?? RuntimeOptions.DefaultDataDirectory();
+        var dataDirectory = options.DataDirectory ?? DataFolder.Default();
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -57,6 +58,7 @@ public static class Launcher
             var runtimeOptions = new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = options.Headless };
             var headless = options.Headless ? new HeadlessHost(runtimeOptions, HeadlessFrameTime) : null;
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
+            runtime.Application.Version = GameVersion.Current;
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             using var stop = new StopSignals();
@@ -91,9 +93,9 @@ public static class Launcher
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
         WatchScenes(runtime, stats);
-        using var host = new DesktopHost(runtime, options.WindowSize is { } size
-            ? new DesktopWindowOptions { Unthrottled = options.Benchmark, Width = size.Width, Height = size.Height }
-            : new DesktopWindowOptions { Unthrottled = options.Benchmark });
+        var window = new DesktopWindowOptions { Title = GameVersion.WindowTitle, IconFiles = GameIcon.WindowFiles(), Unthrottled = options.Benchmark };
+        if (options.WindowSize is { } size) window = window with { Width = size.Width, Height = size.Height };
+        using var host = new DesktopHost(runtime, window);
         host.Open();
 
         bool screenshotWritten = true;

@@ -10,7 +10,8 @@ public static class OptionsParser
 
         Flags:
           --data-dir DIR       keep the player's data, logs and crash reports in DIR
-                               (default: $XDG_DATA_HOME/tarvok, else ~/.local/share/tarvok)
+                               (default: $XDG_DATA_HOME/tarvok, else ~/.local/share/tarvok on Linux;
+                               %APPDATA%\Tarvok on Windows; ~/Library/Application Support/Tarvok on macOS)
           --headless           run the game loop without a window, at a fixed 1/60 s per frame;
                                at exit print the run's summary as one JSON line
           --frames N           quit after N frames

@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _open = true;
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        WindowIcon.Set(_options.IconFiles, Runtime.Log);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
         SetTargetFPS(0); // the host waits for the next frame itself, polling input meanwhile
         int monitor = GetCurrentMonitor();

@@ -4,6 +4,9 @@ namespace Tarvok.Engine.Raylib;
 public sealed record DesktopWindowOptions
 {
     public string Title { get; init; } = "Tarvok";
+
+    /// <summary>PNG pictures of the window's icon, one per size; none leaves the system's own.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int MinWidth { get; init; } = 270;
