@@ -95,12 +95,15 @@ public sealed class MatchMakingController : Component
         return race;
     }
 
-    /// <summary>The trophies after finishing in place <paramref name="myOrder"/>; updates the win sequence in memory, stores nothing.</summary>
-    public int CalculateTrophy(int myOrder)
+    /// <summary>
+    /// The trophies after place <paramref name="myOrder"/> of <paramref name="participants"/> (a run that
+    /// did not finish is not <paramref name="completed"/>); updates the win sequence in memory, stores nothing.
+    /// </summary>
+    public int CalculateTrophy(int myOrder, int participants, bool completed)
     {
         var users = ControllerManager.RequireInstance().UserController;
         if (myOrder == 1) users.IncreaseUserWinSequence(); else users.ResetUserWinSequence();
-        return TrophyRule.After(users.GetUserTrophy(), myOrder);
+        return TrophyRule.After(users.GetUserTrophy(), myOrder, participants, completed);
     }
 
     private void LoadRandomLevel()

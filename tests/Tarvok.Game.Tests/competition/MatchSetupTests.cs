@@ -58,15 +58,17 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 3, 0, 0)]
-    [InlineData(0, 1, 20, 1)]
-    [InlineData(30, 2, 40, 0)]
-    [InlineData(30, 8, 10, 0)]
-    public void TheTrophyRule_KeepsTheWinSequence_AndStoresNothing(int trophy, int place, int expected, int sequence)
+    [InlineData(5, 3, 8, true, 0, 0)]
+    [InlineData(0, 1, 2, true, 20, 1)]
+    [InlineData(30, 2, 4, true, 40, 0)]
+    [InlineData(30, 2, 2, true, 10, 0)]
+    [InlineData(30, 2, 2, false, 10, 0)]
+    [InlineData(30, 8, 8, true, 10, 0)]
+    public void TheTrophyRule_KeepsTheWinSequence_AndStoresNothing(int trophy, int place, int participants, bool completed, int expected, int sequence)
     {
         Online();
         _backend.User.SetUserTrophy(trophy);
-        Assert.Equal(expected, Match.CalculateTrophy(place));
+        Assert.Equal(expected, Match.CalculateTrophy(place, participants, completed));
         Assert.Equal((trophy, sequence), (_backend.User.GetUserTrophy(), _backend.User.GetUserWinSequenceCount()));
     }
 
