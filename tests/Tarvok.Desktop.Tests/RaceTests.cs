@@ -46,24 +46,29 @@ public sealed class RaceTests
         string firstName, firstId;
         int firstTrophy;
 
-        // The first player's pilot flies the level against a made-up rival.
+        // The first player's pilot flies the level against a made-up rival until it has won once: second of
+        // two is last and gains nothing, and only trophies put it ahead of the second player on the board.
         using (var first = new RacePlayer(Path.Combine(folder.Path, "a"), endPoint, service.Certificate!, autoplay: true))
         {
             Assert.True(first.StepUntil(() => first.User.IsUserLoggedIn && GameController.Instance is not null));
             firstName = first.User.GetNickname();
             firstId = first.User.GetUserId();
-            var race = first.StartRace(Level, 2);
-            Assert.Empty(race.Ghosts); // a made-up rival has a time, not a flight
-            Assert.All(race.Race!.Opponents, o => Assert.True(RunRecord.Parse(o.record) is { HasPath: false }, o.record));
-            Assert.True(first.StepUntil(() => race.IsReported, 90), "the first race was not reported");
-            var result = race.Result!;
-            Assert.True(result.isCompleted);
-            Assert.InRange(race.Recorder!.SampleCount, 10, RunPlausibility.MaxSamples);
-            // Place 1 or 2 of 2 by the rival's time: the game's own rule gives what the service paid.
-            Assert.Equal(TrophyRule.After(0, result.order, 2, result.isCompleted), first.User.GetUserTrophy());
-            Assert.Equal(result.order == 1 ? 1 : 0, first.User.GetUserWinSequenceCount());
+            for (int races = 0; first.User.GetUserTrophy() == 0; races++)
+            {
+                Assert.True(races < 12, "the pilot never beat a made-up rival");
+                var race = first.StartRace(Level, 2);
+                Assert.Empty(race.Ghosts); // a made-up rival has a time, not a flight
+                Assert.All(race.Race!.Opponents, o => Assert.True(RunRecord.Parse(o.record) is { HasPath: false }, o.record));
+                Assert.True(first.StepUntil(() => race.IsReported, 90), "the first race was not reported");
+                var result = race.Result!;
+                Assert.True(result.isCompleted);
+                Assert.InRange(race.Recorder!.SampleCount, 10, RunPlausibility.MaxSamples);
+                // Place 1 or 2 of 2 by the rival's time: the game's own rule gives what the service paid.
+                Assert.Equal(TrophyRule.After(0, result.order, 2, result.isCompleted), first.User.GetUserTrophy());
+                Assert.Equal(result.order == 1 ? 1 : 0, first.User.GetUserWinSequenceCount());
+                Assert.True(first.StepUntil(() => first.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").ActiveSelf));
+            }
             firstTrophy = first.User.GetUserTrophy();
-            Assert.True(first.StepUntil(() => first.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").ActiveSelf));
         }
 
         // The second player races that run (and two made-up rivals), starts, and drops onto the first fire: last of four.
