@@ -76,6 +76,29 @@ public sealed class OnlinePlayTests
     }
 
     [Fact]
+    public void AfterTheServicesStoreIsDeleted_TheProfileRegistersAnew_AndKeepsItsProgress()
+    {
+        using var folder = new TempFolder();
+        string oldId;
+        using (var first = new OnlineGame(folder.Path))
+        {
+            Assert.True(first.StepUntil(() => first.User.IsUserLoggedIn), string.Join("\n", first.Log));
+            oldId = first.User.GetUserId();
+            first.User.SetNickname("Ayla");
+            Assert.True(first.StepUntil(() => first.User.CurrentUser is { NickName: "Ayla", PendingNickName: "" }), string.Join("\n", first.Log));
+            first.User.SetGold(140);
+            first.User.SetCurrentLevel(5);
+            first.User.SetPurchasedSkin(3);
+        }
+        foreach (var file in Directory.GetFiles(folder.Path, OnlineSession.DatabaseFileName + "*")) File.Delete(file);
+
+        using var again = new OnlineGame(folder.Path);
+        Assert.True(again.StepUntil(() => again.User.IsUserLoggedIn && again.User.CurrentUser.NickName == "Ayla"), string.Join("\n", again.Log));
+        Assert.NotEqual(oldId, again.User.GetUserId());
+        Assert.Equal((140, 5, 3), (again.User.GetGold(), again.User.GetCurrentLevel(), again.User.GetCurrentSkin()));
+    }
+
+    [Fact]
     public void EmbeddedService_KeepsItsStoreAndAnOwnerOnlyCertificateInTheDataFolder()
     {
         using var folder = new TempFolder();

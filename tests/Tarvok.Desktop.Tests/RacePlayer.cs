@@ -49,7 +49,7 @@ internal sealed class RacePlayer : IDisposable
         return true;
     }
 
-    /// <summary>Sets a race up on <paramref name="level"/> and opens it; returns the scene's race controller once it plays.</summary>
+    /// <summary>Sets a race up on <paramref name="level"/> and opens it; returns the new scene's race controller once it plays.</summary>
     public RaceController StartRace(int level, int participants)
     {
         bool? found = null;
@@ -59,7 +59,7 @@ internal sealed class RacePlayer : IDisposable
         Registry.MatchMakingController.StartGame();
         RaceController? race = null;
         Assert.True(StepUntil(() => (race = Runtime.Scenes.ActiveScene.RootObjects
-            .Select(o => o.GetComponent<RaceController>()).FirstOrDefault(r => r?.Race is not null)) is not null), "the race did not start");
+            .Select(o => o.GetComponent<RaceController>()).FirstOrDefault(r => r?.Race is not null && r.Result is null)) is not null), "the race did not start");
         return race!;
     }
 

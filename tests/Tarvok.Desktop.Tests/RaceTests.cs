@@ -14,16 +14,21 @@ public sealed class RaceTests
     private const int Level = 2;
 
     [Theory]
-    [InlineData(0, 1, 20)]
-    [InlineData(0, 2, 10)]
-    [InlineData(5, 3, 0)]
-    [InlineData(15, 3, 5)]
-    [InlineData(19, 4, 0)]
-    [InlineData(100, 8, 80)]
-    public void TheGameAndTheService_ApplyOneTrophyRule(int trophy, int place, int expected)
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void TheGameAndTheService_ApplyOneTrophyRule_AndTheLastNeverGains(int riders)
     {
-        Assert.Equal(expected, TrophyRule.After(trophy, place));
-        Assert.Equal(expected, RaceRules.CalculateTrophy(trophy, place));
+        foreach (var trophy in new[] { 0, 5, 15, 100 })
+            foreach (var completed in new[] { true, false })
+                for (int place = 1; place <= riders; place++)
+                {
+                    int game = TrophyRule.After(trophy, place, riders, completed);
+                    Assert.Equal(game, RaceRules.CalculateTrophy(trophy, place, riders, completed));
+                    if (place == riders || !completed) Assert.True(game <= trophy, $"{trophy} trophies, place {place} of {riders}, completed {completed}: {game}");
+                }
     }
 
     [Fact]
@@ -41,24 +46,29 @@ public sealed class RaceTests
         string firstName, firstId;
         int firstTrophy;
 
-        // The first player's pilot flies the level against a made-up rival.
+        // The first player's pilot flies the level against a made-up rival until it has won once: second of
+        // two is last and gains nothing, and only trophies put it ahead of the second player on the board.
         using (var first = new RacePlayer(Path.Combine(folder.Path, "a"), endPoint, service.Certificate!, autoplay: true))
         {
             Assert.True(first.StepUntil(() => first.User.IsUserLoggedIn && GameController.Instance is not null));
             firstName = first.User.GetNickname();
             firstId = first.User.GetUserId();
-            var race = first.StartRace(Level, 2);
-            Assert.Empty(race.Ghosts); // a made-up rival has a time, not a flight
-            Assert.All(race.Race!.Opponents, o => Assert.True(RunRecord.Parse(o.record) is { HasPath: false }, o.record));
-            Assert.True(first.StepUntil(() => race.IsReported, 90), "the first race was not reported");
-            var result = race.Result!;
-            Assert.True(result.isCompleted);
-            Assert.InRange(race.Recorder!.SampleCount, 10, RunPlausibility.MaxSamples);
-            // Place 1 or 2 of 2 by the rival's time: the game's own rule gives what the service paid.
-            Assert.Equal(TrophyRule.After(0, result.order), first.User.GetUserTrophy());
-            Assert.Equal(result.order == 1 ? 1 : 0, first.User.GetUserWinSequenceCount());
+            for (int races = 0; first.User.GetUserTrophy() == 0; races++)
+            {
+                Assert.True(races < 12, "the pilot never beat a made-up rival");
+                var race = first.StartRace(Level, 2);
+                Assert.Empty(race.Ghosts); // a made-up rival has a time, not a flight
+                Assert.All(race.Race!.Opponents, o => Assert.True(RunRecord.Parse(o.record) is { HasPath: false }, o.record));
+                Assert.True(first.StepUntil(() => race.IsReported, 90), "the first race was not reported");
+                var result = race.Result!;
+                Assert.True(result.isCompleted);
+                Assert.InRange(race.Recorder!.SampleCount, 10, RunPlausibility.MaxSamples);
+                // Place 1 or 2 of 2 by the rival's time: the game's own rule gives what the service paid.
+                Assert.Equal(TrophyRule.After(0, result.order, 2, result.isCompleted), first.User.GetUserTrophy());
+                Assert.Equal(result.order == 1 ? 1 : 0, first.User.GetUserWinSequenceCount());
+                Assert.True(first.StepUntil(() => first.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").ActiveSelf));
+            }
             firstTrophy = first.User.GetUserTrophy();
-            Assert.True(first.StepUntil(() => first.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").ActiveSelf));
         }
 
         // The second player races that run (and two made-up rivals), starts, and drops onto the first fire: last of four.
@@ -77,7 +87,7 @@ public sealed class RaceTests
         Assert.True(second.StepUntil(() => secondRace.IsReported, 60), "the second race was not reported");
         Assert.True(ghost.Transform.Position.X > ghostStart, "the ghost did not fly");
         Assert.Equal((false, 4), (secondRace.Result!.isCompleted, secondRace.Result.order));
-        Assert.Equal(TrophyRule.After(0, 4), second.User.GetUserTrophy());
+        Assert.Equal(TrophyRule.After(0, 4, 4, false), second.User.GetUserTrophy());
 
         // The global board puts the first player ahead of the second.
         var boards = second.Registry.LeaderboardController;

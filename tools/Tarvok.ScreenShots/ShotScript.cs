@@ -4,6 +4,7 @@ using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 using Tarvok.Game.App;
 using Tarvok.Game.Competition;
+using Tarvok.Game.Rewards;
 
 namespace Tarvok.ScreenShots;
 
@@ -11,7 +12,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", "ghosts", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", "result-lost", "ghosts", "daily-offer", "daily-claim", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -25,6 +26,7 @@ public sealed class ShotScript : Component
     private float? _quitAt;
     private bool _started;
     private bool _released;
+    private float? _pressedAt;
 
     protected override void Awake() => FireBehaviour.FireExtinguished += OnFireOut;
 
@@ -102,6 +104,43 @@ public sealed class ShotScript : Component
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                     if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
                 }
+                break;
+            case "result-lost":
+                // A race of two on a drawn level, lost at once: one short press, then the drop.
+                if (!_started) { _started = true; ControllerManager.Instance!.UserController.SetIsGdprAccepted(); }
+                if (!_raceStarted && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
+                {
+                    _raceStarted = true;
+                    var drawing = ControllerManager.Instance.MatchMakingController;
+                    drawing.FindOpponents(found =>
+                    {
+                        if (found) drawing.StartGame();
+                        else Runtime.Application.Quit();
+                    }, 2, -1);
+                }
+                if (_raceStarted && game.IsRace)
+                {
+                    if (_pressedAt is null && game.GameState == GameState.Idle && _clock > 0.5f) { _pressedAt = _clock; player._playerInputBehaviour.InputDown(); }
+                    if (!_released && _clock > _pressedAt + 0.6f) { _released = true; player._playerInputBehaviour.InputUp(); }
+                    if (game.GameState is GameState.Dead or GameState.Finish) _quitAt ??= _clock + 4f;
+                }
+                break;
+            case "daily-offer" or "daily-claim":
+                // The daily reward as the menu offers it by itself once signed in ("daily-claim" claims it too),
+                // or the menu as it stays when none is offered.
+                var registry = ControllerManager.Instance!;
+                if (!_started)
+                {
+                    _started = true;
+                    registry.UserController.SetIsGdprAccepted();
+                    if (registry.PopupController.IsPopupActive()) registry.PopupController.CloseActivePopup(true, null);
+                }
+                if (registry.PopupController.ActivePopup is DailyRewardPopup { IsLoaderFinished: true } daily)
+                {
+                    if (Shot == "daily-claim" && !_released) { _released = true; daily.OnClaimButtonClicked(); }
+                    _quitAt ??= _clock + (Shot == "daily-claim" ? 3f : 0.3f);
+                }
+                if (registry.UserController.IsUserLoggedIn) _quitAt ??= _clock + 8f;
                 break;
             case "ghosts":
                 // A race of eight on the level the game opened (--level), straight from the menu, played for

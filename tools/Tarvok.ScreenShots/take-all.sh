@@ -33,3 +33,5 @@ shoot country
 shoot reveal
 shoot race --autoplay
 shoot result --autoplay
+shoot result-lost
+shoot daily-offer

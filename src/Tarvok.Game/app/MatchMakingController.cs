@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Backend;
@@ -6,7 +7,7 @@ using Tarvok.Game.Play;
 namespace Tarvok.Game.App;
 
 /// <summary>
-/// Prepares a race: picks a level of the game (never the one raced last), asks the backend for
+/// Prepares a race: picks a level the player has finished (never the one raced last), asks the backend for
 /// opponents on it (their recorded runs), and opens the level scene, which then plays the race. It also
 /// holds the trophy rule for a finishing place, the same rule the backend applies.
 /// </summary>
@@ -95,25 +96,43 @@ public sealed class MatchMakingController : Component
         return race;
     }
 
-    /// <summary>The trophies after finishing in place <paramref name="myOrder"/>; updates the win sequence in memory, stores nothing.</summary>
-    public int CalculateTrophy(int myOrder)
+    /// <summary>
+    /// The trophies after place <paramref name="myOrder"/> of <paramref name="participants"/> (a run that
+    /// did not finish is not <paramref name="completed"/>); updates the win sequence in memory, stores nothing.
+    /// </summary>
+    public int CalculateTrophy(int myOrder, int participants, bool completed)
     {
         var users = ControllerManager.RequireInstance().UserController;
         if (myOrder == 1) users.IncreaseUserWinSequence(); else users.ResetUserWinSequence();
-        return TrophyRule.After(users.GetUserTrophy(), myOrder);
+        return TrophyRule.After(users.GetUserTrophy(), myOrder, participants, completed);
+    }
+
+    /// <summary>Races are drawn from the first levels until the player has finished this many.</summary>
+    public const int NewcomerLevelCount = 6;
+
+    /// <summary>
+    /// The levels a race may be drawn on: those the player has finished, or the first
+    /// <see cref="NewcomerLevelCount"/> while fewer are finished, so nobody races a level not yet reached.
+    /// </summary>
+    public List<RaceLevel> RaceableLevels()
+    {
+        var completed = ControllerManager.RequireInstance().UserController.GetCompletedLevels();
+        var finished = _levels.Where(l => completed.Contains(l.Id)).ToList();
+        return finished.Count >= NewcomerLevelCount ? finished : _levels.OrderBy(l => l.Id).Take(NewcomerLevelCount).ToList();
     }
 
     private void LoadRandomLevel()
     {
-        if (_levels.Count == 0)
+        var pool = RaceableLevels();
+        if (pool.Count == 0)
         {
             _loadedLevel = null;
             return;
         }
-        // Never the same level twice in a row, unless the game has only one.
-        int index;
-        do index = Runtime.Random.Range(0, _levels.Count);
-        while (_levels.Count > 1 && _levels[index].Id == _lastPlayedLevelId);
-        LoadLevel(_levels[index].Id);
+        // Never the same level twice in a row, across launches too, unless only one can be raced.
+        if (_lastPlayedLevelId == 0 && int.TryParse(ControllerManager.RequireInstance().UserController.GetLastPlayedLevel(), NumberStyles.None, CultureInfo.InvariantCulture, out int stored))
+            _lastPlayedLevelId = stored;
+        if (pool.Count > 1) pool.RemoveAll(l => l.Id == _lastPlayedLevelId);
+        LoadLevel(pool[Runtime.Random.Range(0, pool.Count)].Id);
     }
 }

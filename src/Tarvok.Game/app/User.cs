@@ -56,4 +56,7 @@ public sealed class User
 
     /// <summary>The player answered the privacy question (accepted or declined); until then nothing is collected.</summary>
     public bool IsGdprAnswered;
+
+    /// <summary>Ids of the levels the player has finished outside a race, each once; races are drawn from them.</summary>
+    public List<int> CompletedLevels = new();
 }

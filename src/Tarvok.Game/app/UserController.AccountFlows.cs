@@ -27,6 +27,7 @@ public sealed partial class UserController
     private readonly RetryBackoff _nicknameBackoff = new();
     private readonly RetryBackoff _findCountryBackoff = new();
     private readonly RetryBackoff _setCountryBackoff = new();
+    private bool _hasRegisteredAnew;
 
     /// <summary>Raised when the nickname or country the game shows for the player may have changed.</summary>
     public event Action? OnIdentityChanged;
@@ -80,7 +81,8 @@ public sealed partial class UserController
             if (IsDestroyed) return;
             if (!answer.success)
             {
-                _signInBackoff.Schedule(this, () => Login(callback));
+                if (answer.isAccountUnknown && !_hasRegisteredAnew) RegisterAnew(callback);
+                else _signInBackoff.Schedule(this, () => Login(callback));
                 return;
             }
             _signInBackoff.Reset();
@@ -88,6 +90,26 @@ public sealed partial class UserController
             callback(true);
             RaiseLoginSuccess();
         });
+    }
+
+    /// <summary>
+    /// The backend no longer knows the profile's account (its store was reset): a new account is made for
+    /// this profile, once a run. Everything played here stays (gold, levels, skins) and the nickname is sent
+    /// to the new account; what only the old account held (trophies, its tournament group) is gone with it.
+    /// </summary>
+    private void RegisterAnew(Action<bool> callback)
+    {
+        _hasRegisteredAnew = true;
+        var user = _currentUser;
+        Runtime.Log.Warning("The backend does not know account " + user.UserId + "; registering a new one for this profile.");
+        if (user.PendingNickName.Length == 0) user.PendingNickName = user.NickName;
+        user.Password = "";
+        user.Token = "";
+        user.LastJoinedTournamentId = "";
+        user.LastJoinedTournamentGroupId = "";
+        SaveCurrentUser(true);
+        RestorePendingNickname();
+        Register(callback);
     }
 
     private void OnLoginAnswer(LoginResponseDTO answer)
@@ -111,6 +133,7 @@ public sealed partial class UserController
         if (user.RegisterTimestamp == 0) user.RegisterTimestamp = answer.currentTime;
         if (user.MaxReachedTrophy == 0) user.MaxReachedTrophy = user.Trophy;
         UpdateLoginStreak();
+        TakeServerDailyReward(answer);
         SaveCurrentUser(false);
 
         _configController.CheckUpdateVersion(answer.minVersion);

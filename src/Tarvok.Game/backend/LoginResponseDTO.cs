@@ -26,4 +26,15 @@ public sealed class LoginResponseDTO
     public float interstitialCap;
     public bool isMenuInterstitialEnabled;
     public GameConfigDTO config = new();
+
+    // Appended for the daily reward and a reset store; a service that leaves them out leaves these values.
+
+    /// <summary>The daily reward's streak on the service's day (0…5); −1 when the service does not say.</summary>
+    public int dailyRewardStreak = -1;
+
+    /// <summary>The service has granted no daily reward yet on its day.</summary>
+    public bool isDailyRewardDue;
+
+    /// <summary>The login failed because the service has no account with the profile's id.</summary>
+    public bool isAccountUnknown;
 }

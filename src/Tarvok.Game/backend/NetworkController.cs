@@ -84,7 +84,9 @@ public sealed partial class NetworkController : Component
     private void OnStateChanged(GameState state)
     {
         if (state is not (GameState.Dead or GameState.Finish)) return;
-        int level = Users.GetCurrentLevel();
+        // The level played: during a race that is the raced level, not the profile's own.
+        var game = GameController.Instance;
+        int level = game is { IsDestroyed: false } ? game.CurrentLevel : Users.GetCurrentLevel();
         bool isWin = state == GameState.Finish;
         Runtime.Log.Info((isWin ? "Level Finished: " : "Level Failed: ") + level.ToString(CultureInfo.InvariantCulture));
         LevelEndRequest(level, LevelEndAppVersion, isWin, null);

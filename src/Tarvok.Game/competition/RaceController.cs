@@ -131,7 +131,7 @@ public sealed class RaceController : Component
         _trophyBefore = users.GetUserTrophy();
         _goldBefore = users.CurrentUser.ServerGold;
         // The rule also keeps the win sequence; the backend's answer sets the trophies themselves.
-        int expected = registry.MatchMakingController.CalculateTrophy(place);
+        int expected = registry.MatchMakingController.CalculateTrophy(place, _opponents.Count + 1, finished);
         users.SetUserInGame(false);
         _result = new MatchResultDTO
         {

@@ -10,8 +10,9 @@ namespace Tarvok.Game.Competition;
 /// <summary>
 /// The weekly-tournament tab: joins the active tournament, shows the running group with a countdown,
 /// or a finished group with the claim of its reward. A player not found among the members has no
-/// place: the finished view then offers the next tournament, not a reward. A failed join is tried again
-/// after a growing wait, for as long as the tab is open.
+/// place: the finished view then offers the next tournament, not a reward. A failed join or claim is
+/// tried again after a growing wait, for as long as the tab is open; an unpaid group stays the player's
+/// (and is offered again at the next opening) until its claim is paid.
 /// </summary>
 public sealed class TournamentScrollUI : Component
 {
@@ -37,6 +38,7 @@ public sealed class TournamentScrollUI : Component
     private int? _myOrder;
     private bool _started;
     private readonly RetryBackoff _joinRetry = new();
+    private readonly RetryBackoff _claimRetry = new();
     private TournamentController _tournaments = null!;
     private UserController _users = null!;
     private PopupController _popups = null!;
@@ -190,12 +192,21 @@ public sealed class TournamentScrollUI : Component
         _isClaimClicked = true;
         CanvasGroup.Interactable = false;
         Preloader.SetActive(true);
-        _tournaments.ClaimTournament(_ => Answered(() =>
-        {
-            CanvasGroup.Interactable = true;
-            Join();
-        })());
+        Claim();
     }
+
+    // Joining overwrites the finished group, so its reward is claimed until paid first; a paid claim clears the group.
+    private void Claim() => _tournaments.ClaimTournament(_ => Answered(() =>
+    {
+        if (!string.IsNullOrEmpty(_users.GetLastJoinedTournamentId()))
+        {
+            _claimRetry.Schedule(this, Claim);
+            return;
+        }
+        _claimRetry.Reset();
+        CanvasGroup.Interactable = true;
+        Join();
+    })());
 
     /// <summary>The next-tournament button under a finished group: joins the running tournament.</summary>
     public void OnNextTournamentClicked()

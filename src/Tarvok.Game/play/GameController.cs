@@ -219,6 +219,7 @@ public sealed class GameController : Component
     private IEnumerator FinishSequence()
     {
         SwitchState(GameState.Finish);
+        if (!IsRace) _userController.RecordCompletedLevel(_currentLevel);
         if (IsRace)
         {
             _pendingEndPage = null;

@@ -26,7 +26,8 @@ public sealed class RateUsMoment : Component
 
     private void OnStateChanged(GameState state)
     {
-        if (state != GameState.Finish) return;
+        // Only completed levels count: a race's finish is not one.
+        if (state != GameState.Finish || GameController.Instance is { IsRace: true }) return;
         var users = ControllerManager.RequireInstance().UserController;
         users.PlayedProgressLevelInSession = Saturating.Increment(users.PlayedProgressLevelInSession);
         if (ShouldAsk(users.PlayedProgressLevelInSession, users.IsRateUsRequestedCurrentSession, RateUsPopup.IsGameRated(Runtime)))

@@ -72,6 +72,7 @@ public static class AccountEndpoints
         var addressKey = "address:" + ClientAddress.Of(context);
         var accountKey = "account:" + id;
 
+        var unknown = false;
         var player = await s.Store.WriteAsync(async session =>
         {
             var addressThrottle = await session.GetThrottleAsync(addressKey);
@@ -79,6 +80,7 @@ public static class AccountEndpoints
             if (LoginLockout.IsLocked(addressThrottle, now) || LoginLockout.IsLocked(accountThrottle, now))
                 throw RequestRefused.TooMany("locked out");
             var found = id == AccountRules.OfflineId ? null : await session.GetPlayerAsync(id, forUpdate: true);
+            unknown = found is null;
             if (found is null || found.Generated == 1 || !PasswordHasher.Verify(password, found.PasswordHash))
             {
                 await session.SaveThrottleAsync(addressKey, LoginLockout.AfterFailure(addressThrottle, now, LoginLockout.AddressFailures));
@@ -93,7 +95,8 @@ public static class AccountEndpoints
 
         if (player is null)
         {
-            await AnswerWriter.WriteAsync(context, new LoginResponseDTO(), WireJson.Wire.LoginResponseDTO);
+            // Ids are public (board rows carry them), so saying that one is unknown tells nobody anything new.
+            await AnswerWriter.WriteAsync(context, new LoginResponseDTO { isAccountUnknown = unknown }, WireJson.Wire.LoginResponseDTO);
             return;
         }
         var (token, _) = s.Tokens.Issue(player.Id, player.TokenVersion);
@@ -112,6 +115,8 @@ public static class AccountEndpoints
             nextCrownGiftTime = ServerClock.ToWire(player.NextCrownGift),
             crownLevel = player.CrownLevel,
             tournamentId = TournamentPeriod.At(s.Clock.GetUtcNow()).Id,
+            dailyRewardStreak = player.LoginStreak,
+            isDailyRewardDue = player.DailyGoldDay != today,
         }, WireJson.Wire.LoginResponseDTO);
     }
 }

@@ -91,7 +91,7 @@ public static class RaceEndpoints
         var today = s.Clock.Day();
         var paidToday = player.RaceGoldDay == today ? player.RaceGold : 0;
         var gold = RaceRules.CapDailyGold(RaceRules.GoldForPlace(place, completed), paidToday);
-        var trophy = RaceRules.CalculateTrophy(player.Trophy, place);
+        var trophy = RaceRules.CalculateTrophy(player.Trophy, place, participants, completed);
 
         var period = TournamentPeriod.At(s.Clock.GetUtcNow());
         if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)

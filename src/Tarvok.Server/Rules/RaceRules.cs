@@ -20,14 +20,22 @@ public static class RaceRules
         return place;
     }
 
-    /// <summary>The trophy rule: +20 for a win, +10 for second, −10 for third, −20 below, never under 0.</summary>
-    public static int CalculateTrophy(int trophy, int place) => place switch
+    /// <summary>
+    /// The trophy rule: +20 for a win, +10 for second, −10 for third, −20 below, never under 0. The last
+    /// place and a run that did not finish count as below third, so losing never gains (in a race of two
+    /// second place is last).
+    /// </summary>
+    public static int CalculateTrophy(int trophy, int place, int participants, bool completed)
     {
-        1 => trophy + 20,
-        2 => trophy + 10,
-        3 => Math.Max(0, trophy - 10),
-        _ => Math.Max(0, trophy - 20),
-    };
+        if (!completed || place >= participants) return Math.Max(0, trophy - 20);
+        return place switch
+        {
+            1 => trophy + 20,
+            2 => trophy + 10,
+            3 => Math.Max(0, trophy - 10),
+            _ => Math.Max(0, trophy - 20),
+        };
+    }
 
     public static int WinSequence(int winSequence, int place) => place == 1 ? winSequence + 1 : 0;
 

@@ -26,4 +26,15 @@ public sealed class LoginResponseDTO
     public float interstitialCap { get; set; }
     public bool isMenuInterstitialEnabled { get; set; }
     public GameConfigDTO config { get; set; } = new();
+
+    // Added after the client's own record, so older clients ignore them and older servers leave them out.
+
+    /// <summary>The daily reward's streak on the server's day (0…5): the step the popup lights and give-gold pays.</summary>
+    public int dailyRewardStreak { get; set; } = -1;
+
+    /// <summary>No daily reward has been granted yet on the server's (UTC) day.</summary>
+    public bool isDailyRewardDue { get; set; }
+
+    /// <summary>The login failed because no account has this id (a store that was reset): the client registers anew.</summary>
+    public bool isAccountUnknown { get; set; }
 }

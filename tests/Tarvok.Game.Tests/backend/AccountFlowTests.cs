@@ -106,6 +106,49 @@ public sealed class AccountFlowTests : IDisposable
         Assert.False(User.IsUserLoggedIn);
     }
 
+    [Theory]
+    [InlineData("unknown account", 1)]
+    [InlineData("always unknown", 1)]   // still unknown after registering anew: no second account, the login retries
+    [InlineData("wrong password", 0)]
+    [InlineData("503", 0)]
+    public void AnAccountTheServiceNoLongerKnows_IsRegisteredAnew_AndTheLocalProgressStays(string answer, int newAccounts)
+    {
+        _backend.ServeAccount(id: "u-7");
+        _backend.Launch();
+        Assert.True(_backend.StepUntil(() => User.IsUserLoggedIn));
+        User.CurrentUser.NickName = "Ayla";
+        User.SetGold(700);
+        User.SetCurrentLevel(9);
+        User.SetOwnedStoreElements(4);
+        User.RecordCompletedLevel(8);
+        User.SetLastJoinedTournamentId("t-0", "g");
+
+        // The service's store was reset: only a new account signs in.
+        var signIn = _backend.Routes[NetworkController.LoginUrl];
+        _backend.Routes[NetworkController.RegisterUrl] = _ => FakeBackend.Json(new RegisterResponseDTO { salt = "1", success = true, id = "u-8", password = "new-pw", country = "unknown" });
+        _backend.Routes[NetworkController.LoginUrl] = r =>
+        {
+            bool newAccount = Encoding.UTF8.GetString(r.Body!).Contains("\"u-8\"", StringComparison.Ordinal);
+            return answer switch
+            {
+                "unknown account" when newAccount => signIn(r),
+                "unknown account" or "always unknown" => FakeBackend.Json(new LoginResponseDTO { isAccountUnknown = true }),
+                "wrong password" => FakeBackend.Json(new LoginResponseDTO()),
+                _ => HttpResponse.Received(503, ""),
+            };
+        };
+        _backend.Routes[NetworkController.SetNicknameUrl] = _ => _backend.Signed(new SetNicknameResponseDTO { success = true }, "u-8");
+        _backend.Launch();
+        _backend.App.Host.Advance(10);
+
+        Assert.Equal(newAccounts, _backend.Http.To("/tarvok/register").Count());
+        Assert.Equal(answer == "unknown account", User.IsUserLoggedIn);
+        Assert.Equal(newAccounts == 1 ? "u-8" : "u-7", User.GetUserId());
+        Assert.Equal((700, 9, true, true, "Ayla"), (User.GetGold(), User.GetCurrentLevel(), User.GetOwnedStoreElements().Contains(4), User.GetCompletedLevels().Contains(8), User.GetNickname()));
+        Assert.Equal(newAccounts == 1 ? "" : "t-0", User.GetLastJoinedTournamentId()); // the old account's group is not the new one's
+        if (answer == "unknown account") Assert.Contains("\"Ayla\"", _backend.Http.To("/tarvok/set-nickname").Single().BodyText);
+    }
+
     [Fact]
     public void Retry_EndsWithTheComponentThatAsked()
     {

@@ -29,13 +29,22 @@ public sealed class MatchSetupTests : IDisposable
         Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn));
     }
 
-    [Fact]
-    public void ARandomLevel_IsNeverTheOneRacedLast_AndEveryLevelComes()
+    [Theory]
+    [InlineData("", "1-6")]                       // a newcomer: the first six, not levels 16, 13, 8, 19
+    [InlineData("1,2,3", "1-6")]
+    [InlineData("1,2,3,4,5", "1-6")]
+    [InlineData("1,2,3,4,5,6", "1-6")]
+    [InlineData("1,2,3,4,5,6,7", "1-7")]
+    [InlineData("2,5,9,13,16,19", "2,5,9,13,16,19")]
+    [InlineData("1,3,20,21,99,0", "1-6")]          // ids the game does not have do not count
+    [InlineData("1-21", "1-21")]
+    public void ARandomLevel_IsOneThePlayerHasFinished_AndNeverTheOneRacedLast(string completed, string drawn)
     {
         Online();
+        foreach (var id in Ids(completed)) _backend.User.RecordCompletedLevel(id);
         var seen = new HashSet<int>();
         int last = 0;
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 400; i++)
         {
             Match.FindOpponents(_ => { }, 2, -1);
             int level = Match.GetLoadedLevel()!.Value.Id;
@@ -43,8 +52,28 @@ public sealed class MatchSetupTests : IDisposable
             seen.Add(level);
             last = level;
         }
-        Assert.Equal(Match.Levels.Select(l => l.Id).ToHashSet(), seen);
+        Assert.Equal(Ids(drawn).ToHashSet(), seen);
     }
+
+    [Fact]
+    public void TheLevelRacedLast_IsNotDrawnFirstAfterARestart()
+    {
+        Online();
+        _backend.User.SetLastPlayedLevel(3);
+        _backend.User.SetUserInGame(false); // stores the profile
+        for (int i = 0; i < 30; i++)
+        {
+            _backend.Launch(withBackend: false);
+            Match.FindOpponents(_ => { }, 2, -1);
+            Assert.NotEqual(3, Match.GetLoadedLevel()!.Value.Id);
+        }
+    }
+
+    private static IEnumerable<int> Ids(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries).SelectMany(part =>
+    {
+        var ends = part.Split('-').Select(int.Parse).ToArray();
+        return Enumerable.Range(ends[0], ends[^1] - ends[0] + 1);
+    });
 
     [Fact]
     public void ALevelTheGameDoesNotHave_LoadsNothing_AndReportsFailureWithoutAsking()
@@ -58,15 +87,17 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, 3, 0, 0)]
-    [InlineData(0, 1, 20, 1)]
-    [InlineData(30, 2, 40, 0)]
-    [InlineData(30, 8, 10, 0)]
-    public void TheTrophyRule_KeepsTheWinSequence_AndStoresNothing(int trophy, int place, int expected, int sequence)
+    [InlineData(5, 3, 8, true, 0, 0)]
+    [InlineData(0, 1, 2, true, 20, 1)]
+    [InlineData(30, 2, 4, true, 40, 0)]
+    [InlineData(30, 2, 2, true, 10, 0)]
+    [InlineData(30, 2, 2, false, 10, 0)]
+    [InlineData(30, 8, 8, true, 10, 0)]
+    public void TheTrophyRule_KeepsTheWinSequence_AndStoresNothing(int trophy, int place, int participants, bool completed, int expected, int sequence)
     {
         Online();
         _backend.User.SetUserTrophy(trophy);
-        Assert.Equal(expected, Match.CalculateTrophy(place));
+        Assert.Equal(expected, Match.CalculateTrophy(place, participants, completed));
         Assert.Equal((trophy, sequence), (_backend.User.GetUserTrophy(), _backend.User.GetUserWinSequenceCount()));
     }
 

@@ -4,6 +4,7 @@ using Tarvok.Engine.Storage;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Play;
 using Tarvok.Game.Tests.Backend;
@@ -89,6 +90,39 @@ public sealed class RaceFlowTests : IDisposable
         Assert.True(_backend.StepUntil(() => page.GameObject.ActiveSelf, 3));
         Assert.Equal((20, 100), (page._trophyDelta, page._goldDelta)); // from the login's 40 trophies and 500 gold
         Assert.Equal("Ghosty", page._opponentName);
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // the player's own level, finished
+    [InlineData(true, true)]    // a race on level 2, finished
+    [InlineData(true, false)]   // a race on level 2, crashed into the first fire
+    public void TheLevelEndReport_NamesTheLevelPlayed_AndOnlyLevelsFinishedOutsideRacesCount(bool race, bool finish)
+    {
+        int expectedLevel = 1;
+        if (race)
+        {
+            Race(_ => _backend.Signed(new MatchCompleteResponseDTO { success = true, trophy = 60, gold = 600 }, MyId));
+            expectedLevel = Level;
+            if (!finish)
+            {
+                Assert.True(_backend.StepUntil(() => GameController.Instance.GameState == GameState.Playing, 5));
+                PlayerController.Instance.PlayerTransform.Position = new System.Numerics.Vector3(3, 1.5f, 0);
+            }
+        }
+        else
+        {
+            _backend.ServeAccount(id: MyId);
+            _backend.Launch(autoplay: true);
+        }
+        Assert.True(_backend.StepUntil(() => GameController.Instance.GameState is GameState.Dead or GameState.Finish, 90));
+        Assert.Equal(finish ? GameState.Finish : GameState.Dead, GameController.Instance.GameState);
+        Assert.Equal(1, _backend.User.GetCurrentLevel());
+
+        using var report = JsonDocument.Parse(_backend.Http.To("/tarvok/level-end-p").Single().BodyText!);
+        Assert.Equal((expectedLevel, finish), (report.RootElement.GetProperty("levelId").GetInt32(), report.RootElement.GetProperty("isWin").GetBoolean()));
+        bool counted = finish && !race;
+        Assert.Equal(counted ? 1 : 0, _backend.User.PlayedProgressLevelInSession); // what the rate-us question counts
+        Assert.Equal(counted ? [1] : [], _backend.User.GetCompletedLevels());      // what races are drawn from
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Popups;
+using Tarvok.Engine.Http;
 using Tarvok.Game.Tests.Backend;
+using Tarvok.Game.Tests.Rewards;
 
 namespace Tarvok.Game.Tests.Competition;
 
@@ -100,6 +102,67 @@ public sealed class TournamentTabTests : IDisposable
         Assert.True(tab.ScrollRect.GameObject.ActiveSelf);
         tab.OnClaimButtonClicked();
         Assert.Single(_backend.Http.To(NetworkController.ClaimTournamentURL));
+    }
+
+    [Theory]
+    [InlineData("unreachable")]
+    [InlineData("503")]
+    [InlineData("refused")]    // a 200 with success false
+    [InlineData("unsigned")]   // a paying answer whose signature does not match
+    public void AFailedClaim_KeepsTheUnpaidGroup_AndIsTriedAgainBeforeJoining(string failure)
+    {
+        int claims = 0;
+        _backend.Routes[NetworkController.GetTournamentURL] = _ => _backend.Signed(Group("t-0", 30, 1, -60), MyId);
+        _backend.Routes[NetworkController.JoinTournamentURL] = _ => _backend.Signed(Group("t-1", 30, 30, 3600), MyId);
+        _backend.Routes[NetworkController.ClaimTournamentURL] = _ => ++claims < 3 ? failure switch
+        {
+            "unreachable" => HttpResponse.Failed("unreachable"),
+            "503" => HttpResponse.Received(503, ""),
+            "refused" => _backend.Signed(new ClaimTournamentResponseDTO(), MyId),
+            _ => _backend.Signed(new ClaimTournamentResponseDTO { success = true, rewardGold = 20000, order = 1 }, "someone-else"),
+        } : _backend.Signed(new ClaimTournamentResponseDTO { success = true, rewardGold = 20000, order = 1 }, MyId);
+        var tab = OpenWeekly(() => _backend.User.SetLastJoinedTournamentId("t-0", "g"));
+        Assert.True(_backend.StepUntil(() => !tab.IsLoading));
+        _backend.App.Host.Advance(1); // the popup's opening
+        int gold = _backend.User.GetGold();
+
+        PopupClicks.Click(_backend.App.Host, tab.GameObject, "ClaimButton");
+        _backend.App.Host.Advance(2); // tries at 0 and 1 s
+        Assert.Equal(2, claims);
+        Assert.Equal(("t-0", "g"), (_backend.User.GetLastJoinedTournamentId(), _backend.User.GetLastJoinedTournamentGroupId()));
+        Assert.Empty(_backend.Http.To(NetworkController.JoinTournamentURL));
+        Assert.Equal(gold, _backend.User.GetGold());
+        Assert.True(tab.IsLoading);
+
+        _backend.App.Host.Advance(1.5); // the third try, at 3 s, is paid
+        Assert.Equal(3, claims);
+        Assert.True(_backend.StepUntil(() => _backend.User.GetLastJoinedTournamentId() == "t-1"));
+        Assert.Equal(gold + 20000, _backend.User.GetGold());
+        Assert.Single(_backend.Http.To(NetworkController.JoinTournamentURL));
+    }
+
+    [Fact]
+    public void AnUnpaidGroup_IsOfferedAgain_WhenTheTabIsClosedWhileItsClaimFails()
+    {
+        _backend.Routes[NetworkController.GetTournamentURL] = _ => _backend.Signed(Group("t-0", 30, 2, -60), MyId);
+        _backend.Routes[NetworkController.ClaimTournamentURL] = _ => HttpResponse.Failed("unreachable");
+        var tab = OpenWeekly(() => _backend.User.SetLastJoinedTournamentId("t-0", "g"));
+        Assert.True(_backend.StepUntil(() => !tab.IsLoading));
+        _backend.App.Host.Advance(1); // the popup's opening
+        PopupClicks.Click(_backend.App.Host, tab.GameObject, "ClaimButton");
+        _backend.App.Host.Advance(0.5);
+        Assert.Single(_backend.Http.To(NetworkController.ClaimTournamentURL));
+        _backend.Registry.PopupController.CloseActivePopup(true, null);
+        _backend.App.Host.Advance(5);
+
+        _backend.Registry.PopupController.ShowLeaderboardPopup();
+        var popup = Assert.IsType<LeaderboardPopup>(_backend.Registry.PopupController.ActivePopup);
+        popup.OnTabClicked(LeaderboardPopup.TournamentTab);
+        var again = popup.WeeklyTournamentTab.GetComponent<TournamentScrollUI>()!;
+        Assert.True(_backend.StepUntil(() => !again.IsLoading));
+        Assert.True(again.ClaimParent.ActiveSelf);
+        Assert.Equal("10000", again.ClaimRewardText.Value);
+        Assert.Empty(_backend.Http.To(NetworkController.JoinTournamentURL));
     }
 
     [Fact]

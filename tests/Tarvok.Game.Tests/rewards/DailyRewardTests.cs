@@ -95,6 +95,52 @@ public sealed class DailyRewardTests : IDisposable
         Assert.False(Popups.IsPopupActive());
     }
 
+    [Theory]
+    [InlineData(3, true, true, 3, 2000)]     // the service's day is new, the device's is not: offered by the service
+    [InlineData(0, false, false, -1, 0)]     // granted on the service's day already: not offered, whatever the device's day
+    [InlineData(5, true, false, 4, 5000)]    // the top step, by the service's streak
+    [InlineData(-1, false, false, 0, 300)]   // a service that does not say: one a local day, the local streak
+    [InlineData(-1, false, true, -1, 0)]
+    public void TheOffer_TheLitStep_AndTheGrant_FollowTheServicesDayAndStreak(int serverStreak, bool serverDue, bool givenOnThisDevice, int litStep, int asked)
+    {
+        if (givenOnThisDevice)
+        {
+            _backend.Launch(withBackend: false);
+            _backend.User.SetDailyRewardGiven();
+        }
+        ServeGiveGold(_ => true);
+        _backend.Routes[NetworkController.LoginUrl] = _ => FakeBackend.Json(new LoginResponseDTO
+        {
+            success = true, jwt = "jwt-u-7", nickname = "Guest12345", country = "tr", gold = _serverGold, currentTime = 1_700_000_000, minVersion = 1,
+            tournamentId = "t-1", dailyRewardStreak = serverStreak, isDailyRewardDue = serverDue,
+        });
+        _backend.Launch(offerDailyReward: true);
+        Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn));
+        if (litStep < 0)
+        {
+            _backend.App.Host.Advance(3);
+            Assert.False(Popups.IsPopupActive());
+            return;
+        }
+        Assert.True(_backend.StepUntil(() => Popups.ActivePopup is DailyRewardPopup, 3));
+        var popup = (DailyRewardPopup)Popups.ActivePopup!;
+        _backend.App.Host.Advance(DailyRewardPopup.LoaderSeconds + 0.1);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i == litStep), popup.ActiveBackgrounds.Select(b => b.ActiveInHierarchy));
+        PopupClicks.Click(_backend.App.Host, popup.GameObject, "ClaimButton");
+        Assert.True(_backend.StepUntil(() => !Popups.IsPopupActive(), 2));
+        Assert.Equal([asked], _asked);
+        Assert.False(_backend.User.HasDailyReward());
+    }
+
+    [Fact]
+    public void Offline_NoRewardIsOffered()
+    {
+        _backend.Launch(withBackend: false, offerDailyReward: true);
+        Assert.True(_backend.User.HasDailyReward()); // due by the device's day, but nobody could grant it
+        _backend.App.Host.Advance(3);
+        Assert.False(Popups.IsPopupActive());
+    }
+
     [Fact]
     public void AFailedGrant_IsTriedAgainAfterLongerWaits_AndThePlayerMayClose()
     {

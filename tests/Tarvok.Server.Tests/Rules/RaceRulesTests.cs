@@ -18,13 +18,29 @@ public sealed class RaceRulesTests
     }
 
     [Theory]
-    [InlineData(1, 0, 20)]
-    [InlineData(2, 40, 50)]
-    [InlineData(3, 5, 0)]
-    [InlineData(3, 40, 30)]
-    [InlineData(4, 15, 0)]
-    [InlineData(7, 100, 80)]
-    public void Trophies_FollowThePlace(int place, int trophy, int expected) => Assert.Equal(expected, RaceRules.CalculateTrophy(trophy, place));
+    [InlineData(0, 1, 8, true, 20)]
+    [InlineData(40, 2, 8, true, 50)]
+    [InlineData(5, 3, 8, true, 0)]
+    [InlineData(40, 3, 8, true, 30)]
+    [InlineData(15, 4, 8, true, 0)]
+    [InlineData(100, 7, 8, true, 80)]
+    [InlineData(100, 1, 2, true, 120)]
+    [InlineData(100, 2, 2, true, 80)]    // second of two is last: a loss, not +10
+    [InlineData(100, 2, 2, false, 80)]   // crashed at once
+    [InlineData(5, 2, 2, false, 0)]
+    [InlineData(100, 2, 3, true, 110)]
+    [InlineData(100, 3, 3, true, 80)]
+    [InlineData(100, 3, 3, false, 80)]
+    [InlineData(100, 3, 4, true, 90)]
+    [InlineData(100, 4, 4, true, 80)]
+    [InlineData(100, 4, 4, false, 80)]
+    [InlineData(100, 8, 8, true, 80)]
+    [InlineData(100, 8, 8, false, 80)]
+    [InlineData(100, 2, 10, true, 110)]
+    [InlineData(100, 10, 10, true, 80)]
+    [InlineData(100, 10, 10, false, 80)]
+    public void Trophies_FollowThePlace_AndLosingNeverGains(int trophy, int place, int participants, bool completed, int expected) =>
+        Assert.Equal(expected, RaceRules.CalculateTrophy(trophy, place, participants, completed));
 
     [Theory]
     [InlineData(true, 5000, new[] { 4000, 6000, 7000 }, 2)]

@@ -46,6 +46,31 @@ public sealed class AccountTests
         Assert.Equal(5, rival);
     }
 
+    [Theory]
+    [InlineData("unknown id", true)]     // a store reset since the account was made
+    [InlineData("offline id", true)]
+    [InlineData("wrong password", false)]
+    [InlineData("generated rival", false)]
+    [InlineData("right password", false)]
+    public async Task Login_SaysWhenNoAccountHasTheId(string who, bool unknown)
+    {
+        await using var service = await TestService.StartAsync("sqlite", seedRivals: 3);
+        var player = await service.RegisterAsync();
+        var board = await player.PostAsync("get-leaderboard", new { min = 1, max = 4, country = "" });
+        var rival = board.Json.GetProperty("leaderboard").EnumerateArray().Select(r => r.GetProperty("_id").GetString()!).First(i => i != player.Id);
+        var (id, password) = who switch
+        {
+            "unknown id" => ("0123456789abcdef01234567", player.Password),
+            "offline id" => ("1", ""),
+            "wrong password" => (player.Id, "wrong"),
+            "generated rival" => (rival, "!"),
+            _ => (player.Id, player.Password),
+        };
+        var login = await service.LoginAsync(id, password);
+        Assert.Equal(who == "right password", login.Success);
+        Assert.Equal(unknown, login.Json.GetProperty("isAccountUnknown").GetBoolean());
+    }
+
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task NicknameAndCountry_ValidValuesStored_OthersRefused(string store)
     {

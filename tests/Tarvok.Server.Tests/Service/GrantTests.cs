@@ -52,6 +52,34 @@ public sealed class GrantTests
         Assert.Equal(1200, (await player.PostAsync("give-gold", new { gold = 600 })).Int("gold"));
     }
 
+    [Fact]
+    public async Task TheLoginAnswer_CarriesTheServersStreakAndWhetherToday_sRewardIsDue()
+    {
+        await using var service = await TestService.StartAsync("sqlite");
+        var player = await service.RegisterAsync();
+        // (days on, claim that day, streak, due at login)
+        var days = new (int Advance, bool Claim, int Streak, bool Due)[]
+        {
+            (0, false, 0, true),    // the first login
+            (0, true, 0, true),     // the same day, not claimed yet: still due
+            (0, false, 0, false),   // claimed today
+            (1, true, 1, true),     // the next server day
+            (1, false, 2, true),
+            (3, false, 0, true),    // days missed: the streak starts over
+        };
+        foreach (var (advance, claim, streak, due) in days)
+        {
+            service.Clock.Advance(TimeSpan.FromDays(advance));
+            var login = await service.LoginAsync(player.Id, player.Password);
+            Assert.True(login.Success);
+            Assert.Equal((streak, due), (login.Int("dailyRewardStreak"), login.Json.GetProperty("isDailyRewardDue").GetBoolean()));
+            Assert.EndsWith($"\"dailyRewardStreak\":{streak},\"isDailyRewardDue\":{(due ? "true" : "false")},\"isAccountUnknown\":false}}", login.Text);
+            if (!claim) continue;
+            player.Jwt = login.Json.GetProperty("jwt").GetString()!;
+            Assert.True((await player.PostAsync("give-gold", new { gold = 5000 })).Success);
+        }
+    }
+
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task GiveGold_BurstOfParallelRequests_GrantsOnce(string store)
     {

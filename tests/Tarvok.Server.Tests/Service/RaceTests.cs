@@ -61,15 +61,34 @@ public sealed class RaceTests
     {
         await using var service = await TestService.StartAsync("sqlite", seedRivals: 20);
         var player = await service.RegisterAsync();
-        foreach (var (offset, trophy) in new[] { (-1, 20), (1, 30) })
+        foreach (var (offset, trophy) in new[] { (-1, 20), (1, 0) })
         {
             var found = await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
             var record = JsonSerializer.Deserialize(found.Json.GetProperty("opponents")[0].GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!;
             Assert.Equal(record.posX.Length, record.hook.Length);
             var time = record.hook[^1] >> 1;
             var answer = await player.PostAsync("match-complete", Result(time + offset));
-            Assert.Equal(trophy, answer.Int("trophy")); // just faster wins, just slower is second
+            Assert.Equal(trophy, answer.Int("trophy")); // just faster wins, just slower is last of two and loses
         }
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(8, false)]
+    [InlineData(10, true)]
+    public async Task TheLastPlace_AndARunThatDidNotFinish_GainNoTrophies(int participants, bool completed)
+    {
+        await using var service = await TestService.StartAsync("sqlite");
+        var player = await service.RegisterAsync();
+        await service.Database.ScalarAsync($"UPDATE players SET trophy = 100 WHERE id = '{player.Id}'");
+        await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants });
+        // Ten minutes is slower than any made-up rival: last, or not finished at all.
+        var lost = await player.PostAsync("match-complete", Result(600_000, completed));
+        Assert.True(lost.Success);
+        Assert.Equal(80, lost.Int("trophy"));
     }
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
@@ -81,7 +100,7 @@ public sealed class RaceTests
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 3 });
         var cheat = await player.PostAsync("match-complete", Result(100, record: Record(10)));
         Assert.True(cheat.Success);
-        Assert.Equal((90, 0, 0), (cheat.Int("trophy"), cheat.Int("gold"), cheat.Int("crownLevel")));
+        Assert.Equal((80, 0, 0), (cheat.Int("trophy"), cheat.Int("gold"), cheat.Int("crownLevel")));
         Assert.Equal(0, await service.Database.ScalarAsync("SELECT COUNT(*) FROM level_runs"));
     }
 
