@@ -56,4 +56,10 @@ public sealed class User
 
     /// <summary>The player answered the privacy question (accepted or declined); until then nothing is collected.</summary>
     public bool IsGdprAnswered;
+
+    /// <summary>The menu's line about the star counter and the crowns has been shown; it shows once.</summary>
+    public bool IsCurrencyTipSeen;
+
+    /// <summary>How many ride in the player's next race, as last chosen on the menu.</summary>
+    public int RaceSize = 4;
 }

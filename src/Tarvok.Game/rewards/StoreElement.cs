@@ -28,6 +28,12 @@ public sealed class StoreElement : Component
     public Color _selectColor;
     public Color _selectedColor;
 
+    /// <summary>The pill's tint while the player has less gold than the price.</summary>
+    public Color _tooDearColor;
+
+    /// <summary>The coin beside the price; shown only while the label is a price.</summary>
+    public GameObject _priceCoin = null!;
+
     public string BuyText => _buyText.Value;
 
     public void Init(int id, int price, Sprite? sprite)
@@ -50,24 +56,38 @@ public sealed class StoreElement : Component
         if (user.GetGold() < ElementPrice)
         {
             // Tell the player why nothing happened; gold, ownership and selection stay as they are.
-            ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup();
+            ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup(ElementPrice - user.GetGold());
             return;
         }
         ElementBought?.Invoke(ElementId);
     }
 
-    public void Select() => Show(_selectedColor, SelectedText);
+    /// <summary>The label is the price: the skin is not owned.</summary>
+    public bool ShowsPrice => _priceCoin.ActiveSelf;
 
-    public void DeSelect() => Show(_selectColor, UseText);
+    /// <summary>The price is shown and the player's gold does not reach it.</summary>
+    public bool IsTooDear { get; private set; }
 
-    public void UpdatePrice() => Show(_buyColor, PriceText);
+    public void Select() => Show(_selectedColor, SelectedText, price: false);
+
+    public void DeSelect() => Show(_selectColor, UseText, price: false);
+
+    /// <summary>The price with its coin, greyed while the player's gold does not reach it.</summary>
+    public void UpdatePrice()
+    {
+        bool tooDear = ControllerManager.RequireInstance().UserController.GetGold() < ElementPrice;
+        Show(tooDear ? _tooDearColor : _buyColor, PriceText, price: true);
+        IsTooDear = tooDear;
+    }
 
     private string PriceText => ElementPrice.ToString(CultureInfo.InvariantCulture);
 
-    private void Show(Color tint, string label)
+    private void Show(Color tint, string label, bool price)
     {
         _buttonImage.Color = tint;
         _cornerImage.Color = tint;
         _buyText.Value = label;
+        _priceCoin.SetActive(price);
+        IsTooDear = false;
     }
 }

@@ -16,6 +16,8 @@ public static class StorePageBuilder
     public static readonly Color BuyColor = Color.FromHex("#F39C12");
     public static readonly Color SelectColor = UiPalette.Neutral;
     public static readonly Color SelectedColor = UiPalette.Confirm;
+    public static readonly Color TooDearColor = Color.FromHex("#9C9AA6");
+    public const string ScrollHintText = "SCROLL FOR MORE";
 
     public static StoreController BuildController(Runtime runtime, List<Extinguisher> extinguishers)
     {
@@ -92,6 +94,12 @@ public static class StorePageBuilder
             s.MovementType = ScrollMovementType.Elastic;
         });
         page._storeElementsParenTransform = content.Transform;
+
+        // Said at the foot of the panel while more skins lie below the view.
+        var hint = GameKit.Image(panel, "ScrollHint", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(460, 76), UiPalette.TopBarPill, UiSprites.PillShape);
+        hint.RaycastTarget = false;
+        GameKit.FillLabel(hint.GameObject, "Label", ScrollHintText, 38f, UiPalette.TextLight);
+        viewport.AddComponent<StoreScrollHint>(h => h._hint = hint.GameObject);
         return skins;
     }
 
@@ -112,7 +120,12 @@ public static class StorePageBuilder
         icon.RaycastTarget = false;
         var buy = GameKit.Image(root, "BuyButton", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(360, 120), BuyColor, UiSprites.PillShape);
         buy.RaycastTarget = false;
+        var coin = GameKit.Image(buy.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(76, 76), Color.White, UiSprites.Coin);
+        coin.RaycastTarget = false;
         var label = GameKit.FillLabel(buy.GameObject, "Label", "0", 52f, UiPalette.TextLight);
+        // Centred in the room right of the coin; the words of an owned skin use the whole pill.
+        var labelRect = RectTransform.Of(label.GameObject);
+        labelRect.OffsetMin = new Vector2(70, 0);
         var corner = GameKit.Image(root, "Corner", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), BuyColor, UiSprites.Circle);
         corner.RaycastTarget = false;
 
@@ -125,6 +138,8 @@ public static class StorePageBuilder
             e._buyColor = BuyColor;
             e._selectColor = SelectColor;
             e._selectedColor = SelectedColor;
+            e._tooDearColor = TooDearColor;
+            e._priceCoin = coin.GameObject;
         });
         button.Clicked += element.OnElementClicked;
         return element;
