@@ -28,8 +28,11 @@ public sealed class StoreElement : Component
     public Color _selectColor;
     public Color _selectedColor;
 
-    /// <summary>The pill's tint while the player has less gold than the price.</summary>
-    public Color _tooDearColor;
+    /// <summary>The card behind the skin, greyed (and the skin dimmed) while the player has less gold than the price.</summary>
+    public Image _cardImage = null!;
+    public Color _cardColor;
+    public Color _tooDearCardColor;
+    public Color _tooDearIconColor;
 
     /// <summary>The coin beside the price; shown only while the label is a price.</summary>
     public GameObject _priceCoin = null!;
@@ -72,12 +75,11 @@ public sealed class StoreElement : Component
 
     public void DeSelect() => Show(_selectColor, UseText, price: false);
 
-    /// <summary>The price with its coin, greyed while the player's gold does not reach it.</summary>
+    /// <summary>The price with its coin; the card greys while the player's gold does not reach it.</summary>
     public void UpdatePrice()
     {
-        bool tooDear = ControllerManager.RequireInstance().UserController.GetGold() < ElementPrice;
-        Show(tooDear ? _tooDearColor : _buyColor, PriceText, price: true);
-        IsTooDear = tooDear;
+        Show(_buyColor, PriceText, price: true);
+        MarkTooDear(ControllerManager.RequireInstance().UserController.GetGold() < ElementPrice);
     }
 
     private string PriceText => ElementPrice.ToString(CultureInfo.InvariantCulture);
@@ -88,6 +90,13 @@ public sealed class StoreElement : Component
         _cornerImage.Color = tint;
         _buyText.Value = label;
         _priceCoin.SetActive(price);
-        IsTooDear = false;
+        MarkTooDear(false);
+    }
+
+    private void MarkTooDear(bool tooDear)
+    {
+        IsTooDear = tooDear;
+        _cardImage.Color = tooDear ? _tooDearCardColor : _cardColor;
+        ElementImage.Color = tooDear ? _tooDearIconColor : Color.White;
     }
 }

@@ -16,7 +16,8 @@ public static class StorePageBuilder
     public static readonly Color BuyColor = Color.FromHex("#F39C12");
     public static readonly Color SelectColor = UiPalette.Neutral;
     public static readonly Color SelectedColor = UiPalette.Confirm;
-    public static readonly Color TooDearColor = Color.FromHex("#9C9AA6");
+    public static readonly Color TooDearCardColor = Color.FromHex("#C9C5BC");
+    public static readonly Color TooDearIconColor = new(0.75f, 0.75f, 0.75f, 0.55f);
     public const string ScrollHintText = "SCROLL FOR MORE";
 
     public static StoreController BuildController(Runtime runtime, List<Extinguisher> extinguishers)
@@ -138,7 +139,10 @@ public static class StorePageBuilder
             e._buyColor = BuyColor;
             e._selectColor = SelectColor;
             e._selectedColor = SelectedColor;
-            e._tooDearColor = TooDearColor;
+            e._cardImage = card;
+            e._cardColor = UiPalette.Card;
+            e._tooDearCardColor = TooDearCardColor;
+            e._tooDearIconColor = TooDearIconColor;
             e._priceCoin = coin.GameObject;
         });
         button.Clicked += element.OnElementClicked;
