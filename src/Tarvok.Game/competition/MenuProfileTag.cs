@@ -1,13 +1,9 @@
 using Tarvok.Engine;
-using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 
 namespace Tarvok.Game.Competition;
 
-/// <summary>
-/// Shows the player's own nickname and flag on a name tag, and follows every change of them. A press on
-/// the tag opens the nickname popup, so the tag never passes the press on to the level behind it.
-/// </summary>
+/// <summary>Shows the player's own nickname and flag on a name tag, and follows every change of them.</summary>
 public sealed class MenuProfileTag : Component
 {
     public NicknameDisplayer _nameTag = null!;
@@ -15,13 +11,14 @@ public sealed class MenuProfileTag : Component
     private UserController? _userController;
     private bool _started;
 
-    /// <summary>Turns a built name tag into a button: its pill takes the presses and darkens while held.</summary>
-    public static Button MakeButton(NicknameDisplayer tag)
+    /// <summary>
+    /// Takes the pill from behind a built tag: on the menu, where a press anywhere starts the level, a
+    /// pill reads as a button of its own. The flag and the rimmed name stay, a label over the sky.
+    /// </summary>
+    public static void ShowAsLabel(NicknameDisplayer tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        var background = tag.GameObject.Transform.Find("Background")!.GameObject.GetComponent<Image>()!;
-        background.RaycastTarget = true;
-        return tag.GameObject.AddComponent<Button>(b => b.TargetGraphic = background);
+        tag.GameObject.Transform.Find("Background")!.GameObject.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -41,13 +38,6 @@ public sealed class MenuProfileTag : Component
     protected override void OnDisable()
     {
         if (_userController is not null) _userController.OnIdentityChanged -= Refresh;
-    }
-
-    public void OnTagClicked()
-    {
-        var registry = ControllerManager.RequireInstance();
-        registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
-        registry.PopupController.ShowNicknamePopup(() => { });
     }
 
     private void Refresh() => _nameTag.InitUser(_userController!.GetNickname(), _userController.GetCountryCode());

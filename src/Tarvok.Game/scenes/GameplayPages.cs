@@ -91,8 +91,8 @@ public sealed class GameplayPages
         Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
         // Left of centre: the first level's finish pole stands right of the middle.
         var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(-110, -935));
-        var profileTag = menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
-        MenuProfileTag.MakeButton(nameTag).Clicked += profileTag.OnTagClicked;
+        menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
+        MenuProfileTag.ShowAsLabel(nameTag);
 
         var ui = page.AddComponent<MainMenuPageUI>(m => m._menuObject = menu);
         // Narrow enough that its pulse stays clear of RACE on its left and the gifts on its right.

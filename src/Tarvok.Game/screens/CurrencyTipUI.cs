@@ -5,7 +5,7 @@ namespace Tarvok.Game.Screens;
 
 /// <summary>
 /// The menu's one line about the star counter and the crowns: shown on the first visit of the menu
-/// only, and marked as seen in the profile when the player leaves that menu.
+/// only. It is marked as seen in the profile as it appears and stays for the rest of that visit.
 /// </summary>
 public sealed class CurrencyTipUI : Component
 {
@@ -13,17 +13,11 @@ public sealed class CurrencyTipUI : Component
 
     public GameObject _tipObject = null!;
 
-    private bool _shown;
-
     protected override void OnEnable()
     {
-        _shown = !ControllerManager.RequireInstance().UserController.IsCurrencyTipSeen();
-        _tipObject.SetActive(_shown);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_shown && ControllerManager.Instance is { } registry) registry.UserController.SetCurrencyTipSeen();
-        _shown = false;
+        var users = ControllerManager.RequireInstance().UserController;
+        bool firstVisit = !users.IsCurrencyTipSeen();
+        _tipObject.SetActive(firstVisit);
+        if (firstVisit) users.SetCurrencyTipSeen();
     }
 }

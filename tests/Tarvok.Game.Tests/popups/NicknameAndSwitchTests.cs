@@ -67,19 +67,6 @@ public sealed class NicknameAndSwitchTests : IDisposable
     }
 
     [Fact]
-    public void FromTheMenusNameTag_DoneReturnsToTheMenu()
-    {
-        Start();
-        var popup = Open<NicknamePopup>(() => PopupClicks.Click(Host, Menu, "PlayerTag"));
-        popup.NicknameInputField.Text = "Racer7";
-        PopupClicks.Click(Host, popup.GameObject, "DoneButton");
-        Host.Advance(0.5);
-        Assert.False(Popups.IsPopupActive());
-        Assert.Equal("Racer7", _backend.User.GetNickname());
-        Assert.Equal(Tarvok.Game.Core.GameState.Idle, GameController.Instance.GameState);
-    }
-
-    [Fact]
     public void TheSwitches_LookDifferentOnAndOff()
     {
         Start();

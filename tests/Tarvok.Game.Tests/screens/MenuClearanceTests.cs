@@ -2,17 +2,15 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
-using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
-using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Play;
-using Tarvok.Game.Tests.Rewards;
 
 namespace Tarvok.Game.Tests.Screens;
 
-/// <summary>The main menu's controls over the first level: clear of its finish pole and of each other's pulse, solid, and doing what they look like.</summary>
+/// <summary>The main menu's controls over the first level: clear of its finish pole and of each other's pulse, solid, and looking like what they are.</summary>
 public sealed class MenuClearanceTests
 {
     private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
@@ -48,8 +46,8 @@ public sealed class MenuClearanceTests
 
         var menu = f.Game._mainMenuPageUi._menuObject;
         var buttons = menu.GetComponentsInChildren<Button>().Select(b => b.GameObject).ToList();
-        Assert.Contains(buttons, b => b.Name == "PlayerTag");
-        foreach (var control in buttons)
+        var nameTag = menu.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "PlayerTag").GameObject;
+        foreach (var control in buttons.Append(nameTag))
         {
             var box = OnScreen(f.Runtime, control);
             Assert.False(box.Overlaps(pole), $"{control.Name} {box} covers the finish pole {pole} on a {width}×{height} screen");
@@ -62,20 +60,14 @@ public sealed class MenuClearanceTests
     }
 
     [Fact]
-    public void PressingTheNameTag_OpensTheNicknamePopup_AndDoesNotStartTheLevel()
+    public void TheNameTag_IsALabelOverTheSky_NotAPillThatLooksLikeAButton()
     {
         using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 1 });
-        f.Host.Advance(0.5);
-        var popups = ControllerManager.Instance!.PopupController;
-        if (popups.ActivePopup is not null)
-        {
-            popups.CloseActivePopup(true, null);
-            f.Host.Advance(0.5);
-        }
-        PopupClicks.Click(f.Host, f.Game._mainMenuPageUi._menuObject, "PlayerTag");
-        f.Host.Advance(0.3);
-        Assert.Equal(GameState.Idle, f.Game.GameState);
-        Assert.IsType<NicknamePopup>(popups.ActivePopup);
+        f.Host.Step(3);
+        var tag = f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<NicknameDisplayer>().Single();
+        Assert.True(tag.NameText.GameObject.ActiveInHierarchy && tag.FlagImage.GameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(tag.GameObject.GetComponentsInChildren<Image>(), i => i != tag.FlagImage);
+        Assert.Null(tag.GetComponent<Button>());
     }
 
     [Fact]
