@@ -11,7 +11,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", "ghosts", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "ghosts", "title", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -44,7 +44,14 @@ public sealed class ShotScript : Component
         switch (Shot)
         {
             case "menu" or "store":
-                if (Shot == "store" && !_started && _clock > 0.5f) { _started = true; game._mainMenuPageUi.OnStoreClicked(); }
+                if (Shot == "store" && !_started && _clock > 0.5f)
+                {
+                    // The store as a returning player opens it, without the first start's privacy question.
+                    _started = true;
+                    ControllerManager.Instance!.UserController.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    game._mainMenuPageUi.OnStoreClicked();
+                }
                 _quitAt ??= 1.8f;
                 break;
             case "flight":
@@ -90,17 +97,30 @@ public sealed class ShotScript : Component
                 }
                 if (ControllerManager.Instance!.PopupController.ActivePopup is FindOpponentPopup { RevealedCount: >= 4 }) _quitAt ??= _clock + 0.1f;
                 break;
-            case "race" or "result":
+            case "title":
+                // The scene change ends this script with the level scene; the launcher's frame limit ends the run.
+                if (!_started && _clock > 0.5f) { _started = true; ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu); }
+                break;
+            case "race" or "result" or "race-start" or "result-lost":
                 if (!_raceStarted && !_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
                 {
                     _started = true;
                     _raceStarted = true;
-                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(Shot == "result-lost" ? 2 : 8);
                 }
+                // "result-lost": a race of two given up at once, a short spray and a fall: last, and a run that did not finish.
+                if (Shot == "result-lost" && _raceStarted && game.IsRace && game.GameState == GameState.Idle && _clock > 1f && !_released)
+                {
+                    _released = true;
+                    player._playerInputBehaviour.InputDown();
+                }
+                if (Shot == "result-lost" && _released && game.IsRace && game.GameState == GameState.Playing && player.HoldingDown) player._playerInputBehaviour.InputUp();
+                if (Shot == "result-lost" && _raceStarted && game.IsRace && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                 if (_raceStarted && game.IsRace)
                 {
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                     if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                    if (Shot == "race-start" && game.GameState == GameState.Idle) _quitAt ??= _clock + 1.5f;
                 }
                 break;
             case "ghosts":
@@ -127,9 +147,17 @@ public sealed class ShotScript : Component
                 if (!_started && _clock > 0.6f) { _started = true; PopupShots.Open(popup); _quitAt = _clock + PopupShots.SettleSeconds(popup); }
                 if (_started && !_released && _clock > 1.2f) { _released = true; PopupShots.Continue(popup); }
                 break;
-            case "pause":
-                if (!_started && game.GameState == GameState.Playing && _clock > 2f) { _started = true; Runtime.Application.SetPaused(true); }
-                if (_started) _quitAt ??= _clock + 0.8f;
+            case "pause" or "countdown":
+                // Opened as the back key opens it: a window that runs in the background never pauses on focus loss.
+                var pausePage = Runtime.Scenes.Find("PausePage")!.GetComponent<Tarvok.Game.Screens.PausePageUI>()!;
+                if (!_started && game.GameState == GameState.Playing && _clock > 1.5f) { _started = true; pausePage.Pause(); }
+                if (_started) _quitAt ??= _clock + (Shot == "countdown" ? 1.6f : 0.8f);
+                // RESUME pressed after a moment: the picture shows the count over the still scene.
+                if (Shot == "countdown" && _started && !_released && _clock > _quitAt - 0.9f)
+                {
+                    _released = true;
+                    pausePage.OnResumeClicked();
+                }
                 break;
         }
         if (_clock >= _quitAt) Runtime.Application.Quit();

@@ -14,6 +14,9 @@ public sealed class StoreElement : Component
     public const string UseText = "USE";
     public const string SelectedText = "SELECTED";
 
+    /// <summary>How far a price's label starts from the pill's left end, past its coin.</summary>
+    public const float PriceIndent = 70f;
+
     public static event Action<int>? ElementBought;
     public static event Action<int>? ElementSelected;
 
@@ -90,6 +93,8 @@ public sealed class StoreElement : Component
         _cornerImage.Color = tint;
         _buyText.Value = label;
         _priceCoin.SetActive(price);
+        // A price sits right of its coin; a word has the whole pill.
+        RectTransform.Of(_buyText.GameObject).OffsetMin = new System.Numerics.Vector2(price ? PriceIndent : 0f, 0f);
         MarkTooDear(false);
     }
 

@@ -124,9 +124,6 @@ public static class StorePageBuilder
         var coin = GameKit.Image(buy.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(76, 76), Color.White, UiSprites.Coin);
         coin.RaycastTarget = false;
         var label = GameKit.FillLabel(buy.GameObject, "Label", "0", 52f, UiPalette.TextLight);
-        // Centred in the room right of the coin; the words of an owned skin use the whole pill.
-        var labelRect = RectTransform.Of(label.GameObject);
-        labelRect.OffsetMin = new Vector2(70, 0);
         var corner = GameKit.Image(root, "Corner", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), BuyColor, UiSprites.Circle);
         corner.RaycastTarget = false;
 

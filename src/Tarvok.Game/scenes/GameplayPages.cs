@@ -82,7 +82,7 @@ public sealed class GameplayPages
         var menu = Stretched(page, "Menu").GameObject;
         Outlined(Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f);
         Outlined(Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.TextLight));
-        var tip = Outlined(Label(menu, "CurrencyTip", CurrencyTipUI.Tip, Top, new(0, -172), new(1040, 60), 30, UiPalette.Gold), width: 4f).GameObject;
+        var tip = Outlined(Label(menu, "CurrencyTip", CurrencyTipUI.Tip, Top, new(0, -170), new(1050, 64), 34, UiPalette.Gold), width: 4f).GameObject;
         menu.AddComponent<CurrencyTipUI>(t => t._tipObject = tip);
         var levelLabel = Outlined(Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold), width: 6f);
         menu.AddComponent<LevelWriter>(w => w._levelText = levelLabel);

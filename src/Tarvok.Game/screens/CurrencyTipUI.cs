@@ -9,7 +9,7 @@ namespace Tarvok.Game.Screens;
 /// </summary>
 public sealed class CurrencyTipUI : Component
 {
-    public const string Tip = "STARS: TROPHIES WON IN RACES.  CROWNS: 10 OPEN THE CROWN GIFT.";
+    public const string Tip = "STARS: TROPHIES FROM RACES.  CROWNS: 10 OPEN THE CROWN GIFT.";
 
     public GameObject _tipObject = null!;
 
