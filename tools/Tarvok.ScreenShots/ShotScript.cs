@@ -101,21 +101,28 @@ public sealed class ShotScript : Component
                 // The scene change ends this script with the level scene; the launcher's frame limit ends the run.
                 if (!_started && _clock > 0.5f) { _started = true; ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu); }
                 break;
-            case "race" or "result" or "race-start" or "result-lost":
+            case "result-lost":
+                // The match page as a race of two shows it when the player crashed at once: last, without a time.
+                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 0.3f)
+                {
+                    _started = true;
+                    var users = ControllerManager.Instance.UserController;
+                    users.SetIsGdprAccepted();
+                    users.IsDailyRewardOfferedCurrentSession = true;
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    var page = Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").GetComponent<Tarvok.Game.Screens.EndGamePage>()!;
+                    page.ShowEndGamePage(0);
+                    page.SetMatchResult([new RaceStanding("BlazeRunner", "fr", 31420, false), new RaceStanding(users.GetNickname(), users.GetCountryCode(), null, true)], 2, 0, 0);
+                    _quitAt = _clock + 1.5f;
+                }
+                break;
+            case "race" or "result" or "race-start":
                 if (!_raceStarted && !_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 1f)
                 {
                     _started = true;
                     _raceStarted = true;
-                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(Shot == "result-lost" ? 2 : 8);
+                    ControllerManager.Instance.PopupController.ShowFindOpponentPopup(8);
                 }
-                // "result-lost": a race of two given up at once, a short spray and a fall: last, and a run that did not finish.
-                if (Shot == "result-lost" && _raceStarted && game.IsRace && game.GameState == GameState.Idle && _clock > 1f && !_released)
-                {
-                    _released = true;
-                    player._playerInputBehaviour.InputDown();
-                }
-                if (Shot == "result-lost" && _released && game.IsRace && game.GameState == GameState.Playing && player.HoldingDown) player._playerInputBehaviour.InputUp();
-                if (Shot == "result-lost" && _raceStarted && game.IsRace && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                 if (_raceStarted && game.IsRace)
                 {
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;

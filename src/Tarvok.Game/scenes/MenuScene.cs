@@ -42,21 +42,29 @@ public static class MenuScene
     }
 
     // The level scene's day: sky over a pale horizon, rolling hills, the field and the soil under it.
+    // The hills are placed by shares of the width, so a wide window has them all along it too.
     private static void BuildLandscape(GameObject root)
     {
         Image(Stretched(root, "Sky"), GameplayLook.Sky);
-        Image(Strip(root, "Horizon", top: false, offset: 640, height: 260), GameplayLook.Horizon.WithAlpha(0.6f));
+        Image(Strip(root, "Horizon", top: false, offset: 560, height: 340), GameplayLook.Horizon.WithAlpha(0.5f));
         var hills = Strip(root, "Hills", top: false, offset: 560, height: 260).GameObject;
-        var hill = GameplayLook.Grass.Color;
-        // Left edge, width and height of each hill, back to front, the nearer ones darker.
-        (float X, float Width, float Height)[] shapes = [(-120, 560, 330), (300, 620, 380), (700, 560, 300), (80, 520, 250), (560, 600, 270)];
+        var grass = GameplayLook.Grass.Color;
+        // Centre and width as shares of the width (within it), and height, back to front; the nearer ones darker.
+        (float Centre, float Width, float Height)[] shapes =
+            [(0.2f, 0.4f, 330), (0.5f, 0.5f, 380), (0.8f, 0.4f, 300), (0.3f, 0.5f, 250), (0.72f, 0.5f, 270)];
         for (int i = 0; i < shapes.Length; i++)
         {
             float shade = i < 3 ? 1.22f : 1.1f;
-            var (x, width, height) = shapes[i];
-            Image(hills, "Hill" + (i + 1), new(0f, 0f), new(x, -height / 2f), new(width, height), new Color(hill.R * shade, hill.G * shade, hill.B * shade), UiSprites.Circle);
+            var (centre, width, height) = shapes[i];
+            var hill = Rect(hills, "Hill" + (i + 1), new(centre, 0f), Vector2.Zero, new(0, height));
+            hill.AnchorMin = new Vector2(centre - width / 2f, 0f);
+            hill.AnchorMax = new Vector2(centre + width / 2f, 0f);
+            hill.Pivot = new Vector2(0.5f, 0.5f);
+            hill.AnchoredPosition = Vector2.Zero;
+            Image(hill, new Color(grass.R * shade, grass.G * shade, grass.B * shade), UiSprites.Circle);
         }
-        Image(Strip(root, "Field", top: false, offset: 170, height: 420), hill);
+        // A deeper green than the hills, so the green play pill stands out on it.
+        Image(Strip(root, "Field", top: false, offset: 170, height: 420), new Color(grass.R * 0.8f, grass.G * 0.8f, grass.B * 0.8f));
         Image(Strip(root, "Soil", top: false, offset: 0, height: 170), GameplayLook.Soil.Color);
     }
 }
