@@ -9,13 +9,13 @@ public static class PopupShots
     public static readonly string[] Names =
     [
         "privacy", "settings", "nickname", "support", "rate-us", "rate-thanks", "daily", "progress", "max-level",
-        "no-connection", "developer", "social", "social-sign-in", "gifts", "privacy-policy", "terms", "support-kept",
+        "no-connection", "developer", "social", "social-sign-in", "gifts", "privacy-policy", "terms", "support-kept", "no-gold", "settings-off",
     ];
 
     /// <summary>Seconds to wait after opening before the picture: the daily reward shows its buttons after its loader.</summary>
     public static float SettleSeconds(string shot) => shot switch { "daily" => 2.6f, "support-kept" => 1.5f, "rate-thanks" => 2.8f, "gifts" => 8f, _ => 0.8f };
 
-    /// <summary>The second step of a shot, once its popup has come in: the thank-you view after a low rating.</summary>
+    /// <summary>The second step of a shot, once its popup has come in: the thank-you view after a low rating, the sound switched off.</summary>
     public static void Continue(string shot)
     {
         // A ticket written and sent: offline, the form says it is kept for later.
@@ -26,6 +26,8 @@ public static class PopupShots
             support.OnSendButtonClicked();
             return;
         }
+        // "settings-off": the sound switched off, to be seen beside the vibration left on.
+        if (shot == "settings-off" && ControllerManager.Instance!.PopupController.ActivePopup is SettingsPopup settings) settings.OnAudioClicked();
         if (shot != "rate-thanks" || ControllerManager.Instance!.PopupController.ActivePopup is not RateUsPopup rate) return;
         rate.OnRateUsStarClicked(2);
         rate.OnRateButtonClicked();
@@ -43,7 +45,7 @@ public static class PopupShots
                 registry.UserController.IsDailyRewardOfferedCurrentSession = true;
                 popups.CloseActivePopup(true, null);
                 break;
-            case "settings": popups.ShowSettingsPopup(); break;
+            case "settings" or "settings-off": popups.ShowSettingsPopup(); break;
             case "nickname":
                 popups.ShowNicknamePopup(() => { });
                 break;
@@ -54,6 +56,7 @@ public static class PopupShots
             case "progress": popups.ShowProgressLevelCompletedPopup(12, () => { }); break;
             case "max-level": popups.ShowMaxLevelPopup(() => { }); break;
             case "no-connection": popups.ShowNoConnectionPopup(); break;
+            case "no-gold": popups.ShowNoGoldWarningPopup(239); break;
             case "developer": popups.ShowDevPagePopup(); break;
             case "social": popups.ShowSocialPopup(); break;
             case "privacy-policy": popups.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, popups.ShowGDPRPopup); break;

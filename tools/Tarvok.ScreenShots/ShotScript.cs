@@ -12,7 +12,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "weekly", "global", "country", "fling", "reveal", "race", "result", "result-lost", "ghosts", "daily-offer", "daily-claim", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -46,7 +46,14 @@ public sealed class ShotScript : Component
         switch (Shot)
         {
             case "menu" or "store":
-                if (Shot == "store" && !_started && _clock > 0.5f) { _started = true; game._mainMenuPageUi.OnStoreClicked(); }
+                if (Shot == "store" && !_started && _clock > 0.5f)
+                {
+                    // The store as a returning player opens it, without the first start's privacy question.
+                    _started = true;
+                    ControllerManager.Instance!.UserController.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    game._mainMenuPageUi.OnStoreClicked();
+                }
                 _quitAt ??= 1.8f;
                 break;
             case "flight":
@@ -92,7 +99,26 @@ public sealed class ShotScript : Component
                 }
                 if (ControllerManager.Instance!.PopupController.ActivePopup is FindOpponentPopup { RevealedCount: >= 4 }) _quitAt ??= _clock + 0.1f;
                 break;
-            case "race" or "result":
+            case "title":
+                // The scene change ends this script with the level scene; the launcher's frame limit ends the run.
+                if (!_started && _clock > 0.5f) { _started = true; ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu); }
+                break;
+            case "result-crashed":
+                // The match page as a race of two shows it when the player crashed at once: last, without a time.
+                if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 0.3f)
+                {
+                    _started = true;
+                    var users = ControllerManager.Instance.UserController;
+                    users.SetIsGdprAccepted();
+                    users.IsDailyRewardOfferedCurrentSession = true;
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    var page = Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").GetComponent<Tarvok.Game.Screens.EndGamePage>()!;
+                    page.ShowEndGamePage(0);
+                    page.SetMatchResult([new RaceStanding("BlazeRunner", "fr", 31420, false), new RaceStanding(users.GetNickname(), users.GetCountryCode(), null, true)], 2, 0, 0);
+                    _quitAt = _clock + 1.5f;
+                }
+                break;
+            case "race" or "result" or "race-start":
                 if (!_raceStarted && !_started && CanReachBoards() && _clock > 1f)
                 {
                     _started = true;
@@ -103,6 +129,7 @@ public sealed class ShotScript : Component
                 {
                     if (Shot == "result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
                     if (Shot == "race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;
+                    if (Shot == "race-start" && game.GameState == GameState.Idle) _quitAt ??= _clock + 1.5f;
                 }
                 break;
             case "result-lost":
@@ -166,9 +193,17 @@ public sealed class ShotScript : Component
                 if (!_started && _clock > 0.6f) { _started = true; PopupShots.Open(popup); _quitAt = _clock + PopupShots.SettleSeconds(popup); }
                 if (_started && !_released && _clock > 1.2f) { _released = true; PopupShots.Continue(popup); }
                 break;
-            case "pause":
-                if (!_started && game.GameState == GameState.Playing && _clock > 2f) { _started = true; Runtime.Application.SetPaused(true); }
-                if (_started) _quitAt ??= _clock + 0.8f;
+            case "pause" or "countdown":
+                // Opened as the back key opens it: a window that runs in the background never pauses on focus loss.
+                var pausePage = Runtime.Scenes.Find("PausePage")!.GetComponent<Tarvok.Game.Screens.PausePageUI>()!;
+                if (!_started && game.GameState == GameState.Playing && _clock > 1.5f) { _started = true; pausePage.Pause(); }
+                if (_started) _quitAt ??= _clock + (Shot == "countdown" ? 1.6f : 0.8f);
+                // RESUME pressed after a moment: the picture shows the count over the still scene.
+                if (Shot == "countdown" && _started && !_released && _clock > _quitAt - 0.9f)
+                {
+                    _released = true;
+                    pausePage.OnResumeClicked();
+                }
                 break;
         }
         if (_clock >= _quitAt) Runtime.Application.Quit();

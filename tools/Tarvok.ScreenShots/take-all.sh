@@ -21,9 +21,11 @@ shoot fire --level 1 --autoplay
 shoot complete --level 1 --autoplay
 shoot failed --level 6
 shoot store
-shoot pause --level 1 --autoplay
+shoot pause --level 2 --autoplay
+shoot countdown --level 2 --autoplay
+shoot title --frames 150
 shoot gifts
-for popup in privacy privacy-policy terms settings nickname support support-kept rate-us rate-thanks daily progress max-level no-connection developer social social-sign-in; do
+for popup in privacy privacy-policy terms settings settings-off nickname support support-kept rate-us rate-thanks daily progress max-level no-connection no-gold developer social social-sign-in; do
     shoot "$popup" --offline
     file="$popup-landscape" shoot "$popup" --offline --window 1280x720
 done
@@ -32,6 +34,8 @@ shoot global
 shoot country
 shoot reveal
 shoot race --autoplay
+shoot race-start
 shoot result --autoplay
 shoot result-lost
+shoot result-crashed --frames 900
 shoot daily-offer

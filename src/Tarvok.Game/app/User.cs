@@ -59,4 +59,10 @@ public sealed class User
 
     /// <summary>Ids of the levels the player has finished outside a race, each once; races are drawn from them.</summary>
     public List<int> CompletedLevels = new();
+
+    /// <summary>The menu's line about the star counter and the crowns has been shown; it shows once.</summary>
+    public bool IsCurrencyTipSeen;
+
+    /// <summary>How many ride in the player's next race, as last chosen on the menu.</summary>
+    public int RaceSize = 4;
 }

@@ -5,7 +5,10 @@ using Tarvok.Game.App;
 
 namespace Tarvok.Game.Competition;
 
-/// <summary>The main menu's competition buttons: the leaderboards, a race, and how many ride in it (2, 4 or 8).</summary>
+/// <summary>
+/// The main menu's competition buttons: the leaderboards, a race, and how many ride in it (2, 4 or 8).
+/// The size chosen is kept in the profile, so the menu offers it again after a race and at the next start.
+/// </summary>
 public sealed class CompetitionMenuUI : Component
 {
     public static readonly int[] RaceSizes = [2, 4, 8];
@@ -16,7 +19,12 @@ public sealed class CompetitionMenuUI : Component
 
     public int Participants => RaceSizes[_sizeIndex];
 
-    protected override void Awake() => ShowSize();
+    protected override void Awake()
+    {
+        int stored = Array.IndexOf(RaceSizes, ControllerManager.RequireInstance().UserController.GetRaceSize());
+        if (stored >= 0) _sizeIndex = stored;
+        ShowSize();
+    }
 
     public void OnLeaderboardClicked() => ControllerManager.RequireInstance().PopupController.ShowLeaderboardPopup();
 
@@ -25,6 +33,7 @@ public sealed class CompetitionMenuUI : Component
     public void OnRaceSizeClicked()
     {
         _sizeIndex = (_sizeIndex + 1) % RaceSizes.Length;
+        ControllerManager.RequireInstance().UserController.SetRaceSize(Participants);
         ShowSize();
     }
 

@@ -11,6 +11,16 @@ public sealed class MenuProfileTag : Component
     private UserController? _userController;
     private bool _started;
 
+    /// <summary>
+    /// Takes the pill from behind a built tag: on the menu, where a press anywhere starts the level, a
+    /// pill reads as a button of its own. The flag and the rimmed name stay, a label over the sky.
+    /// </summary>
+    public static void ShowAsLabel(NicknameDisplayer tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        tag.GameObject.Transform.Find("Background")!.GameObject.SetActive(false);
+    }
+
     protected override void OnEnable()
     {
         _userController = ControllerManager.RequireInstance().UserController;

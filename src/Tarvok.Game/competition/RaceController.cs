@@ -23,6 +23,7 @@ public sealed class RaceController : Component
 
     public EndGamePage _endGamePage = null!;
     public RectTransform _tagLayer = null!;
+    public GhostTagLayout _tagLayout = null!;
     public GameObject _startPrompt = null!;
     public GameObject? _restartButton;
 
@@ -116,6 +117,7 @@ public sealed class RaceController : Component
         tag.InitUser(opponent.nickname, opponent.country.ToLowerInvariant());
         ghost._tag = RectTransform.Of(tag.GameObject);
         _ghosts.Add(ghost);
+        _tagLayout._ghosts.Add(ghost);
     }
 
     private void OnRaceEnded(bool finished)

@@ -1,9 +1,13 @@
+using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 
 namespace Tarvok.Game.Popups;
 
-/// <summary>Checks and sets the player's nickname; an empty input closes without a change.</summary>
+/// <summary>
+/// Checks and sets the player's nickname; an empty input closes without a change. Enter does what DONE
+/// does, and a warning goes as soon as the player types again.
+/// </summary>
 public sealed class NicknamePopup : Popup, ICallbackPopup
 {
     public Text WarningText = null!;
@@ -17,6 +21,21 @@ public sealed class NicknamePopup : Popup, ICallbackPopup
         WarningText.GameObject.SetActive(false);
         NicknameInputField.SetTextWithoutNotify(ControllerManager.RequireInstance().UserController.GetNickname());
     }
+
+    protected override void Update()
+    {
+        if (IsHiding) return;
+        var keys = Runtime.Input.EditKeys;
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == EditKey.Enter)
+            {
+                OnDoneClicked();
+                return;
+            }
+    }
+
+    /// <summary>Bound to the input's change notification: the warning was about the text before.</summary>
+    public void OnNicknameTyped(string text) => WarningText.GameObject.SetActive(false);
 
     public void OnDoneClicked()
     {

@@ -95,6 +95,10 @@ public sealed class PopupController : Component
     public void ShowGDPRPopup() => Show(nameof(ShowGDPRPopup), GDPRPopup);
     public void ShowNoGoldWarningPopup() => Show(nameof(ShowNoGoldWarningPopup), NoGoldWarningPopup);
 
+    /// <summary>The warning that also says how much gold is still missing.</summary>
+    public void ShowNoGoldWarningPopup(int missingGold) =>
+        Show(nameof(ShowNoGoldWarningPopup), NoGoldWarningPopup, popup => As<NoGoldWarningPopup>(popup)?.Init(missingGold));
+
     /// <summary>Leaves the backdrop as it is, unlike every other kind.</summary>
     public void ShowProgressLevelCompletedPopup(int level, Action onComplete) =>
         Show(nameof(ShowProgressLevelCompletedPopup), ProgressLevelCompletedPopup,

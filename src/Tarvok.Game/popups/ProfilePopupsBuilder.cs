@@ -38,6 +38,8 @@ public static class ProfilePopupsBuilder
         var dev = Button(card, "DevButton", "DEVELOPER", right, 80, width, UiPalette.Danger, popup.OnDevPanelButtonClicked, 40f);
         popup.AudioText = audio.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         popup.VibrationText = vibration.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        popup.AudioImage = audio.GameObject.GetComponent<Image>()!;
+        popup.VibrationImage = vibration.GameObject.GetComponent<Image>()!;
         popup.DevButton = dev.GameObject;
         popup.RateUsButton = rateUs.GameObject;
         popup.ShareButton = share.GameObject;
@@ -53,6 +55,7 @@ public static class ProfilePopupsBuilder
         CloseCross(card, popup.OnCloseButtonClicked);
         popup.NicknameInputField = Input(card, "NicknameInput", "Your nickname", -340, 640, 110, NicknameRules.MaxLength);
         popup.WarningText = GameKit.Label(card, "Warning", "", TopCentre, new Vector2(0, -465), new Vector2(760, 70), 40f, UiPalette.TryHarderInk);
+        popup.NicknameInputField.TextChanged += popup.OnNicknameTyped;
         Button(card, "DoneButton", "DONE", 0, 60, 380, UiPalette.Confirm, popup.OnDoneClicked);
         return popup;
     }

@@ -1,6 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
+using Tarvok.Game.Core;
 using Tarvok.Game.Services;
 
 namespace Tarvok.Game.Popups;
@@ -17,11 +18,17 @@ public sealed class SettingsPopup : Popup
     public const string VibrationOnText = "VIBRATION: ON";
     public const string VibrationOffText = "VIBRATION: OFF";
 
+    /// <summary>A switch that is on is green, one that is off grey: the words alone were easy to misread.</summary>
+    public static readonly Color SwitchOnColor = UiPalette.Confirm;
+    public static readonly Color SwitchOffColor = Color.FromHex("#8C8C9A");
+
     public GameObject DevButton = null!;
     public GameObject RateUsButton = null!;
     public GameObject ShareButton = null!;
     public Text AudioText = null!;
     public Text VibrationText = null!;
+    public Image AudioImage = null!;
+    public Image VibrationImage = null!;
 
     private SettingsController _settingsController = null!;
     private AnalyticsController _analyticsController = null!;
@@ -47,8 +54,17 @@ public sealed class SettingsPopup : Popup
 
     private void RefreshSwitches()
     {
-        AudioText.Value = _settingsController.IsAudioMuted() ? SoundOffText : SoundOnText;
-        VibrationText.Value = _settingsController.IsVibrateMuted() ? VibrationOffText : VibrationOnText;
+        bool soundOn = !_settingsController.IsAudioMuted(), vibrationOn = !_settingsController.IsVibrateMuted();
+        AudioText.Value = soundOn ? SoundOnText : SoundOffText;
+        VibrationText.Value = vibrationOn ? VibrationOnText : VibrationOffText;
+        ShowSwitch(AudioImage, AudioText, soundOn);
+        ShowSwitch(VibrationImage, VibrationText, vibrationOn);
+    }
+
+    private static void ShowSwitch(Image image, Text caption, bool on)
+    {
+        image.Color = on ? SwitchOnColor : SwitchOffColor;
+        caption.OutlineColor = GameKit.CaptionRim(image.Color);
     }
 
     public void OnCloseButtonClicked()
@@ -95,7 +111,8 @@ public sealed class SettingsPopup : Popup
     public void OnNicknameClicked()
     {
         PlayClickButtonAudio();
-        _popupController.ShowNicknamePopup(() => { });
+        // Done or closed, the nickname popup hands back to these settings.
+        _popupController.ShowNicknamePopup(_popupController.ShowSettingsPopup);
     }
 
     public void OnPrivacyClicked()

@@ -17,6 +17,7 @@ public static class StorePopupBuilder
         var template = PopupTemplateBuilder.Create<NoGoldWarningPopup>(runtime, NoGoldTitle, NoGoldMessage);
         var card = template.Card.GameObject;
         var popup = template.Popup;
+        popup.MessageText = template.Message;
         GameKit.Image(card, "Coin", GameKit.Centre, new Vector2(0, 190), new Vector2(120, 120), Engine.Color.White, UiSprites.Coin);
         var store = GameKit.Button(card, "StoreButton", BackToStoreText, new Vector2(0.5f, 0f), new Vector2(-190, 70), new Vector2(340, 130), UiPalette.Neutral, 40f);
         store.Clicked += popup.OnStoreButtonClicked;

@@ -12,6 +12,7 @@ public static class GiftButtonsBuilder
     public const string FreeGiftCaption = "FREE GIFT";
     public const string CrownGiftCaption = "CROWN GIFT";
     public static readonly Vector2 Size = new(250, 150);
+    public static readonly Color CoolingDownTint = new(0.6f, 0.6f, 0.6f);
 
     public static GiftButtonUI Build(GameObject parent, GiftKind kind, Vector2 anchor, Vector2 position, TopBarUI? topBar)
     {
@@ -20,6 +21,8 @@ public static class GiftButtonsBuilder
         var caption = kind == GiftKind.Free ? FreeGiftCaption : CrownGiftCaption;
         var button = GameKit.Button(parent, name, caption, anchor, position, Size, color, 36f);
         button.GameObject.GetComponent<Image>()!.Sprite = UiSprites.Rounded;
+        // A gift that is cooling down greys out but stays solid: over the scene a see-through button reads as broken.
+        button.Colors = ColorBlock.Default with { Disabled = CoolingDownTint };
         var captionRect = RectTransform.Of(button.GameObject.Transform.Find("Caption")!.GameObject);
         captionRect.AnchorMin = new Vector2(0f, 0.5f);
         captionRect.OffsetMin = new Vector2(8, 0);

@@ -14,6 +14,9 @@ public sealed class StoreElement : Component
     public const string UseText = "USE";
     public const string SelectedText = "SELECTED";
 
+    /// <summary>How far a price's label starts from the pill's left end, past its coin.</summary>
+    public const float PriceIndent = 70f;
+
     public static event Action<int>? ElementBought;
     public static event Action<int>? ElementSelected;
 
@@ -27,6 +30,15 @@ public sealed class StoreElement : Component
     public Color _buyColor;
     public Color _selectColor;
     public Color _selectedColor;
+
+    /// <summary>The card behind the skin, greyed (and the skin dimmed) while the player has less gold than the price.</summary>
+    public Image _cardImage = null!;
+    public Color _cardColor;
+    public Color _tooDearCardColor;
+    public Color _tooDearIconColor;
+
+    /// <summary>The coin beside the price; shown only while the label is a price.</summary>
+    public GameObject _priceCoin = null!;
 
     public string BuyText => _buyText.Value;
 
@@ -50,24 +62,46 @@ public sealed class StoreElement : Component
         if (user.GetGold() < ElementPrice)
         {
             // Tell the player why nothing happened; gold, ownership and selection stay as they are.
-            ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup();
+            ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup(ElementPrice - user.GetGold());
             return;
         }
         ElementBought?.Invoke(ElementId);
     }
 
-    public void Select() => Show(_selectedColor, SelectedText);
+    /// <summary>The label is the price: the skin is not owned.</summary>
+    public bool ShowsPrice => _priceCoin.ActiveSelf;
 
-    public void DeSelect() => Show(_selectColor, UseText);
+    /// <summary>The price is shown and the player's gold does not reach it.</summary>
+    public bool IsTooDear { get; private set; }
 
-    public void UpdatePrice() => Show(_buyColor, PriceText);
+    public void Select() => Show(_selectedColor, SelectedText, price: false);
+
+    public void DeSelect() => Show(_selectColor, UseText, price: false);
+
+    /// <summary>The price with its coin; the card greys while the player's gold does not reach it.</summary>
+    public void UpdatePrice()
+    {
+        Show(_buyColor, PriceText, price: true);
+        MarkTooDear(ControllerManager.RequireInstance().UserController.GetGold() < ElementPrice);
+    }
 
     private string PriceText => ElementPrice.ToString(CultureInfo.InvariantCulture);
 
-    private void Show(Color tint, string label)
+    private void Show(Color tint, string label, bool price)
     {
         _buttonImage.Color = tint;
         _cornerImage.Color = tint;
         _buyText.Value = label;
+        _priceCoin.SetActive(price);
+        // A price sits right of its coin; a word has the whole pill.
+        RectTransform.Of(_buyText.GameObject).OffsetMin = new System.Numerics.Vector2(price ? PriceIndent : 0f, 0f);
+        MarkTooDear(false);
+    }
+
+    private void MarkTooDear(bool tooDear)
+    {
+        IsTooDear = tooDear;
+        _cardImage.Color = tooDear ? _tooDearCardColor : _cardColor;
+        ElementImage.Color = tooDear ? _tooDearIconColor : Color.White;
     }
 }

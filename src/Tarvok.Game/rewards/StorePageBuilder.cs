@@ -16,6 +16,9 @@ public static class StorePageBuilder
     public static readonly Color BuyColor = Color.FromHex("#F39C12");
     public static readonly Color SelectColor = UiPalette.Neutral;
     public static readonly Color SelectedColor = UiPalette.Confirm;
+    public static readonly Color TooDearCardColor = Color.FromHex("#C9C5BC");
+    public static readonly Color TooDearIconColor = new(0.75f, 0.75f, 0.75f, 0.55f);
+    public const string ScrollHintText = "SCROLL FOR MORE";
 
     public static StoreController BuildController(Runtime runtime, List<Extinguisher> extinguishers)
     {
@@ -92,6 +95,12 @@ public static class StorePageBuilder
             s.MovementType = ScrollMovementType.Elastic;
         });
         page._storeElementsParenTransform = content.Transform;
+
+        // Said at the foot of the panel while more skins lie below the view.
+        var hint = GameKit.Image(panel, "ScrollHint", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(460, 76), UiPalette.TopBarPill, UiSprites.PillShape);
+        hint.RaycastTarget = false;
+        GameKit.FillLabel(hint.GameObject, "Label", ScrollHintText, 38f, UiPalette.TextLight);
+        viewport.AddComponent<StoreScrollHint>(h => h._hint = hint.GameObject);
         return skins;
     }
 
@@ -112,6 +121,8 @@ public static class StorePageBuilder
         icon.RaycastTarget = false;
         var buy = GameKit.Image(root, "BuyButton", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(360, 120), BuyColor, UiSprites.PillShape);
         buy.RaycastTarget = false;
+        var coin = GameKit.Image(buy.GameObject, "Coin", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(76, 76), Color.White, UiSprites.Coin);
+        coin.RaycastTarget = false;
         var label = GameKit.FillLabel(buy.GameObject, "Label", "0", 52f, UiPalette.TextLight);
         var corner = GameKit.Image(root, "Corner", new Vector2(1, 1), new Vector2(-18, -18), new Vector2(64, 64), BuyColor, UiSprites.Circle);
         corner.RaycastTarget = false;
@@ -125,6 +136,11 @@ public static class StorePageBuilder
             e._buyColor = BuyColor;
             e._selectColor = SelectColor;
             e._selectedColor = SelectedColor;
+            e._cardImage = card;
+            e._cardColor = UiPalette.Card;
+            e._tooDearCardColor = TooDearCardColor;
+            e._tooDearIconColor = TooDearIconColor;
+            e._priceCoin = coin.GameObject;
         });
         button.Clicked += element.OnElementClicked;
         return element;

@@ -44,16 +44,24 @@ public sealed class StorePageUI : Component
 
     protected override void OnEnable()
     {
+        // Gold that comes in while the store is open (a gift, a payout) can make a skin affordable.
+        _userController.OnGoldUpdated += OnGoldUpdated;
         if (_allStoreElements.Count > 0) Refresh();
     }
 
     protected override void OnDisable()
     {
+        _userController.OnGoldUpdated -= OnGoldUpdated;
         foreach (var element in _allStoreElements) element.GameObject.SetActive(false);
     }
 
-    public void OnCloseStoreClicked() => CloseTheStore?.Invoke();
+    private void OnGoldUpdated()
+    {
+        foreach (var element in _allStoreElements)
+            if (element.ShowsPrice) element.UpdatePrice();
+    }
 
+    public void OnCloseStoreClicked() => CloseTheStore?.Invoke();
 
     private void Refresh()
     {

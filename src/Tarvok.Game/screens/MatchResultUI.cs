@@ -3,6 +3,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
 
 namespace Tarvok.Game.Screens;
 
@@ -22,6 +23,8 @@ public sealed class MatchResultUI : Component
     {
         ArgumentNullException.ThrowIfNull(standings);
         _headline.Value = place == 1 ? "YOU WON!" : Ordinal(place) + " PLACE";
+        bool finished = standings.Any(s => s.IsMe && s.TimeMs is not null);
+        _headline.Color = HeadlineColor(place, standings.Count, finished);
         var flags = ControllerManager.RequireInstance().CountryFlagController;
         for (int i = 0; i < _rows.Length; i++)
         {
@@ -44,6 +47,17 @@ public sealed class MatchResultUI : Component
     {
         _trophyText.Value = Signed(trophyChange);
         _goldText.Value = Signed(goldChange);
+    }
+
+    /// <summary>
+    /// Gold for a win only; the last place and a run that did not finish in the losing red, even when
+    /// second of two; the places between in white.
+    /// </summary>
+    public static Color HeadlineColor(int place, int participants, bool finished)
+    {
+        if (place == 1 && finished) return UiPalette.Gold;
+        if (!finished || place >= participants) return UiPalette.FailedWord;
+        return UiPalette.TextLight;
     }
 
     /// <summary>"1ST", "2ND", "3RD", "4TH" … "11TH", "12TH", "13TH", "21ST".</summary>

@@ -7,24 +7,27 @@ using Tarvok.Game.Rewards;
 namespace Tarvok.Game.Screens;
 
 /// <summary>
-/// The main menu's right column under the top bar: settings, then the free and crown gifts with their
-/// countdowns. It keeps to the screen's right edge, clear of the rider and the start pad.
+/// The main menu's settings and gift buttons. The sky right of centre is left free, since the first
+/// level's finish pole stands there: settings sits in the top bar's row between the two counters, and
+/// the free and crown gifts stack in the bottom right corner, below the pole and right of the play button.
 /// </summary>
 public static class MenuRightColumnBuilder
 {
-    private static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 SettingsSize = new(280, 110);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     public static void Build(GameObject menu, TopBarUI topBar)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        var settings = GameKit.Button(menu, "SettingsButton", "SETTINGS", TopRight, new Vector2(-30, -400), new Vector2(250, 100), UiPalette.Neutral, 38f);
+        var settings = GameKit.Button(menu, "SettingsButton", "SETTINGS", TopCentre, new Vector2(0, -50), SettingsSize, UiPalette.Neutral, 40f);
         settings.Clicked += () =>
         {
             var registry = ControllerManager.RequireInstance();
             registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
             registry.PopupController.ShowSettingsPopup();
         };
-        GiftButtonsBuilder.Build(menu, GiftKind.Free, TopRight, new Vector2(-30, -520), topBar);
-        GiftButtonsBuilder.Build(menu, GiftKind.Crown, TopRight, new Vector2(-30, -690), topBar);
+        GiftButtonsBuilder.Build(menu, GiftKind.Free, BottomRight, new Vector2(-24, 30 + GiftButtonsBuilder.Size.Y + 20), topBar);
+        GiftButtonsBuilder.Build(menu, GiftKind.Crown, BottomRight, new Vector2(-24, 30), topBar);
     }
 }

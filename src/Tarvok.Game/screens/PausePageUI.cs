@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
@@ -9,24 +11,37 @@ namespace Tarvok.Game.Screens;
 /// <summary>
 /// The pause page over a run: opened by the back key or by the window losing focus while playing. Game
 /// time stands still and the play area takes no presses until the player resumes, restarts the level
-/// or goes back to the menu.
+/// or goes back to the menu. Resuming counts 3-2-1 over the still scene first, so a rider paused in
+/// mid-air does not drop before the player has a finger ready.
 /// </summary>
 public sealed class PausePageUI : Component
 {
+    public const int CountdownFrom = 3;
+    public const float CountdownStepSeconds = 0.6f;
+
     public GameObject _pageObject = null!;
     public PressArea _playArea = null!;
     public GameplayUI _gameplayUi = null!;
+    public Text _countdownText = null!;
 
     private float _timeScaleBefore = 1f;
+    private Coroutine? _countdown;
 
     public bool IsShown => _pageObject.ActiveSelf;
 
-    protected override void Awake() => Runtime.Application.PauseChanged += OnApplicationPause;
+    /// <summary>RESUME was pressed and the 3-2-1 runs; the game is still stopped.</summary>
+    public bool IsCountingDown => _countdown is { IsDone: false };
+
+    protected override void Awake()
+    {
+        Runtime.Application.PauseChanged += OnApplicationPause;
+        _countdownText.GameObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
         Runtime.Application.PauseChanged -= OnApplicationPause;
-        if (IsShown) Runtime.Time.TimeScale = _timeScaleBefore;
+        if (IsShown || IsCountingDown) Runtime.Time.TimeScale = _timeScaleBefore;
     }
 
     // Coming back to the window leaves the page up: the player picks the moment to carry on.
@@ -40,6 +55,13 @@ public sealed class PausePageUI : Component
     {
         if (IsShown || GameController.Instance?.GameState != GameState.Playing) return;
         if (ControllerManager.Instance?.PopupController.ActivePopup is not null) return;
+        if (IsCountingDown)
+        {
+            // Still stopped: the page comes back and the count starts again on the next RESUME.
+            StopCountdown();
+            _pageObject.SetActive(true);
+            return;
+        }
         // A held press ends here, so the spray does not run on under the page.
         PlayerController.Instance?._playerInputBehaviour.InputUp();
         _playArea.Enabled = false;
@@ -52,14 +74,13 @@ public sealed class PausePageUI : Component
     {
         if (!IsShown) return;
         _pageObject.SetActive(false);
-        Runtime.Time.TimeScale = _timeScaleBefore;
-        _playArea.Enabled = true;
+        _countdown = StartCoroutine(CountDown());
     }
 
     public void OnRestartClicked()
     {
         if (!IsShown) return;
-        OnResumeClicked();
+        Close();
         _gameplayUi.OnRestartClicked();
     }
 
@@ -67,12 +88,44 @@ public sealed class PausePageUI : Component
     public void OnMenuClicked()
     {
         if (!IsShown) return;
-        OnResumeClicked();
+        Close();
         var game = GameController.Instance;
         var registry = ControllerManager.Instance;
         if (game is null || registry is null) return;
         game.AbandonAttempt();
         _playArea.Enabled = false; // the page fades out; no new attempt starts under the fade
         registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
+    }
+
+    // Game time stands still, so the count runs on the real clock.
+    private IEnumerator CountDown()
+    {
+        _countdownText.GameObject.SetActive(true);
+        for (int n = CountdownFrom; n >= 1; n--)
+        {
+            _countdownText.Value = n.ToString(CultureInfo.InvariantCulture);
+            yield return new WaitForSecondsRealtime(CountdownStepSeconds);
+        }
+        _countdownText.GameObject.SetActive(false);
+        CarryOn();
+    }
+
+    private void StopCountdown()
+    {
+        if (_countdown is not null) StopCoroutine(_countdown);
+        _countdown = null;
+        _countdownText.GameObject.SetActive(false);
+    }
+
+    private void Close()
+    {
+        _pageObject.SetActive(false);
+        CarryOn();
+    }
+
+    private void CarryOn()
+    {
+        Runtime.Time.TimeScale = _timeScaleBefore;
+        _playArea.Enabled = true;
     }
 }

@@ -101,7 +101,7 @@ public sealed class ProfilePopupTests : IDisposable
 
         if (warning is null)
         {
-            Assert.False(Popups.IsPopupActive());
+            Assert.IsType<SettingsPopup>(Popups.ActivePopup); // back where it was opened
             Assert.Equal(changed ? typed : before, _backend.User.GetNickname());
         }
         else

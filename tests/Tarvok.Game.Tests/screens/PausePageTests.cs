@@ -1,7 +1,9 @@
+using Tarvok.Engine.UI;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Play;
+using Tarvok.Game.Tests.Rewards;
 
 namespace Tarvok.Game.Tests.Screens;
 
@@ -34,8 +36,54 @@ public sealed class PausePageTests : IDisposable
         _game.Release();
         PressBack();
         Assert.False(Pause.IsShown);
+        _game.Host.Advance(CountdownSeconds + 0.3);
+        Assert.NotEqual(frozen, _game.PlayerPosition);
+    }
+
+    private const double CountdownSeconds = PausePageUI.CountdownFrom * PausePageUI.CountdownStepSeconds;
+
+    [Fact]
+    public void Resume_OfARiderPausedInMidAir_Counts321OverTheStillScene_BeforeTheRunGoesOn()
+    {
+        _game.Hold(0.6);
+        _game.Release();
+        PressBack();
+        var frozen = _game.PlayerPosition;
+        var pausePage = _game.Runtime.Scenes.Find("PausePage")!;
+        PopupClicks.Click(_game.Host, pausePage, "ResumeButton");
+        Assert.False(Pause.IsShown);
+        var countdown = pausePage.Transform.Find("Countdown")!.GameObject.GetComponent<Text>()!;
+        var shown = new List<string>();
+        while (Pause.IsCountingDown)
+        {
+            if (countdown.GameObject.ActiveInHierarchy && !shown.Contains(countdown.Value)) shown.Add(countdown.Value);
+            Assert.Equal(frozen, _game.PlayerPosition);
+            Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+            _game.Host.Step();
+        }
+        Assert.Equal(["3", "2", "1"], shown);
+        Assert.False(countdown.GameObject.ActiveInHierarchy);
         _game.Host.Advance(0.3);
         Assert.NotEqual(frozen, _game.PlayerPosition);
+    }
+
+    [Fact]
+    public void Back_DuringTheCountdown_BringsThePageBack_AndTimeStaysStopped()
+    {
+        _game.Hold(0.4);
+        _game.Release();
+        PressBack();
+        Pause.OnResumeClicked();
+        _game.Host.Advance(0.2);
+        PressBack();
+        Assert.True(Pause.IsShown);
+        Assert.False(Pause.IsCountingDown);
+        _game.Host.Advance(CountdownSeconds + 0.5);
+        Assert.True(Pause.IsShown);
+        Assert.Equal(0f, _game.Runtime.Time.TimeScale);
+        Pause.OnResumeClicked();
+        _game.Host.Advance(CountdownSeconds + 0.1);
+        Assert.Equal(1f, _game.Runtime.Time.TimeScale);
     }
 
     [Fact]
@@ -48,6 +96,7 @@ public sealed class PausePageTests : IDisposable
         Assert.True(Pause.IsShown);
         Assert.Equal(0f, _game.Runtime.Time.TimeScale);
         Pause.OnResumeClicked();
+        _game.Host.Advance(CountdownSeconds + 0.1);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
     }
 

@@ -1,0 +1,49 @@
+using System.Text.RegularExpressions;
+using Tarvok.Engine;
+using Tarvok.Engine.Storage;
+using Tarvok.Game.App;
+
+namespace Tarvok.Game.Tests.App;
+
+/// <summary>What the menu keeps in the profile: the stars-and-crowns line seen and the race size, last in the record.</summary>
+public sealed partial class MenuChoicesProfileTests : IDisposable
+{
+    private static readonly DeploymentSettings Deployment = DeploymentSettings.LoadShipped();
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarvok-choices-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private UserController Launch()
+    {
+        var rt = new Runtime(new RuntimeOptions { DataDirectory = _dir, RethrowComponentErrors = true });
+        var users = rt.CreateObject("registry").AddComponent<UserController>(u => u._deployment = Deployment);
+        users.InitUser(_ => { });
+        return users;
+    }
+
+    [GeneratedRegex(",\"IsCurrencyTipSeen\":(true|false),\"RaceSize\":\\d+")]
+    private static partial Regex NewFields();
+
+    [Fact]
+    public void TheChoices_AreWrittenLast_AreKept_AndAProfileStoredBeforeThemLoadsWithTheDefaults()
+    {
+        var users = Launch();
+        users.SetGold(321);
+        users.SetRaceSize(8);
+        users.SetCurrencyTipSeen();
+        var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        string text = prefs.GetString(UserController.UserKey);
+        Assert.EndsWith(",\"IsCurrencyTipSeen\":true,\"RaceSize\":8}", text);
+        var again = Launch();
+        Assert.Equal((8, true), (again.GetRaceSize(), again.IsCurrencyTipSeen()));
+
+        // The same profile as an older version wrote it: without the two keys, signed as it stored them.
+        string older = NewFields().Replace(text, "");
+        Assert.DoesNotContain("RaceSize", older);
+        prefs.SetString(UserController.UserKey, older);
+        prefs.SetString(UserController.UserHashKey, new HashStringHelper(Deployment.HashPrefix).GetSha256Hash(older, Deployment.ProfileSalt));
+        prefs.Flush();
+        var old = Launch();
+        Assert.Equal((321, 4, false), (old.GetGold(), old.GetRaceSize(), old.IsCurrencyTipSeen()));
+    }
+}
