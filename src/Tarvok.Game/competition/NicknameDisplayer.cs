@@ -18,7 +18,7 @@ public sealed class NicknameDisplayer : Component
 
     private Coroutine? _reveal;
     private string _name = "";
-    private float _fittedWidth = -1;
+    private float _fittedWidth = -1, _fittedRoom = -1;
 
     protected override void Awake() => CanvasGroup.Alpha = 0;
 
@@ -34,13 +34,13 @@ public sealed class NicknameDisplayer : Component
     // The window's font arrives after the first frames and measures differently from the stand-in.
     protected override void LateUpdate()
     {
-        if (Runtime.TextMeasurer.MeasureWidth(_name, NameText.FontSize) != _fittedWidth) Fit();
+        if (Runtime.TextMeasurer.MeasureWidth(_name, NameText.FontSize) != _fittedWidth || NameText.RectTransform.Size.X != _fittedRoom) Fit();
     }
 
     private void Fit()
     {
         var measurer = Runtime.TextMeasurer;
-        float room = NameText.RectTransform.Size.X;
+        float room = _fittedRoom = NameText.RectTransform.Size.X;
         _fittedWidth = measurer.MeasureWidth(_name, NameText.FontSize);
         var shown = _name;
         for (int characters = _name.Length - 1; characters > 1 && measurer.MeasureWidth(shown, NameText.FontSize) > room; characters--)
