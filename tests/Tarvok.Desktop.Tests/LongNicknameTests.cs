@@ -10,13 +10,28 @@ public sealed class LongNicknameTests(ITestOutputHelper output)
 {
     private const int NicknameLength = 10_000_000;
 
-    /// <summary>Writes a profile with a <see cref="NicknameLength"/>-character nickname the way the game stores one, digest and all.</summary>
+    // The pieces a hostile or damaged name is made of: words, runs of spaces, colour tags whole and
+    // broken, line breaks, control characters, pairs and halves of pairs, one very long word.
+    private static readonly string[] Pieces =
+        ["Ayla", " ", "     ", "<color=#FF0000>", "</color>", "<color=", "<", ">", "\n", "\t", "\0", "😀", "\ud83d", "Çağrı", new string('W', 5000)];
+
+    /// <summary>A <see cref="NicknameLength"/>-character name of those pieces in a fixed random order.</summary>
+    private static string FuzzedNickname()
+    {
+        var random = new Random(28);
+        var name = new System.Text.StringBuilder(NicknameLength + 5000);
+        while (name.Length < NicknameLength) name.Append(Pieces[random.Next(Pieces.Length)]);
+        name.Length = NicknameLength;
+        return name.ToString();
+    }
+
+    /// <summary>Writes a profile with that nickname the way the game stores one, digest and all.</summary>
     private static void StoreProfileWithLongNickname(string dataDirectory)
     {
         var runtime = new Runtime(new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = true });
         var users = runtime.CreateObject("registry").AddComponent<UserController>(u => u._deployment = DeploymentSettings.LoadShipped());
         users.InitUser(_ => { });
-        users.CurrentUser.NickName = new string('W', NicknameLength);
+        users.CurrentUser.NickName = FuzzedNickname();
         users.SaveCurrentUser(true);
         runtime.Shutdown();
     }

@@ -66,6 +66,7 @@ public sealed class IdentityWidgetTests : IDisposable
         { new string('a', 16), new string('a', 14) + "…" },
         { new string('W', 10_000_000), new string('W', 14) + "…" },
         { new string('a', 13) + "😀😀", new string('a', 13) + "…" }, // the cut never splits a pair
+        { "Ay\nla\tx", "Ay la x" },
     };
 
     [Theory]
@@ -78,7 +79,7 @@ public sealed class IdentityWidgetTests : IDisposable
         tag.InitUser(nickname, "tr");
         _backend.App.Host.Step(3);
 
-        Assert.Equal(shown, tag.NameText.Value);
+        Assert.Equal(shown, tag.NameText.PlainText);
         Assert.Equal((1f, 1), (tag.CanvasGroup.Alpha, tag.NameText.Layout.LineCount));
     }
 
