@@ -25,6 +25,14 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>
+    /// Test hook, not in the help: before frame N (counting from 0; 1 or more) the frame loop stores <see cref="StalledKey"/> in
+    /// the preferences without writing them and then blocks for good, as a stuck frame would.
+    /// </summary>
+    public int? StallAtFrame { get; init; }
+
+    public const string StalledKey = "stalled";
+
     /// <summary>Which backend the game talks to: its own, started inside the process, unless the flags say otherwise.</summary>
     public BackendChoice Backend { get; init; } = BackendChoice.Embedded;
 

@@ -61,13 +61,14 @@ public static class Launcher
             runtime.Application.Version = GameVersion.Current;
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
-            using var stop = new StopSignals();
+            var started = runtime;
+            using var stop = new StopSignals(signal => LastWords(signal, started, log));
             // Compiled on a worker while the loading screen shows, so no first press or first fire waits for the JIT.
             JitWarmup.Start(typeof(Tarvok.Game.GameLaunch).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly,
                 typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly);
             using var online = target.UsesBackend ? OnlineSession.Open(options, dataDirectory, runtime, line => log.Write(LogLevel.Info, line)) : null;
             target.Start(runtime, options with { BackendHost = online?.BackendHost });
-            int exit = headless is not null ? RunHeadless(headless, options, stdout, stop) : RunWindow(runtime, options, stdout, stop);
+            int exit = headless is not null ? RunHeadless(headless, options, stdout, stop, log) : RunWindow(runtime, options, stdout, stop, log);
             if (stop.Received is { } signal) log.Write(LogLevel.Info, $"Stopping: {signal} received.");
             // Read before the shutdown lets the game's objects go; the shutdown flushes the preferences last.
             var summary = headless is not null ? target.Summary() : null;
@@ -88,7 +89,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout, StopSignals stop)
+    private static int RunWindow(Runtime runtime, DesktopOptions options, TextWriter stdout, StopSignals stop, LogFile log)
     {
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
@@ -106,9 +107,10 @@ public static class Launcher
         for (int frame = 0; ; frame++)
         {
             bool last = host.ShouldClose
-                        || stop.Requested
+                        || stop.Take()
                         || (frames is { } n && frame + 1 >= n)
                         || (options.Seconds is { } s && Stopwatch.GetElapsedTime(loopStart).TotalSeconds >= s);
+            if (frame == options.StallAtFrame) Stall(runtime, log);
             long start = Stopwatch.GetTimestamp();
             bool written = host.Frame(deltaTime, last ? options.ScreenshotPath : null);
             bool loaded = sceneLoaded;
@@ -135,7 +137,7 @@ public static class Launcher
         return screenshotWritten ? ExitOk : ExitFailed;
     }
 
-    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout, StopSignals stop)
+    private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout, StopSignals stop, LogFile log)
     {
         int? frames = options.Frames;
         if (options.Seconds is { } seconds)
@@ -150,7 +152,8 @@ public static class Launcher
         var application = host.Runtime.Application;
         for (int frame = 0; frames is null || frame < frames; frame++)
         {
-            if (application.QuitRequested || stop.Requested) break;
+            if (application.QuitRequested || stop.Take()) break;
+            if (frame == options.StallAtFrame) Stall(host.Runtime, log);
             long start = Stopwatch.GetTimestamp();
             host.Step();
             long end = Stopwatch.GetTimestamp();
@@ -158,6 +161,28 @@ public static class Launcher
         }
         if (stats is not null) stdout.WriteLine(stats.ToJson());
         return ExitOk;
+    }
+
+    /// <summary>The test hook of --stall-at-frame: a change to the preferences not yet written, then a loop that never goes on.</summary>
+    private static void Stall(Runtime runtime, LogFile log)
+    {
+        // Straight to the file: the level scene has switched the engine's log off.
+        log.Write(LogLevel.Info, "Stalling the frame loop for good (--stall-at-frame).");
+        runtime.Preferences.SetString(DesktopOptions.StalledKey, "true");
+        Thread.Sleep(Timeout.Infinite);
+    }
+
+    /// <summary>
+    /// A stop signal the game did not act on in time: say so and write the preferences, unless the stuck
+    /// main thread is in the middle of changing them (then the file keeps its last whole state).
+    /// </summary>
+    private static void LastWords(string signal, Runtime runtime, LogFile log)
+    {
+        log.Write(LogLevel.Warning, $"Stopping: {signal} received, but the game did not stop in time; ending it now.");
+        bool written = runtime.Preferences.TryFlushWithin(TimeSpan.FromSeconds(1));
+        log.Write(written ? LogLevel.Info : LogLevel.Warning, written
+            ? "Preferences written."
+            : "Preferences not written: a change to them was under way or the write failed; the file keeps what was last written.");
     }
 
     private static void WatchScenes(Runtime runtime, FrameStats? stats)

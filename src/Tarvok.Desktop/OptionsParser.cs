@@ -81,6 +81,7 @@ public static class OptionsParser
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--seconds": options = options with { Seconds = PositiveSeconds(name, Value()) }; break;
                 case "--level": options = options with { Level = PositiveInt(name, Value()) }; break;
+                case "--stall-at-frame": options = options with { StallAtFrame = PositiveInt(name, Value()) }; break;
                 case "--window": options = options with { WindowSize = WindowSize(name, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = PngPath(name, Value()) }; break;
                 case "--offline": NoValue(); offline = true; options = options with { Backend = BackendChoice.Offline }; break;

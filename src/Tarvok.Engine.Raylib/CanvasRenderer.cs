@@ -23,13 +23,14 @@ internal sealed class CanvasRenderer : IDisposable
     public void DrawScreen(UIDrawList list, FontFace font)
     {
         var items = list.Items;
+        var window = new Rect(0, 0, GetScreenWidth(), GetScreenHeight());
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             if (item.IsWorldSpace) continue;
             Clip(in item);
-            Draw(in item, font);
+            Draw(in item, font, item.HasClip ? Rect.Intersect(window, item.ClipRect) : window);
         }
         if (_clipping) EndScissorMode();
         _clipping = false;
@@ -53,7 +54,7 @@ internal sealed class CanvasRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 any = true;
             }
-            Draw(in item, font);
+            Draw(in item, font, null);
         }
         if (!any) return;
         Rlgl.DrawRenderBatchActive();
@@ -66,7 +67,8 @@ internal sealed class CanvasRenderer : IDisposable
 
     public void Dispose() => _sprites.Dispose();
 
-    private void Draw(in UIDrawItem item, FontFace font)
+    /// <param name="visible">The screen pixels the item can show in; null in the world, where every line is drawn.</param>
+    private void Draw(in UIDrawItem item, FontFace font, Rect? visible)
     {
         switch (item.Kind)
         {
@@ -74,7 +76,7 @@ internal sealed class CanvasRenderer : IDisposable
                 DrawImage(in item);
                 break;
             case UIDrawKind.Text:
-                DrawText(in item, font);
+                DrawText(in item, font, visible);
                 break;
             case UIDrawKind.Caret:
                 Quad(QuadFrame.UnitSquare(in item), _white, RaylibConvert.ToRaylib(item.Color), 0f, 1f);
@@ -106,25 +108,34 @@ internal sealed class CanvasRenderer : IDisposable
             Quad(frame, texture, color, from, to);
     }
 
-    private static void DrawText(in UIDrawItem item, FontFace font)
+    private static void DrawText(in UIDrawItem item, FontFace font, Rect? visible)
     {
         if (item.TextLayout is not { } layout || !QuadFrame.CanvasUnits(in item, out var frame)) return;
         var runs = layout.Runs;
-        if (item.Graphic is Text { OutlineWidth: > 0 } outlined) DrawOutline(in item, outlined, layout, in frame, font);
+        if (item.Graphic is Text { OutlineWidth: > 0 } outlined) DrawOutline(in item, outlined, layout, in frame, font, visible);
         for (int i = 0; i < runs.Length; i++)
         {
             ref readonly var run = ref runs[i];
             var color = RaylibConvert.ToRaylib(item.ColorOf(in run));
-            if (color.A == 0) continue;
+            if (color.A == 0 || !Shows(in run, layout, in frame, visible)) continue;
             font.AddLine(run.Text, run.X, run.Y, layout.FontSize, in frame, color);
         }
+    }
+
+    // A long text overflows its rectangle by many lines: only those that reach the screen are drawn.
+    // The box is widened by a font size all round, for glyphs reaching out of their line and rims.
+    private static bool Shows(in TextRun run, TextLayout layout, in QuadFrame frame, Rect? visible)
+    {
+        if (visible is not { } area) return true;
+        float margin = layout.FontSize;
+        return frame.Reaches(in area, run.X - margin, run.Y - margin, run.X + run.Width + margin, run.Y + layout.LineHeight + margin);
     }
 
     // Eight offset copies in the rim colour under the glyphs; the rim fades with the label.
     private static readonly Vector2[] OutlineDirections =
         [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f)];
 
-    private static void DrawOutline(in UIDrawItem item, Text text, TextLayout layout, in QuadFrame frame, FontFace font)
+    private static void DrawOutline(in UIDrawItem item, Text text, TextLayout layout, in QuadFrame frame, FontFace font, Rect? visible)
     {
         var rim = text.OutlineColor;
         var color = RaylibConvert.ToRaylib(rim.WithAlpha(rim.A * item.Color.A));
@@ -136,6 +147,7 @@ internal sealed class CanvasRenderer : IDisposable
             for (int i = 0; i < runs.Length; i++)
             {
                 ref readonly var run = ref runs[i];
+                if (!Shows(in run, layout, in frame, visible)) continue;
                 font.AddLine(run.Text, run.X + direction.X * width, run.Y + direction.Y * width, layout.FontSize, in frame, color);
             }
         }

@@ -48,6 +48,18 @@ internal readonly struct QuadFrame(Vector3 origin, Vector3 across, Vector3 down)
 
     public Vector3 At(float x, float y) => Origin + Across * x + Down * y;
 
+    /// <summary>
+    /// Whether the box from (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="y1"/>) of this plane lands on <paramref name="visible"/> (screen pixels), turned or not.
+    /// </summary>
+    public bool Reaches(in Rect visible, float x0, float y0, float x1, float y1)
+    {
+        Vector3 a = At(x0, y0), b = At(x1, y0), c = At(x0, y1), d = At(x1, y1);
+        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        return max.X >= visible.X && min.X <= visible.XMax && max.Y >= visible.Y && min.Y <= visible.YMax;
+    }
+
     /// <summary>Adds one vertex with texture coordinates to the open rlgl primitive.</summary>
     public void Vertex(float x, float y, float u, float v)
     {

@@ -40,10 +40,10 @@ public sealed class AudioStartTests
         Assert.Equal(NoCard, passThrough);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Capture_CatchesStandardErrorDuringTheCallOnly_EvenMoreThanAPipeHolds()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "standard error is caught through Linux descriptors only");
         var big = new string('x', 200_000);
 
         var caught = NativeStandardError.Capture(() =>

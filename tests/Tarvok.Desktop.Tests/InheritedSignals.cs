@@ -9,6 +9,10 @@ internal static class InheritedSignals
 {
     private static readonly Dictionary<string, int> Numbers = new() { ["INT"] = 2, ["TERM"] = 15 };
 
+    /// <summary>Ends the test as skipped, saying why, when <paramref name="signal"/> cannot be heard here.</summary>
+    public static void SkipIfIgnored(string signal) =>
+        Skip.If(IsIgnored(signal), $"this process was started with {signal} ignored, so the game cannot hear it");
+
     public static bool IsIgnored(string signal)
     {
         var name = signal.StartsWith("SIG", StringComparison.Ordinal) ? signal[3..] : signal;

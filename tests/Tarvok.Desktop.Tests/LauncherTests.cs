@@ -68,6 +68,7 @@ public sealed class LauncherTests
         Assert.Contains("--server [URL]", help);
         Assert.Contains("--offline", help);
         Assert.Contains("runs its own backend inside the process", help);
+        Assert.DoesNotContain("--stall-at-frame", help); // a test hook, not for players
     }
 
     [Fact]
@@ -101,11 +102,11 @@ public sealed class LauncherTests
         { "SIGINT", [] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(NormalEnds))]
     public void EveryNormalEnd_SendsTheSessionReport_BeforeTheShutdown(string end, string[] limit)
     {
-        if (InheritedSignals.IsIgnored(end)) return;
+        InheritedSignals.SkipIfIgnored(end);
         using var folder = new TempFolder();
         int quitEvents = 0;
         bool objectsAliveAtQuit = false;

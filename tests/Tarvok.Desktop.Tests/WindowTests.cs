@@ -38,12 +38,12 @@ public sealed class WindowTests
         Assert.True(output.Split('\n').Count(l => l.Contains("Audio:")) <= 1, output);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public async Task AStopSignal_EndsTheWindowTheNormalWay(string signal)
     {
-        if (InheritedSignals.IsIgnored(signal)) return;
+        InheritedSignals.SkipIfIgnored(signal);
         using var folder = new TempFolder();
         var info = StartInfo("tarvok.dll", "--data-dir", folder.Path);
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} could not be started.");
@@ -65,6 +65,53 @@ public sealed class WindowTests
         }
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}:\n{await output}{await errors}");
         Assert.Contains($"Stopping: SIG{signal} received.", File.ReadAllText(folder.File(LogFile.FileName)));
+    }
+
+    [SkippableTheory]
+    [InlineData("headless", 1)]
+    [InlineData("window", 1)]
+    [InlineData("window", 2)]
+    public async Task AStopSignal_EndsAStuckGame_AfterWritingItsPreferences(string how, int signals)
+    {
+        InheritedSignals.SkipIfIgnored("TERM");
+        using var folder = new TempFolder();
+        string[] args = ["--stall-at-frame", "30", "--offline", "--data-dir", folder.Path, .. how == "headless" ? ["--headless"] : Array.Empty<string>()];
+        var info = how == "headless" ? HeadlessStartInfo("tarvok.dll", args) : StartInfo("tarvok.dll", args);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{info.FileName} could not be started.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var log = folder.File(LogFile.FileName);
+        var sinceLastSignal = Stopwatch.StartNew();
+        try
+        {
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && ReadShared(log).Contains("Stalling the frame loop"), TimeSpan.FromSeconds(30)), "the loop did not stall");
+            for (int i = 0; i < signals; i++)
+            {
+                if (i > 0) Thread.Sleep(200);
+                foreach (var pid in GamePids(process.Id))
+                    using (var kill = Process.Start("kill", ["-s", "TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+                sinceLastSignal.Restart();
+            }
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the stuck game did not end");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        // A second signal does not wait for the grace.
+        if (signals > 1) Assert.True(sinceLastSignal.Elapsed < StopSignals.Grace, $"ended {sinceLastSignal.Elapsed} after the second signal");
+        Assert.True(process.ExitCode == 128 + 15, $"exit {process.ExitCode}:\n{await output}{await errors}");
+        var text = ReadShared(log);
+        Assert.Contains("Stopping: SIGTERM received, but the game did not stop in time; ending it now.", text);
+        Assert.Contains("Preferences written.", text);
+        // The change the stuck loop had not written yet reached the file.
+        Assert.Contains($"\"{DesktopOptions.StalledKey}\"", File.ReadAllText(folder.File("prefs.json")));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     // The dotnet process running tarvok.dll: the child itself, or its descendant under xvfb-run (a shell script).
@@ -111,6 +158,19 @@ public sealed class WindowTests
             throw new TimeoutException($"{program} did not finish 30 frames within a minute.");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo HeadlessStartInfo(string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return info;
     }
 
     private static ProcessStartInfo StartInfo(string program, params string[] args)

@@ -3,6 +3,7 @@ using Tarvok.Game;
 using Tarvok.Game.App;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
 
 namespace Tarvok.Newcomer;
 
@@ -33,7 +34,12 @@ public sealed class LevelSession : IDisposable
             throw new InvalidOperationException("The level scene did not open.");
         if (GameController.Instance.CurrentLevel != level)
             throw new ArgumentOutOfRangeException(nameof(level), $"There is no level {level}.");
+        // A fresh profile: the menu first puts the privacy question (and the daily reward) in front of the play area.
+        AnsweredPopups = MenuPopups.AnswerAll(_host);
     }
+
+    /// <summary>The popups the menu opened by itself at the start, as a newcomer answered them.</summary>
+    public IReadOnlyList<string> AnsweredPopups { get; }
 
     private GameController Game => GameController.Instance;
 
@@ -80,6 +86,7 @@ public sealed class LevelSession : IDisposable
 
     private void Begin()
     {
+        MenuPopups.AnswerShown(_host);
         Game.ChangeLevel(_level);
         _sight.Begin(Game.CurrentLevelObject);
     }
@@ -88,8 +95,9 @@ public sealed class LevelSession : IDisposable
     {
         _host.Runtime.Input.SetAction(false);
         _host.Step();
-        // The end page follows the finish line after a delay; let it come now, not in the next attempt.
-        if (finished) _host.Advance(GameController.EndPageDelaySeconds + 0.05);
+        // A newcomer watches the end page count the reward before going on; the rating question, when
+        // the session asks it, comes over the end page then, not during the next attempt.
+        if (finished) _host.Advance(RateUsMoment.DelayAfterFinishSeconds + 0.05);
     }
 
     public void Dispose()

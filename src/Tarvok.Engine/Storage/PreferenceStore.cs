@@ -10,7 +10,8 @@ namespace Tarvok.Engine.Storage;
 /// file that is synced and then renamed over the old one, so a crash leaves the old or the new file,
 /// never half of one. A file that cannot be read is moved aside, and one whose values could be read
 /// only in part is copied aside, never silently overwritten. The file holds the player's profile, so
-/// only its owner may read it.
+/// only its owner may read it. Used from the main thread; only <see cref="TryFlushWithin"/> may be
+/// called from another, for a last write while the main thread is stuck.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -27,6 +28,8 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
     private readonly TimeProvider _clock;
+    // Held by every change and every write, so a write from another thread never sees half a change.
+    private readonly Lock _gate = new();
     private bool _loaded;
     private bool _dirty;
 
@@ -86,15 +89,19 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
-        if (_values.Remove(key)) _dirty = true;
+        lock (_gate)
+            if (_values.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
         EnsureLoaded();
-        if (_values.Count == 0) return;
-        _values.Clear();
-        _dirty = true;
+        lock (_gate)
+        {
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _dirty = true;
+        }
     }
 
     /// <summary>
@@ -103,6 +110,29 @@ public sealed class PreferenceStore
     /// </summary>
     /// <returns>False when the file could not be written.</returns>
     public bool Flush()
+    {
+        lock (_gate) return FlushHeld();
+    }
+
+    /// <summary>
+    /// From any thread: writes the changes unless one is in progress and does not end within
+    /// <paramref name="wait"/>, the main thread being stuck in the middle of it.
+    /// </summary>
+    /// <returns>False when nothing could be written (a change in progress, or the write failed).</returns>
+    public bool TryFlushWithin(TimeSpan wait)
+    {
+        if (!_gate.TryEnter(wait)) return false;
+        try
+        {
+            return FlushHeld();
+        }
+        finally
+        {
+            _gate.Exit();
+        }
+    }
+
+    private bool FlushHeld()
     {
         if (!_dirty) return true;
         try
@@ -121,9 +151,12 @@ public sealed class PreferenceStore
     private void Set(string key, Entry entry)
     {
         EnsureLoaded();
-        if (_values.TryGetValue(key, out var old) && old == entry) return;
-        _values[key] = entry;
-        _dirty = true;
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old == entry) return;
+            _values[key] = entry;
+            _dirty = true;
+        }
     }
 
     private ReadOnlySpan<byte> Serialize()
@@ -148,6 +181,11 @@ public sealed class PreferenceStore
     private void EnsureLoaded()
     {
         if (_loaded) return;
+        lock (_gate) Load();
+    }
+
+    private void Load()
+    {
         _loaded = true;
         if (!File.Exists(FilePath)) return;
 

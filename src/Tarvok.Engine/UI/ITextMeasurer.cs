@@ -6,7 +6,10 @@ namespace Tarvok.Engine.UI;
 /// </summary>
 public interface ITextMeasurer
 {
-    /// <summary>Advance width of one line of plain text (no tags, no line breaks).</summary>
+    /// <summary>
+    /// Advance width of one line of plain text (no tags, no line breaks). Widths add up: a line measures
+    /// the sum of its parts, which lets the layout measure each character once however long the text is.
+    /// </summary>
     float MeasureWidth(ReadOnlySpan<char> text, float fontSize);
 
     /// <summary>Distance from one line's top to the next.</summary>

@@ -10,6 +10,7 @@ internal static class RichText
 {
     private const string OpenPrefix = "<color=";
     private const string Close = "</color>";
+    private const int LongestColour = 9;
 
     internal readonly record struct Span(int Start, int Length, Color Color, bool HasColor);
 
@@ -60,7 +61,8 @@ internal static class RichText
                 continue;
             }
             if (!rest.StartsWith(OpenPrefix, StringComparison.OrdinalIgnoreCase)) continue;
-            int end = rest.IndexOf('>');
+            // A colour fits in "#RRGGBBAA": looking further for the '>' would make a text full of '<' quadratic.
+            int end = rest[..Math.Min(rest.Length, OpenPrefix.Length + LongestColour + 1)].IndexOf('>');
             if (end < 0) continue;
             var value = rest[OpenPrefix.Length..end];
             if (!value.StartsWith("#") || !Color.TryParseHex(value, out var colour)) continue;

@@ -86,31 +86,59 @@ public sealed class TextLayout
 
     private void BreakParagraph(string text, int start, int end, float width, ITextMeasurer measurer)
     {
+        // Every character is measured a bounded number of times, whatever the text: a line is measured
+        // as it grows, and a word is measured only until it no longer fits.
+        float limit = width + 0.001f;
         int lineStart = start, pos = start;
+        float lineWidth = 0;
         while (true)
         {
-            int wordEnd = pos;
-            while (wordEnd < end && text[wordEnd] == ' ') wordEnd++;
-            while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
-            if (wordEnd == pos) break;
-            float w = Measure(text, lineStart, wordEnd, measurer);
-            if (w <= width + 0.001f) { pos = wordEnd; continue; }
+            int next = pos, overflow = -1;
+            float w = lineWidth;
+            // The spaces before the next word, then the word.
+            for (bool inWord = false; next < end; )
+            {
+                if (text[next] != ' ') inWord = true;
+                else if (inWord) break;
+                int before = next;
+                w += MeasureStep(text, ref next, end, measurer);
+                if (w > limit) { overflow = before; break; }
+            }
+            if (next == pos) break;
+            if (overflow < 0)
+            {
+                pos = next;
+                lineWidth = w;
+                continue;
+            }
             if (pos == lineStart)
             {
-                // One word wider than the box: break it between characters.
-                int cut = lineStart + 1;
-                while (cut < wordEnd && Measure(text, lineStart, cut + 1, measurer) <= width + 0.001f) cut++;
+                // One word wider than the box: break it between characters, keeping at least one on the line.
+                int cut = overflow > lineStart ? overflow : StepEnd(text, lineStart, end);
                 AddLine(text, lineStart, cut);
                 lineStart = pos = cut;
+                lineWidth = 0;
                 continue;
             }
             AddLine(text, lineStart, pos);
             lineStart = pos;
             while (lineStart < end && text[lineStart] == ' ') lineStart++;
             pos = lineStart;
+            lineWidth = 0;
         }
         AddLine(text, lineStart, end);
     }
+
+    /// <summary>Width of the character at <paramref name="index"/> (a surrogate pair counts as one), moving the index past it.</summary>
+    private float MeasureStep(string text, ref int index, int end, ITextMeasurer measurer)
+    {
+        int from = index;
+        index = StepEnd(text, index, end);
+        return measurer.MeasureWidth(text.AsSpan(from, index - from), FontSize);
+    }
+
+    private static int StepEnd(string text, int index, int end) =>
+        index + 1 < end && char.IsHighSurrogate(text[index]) && char.IsLowSurrogate(text[index + 1]) ? index + 2 : index + 1;
 
     private void AddLine(string text, int start, int end)
     {
@@ -143,15 +171,20 @@ public sealed class TextLayout
         {
             var line = _lines[i];
             while (span < _spans.Count && _spans[span].Start + _spans[span].Length <= line.Start) span++;
+            // The runs of a line follow each other: each starts where the one before ended.
+            float x = line.X;
+            int measuredTo = line.Start;
             for (int s = span; s < _spans.Count && _spans[s].Start < line.End; s++)
             {
                 var colour = _spans[s];
                 int from = Math.Max(line.Start, colour.Start), to = Math.Min(line.End, colour.Start + colour.Length);
                 if (to <= from) continue;
-                float x = line.X + Measure(text, line.Start, from, measurer);
+                x += Measure(text, measuredTo, from, measurer);
+                float width = Measure(text, from, to, measurer);
                 if (_runCount == _runs.Length) Array.Resize(ref _runs, Math.Max(4, _runs.Length * 2));
-                _runs[_runCount++] = new TextRun(text.Substring(from, to - from), x, line.Y,
-                    Measure(text, from, to, measurer), i, colour.Color, colour.HasColor);
+                _runs[_runCount++] = new TextRun(text.Substring(from, to - from), x, line.Y, width, i, colour.Color, colour.HasColor);
+                x += width;
+                measuredTo = to;
             }
         }
     }

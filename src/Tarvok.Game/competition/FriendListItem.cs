@@ -29,7 +29,7 @@ public sealed class FriendListItem : Component
         Order = order;
         OrderText.Value = order.ToString(CultureInfo.InvariantCulture) + ".";
         TrophyText.Value = trophy.ToString(CultureInfo.InvariantCulture);
-        NickNameText.Value = nickname ?? "";
+        NickNameText.Value = NicknameText.Shown(nickname);
         Highlighter.SetActive(isMe);
         IsMe = isMe;
         StopCoroutine(_picture);

@@ -23,7 +23,7 @@ public sealed class LeaderboardItem : Component
         IsMe = isMe;
         OrderText.Value = NumberText.Rank(order);
         TrophyText.Value = NumberText.Of(trophy);
-        NickNameText.Value = nickname;
+        NickNameText.Value = NicknameText.Shown(nickname);
         if (Highlighter.ActiveSelf != isMe) Highlighter.SetActive(isMe);
         var registry = ControllerManager.RequireInstance();
         var code = isMe ? registry.UserController.GetCountryCode() : (countryCode ?? "").ToLowerInvariant();
@@ -45,7 +45,7 @@ public sealed class LeaderboardItem : Component
         IsMe = player.IsMyPlayer;
         OrderText.Value = player.RankText;
         TrophyText.Value = player.TrophyText;
-        NickNameText.Value = player.Nickname;
+        NickNameText.Value = NicknameText.Shown(player.Nickname);
         if (Highlighter.ActiveSelf != IsMe) Highlighter.SetActive(IsMe);
         var registry = ControllerManager.RequireInstance();
         FlagImage.Sprite = registry.CountryFlagController.GetCountryFlag(IsMe ? registry.UserController.GetCountryCode() : player.FlagCode);

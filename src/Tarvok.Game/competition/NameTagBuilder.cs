@@ -21,6 +21,9 @@ public static class NameTagBuilder
         var flag = Image(tag, "Flag", new(0, 0.5f), new(40, 0), new(104, 78), Color.White);
         flag.RaycastTarget = false;
         var nameText = Outlined(Label(tag, "Name", "", new(0, 0.5f), new(176, 0), new(440, 96), 58, UiPalette.TextLight, TextAlignment.MiddleLeft));
+        // One line, shown as written: the displayer cuts a long name to fit.
+        nameText.Wrap = false;
+        nameText.RichText = false;
         return tag.AddComponent<NicknameDisplayer>(d =>
         {
             d.NameText = nameText;

@@ -128,7 +128,7 @@ public sealed class RaceController : Component
         var race = _race!;
         int time = _recorder!.ElapsedMs;
         int place = RacePlacing.Place(finished, time, _opponents.Select(o => o.TimeMs));
-        var me = new RaceStanding(users.GetNickname(), users.GetCountryCode(), finished ? time : null, true);
+        var me = new RaceStanding(NicknameText.Shown(users.GetNickname()), users.GetCountryCode(), finished ? time : null, true);
         var standings = RacePlacing.Order(me, _opponents);
         _trophyBefore = users.GetUserTrophy();
         _goldBefore = users.CurrentUser.ServerGold;

@@ -22,7 +22,7 @@ public sealed class TournamentItem : Component
         Order = order;
         OrderText.Value = NumberText.Rank(order);
         GoldText.Value = NumberText.Of(receivedGold);
-        NickNameText.Value = nickname;
+        NickNameText.Value = NicknameText.Shown(nickname);
         Highlighter.SetActive(isMe);
         IsMe = isMe;
         if (order is >= 1 and <= 10) RewardParent.SetActive(true);

@@ -87,6 +87,48 @@ public class TextTests
         Assert.Equal(40f, text.Layout.Runs[2].X);
     }
 
+    /// <summary>Headless metrics that count how many characters the layout asked about.</summary>
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        private readonly FixedWidthTextMeasurer _metrics = new();
+        public long Measured;
+
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+        {
+            Measured += text.Length;
+            return _metrics.MeasureWidth(text, fontSize);
+        }
+
+        public float LineHeight(float fontSize) => _metrics.LineHeight(fontSize);
+    }
+
+    public static TheoryData<string, string, bool> LongTexts => new()
+    {
+        { "one long word", new string('W', 200_000), true },
+        { "short words", string.Concat(Enumerable.Repeat("ab ", 70_000)), true },
+        { "wide words", string.Concat(Enumerable.Repeat(new string('x', 37) + " ", 5_000)), true },
+        { "one line unwrapped", string.Concat(Enumerable.Repeat("ab ", 70_000)), false },
+        { "spaces", new string(' ', 200_000), true },
+        { "many lines", string.Concat(Enumerable.Repeat("abc\n", 50_000)), true },
+        { "colour runs on one line", string.Concat(Enumerable.Repeat("<color=#FF0000>ab</color>c", 10_000)), false },
+        { "open tags", string.Concat(Enumerable.Repeat("<color=", 30_000)), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void Layout_MeasuresEachCharacterABoundedNumberOfTimes(string kind, string value, bool wrap)
+    {
+        var ui = new UiFixture();
+        var measurer = new CountingMeasurer();
+        ui.Runtime.TextMeasurer = measurer;
+        var text = Label(ui, value, width: 300, setup: t => t.Wrap = wrap);
+
+        var layout = text.Layout;
+
+        Assert.True(layout.LineCount > 0, kind);
+        Assert.True(measurer.Measured <= 6L * value.Length, $"{kind}: {measurer.Measured} characters measured for {value.Length}");
+    }
+
     [Theory]
     [InlineData(TextAlignment.UpperLeft, 0f, 0f)]
     [InlineData(TextAlignment.MiddleCenter, 30f, 38f)]

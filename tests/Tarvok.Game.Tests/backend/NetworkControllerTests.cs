@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
@@ -34,10 +33,21 @@ public sealed class NetworkControllerTests : IDisposable
         _backend.Launch(withBackend: false);
         var network = _backend.Network;
         _backend.User.CurrentUser.UserId = userId;
-        string actual = kind == "soft" ? network.AddSoftHashToRequest(body, salt) : network.AddHashToRequest(body, salt);
-        if (kind != "soft") Assert.Equal(expected, actual);
-        Assert.Equal(expected, new HashStringHelper(AppFixture.Deployment.HashPrefix).GetSha256Hash(body, salt + userId));
-        Assert.True(network.IsAnswerSigned(body, salt, expected.ToUpperInvariant()) || kind == "soft");
+        switch (kind)
+        {
+            case "full":
+                Assert.Equal(expected, network.AddHashToRequest(body, salt));
+                break;
+            case "soft":
+                Assert.Equal(expected, network.AddSoftHashToRequest(body, salt));
+                break;
+            case "answer":
+                Assert.True(network.IsAnswerSigned(body, salt, expected.ToUpperInvariant()));
+                Assert.False(network.IsAnswerSigned(body + " ", salt, expected));
+                break;
+            default:
+                throw new ArgumentException($"Unknown kind of vector '{kind}'.", nameof(kind));
+        }
     }
 
     private void SignIn()

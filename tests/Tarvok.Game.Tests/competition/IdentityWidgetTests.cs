@@ -58,6 +58,46 @@ public sealed class IdentityWidgetTests : IDisposable
             $"pixel ({x}, {y}) is {rgba[at]},{rgba[at + 1]},{rgba[at + 2]},{rgba[at + 3]}, not {r},{g},{b}");
     }
 
+    // Headless metrics: 29 units a character at the tag's size, 440 units of room: 15 characters.
+    public static TheoryData<string, string> LongNames => new()
+    {
+        { "Ayla", "Ayla" },
+        { new string('a', 15), new string('a', 15) },
+        { new string('a', 16), new string('a', 14) + "…" },
+        { new string('W', 10_000_000), new string('W', 14) + "…" },
+        { new string('a', 13) + "😀😀", new string('a', 13) + "…" }, // the cut never splits a pair
+        { "Ay\nla\tx", "Ay la x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongNames))]
+    public void NameTag_CutsALongNameToItsOneLine(string nickname, string shown)
+    {
+        _backend.Launch(withBackend: false);
+        var tag = NameTagBuilder.Build(_backend.App.Runtime.CreateObject("Canvas"), "Tag", new(0.5f), default);
+
+        tag.InitUser(nickname, "tr");
+        _backend.App.Host.Step(3);
+
+        Assert.Equal(shown, tag.NameText.PlainText);
+        Assert.Equal((1f, 1), (tag.CanvasGroup.Alpha, tag.NameText.Layout.LineCount));
+    }
+
+    [Fact]
+    public void NameTag_FitsItsNameAgain_WhenTheFontChanges()
+    {
+        _backend.Launch(withBackend: false);
+        var runtime = _backend.App.Runtime;
+        var tag = NameTagBuilder.Build(runtime.CreateObject("Canvas"), "Tag", new(0.5f), default);
+        tag.InitUser(new string('a', NicknameText.MaxShownCharacters + 5), "tr");
+        _backend.App.Host.Step(2);
+        Assert.Equal(new string('a', 14) + "…", tag.NameText.Value);
+
+        runtime.TextMeasurer = new FixedWidthTextMeasurer(characterWidth: 0.25f);
+        _backend.App.Host.Step(2);
+        Assert.Equal(new string('a', NicknameText.MaxShownCharacters - 1) + "…", tag.NameText.Value);
+    }
+
     [Fact]
     public void NameTag_StaysHiddenUntilItsNameIsLaidOut_AndNeverShowsWithoutOne()
     {

@@ -34,15 +34,30 @@ public sealed class MainMenuLayoutTests
         var rider = Drawn(camera, f.Player.GameObject, width, height);
         var pad = Drawn(camera, f.Game.CurrentLevelObject.Transform.Find(LevelTemplates.StartPad)!.GameObject, width, height);
 
-        var menu = f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<RectTransform>();
-        foreach (var name in new[] { "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton", "SettingsButton", "FreeGiftButton", "CrownGiftButton",
-                     CompetitionMenuBuilder.LeaderboardButton, CompetitionMenuBuilder.RaceButton, CompetitionMenuBuilder.RaceSizeButton })
+        // Everything shown on the page that is drawn or pressed, so a control added later is checked too.
+        var shown = f.Game._mainMenuPageUi.GameObject.GetComponentsInChildren<RectTransform>();
+        Assert.Subset(shown.Select(r => r.GameObject.Name).ToHashSet(), MenuControls.ToHashSet());
+        var controls = shown.Where(r => r.GameObject.GetComponent<Graphic>() is not null || r.GameObject.GetComponent<Selectable>() is not null).ToList();
+        foreach (var rect in controls)
         {
-            var control = OnScreen(f.Runtime, menu.Single(r => r.GameObject.Name == name).GameObject);
+            var name = Path(rect.Transform);
+            var control = OnScreen(f.Runtime, rect.GameObject);
             Assert.False(control.Overlaps(rider), $"{name} {control} covers the rider {rider} on a {width}×{height} screen");
             Assert.False(control.Overlaps(pad), $"{name} {control} covers the start pad {pad} on a {width}×{height} screen");
         }
     }
+
+    /// <summary>Controls the page has always held: the walk above must find them, or it looks in the wrong place.</summary>
+    private static readonly string[] MenuControls =
+    [
+        "Title", "Tagline", "Level", "Hint", "PlayerTag", "PlayButton", "StoreButton", "SettingsButton", "FreeGiftButton", "CrownGiftButton",
+        CompetitionMenuBuilder.LeaderboardButton, CompetitionMenuBuilder.RaceButton, CompetitionMenuBuilder.RaceSizeButton,
+    ];
+
+    private static string Path(Transform transform) =>
+        transform.Parent is { } parent && parent.GameObject.GetComponent<Selectable>() is null && parent.GameObject.Name != "Menu"
+            ? Path(parent) + "/" + transform.GameObject.Name
+            : transform.GameObject.Name;
 
     private static Box Drawn(Camera camera, GameObject piece, int width, int height)
     {
