@@ -6,6 +6,15 @@ public static class FlightCaps
     public const float MaxSpeedX = 5.5f;
     public const float MaxSpeedY = 4f;
 
+    /// <summary>Falling is gravity's, from at most the height cap (11 units): well under this.</summary>
+    public const float MaxFallSpeed = 20f;
+
+    /// <summary>The backward drag stops pushing below 0.1 units/s, so one step can only just overshoot zero.</summary>
+    public const float MaxBackSpeed = 0.25f;
+
     /// <summary>Sampling jitter allowed on top of the caps.</summary>
     public const float Tolerance = 1.05f;
+
+    /// <summary>Rounding of positions to hundredths, and a step's push past a cap before the next step trims it, in hundredths of a unit.</summary>
+    public const int PositionSlack = 10;
 }

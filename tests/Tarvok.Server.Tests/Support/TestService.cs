@@ -42,7 +42,7 @@ public sealed class TestService : IAsyncDisposable
         using var registered = await Http.PostAsync("tarvok/register", null);
         registered.EnsureSuccessStatusCode();
         var account = JsonDocument.Parse(await registered.Content.ReadAsStringAsync()).RootElement;
-        var client = new GameClient(Http, account.GetProperty("id").GetString()!, account.GetProperty("password").GetString()!);
+        var client = new GameClient(Http, account.GetProperty("id").GetString()!, account.GetProperty("password").GetString()!, Clock);
         Assert.True(await client.LoginAsync(), "a new account logs in");
         return client;
     }
