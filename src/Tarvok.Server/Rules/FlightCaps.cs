@@ -15,6 +15,10 @@ public static class FlightCaps
     /// <summary>Sampling jitter allowed on top of the caps.</summary>
     public const float Tolerance = 1.05f;
 
-    /// <summary>Rounding of positions to hundredths, and a step's push past a cap before the next step trims it, in hundredths of a unit.</summary>
-    public const int PositionSlack = 10;
+    /// <summary>
+    /// In hundredths of a unit, what two poses may lie apart beyond the caps: the game takes a pose up to one
+    /// physics step (20 ms) off its time (the end pose is taken inside the step that crossed the line), so
+    /// a step's travel at the cap on each side, and the rounding to hundredths.
+    /// </summary>
+    public const int PositionSlack = 30;
 }
