@@ -78,7 +78,7 @@ public static class RaceEndpoints
             call =>
             {
                 var level = call.Request.level;
-                if (level is null || level.id is < 1 or > 100_000) throw RequestRefused.BadRequest("bad level");
+                if (level is null || s.Levels.Find(level.id) is null) throw RequestRefused.BadRequest("bad level");
                 return call.WriteAsync(async (session, _) =>
                 {
                     await session.CountExitAsync(level.id);

@@ -61,6 +61,7 @@ public sealed class HostileRequestTests
         ["no time sent"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, sentAt: 0),
         ["level-end of an unknown level"] = (_, _) => LevelEnd(100_000),
         ["level-end of level 0"] = (_, _) => LevelEnd(0),
+        ["exit event of an unknown level"] = (p, _) => Signed(p, "exit-game-event", new { record = "", level = new { id = 99_999, version = 1 }, trophy = 0 }),
     };
 
     /// <summary>The level a race is open on before the attacks: a bad record must leave it open.</summary>
