@@ -51,11 +51,11 @@ public static class RaceEndpoints
                 var results = call.Request.result;
                 if (results is null || results.Length is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
                     throw RequestRefused.BadRequest("bad results");
-                // A record that is not one refuses the whole report, as any bad run would.
+                // A record that is not one refuses the whole report (success false, nothing settled), as any bad run would.
                 var records = new RecordDTO?[results.Length];
                 for (var i = 0; i < results.Length; i++)
                     if (!string.IsNullOrEmpty(results[i].record) && (records[i] = RunPlausibility.Parse(results[i].record)) is null)
-                        return call.WriteAsync((_, player) => Task.FromResult(Unchanged(player)));
+                        return call.ReadAsync((_, player) => Task.FromResult(Unchanged(player)));
                 return call.WriteAsync(async (session, player) =>
                 {
                     var current = player;
@@ -87,6 +87,7 @@ public static class RaceEndpoints
             });
     }
 
+    /// <summary>The failure answer: the account's values as they stand.</summary>
     private static MatchCompleteResponseDTO Unchanged(PlayerRecord player) =>
         new() { trophy = player.Trophy, gold = ServerClock.GoldToWire(player.Gold), crownLevel = player.CrownLevel };
 
