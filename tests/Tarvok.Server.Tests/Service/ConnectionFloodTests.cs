@@ -32,8 +32,7 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
         {
             // One address opens more connections than the process has descriptors: it keeps only its share.
             var fromOne = await OpenAsync(IPAddress.Loopback, port, 2 * DescriptorLimit, flood);
-            await Task.Delay(500);
-            var heldByOne = flood.Count(IsOpen);
+            var heldByOne = await HeldOnceSettledAsync(flood, perAddress);
             Assert.InRange(heldByOne, 1, perAddress);
             var (status, ms) = await NormalClientAsync(server.BaseAddress);
             output.WriteLine($"cap {cap}, {perAddress} per address, descriptor limit {descriptors}: one address opened {fromOne} of {2 * DescriptorLimit}, {heldByOne} held; another address got {status} in {ms} ms");
@@ -43,8 +42,7 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
             var addresses = Enumerable.Range(10, 2 * DescriptorLimit / perAddress).Select(i => IPAddress.Parse($"127.0.0.{i}")).ToList();
             var opened = 0;
             foreach (var address in addresses) opened += await OpenAsync(address, port, perAddress, flood);
-            await Task.Delay(500);
-            var held = flood.Count(IsOpen);
+            var held = await HeldOnceSettledAsync(flood, cap);
             Assert.InRange(held, 1, cap);
             Assert.False(server.HasExited, "the server died under the flood");
             var (whileFull, fullMs) = await NormalClientAsync(server.BaseAddress);
@@ -54,8 +52,7 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
             var watch = Stopwatch.StartNew();
             var idle = new RequestLimits().IdleTimeout;
             string again;
-            do (again, _) = await NormalClientAsync(server.BaseAddress);
-            while (again != "200" && watch.Elapsed < idle * 3);
+            while ((again = (await NormalClientAsync(server.BaseAddress)).Outcome) != "200" && watch.Elapsed < idle * 3) await Task.Delay(200);
             output.WriteLine($"after {watch.ElapsedMilliseconds} ms another address got {again}; {flood.Count(IsOpen)} flood connections still open");
             Assert.Equal("200", again);
             Assert.False(server.HasExited, "the server died under the flood");
@@ -88,6 +85,19 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
         var sockets = (await Task.WhenAll(attempts)).OfType<Socket>().ToList();
         into.AddRange(sockets);
         return sockets.Count;
+    }
+
+    /// <summary>
+    /// How many of the flood's connections the server holds once it has worked through the ones the kernel
+    /// queued for it (on a busy machine that takes a while), waiting at most a few seconds for it to come
+    /// down to <paramref name="atMost"/>: well within the idle time-out, which would close the rest too.
+    /// </summary>
+    private static async Task<int> HeldOnceSettledAsync(List<Socket> flood, int atMost)
+    {
+        var watch = Stopwatch.StartNew();
+        int held;
+        while ((held = flood.Count(IsOpen)) > atMost && watch.Elapsed < TimeSpan.FromSeconds(5)) await Task.Delay(100);
+        return held;
     }
 
     /// <summary>Still open: the server has not closed it (a closed one reads as readable with nothing to read).</summary>
