@@ -1,9 +1,12 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Options;
 using Tarvok.Server.Endpoints;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
@@ -71,13 +74,13 @@ public sealed class BackendHost : IAsyncDisposable
             var services = new BackendServices(store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
                 levels, geo, options.Clock, options.TournamentGroupSize);
 
-            var descriptors = DescriptorLimit.Current();
-            var connections = ConnectionBudget.Cap(options.Limits.MaxConnections, descriptors);
+            var (descriptors, inUse) = (Descriptors.Limit(), Descriptors.InUse());
+            var connections = ConnectionBudget.Cap(options.Limits.MaxConnections, descriptors, inUse);
             var app = Build(options, services, certificate, connections, log);
             await app.StartAsync(cancel);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
-            log($"server: at most {connections} connections, {options.Limits.MaxConnectionsPerAddress} per address (descriptor limit {descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"})");
+            log($"server: at most {connections} connections, {options.Limits.MaxConnectionsPerAddress} per address (descriptor limit {descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}, {inUse} open at start)");
             log($"server: listening on {baseAddress} ({StoreKind(options.Database)})");
             return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log);
         }
@@ -97,14 +100,17 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Logging.AddProvider(new LineLoggerProvider(log));
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.WebHost.UseKestrelHttpsConfiguration();
+        // Registered after Kestrel's socket transport, so Kestrel binds through it.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(provider => new ConnectionGate(
+            new SocketTransportFactory(provider.GetRequiredService<IOptions<SocketTransportOptions>>(), provider.GetRequiredService<ILoggerFactory>()), maxConnections));
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
-            // Every connection holds a descriptor: past the cap new ones are closed at once, and one that
-            // sends nothing is dropped soon, so idle sockets cannot exhaust the process.
+            // Every connection holds a descriptor: past the cap new ones are not taken (the gate above) or
+            // closed at once, and one that sends nothing is dropped soon, so idle sockets cannot exhaust the process.
             kestrel.Limits.MaxConcurrentConnections = maxConnections;
             kestrel.Limits.MaxConcurrentUpgradedConnections = 0; // nothing here upgrades a connection
             kestrel.Limits.RequestHeadersTimeout = options.Limits.IdleTimeout;

@@ -2,23 +2,20 @@ namespace Tarvok.Server.Hosting;
 
 /// <summary>
 /// How many connections the service may hold open: what was asked, but never so many that the process
-/// runs out of file descriptors. Past the cap Kestrel closes new connections at once; the process lives.
+/// runs out of file descriptors. Past the cap new connections wait or are refused; the process lives.
 /// </summary>
 public static class ConnectionBudget
 {
-    /// <summary>Descriptors always left for the rest of the process: the store's files and pooled connections, the runtime, the log.</summary>
-    public const int Reserved = 256;
+    /// <summary>
+    /// Descriptors kept free beyond those open at start, for what opens later: the store's pooled
+    /// connections (up to 100 on PostgreSQL) and readers, assemblies loaded on first use, the log.
+    /// </summary>
+    public const int Headroom = 256;
 
-    /// <summary>The fewest connections worth serving; a lower descriptor limit is an operator's mistake, said at start.</summary>
+    /// <summary>The fewest connections served however low the limit; the start-up line shows the limit to raise.</summary>
     public const int Fewest = 16;
 
-    /// <summary>The cap for <paramref name="wanted"/> connections under <paramref name="descriptorLimit"/> (none: no limit known).</summary>
-    public static int Cap(int wanted, long? descriptorLimit)
-    {
-        if (descriptorLimit is not { } limit) return wanted;
-        var room = limit - Math.Max(Reserved, limit / 4);
-        if (room < Fewest)
-            throw new IOException($"The descriptor limit ({limit}) leaves no room for connections; raise it (ulimit -n) to at least {Fewest + Reserved}.");
-        return (int)Math.Min(wanted, room);
-    }
+    /// <summary>The cap for <paramref name="wanted"/> connections under <paramref name="limit"/> descriptors (none: no limit known) with <paramref name="inUse"/> open already.</summary>
+    public static int Cap(int wanted, long? limit, int inUse) =>
+        limit is { } l ? (int)Math.Min(wanted, Math.Max(Fewest, l - inUse - Headroom)) : wanted;
 }

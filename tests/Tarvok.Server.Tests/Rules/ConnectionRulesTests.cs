@@ -16,16 +16,13 @@ public sealed class ConnectionRulesTests
     public void AddressKey_GroupsIPv6ByItsSlash64(string address, string key) => Assert.Equal(key, ClientAddress.KeyOf(IPAddress.Parse(address)));
 
     [Theory]
-    [InlineData(10_000, null, 10_000)]
-    [InlineData(10_000, 1_048_576L, 10_000)]
-    [InlineData(10_000, 20_000L, 10_000)]
-    [InlineData(10_000, 2_000L, 1_500)]
-    [InlineData(10_000, 1_024L, 768)]
-    [InlineData(100, 1_024L, 100)]
-    public void ConnectionCap_StaysUnderTheDescriptorLimit(int wanted, long? descriptors, int cap) =>
-        Assert.Equal(cap, ConnectionBudget.Cap(wanted, descriptors));
-
-    [Fact]
-    public void ConnectionCap_RefusesToStartWithNoRoom() =>
-        Assert.Contains("ulimit -n", Assert.Throws<IOException>(() => ConnectionBudget.Cap(10_000, 200)).Message);
+    [InlineData(10_000, null, 0, 10_000)]
+    [InlineData(10_000, 1_048_576L, 200, 10_000)]
+    [InlineData(10_000, 2_000L, 200, 1_544)]
+    [InlineData(10_000, 1_024L, 200, 568)]
+    [InlineData(100, 1_024L, 200, 100)]
+    [InlineData(10_000, 300L, 200, ConnectionBudget.Fewest)]
+    [InlineData(5, 300L, 200, 5)]
+    public void ConnectionCap_LeavesTheHeadroomUnderTheDescriptorLimit(int wanted, long? limit, int inUse, int cap) =>
+        Assert.Equal(cap, ConnectionBudget.Cap(wanted, limit, inUse));
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
@@ -23,53 +24,73 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
         await using var database = await TestDatabase.CreateAsync("sqlite");
         using var server = await ServerProcess.StartAsync(database.Setting, limits: true, descriptorLimit: DescriptorLimit);
         var caps = server.StartupLines.Select(l => CapsLine().Match(l)).Single(m => m.Success);
-        var (cap, perAddress, descriptors) = (int.Parse(caps.Groups[1].Value), int.Parse(caps.Groups[2].Value), caps.Groups[3].Value);
-        Assert.Equal(DescriptorLimit.ToString(System.Globalization.CultureInfo.InvariantCulture), descriptors);
+        var (cap, perAddress, descriptors, atStart) = (Number(caps.Groups[1]), Number(caps.Groups[2]), caps.Groups[3].Value, Number(caps.Groups[4]));
+        Assert.Equal(DescriptorLimit.ToString(CultureInfo.InvariantCulture), descriptors);
         Assert.InRange(cap, 1, DescriptorLimit - 256);
         var port = server.BaseAddress.Port;
         var flood = new List<Socket>();
+        using var watching = new CancellationTokenSource();
+        var peak = WatchDescriptorsAsync(server, watching.Token);
         try
         {
-            // One address opens more connections than the process has descriptors: it keeps only its share.
-            var fromOne = await OpenAsync(IPAddress.Loopback, port, 2 * DescriptorLimit, flood);
+            // One address opens twice as many connections as the process has descriptors: it keeps only its share.
+            var fromOne = await OpenAsync([IPAddress.Loopback], port, 2 * DescriptorLimit, flood);
             var heldByOne = await HeldOnceSettledAsync(flood, perAddress);
-            Assert.InRange(heldByOne, 1, perAddress);
             var (status, ms) = await NormalClientAsync(server.BaseAddress);
-            output.WriteLine($"cap {cap}, {perAddress} per address, descriptor limit {descriptors}: one address opened {fromOne} of {2 * DescriptorLimit}, {heldByOne} held; another address got {status} in {ms} ms");
+            output.WriteLine($"cap {cap}, {perAddress} per address, descriptor limit {descriptors} ({atStart} open at start): one address connected {fromOne} of {2 * DescriptorLimit}, "
+                + $"{heldByOne} stay open; a player from another address got {status} in {ms} ms");
+            Assert.InRange(heldByOne, 1, perAddress);
             Assert.Equal("200", status);
 
-            // Many addresses together ask for more than the cap and the descriptor limit: the excess is refused, nothing dies.
+            // Many addresses at once ask for more than the cap and the descriptor limit: the rest wait or are refused, nothing dies.
             var addresses = Enumerable.Range(10, 2 * DescriptorLimit / perAddress).Select(i => IPAddress.Parse($"127.0.0.{i}")).ToList();
-            var opened = 0;
-            foreach (var address in addresses) opened += await OpenAsync(address, port, perAddress, flood);
-            var held = await HeldOnceSettledAsync(flood, cap);
-            Assert.InRange(held, 1, cap);
-            Assert.False(server.HasExited, "the server died under the flood");
+            var opened = await OpenAsync(addresses, port, perAddress, flood);
+            await Task.Delay(500);
+            var (all, sockets) = server.OpenDescriptors();
             var (whileFull, fullMs) = await NormalClientAsync(server.BaseAddress);
-            output.WriteLine($"{addresses.Count} more addresses opened {opened}; {held} held in all; another address then got {whileFull} in {fullMs} ms");
+            output.WriteLine($"{addresses.Count} more addresses connected {opened} of {addresses.Count * perAddress}; the server then had {sockets} sockets open "
+                + $"({all} descriptors); a player from another address got {whileFull} in {fullMs} ms");
+            Assert.False(server.HasExited, "the server died under the flood");
+            Assert.InRange(sockets, 1, cap + 8); // its listening and store sockets besides the connections
 
             // Connections that send nothing are dropped after the idle time-out, and the player is served again.
             var watch = Stopwatch.StartNew();
             var idle = new RequestLimits().IdleTimeout;
             string again;
-            while ((again = (await NormalClientAsync(server.BaseAddress)).Outcome) != "200" && watch.Elapsed < idle * 3) await Task.Delay(200);
-            output.WriteLine($"after {watch.ElapsedMilliseconds} ms another address got {again}; {flood.Count(IsOpen)} flood connections still open");
+            while ((again = (await NormalClientAsync(server.BaseAddress)).Outcome) != "200" && watch.Elapsed < idle * 4) await Task.Delay(200);
+            await watching.CancelAsync();
+            output.WriteLine($"after {watch.ElapsedMilliseconds} ms the player got {again}; the server's descriptors peaked at {await peak} of {DescriptorLimit}");
             Assert.Equal("200", again);
             Assert.False(server.HasExited, "the server died under the flood");
+            Assert.InRange(await peak, 1, DescriptorLimit - 1);
         }
         finally
         {
+            await watching.CancelAsync();
             foreach (var socket in flood) socket.Dispose();
         }
     }
 
-    /// <summary>Opens up to <paramref name="count"/> connections from <paramref name="from"/>, sending nothing; how many connected.</summary>
-    private static async Task<int> OpenAsync(IPAddress from, int port, int count, List<Socket> into)
+    /// <summary>The most descriptors the server held at once while watched.</summary>
+    private static async Task<int> WatchDescriptorsAsync(ServerProcess server, CancellationToken stop)
     {
-        var attempts = Enumerable.Range(0, count).Select(async _ =>
+        var peak = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            peak = Math.Max(peak, server.OpenDescriptors().All);
+            try { await Task.Delay(20, stop); }
+            catch (OperationCanceledException) { }
+        }
+        return peak;
+    }
+
+    /// <summary>Opens <paramref name="each"/> connections from every one of <paramref name="from"/> at once, sending nothing; how many connected.</summary>
+    private static async Task<int> OpenAsync(IReadOnlyList<IPAddress> from, int port, int each, List<Socket> into)
+    {
+        var attempts = from.SelectMany(address => Enumerable.Repeat(address, each)).Select(async address =>
         {
             var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(from, 0));
+            socket.Bind(new IPEndPoint(address, 0));
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(3));
             try
             {
@@ -88,9 +109,9 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// How many of the flood's connections the server holds once it has worked through the ones the kernel
-    /// queued for it (on a busy machine that takes a while), waiting at most a few seconds for it to come
-    /// down to <paramref name="atMost"/>: well within the idle time-out, which would close the rest too.
+    /// How many of the flood's connections stay open once the server has worked through the ones the
+    /// kernel queued for it (on a busy machine that takes a while), waiting at most a few seconds for it
+    /// to come down to <paramref name="atMost"/>: well within the idle time-out, which would close the rest too.
     /// </summary>
     private static async Task<int> HeldOnceSettledAsync(List<Socket> flood, int atMost)
     {
@@ -133,14 +154,16 @@ public sealed partial class ConnectionFloodTests(ITestOutputHelper output)
         try
         {
             using var response = await http.PostAsync("tarvok/register", null);
-            return (((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture), watch.ElapsedMilliseconds);
+            return (((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), watch.ElapsedMilliseconds);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
-            return (e is TaskCanceledException ? "timed out" : "connection " + (e.InnerException?.Message ?? e.Message), watch.ElapsedMilliseconds);
+            return (e is TaskCanceledException ? "a time-out" : "the connection cut (" + (e.InnerException?.Message ?? e.Message) + ")", watch.ElapsedMilliseconds);
         }
     }
 
-    [GeneratedRegex(@"at most (\d+) connections, (\d+) per address \(descriptor limit (\w+)\)")]
+    private static int Number(Group group) => int.Parse(group.Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"at most (\d+) connections, (\d+) per address \(descriptor limit (\w+), (\d+) open at start\)")]
     private static partial Regex CapsLine();
 }

@@ -21,6 +21,23 @@ public sealed class ServerProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The server's open file descriptors now (Linux), sockets among them.</summary>
+    public (int All, int Sockets) OpenDescriptors()
+    {
+        var all = 0;
+        var sockets = 0;
+        try
+        {
+            foreach (var fd in new DirectoryInfo($"/proc/{_process.Id}/fd").EnumerateFileSystemInfos())
+            {
+                all++;
+                if (fd.LinkTarget?.StartsWith("socket:", StringComparison.Ordinal) == true) sockets++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return (all, sockets);
+    }
+
     /// <param name="limits">The service's own limits; without it, none (<c>--no-limits</c>).</param>
     /// <param name="descriptorLimit">Runs the server under this open-file limit (soft and hard) through prlimit.</param>
     public static async Task<ServerProcess> StartAsync(string database, bool limits = false, int? descriptorLimit = null, IReadOnlyDictionary<string, string>? environment = null)
