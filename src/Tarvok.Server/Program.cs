@@ -60,7 +60,7 @@ try
         TournamentGroupSize = line.GroupSize,
         GeoRangesPath = line.Geo,
         TrustedProxies = line.TrustedProxies,
-        Limits = line.NoLimits ? RequestLimits.Unlimited : new RequestLimits(),
+        Limits = Limits(line),
         Log = Log,
     });
     var stop = new TaskCompletionSource();
@@ -75,6 +75,16 @@ catch (Exception e) when (e is IOException or InvalidDataException or ArgumentEx
 {
     Console.Error.WriteLine($"tarvok-server: {e.Message}");
     return 1;
+}
+
+static RequestLimits Limits(CommandLine line)
+{
+    var limits = line.NoLimits ? RequestLimits.Unlimited : new RequestLimits();
+    return limits with
+    {
+        MaxConnections = line.MaxConnections ?? limits.MaxConnections,
+        MaxConnectionsPerAddress = line.MaxConnectionsPerAddress ?? limits.MaxConnectionsPerAddress,
+    };
 }
 
 // A SQLite store keeps its https certificate beside the database file; a PostgreSQL one makes a fresh one per start unless --cert is given.

@@ -1,9 +1,12 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Options;
 using Tarvok.Server.Endpoints;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
@@ -71,10 +74,13 @@ public sealed class BackendHost : IAsyncDisposable
             var services = new BackendServices(store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
                 levels, geo, options.Clock, options.TournamentGroupSize);
 
-            var app = Build(options, services, certificate, log);
+            var (descriptors, inUse) = (Descriptors.Limit(), Descriptors.InUse());
+            var connections = ConnectionBudget.Cap(options.Limits.MaxConnections, descriptors, inUse);
+            var app = Build(options, services, certificate, connections, log);
             await app.StartAsync(cancel);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
+            log($"server: at most {connections} connections, {options.Limits.MaxConnectionsPerAddress} per address (descriptor limit {descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}, {inUse} open at start)");
             log($"server: listening on {baseAddress} ({StoreKind(options.Database)})");
             return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log);
         }
@@ -86,20 +92,36 @@ public sealed class BackendHost : IAsyncDisposable
         }
     }
 
-    private static WebApplication Build(BackendOptions options, BackendServices services, X509Certificate2? certificate, Action<string> log)
+    private static WebApplication Build(BackendOptions options, BackendServices services, X509Certificate2? certificate, int maxConnections, Action<string> log)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, Args = [] });
+        // Always Production, whatever ASPNETCORE_ENVIRONMENT says: a failure never shows a developer page.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, Args = [], EnvironmentName = Environments.Production });
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new LineLoggerProvider(log));
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.WebHost.UseKestrelHttpsConfiguration();
+        // Registered after Kestrel's socket transport, so Kestrel binds through it.
+        builder.Services.AddSingleton<IConnectionListenerFactory>(provider => new ConnectionGate(
+            new SocketTransportFactory(provider.GetRequiredService<IOptions<SocketTransportOptions>>(), provider.GetRequiredService<ILoggerFactory>()), maxConnections));
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.Limits.MaxBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
-            if (certificate is not null) kestrel.ConfigureHttpsDefaults(https => https.ServerCertificate = certificate);
+            // Every connection holds a descriptor: past the cap new ones are not taken (the gate above) or
+            // closed at once, and one that sends nothing is dropped soon, so idle sockets cannot exhaust the process.
+            kestrel.Limits.MaxConcurrentConnections = maxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0; // nothing here upgrades a connection
+            kestrel.Limits.RequestHeadersTimeout = options.Limits.IdleTimeout;
+            kestrel.Limits.KeepAliveTimeout = options.Limits.IdleTimeout;
+            var perAddress = new ConnectionsPerAddress(options.Limits.MaxConnectionsPerAddress, options.TrustedProxies);
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(perAddress.Wrap));
+            kestrel.ConfigureHttpsDefaults(https =>
+            {
+                https.HandshakeTimeout = options.Limits.IdleTimeout;
+                if (certificate is not null) https.ServerCertificate = certificate;
+            });
         });
         builder.Services.AddRateLimiter(limiter =>
         {
@@ -151,7 +173,7 @@ public sealed class BackendHost : IAsyncDisposable
         {
             while (await timer.WaitForNextTickAsync(_stopping.Token))
             {
-                try { await _store.WriteAsync(s => s.PurgeExpiredAsync(clock.UnixSeconds()), _stopping.Token); }
+                try { await _store.WriteAsync(s => s.PurgeExpiredAsync(clock.UnixSeconds(), (long)LoginLockout.Window.TotalSeconds), _stopping.Token); }
                 catch (Exception e) when (e is not OperationCanceledException) { log($"server: purge failed: {e.Message}"); }
             }
         }

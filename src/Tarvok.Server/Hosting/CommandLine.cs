@@ -18,6 +18,8 @@ public sealed record CommandLine
           --group-size N       members of one tournament group (default 30)
           --geo FILE           CSV of "first,last,CC" address ranges for /geo and new accounts
           --trust-proxy ADDR   a proxy whose X-Forwarded-For is believed (repeat for several)
+          --max-connections N  open connections held at most (default 10000; fewer when the descriptor limit is lower)
+          --max-connections-per-address N   open connections of one address or IPv6 /64 (default 64)
           --no-limits          no rate limits (load tests only)
           --help               this text
         """;
@@ -34,6 +36,8 @@ public sealed record CommandLine
     public int GroupSize { get; init; } = 30;
     public string? Geo { get; init; }
     public bool NoLimits { get; init; }
+    public int? MaxConnections { get; init; }
+    public int? MaxConnectionsPerAddress { get; init; }
     public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
 
     /// <summary>The parsed line, or an error message naming what is wrong.</summary>
@@ -68,6 +72,8 @@ public sealed record CommandLine
                     "--group-size" => line with { GroupSize = Count(2) },
                     "--geo" => line with { Geo = Value() },
                     "--no-limits" => line with { NoLimits = true },
+                    "--max-connections" => line with { MaxConnections = Count(1) },
+                    "--max-connections-per-address" => line with { MaxConnectionsPerAddress = Count(1) },
                     "--trust-proxy" => line with { TrustedProxies = [.. line.TrustedProxies, System.Net.IPAddress.TryParse(Value(), out var proxy) ? proxy : throw new FormatException($"{arg} needs an IP address")] },
                     "--help" or "-h" => line with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
