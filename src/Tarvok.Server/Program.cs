@@ -5,6 +5,7 @@ using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
 using Tarvok.Server.Seeding;
 using Tarvok.Server.Storage;
+using Tarvok.Server.Storage.Sqlite;
 
 var (line, error) = CommandLine.Parse(args);
 if (line is null)
@@ -18,11 +19,12 @@ if (line.Help)
     return 0;
 }
 
-static void Log(string message)
+static void Write(string line)
 {
-    Console.Out.WriteLine(message);
+    Console.Out.WriteLine(line);
     Console.Out.Flush();
 }
+var log = LogLine.Sink(Write, line.LogFormat);
 
 try
 {
@@ -33,7 +35,7 @@ try
         await store.MigrateAsync();
         var watch = Stopwatch.StartNew();
         await RivalSeeder.SeedAsync(store, levels, line.Rivals, TimeProvider.System, line.GroupSize);
-        Log($"seeded {line.Rivals} generated rivals in {watch.Elapsed.TotalSeconds:F1} s");
+        log($"seeded {line.Rivals} generated rivals in {watch.Elapsed.TotalSeconds:F1} s");
         return 0;
     }
 
@@ -46,7 +48,22 @@ try
             Console.Error.WriteLine($"tarvok-server: no account '{user}'");
             return 1;
         }
-        Log($"revoked every token of {user}");
+        log($"revoked every token of {user}");
+        return 0;
+    }
+
+    if (line.BackupTo is { } copy)
+    {
+        var watch = Stopwatch.StartNew();
+        SqliteBackup.Backup(SqliteFile(line.Database!, "backup"), copy);
+        log($"backed up to {Path.GetFullPath(copy)} in {watch.Elapsed.TotalSeconds:F1} s");
+        return 0;
+    }
+
+    if (line.RestoreFrom is { } from)
+    {
+        SqliteBackup.Restore(from, SqliteFile(line.Database!, "restore"));
+        log($"restored {Path.GetFullPath(from)}");
         return 0;
     }
 
@@ -61,14 +78,19 @@ try
         GeoRangesPath = line.Geo,
         TrustedProxies = line.TrustedProxies,
         Limits = line.NoLimits ? RequestLimits.Unlimited : new RequestLimits(),
-        Log = Log,
+        Log = Write,
+        LogFormat = line.LogFormat,
+        MetricsUrl = line.Metrics,
+        StopTimeout = TimeSpan.FromSeconds(line.StopTimeoutSeconds),
     });
     var stop = new TaskCompletionSource();
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => { context.Cancel = true; stop.TrySetResult(); });
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; stop.TrySetResult(); });
     await stop.Task;
-    Log("server: stopping");
+    log("server: stopping");
+    var stopping = Stopwatch.StartNew();
     await host.StopAsync();
+    log($"server: stopped in {stopping.Elapsed.TotalSeconds:F1} s");
     return 0;
 }
 catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or System.Data.Common.DbException)
@@ -76,6 +98,11 @@ catch (Exception e) when (e is IOException or InvalidDataException or ArgumentEx
     Console.Error.WriteLine($"tarvok-server: {e.Message}");
     return 1;
 }
+
+// Copies of a PostgreSQL store are PostgreSQL's own business: pg_dump, or base backups with the write-ahead log.
+static string SqliteFile(string database, string command) =>
+    database.StartsWith("sqlite:", StringComparison.Ordinal) ? database["sqlite:".Length..]
+    : throw new ArgumentException($"{command} copies SQLite stores; for PostgreSQL use pg_dump/pg_restore or base backups (docs/server.md)");
 
 // A SQLite store keeps its https certificate beside the database file; a PostgreSQL one makes a fresh one per start unless --cert is given.
 static string? DefaultCertificatePath(string database) =>

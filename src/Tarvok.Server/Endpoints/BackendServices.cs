@@ -16,4 +16,5 @@ public sealed record BackendServices(
     LevelCatalog Levels,
     GeoLookup Geo,
     TimeProvider Clock,
-    int TournamentGroupSize);
+    int TournamentGroupSize,
+    ServiceMetrics? Metrics = null);

@@ -26,12 +26,14 @@ public sealed class BackendHost : IAsyncDisposable
     private readonly IGameStore _store;
     private readonly RateLimiters _limiters;
     private readonly CancellationTokenSource _stopping = new();
+    private readonly Operations _operations;
     private readonly Task _purge;
     private bool _stopped;
 
-    private BackendHost(WebApplication app, IGameStore store, RateLimiters limiters, Uri baseAddress, X509Certificate2? certificate, TimeProvider clock, Action<string> log)
+    private BackendHost(WebApplication app, IGameStore store, RateLimiters limiters, Uri baseAddress, X509Certificate2? certificate, TimeProvider clock, Action<string> log, Operations operations)
     {
         _app = app;
+        _operations = operations;
         _store = store;
         _limiters = limiters;
         BaseAddress = baseAddress;
@@ -47,7 +49,7 @@ public sealed class BackendHost : IAsyncDisposable
 
     public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancel = default)
     {
-        var log = options.Log ?? (_ => { });
+        var log = LogLine.Sink(options.Log, options.LogFormat);
         var prefix = DeploymentSettingsFile.ReadHashPrefix(options.DeploymentSettingsPath ?? DeploymentSettingsFile.DefaultPath);
         var levels = LevelCatalog.Load(options.LevelsDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "levels"));
         var geo = options.GeoRangesPath is null ? GeoLookup.Empty : GeoLookup.Load(options.GeoRangesPath);
@@ -55,6 +57,7 @@ public sealed class BackendHost : IAsyncDisposable
 
         var store = StoreFactory.Open(options.Database);
         RateLimiters? limiters = null;
+        Operations? operations = null;
         try
         {
             await store.MigrateAsync(cancel);
@@ -68,18 +71,22 @@ public sealed class BackendHost : IAsyncDisposable
             var secure = options.Urls.Split(';').Any(u => u.StartsWith("https:", StringComparison.OrdinalIgnoreCase));
             var certificate = secure ? CertificateStore.LoadOrCreate(options.CertificatePath) : null;
             limiters = new RateLimiters(options.Limits);
-            var services = new BackendServices(store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
-                levels, geo, options.Clock, options.TournamentGroupSize);
+            operations = Operations.Start(options, store);
+            var services = new BackendServices(operations.Store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
+                levels, geo, options.Clock, options.TournamentGroupSize, operations.Metrics);
 
             var app = Build(options, services, certificate, log);
+            HealthEndpoints.Map(app, operations.Readiness);
             await app.StartAsync(cancel);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
             log($"server: listening on {baseAddress} ({StoreKind(options.Database)})");
-            return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log);
+            if (options.MetricsUrl is { } metricsUrl) log($"server: metrics on {metricsUrl}");
+            return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log, operations);
         }
         catch
         {
+            operations?.Dispose();
             limiters?.Dispose();
             await store.DisposeAsync();
             throw;
@@ -90,8 +97,9 @@ public sealed class BackendHost : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, Args = [] });
         builder.Logging.ClearProviders();
-        builder.Logging.AddProvider(new LineLoggerProvider(log));
+        builder.Logging.AddProvider(new LineLoggerProvider(options.Log ?? (_ => { }), options.LogFormat));
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.StopTimeout);
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -104,6 +112,11 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.OnRejected = (_, _) =>
+            {
+                services.Metrics?.Refused("rate_limit");
+                return ValueTask.CompletedTask;
+            };
             limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 RateLimitPartition.GetTokenBucketLimiter(ClientAddress.Of(context), _ => new TokenBucketRateLimiterOptions
                 {
@@ -126,11 +139,16 @@ public sealed class BackendHost : IAsyncDisposable
         }
         app.Use(async (context, next) =>
         {
-            try { await next(context); }
+            try
+            {
+                await next(context);
+                if (services.Metrics is not null) RequestOutcome.Finished(context);
+            }
             catch (RequestRefused refused) when (!context.Response.HasStarted)
             {
                 context.Response.Clear();
                 context.Response.StatusCode = refused.Status;
+                RequestOutcome.Refused(context, services.Metrics, refused);
             }
         });
         app.UseRateLimiter();
@@ -164,10 +182,12 @@ public sealed class BackendHost : IAsyncDisposable
     {
         if (_stopped) return;
         _stopped = true;
+        _operations.Readiness.Stop();
         await _stopping.CancelAsync();
         await _purge;
         await _app.StopAsync();
         await _app.DisposeAsync();
+        _operations.Dispose();
         _limiters.Dispose();
         await _store.DisposeAsync();
         Certificate?.Dispose();
