@@ -11,7 +11,7 @@ public static class MetricsExporter
 
     /// <param name="url">Where to serve them: http://127.0.0.1:9464/ serves /metrics there; a path of its own (http://…:9464/stats) serves that path.</param>
     public static MeterProvider Start(Uri url) => Sdk.CreateMeterProviderBuilder()
-        .AddMeter(ServiceMetrics.MeterName, "Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", "Microsoft.AspNetCore.RateLimiting")
+        .AddMeter(ServiceMetrics.MeterName, "Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel")
         .AddView("http.server.request.duration", new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
         .AddView("tarvok.store.duration", new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
         .AddPrometheusHttpListener(listener =>
