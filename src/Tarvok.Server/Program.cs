@@ -95,7 +95,7 @@ try
 }
 catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or System.Data.Common.DbException)
 {
-    Console.Error.WriteLine($"tarvok-server: {e.Message}");
+    Console.Error.WriteLine(line.LogFormat == LogFormat.Json ? LogLine.Json(LogLevel.Error, "Tarvok.Server", e.Message, null) : $"tarvok-server: {e.Message}");
     return 1;
 }
 

@@ -10,7 +10,13 @@ public static class MetricsExporter
     private static readonly double[] LatencyBuckets = [0.0005, 0.001, 0.002, 0.004, 0.008, 0.016, 0.032, 0.064, 0.128, 0.256, 0.512, 1, 2, 5, 10];
 
     /// <param name="url">Where to serve them: http://127.0.0.1:9464/ serves /metrics there; a path of its own (http://…:9464/stats) serves that path.</param>
-    public static MeterProvider Start(Uri url) => Sdk.CreateMeterProviderBuilder()
+    public static MeterProvider Start(Uri url)
+    {
+        try { return Build(url); }
+        catch (InvalidOperationException e) { throw new IOException($"cannot serve metrics on {url}: {(e.InnerException ?? e).Message}", e); }
+    }
+
+    private static MeterProvider Build(Uri url) => Sdk.CreateMeterProviderBuilder()
         .AddMeter(ServiceMetrics.MeterName, "Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel")
         .AddView("http.server.request.duration", new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
         .AddView("tarvok.store.duration", new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
