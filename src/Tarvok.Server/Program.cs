@@ -19,12 +19,12 @@ if (line.Help)
     return 0;
 }
 
-static void Write(string line)
+static void Log(string message)
 {
-    Console.Out.WriteLine(line);
+    Console.Out.WriteLine(message);
     Console.Out.Flush();
 }
-var log = LogLine.Sink(Write, line.LogFormat);
+var report = LogLine.Sink(Log, line.LogFormat);
 
 try
 {
@@ -35,7 +35,7 @@ try
         await store.MigrateAsync();
         var watch = Stopwatch.StartNew();
         await RivalSeeder.SeedAsync(store, levels, line.Rivals, TimeProvider.System, line.GroupSize);
-        log($"seeded {line.Rivals} generated rivals in {watch.Elapsed.TotalSeconds:F1} s");
+        report($"seeded {line.Rivals} generated rivals in {watch.Elapsed.TotalSeconds:F1} s");
         return 0;
     }
 
@@ -48,7 +48,7 @@ try
             Console.Error.WriteLine($"tarvok-server: no account '{user}'");
             return 1;
         }
-        log($"revoked every token of {user}");
+        report($"revoked every token of {user}");
         return 0;
     }
 
@@ -56,14 +56,14 @@ try
     {
         var watch = Stopwatch.StartNew();
         SqliteBackup.Backup(SqliteFile(line.Database!, "backup"), copy);
-        log($"backed up to {Path.GetFullPath(copy)} in {watch.Elapsed.TotalSeconds:F1} s");
+        report($"backed up to {Path.GetFullPath(copy)} in {watch.Elapsed.TotalSeconds:F1} s");
         return 0;
     }
 
     if (line.RestoreFrom is { } from)
     {
         SqliteBackup.Restore(from, SqliteFile(line.Database!, "restore"));
-        log($"restored {Path.GetFullPath(from)}");
+        report($"restored {Path.GetFullPath(from)}");
         return 0;
     }
 
@@ -78,7 +78,7 @@ try
         GeoRangesPath = line.Geo,
         TrustedProxies = line.TrustedProxies,
         Limits = line.NoLimits ? RequestLimits.Unlimited : new RequestLimits(),
-        Log = Write,
+        Log = Log,
         LogFormat = line.LogFormat,
         MetricsUrl = line.Metrics,
         StopTimeout = TimeSpan.FromSeconds(line.StopTimeoutSeconds),
@@ -87,10 +87,10 @@ try
     using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => { context.Cancel = true; stop.TrySetResult(); });
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; stop.TrySetResult(); });
     await stop.Task;
-    log("server: stopping");
+    report("server: stopping");
     var stopping = Stopwatch.StartNew();
     await host.StopAsync();
-    log($"server: stopped in {stopping.Elapsed.TotalSeconds:F1} s");
+    report($"server: stopped in {stopping.Elapsed.TotalSeconds:F1} s");
     return 0;
 }
 catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or UnauthorizedAccessException or System.Data.Common.DbException)
@@ -99,11 +99,11 @@ catch (Exception e) when (e is IOException or InvalidDataException or ArgumentEx
     return 1;
 }
 
+// A SQLite store keeps its https certificate beside the database file; a PostgreSQL one makes a fresh one per start unless --cert is given.
+static string? DefaultCertificatePath(string database) =>
+    database.StartsWith("sqlite:", StringComparison.Ordinal) ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(database["sqlite:".Length..]))!, "tarvok-server.pfx") : null;
+
 // Copies of a PostgreSQL store are PostgreSQL's own business: pg_dump, or base backups with the write-ahead log.
 static string SqliteFile(string database, string command) =>
     database.StartsWith("sqlite:", StringComparison.Ordinal) ? database["sqlite:".Length..]
     : throw new ArgumentException($"{command} copies SQLite stores; for PostgreSQL use pg_dump/pg_restore or base backups (docs/server.md)");
-
-// A SQLite store keeps its https certificate beside the database file; a PostgreSQL one makes a fresh one per start unless --cert is given.
-static string? DefaultCertificatePath(string database) =>
-    database.StartsWith("sqlite:", StringComparison.Ordinal) ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(database["sqlite:".Length..]))!, "tarvok-server.pfx") : null;

@@ -17,4 +17,5 @@ public sealed record BackendServices(
     GeoLookup Geo,
     TimeProvider Clock,
     int TournamentGroupSize,
+    ReadinessProbe Readiness,
     ServiceMetrics? Metrics = null);

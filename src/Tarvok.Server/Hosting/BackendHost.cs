@@ -73,10 +73,9 @@ public sealed class BackendHost : IAsyncDisposable
             limiters = new RateLimiters(options.Limits);
             operations = Operations.Start(options, store);
             var services = new BackendServices(operations.Store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
-                levels, geo, options.Clock, options.TournamentGroupSize, operations.Metrics);
+                levels, geo, options.Clock, options.TournamentGroupSize, operations.Readiness, operations.Metrics);
 
             var app = Build(options, services, certificate, log);
-            HealthEndpoints.Map(app, operations.Readiness);
             await app.StartAsync(cancel);
             var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
@@ -158,6 +157,7 @@ public sealed class BackendHost : IAsyncDisposable
         GiftEndpoints.Map(app, services);
         RaceEndpoints.Map(app, services);
         MiscEndpoints.Map(app, services);
+        HealthEndpoints.Map(app, services.Readiness);
         return app;
     }
 
