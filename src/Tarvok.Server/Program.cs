@@ -67,6 +67,10 @@ try
         return 0;
     }
 
+    // Taken over before starting, so a stop asked for while the store opens still ends cleanly, just later.
+    var stop = new TaskCompletionSource();
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => { context.Cancel = true; stop.TrySetResult(); });
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; stop.TrySetResult(); });
     await using var host = await BackendHost.StartAsync(new BackendOptions
     {
         Database = line.Database!,
@@ -83,9 +87,6 @@ try
         MetricsUrl = line.Metrics,
         StopTimeout = TimeSpan.FromSeconds(line.StopTimeoutSeconds),
     });
-    var stop = new TaskCompletionSource();
-    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, context => { context.Cancel = true; stop.TrySetResult(); });
-    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; stop.TrySetResult(); });
     await stop.Task;
     report("server: stopping");
     var stopping = Stopwatch.StartNew();

@@ -16,7 +16,7 @@ public sealed class BackupTests(ITestOutputHelper output)
     /// <summary>
     /// A backup taken by the executable while the service pays grants and races, restored into a new
     /// store: every grant and race answered before the backup began is in it, the accounts add up, and
-    /// the restored store serves the same accounts with the tokens they already hold.
+    /// the restored store serves the same accounts under the same token key.
     /// </summary>
     [Fact]
     public async Task BackupUnderWriteLoad_RestoresEveryAnsweredGrant()
@@ -89,9 +89,18 @@ public sealed class BackupTests(ITestOutputHelper output)
             output.WriteLine($"backup ran {started.TotalSeconds:F2}–{ended.TotalSeconds:F2} s into the load: {before.Count} answers before it, " +
                 $"{after.Count} after it; the copy holds {storedRaces} races (≥ {before.Count(a => a.Race)} answered before), every account adds up");
 
-            await using var host = await BackendHost.StartAsync(new BackendOptions { Database = "sqlite:" + restored, Clock = service.Clock });
+            const string tokenKey = "SELECT value FROM server_settings WHERE name = 'token-key'";
+            await using (var original = new SqliteConnection($"Data Source={service.Database.Setting["sqlite:".Length..]};Pooling=false"))
+            {
+                await original.OpenAsync();
+                await using var read = original.CreateCommand();
+                read.CommandText = tokenKey;
+                Assert.Equal(await read.ExecuteScalarAsync() as string, ScalarText(tokenKey));
+            }
+            await using var host = await BackendHost.StartAsync(new BackendOptions { Database = "sqlite:" + restored });
             using var http = new HttpClient { BaseAddress = host.BaseAddress };
-            var back = new GameClient(http, clients[0].Id, clients[0].Password) { Jwt = clients[0].Jwt };
+            var back = new GameClient(http, clients[0].Id, clients[0].Password);
+            Assert.True(await back.LoginAsync());
             Assert.True((await back.PostAsync("get-main-page", new { country = "" })).Success);
 
             string? ScalarText(string sql)
