@@ -4,7 +4,7 @@ using Tarvok.Server.Hosting;
 namespace Tarvok.Server.Endpoints;
 
 /// <summary>
-/// Tags each request's entry in ASP.NET Core's request metrics with how it ended: success, failure (an
+/// Tags each request's entry in ASP.NET Core's request metrics with how it ended: success, failure (a signed
 /// answer with success false), refused (with its reason counted) or error. Costs nothing while no metrics are served.
 /// </summary>
 public static class RequestOutcome
@@ -17,14 +17,11 @@ public static class RequestOutcome
         if (context.Features.Get<IHttpMetricsTagsFeature>() is not null) context.Items[FailureMarker] = FailureMarker;
     }
 
-    public static void Refused(HttpContext context, ServiceMetrics? metrics, RequestRefused refused) =>
-        Refused(context, metrics, ReasonOf(refused));
-
-    public static void Refused(HttpContext context, ServiceMetrics? metrics, string reason)
+    public static void Refused(HttpContext context, ServiceMetrics? metrics, RequestRefused refused)
     {
         if (metrics is null) return;
-        metrics.Refused(reason);
-        Tag(context, "refused");
+        metrics.Refused(ReasonOf(refused));
+        context.Features.Get<IHttpMetricsTagsFeature>()?.Tags.Add(new(ServiceMetrics.OutcomeTag, "refused"));
     }
 
     /// <summary>Called once the request has run without a refusal.</summary>
@@ -35,9 +32,6 @@ public static class RequestOutcome
         var outcome = status >= 500 ? "error" : status >= 400 ? "refused" : context.Items.ContainsKey(FailureMarker) ? "failure" : "success";
         tags.Tags.Add(new(ServiceMetrics.OutcomeTag, outcome));
     }
-
-    private static void Tag(HttpContext context, string outcome) =>
-        context.Features.Get<IHttpMetricsTagsFeature>()?.Tags.Add(new(ServiceMetrics.OutcomeTag, outcome));
 
     /// <summary>The refusal's reason for the metrics, from its status and, for 401, what failed.</summary>
     public static string ReasonOf(RequestRefused refused) => refused.Status switch
