@@ -23,6 +23,7 @@ public static class SignedEndpoint
             var call = new SignedCall<TRequest>(request, identity, services);
             var answer = await handler(call);
             await call.FinishAsync(answer.success);
+            if (!answer.success) RequestOutcome.Failed(context);
             await AnswerWriter.WriteSignedAsync(context, services.Signer, answer, answerType, identity.UserId);
         });
 }

@@ -29,12 +29,14 @@ public sealed class BackendHost : IAsyncDisposable
     private readonly IGameStore _store;
     private readonly RateLimiters _limiters;
     private readonly CancellationTokenSource _stopping = new();
+    private readonly Operations _operations;
     private readonly Task _purge;
     private bool _stopped;
 
-    private BackendHost(WebApplication app, IGameStore store, RateLimiters limiters, Uri baseAddress, X509Certificate2? certificate, TimeProvider clock, Action<string> log)
+    private BackendHost(WebApplication app, IGameStore store, RateLimiters limiters, Uri baseAddress, X509Certificate2? certificate, TimeProvider clock, Action<string> log, Operations operations)
     {
         _app = app;
+        _operations = operations;
         _store = store;
         _limiters = limiters;
         BaseAddress = baseAddress;
@@ -50,7 +52,7 @@ public sealed class BackendHost : IAsyncDisposable
 
     public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancel = default)
     {
-        var log = options.Log ?? (_ => { });
+        var log = LogLine.Sink(options.Log, options.LogFormat);
         var prefix = DeploymentSettingsFile.ReadHashPrefix(options.DeploymentSettingsPath ?? DeploymentSettingsFile.DefaultPath);
         var levels = LevelCatalog.Load(options.LevelsDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "levels"));
         var geo = options.GeoRangesPath is null ? GeoLookup.Empty : GeoLookup.Load(options.GeoRangesPath);
@@ -58,6 +60,7 @@ public sealed class BackendHost : IAsyncDisposable
 
         var store = StoreFactory.Open(options.Database);
         RateLimiters? limiters = null;
+        Operations? operations = null;
         try
         {
             await store.MigrateAsync(cancel);
@@ -71,8 +74,9 @@ public sealed class BackendHost : IAsyncDisposable
             var secure = options.Urls.Split(';').Any(u => u.StartsWith("https:", StringComparison.OrdinalIgnoreCase));
             var certificate = secure ? CertificateStore.LoadOrCreate(options.CertificatePath) : null;
             limiters = new RateLimiters(options.Limits);
-            var services = new BackendServices(store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
-                levels, geo, options.Clock, options.TournamentGroupSize);
+            operations = Operations.Start(options, store);
+            var services = new BackendServices(operations.Store, new WireSigner(prefix), new TokenService(key, options.Clock), limiters, options.Limits,
+                levels, geo, options.Clock, options.TournamentGroupSize, operations.Readiness, operations.Metrics);
 
             var (descriptors, inUse) = (Descriptors.Limit(), Descriptors.InUse());
             var connections = ConnectionBudget.Cap(options.Limits.MaxConnections, descriptors, inUse);
@@ -82,10 +86,12 @@ public sealed class BackendHost : IAsyncDisposable
             var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
             log($"server: at most {connections} connections, {options.Limits.MaxConnectionsPerAddress} per address (descriptor limit {descriptors?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}, {inUse} open at start)");
             log($"server: listening on {baseAddress} ({StoreKind(options.Database)})");
-            return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log);
+            if (options.MetricsUrl is { } metricsUrl) log($"server: metrics on {metricsUrl}");
+            return new BackendHost(app, store, limiters, baseAddress, certificate, options.Clock, log, operations);
         }
         catch
         {
+            operations?.Dispose();
             limiters?.Dispose();
             await store.DisposeAsync();
             throw;
@@ -97,8 +103,9 @@ public sealed class BackendHost : IAsyncDisposable
         // Always Production, whatever ASPNETCORE_ENVIRONMENT says: a failure never shows a developer page.
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory, Args = [], EnvironmentName = Environments.Production });
         builder.Logging.ClearProviders();
-        builder.Logging.AddProvider(new LineLoggerProvider(log));
+        builder.Logging.AddProvider(new LineLoggerProvider(options.Log ?? (_ => { }), options.LogFormat));
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.StopTimeout);
         builder.WebHost.UseKestrelHttpsConfiguration();
         // Registered after Kestrel's socket transport, so Kestrel binds through it.
         builder.Services.AddSingleton<IConnectionListenerFactory>(provider => new ConnectionGate(
@@ -126,6 +133,11 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.OnRejected = (_, _) =>
+            {
+                services.Metrics?.Refused("rate_limit");
+                return ValueTask.CompletedTask;
+            };
             limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
                 RateLimitPartition.GetTokenBucketLimiter(ClientAddress.Of(context), _ => new TokenBucketRateLimiterOptions
                 {
@@ -148,11 +160,16 @@ public sealed class BackendHost : IAsyncDisposable
         }
         app.Use(async (context, next) =>
         {
-            try { await next(context); }
+            try
+            {
+                await next(context);
+                if (services.Metrics is not null) RequestOutcome.Finished(context);
+            }
             catch (RequestRefused refused) when (!context.Response.HasStarted)
             {
                 context.Response.Clear();
                 context.Response.StatusCode = refused.Status;
+                RequestOutcome.Refused(context, services.Metrics, refused);
             }
         });
         app.UseRateLimiter();
@@ -162,6 +179,7 @@ public sealed class BackendHost : IAsyncDisposable
         GiftEndpoints.Map(app, services);
         RaceEndpoints.Map(app, services);
         MiscEndpoints.Map(app, services);
+        HealthEndpoints.Map(app, services.Readiness);
         return app;
     }
 
@@ -186,10 +204,12 @@ public sealed class BackendHost : IAsyncDisposable
     {
         if (_stopped) return;
         _stopped = true;
+        _operations.Readiness.Stop();
         await _stopping.CancelAsync();
         await _purge;
         await _app.StopAsync();
         await _app.DisposeAsync();
+        _operations.Dispose();
         _limiters.Dispose();
         await _store.DisposeAsync();
         Certificate?.Dispose();

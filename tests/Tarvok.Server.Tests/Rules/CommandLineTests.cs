@@ -15,6 +15,10 @@ public sealed class CommandLineTests
         var (seed, _) = CommandLine.Parse(["seed", "--db", "postgres:Host=h;Database=d", "--rivals", "1000"]);
         Assert.Equal((true, 1000), (seed!.Seed, seed.Rivals));
         Assert.Equal("abc", CommandLine.Parse(["revoke", "--db", "sqlite:x", "--user", "abc"]).Line!.Revoke);
+        var (operated, _) = CommandLine.Parse(["--db", "sqlite:x", "--metrics", "http://127.0.0.1:9464/", "--log-format", "json", "--stop-timeout", "3"]);
+        Assert.Equal((new Uri("http://127.0.0.1:9464/"), LogFormat.Json, 3), (operated!.Metrics, operated.LogFormat, operated.StopTimeoutSeconds));
+        Assert.Equal("c.db", CommandLine.Parse(["backup", "--db", "sqlite:x", "--to", "c.db"]).Line!.BackupTo);
+        Assert.Equal("c.db", CommandLine.Parse(["restore", "--db", "sqlite:x", "--from", "c.db"]).Line!.RestoreFrom);
     }
 
     [Theory]
@@ -26,6 +30,12 @@ public sealed class CommandLineTests
     [InlineData("--db sqlite:x --max-connections 0", "--max-connections needs a whole number of at least 1")]
     [InlineData("--db", "--db needs a value")]
     [InlineData("revoke --db sqlite:x", "revoke needs --user")]
+    [InlineData("restore --db sqlite:x", "restore needs --from")]
+    [InlineData("--db sqlite:x --to c.db", "unknown option '--to'")]
+    [InlineData("--db sqlite:x --log-format yaml", "--log-format is text or json")]
+    [InlineData("--db sqlite:x --metrics https://127.0.0.1:9464/", "--metrics needs an http URL with a port")]
+    [InlineData("--db sqlite:x --metrics http://127.0.0.1/", "--metrics needs an http URL with a port")]
+    [InlineData("--db sqlite:x --metrics 9464", "--metrics needs an http URL with a port")]
     public void Mistakes_SayWhatIsWrong(string line, string error) =>
         Assert.StartsWith(error, CommandLine.Parse(line.Split(' ')).Error);
 }
