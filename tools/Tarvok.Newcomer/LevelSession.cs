@@ -30,7 +30,7 @@ public sealed class LevelSession : IDisposable
         _host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dataDirectory, ScreenWidth = 540, ScreenHeight = 960, Seed = seed });
         var runtime = _host.Runtime;
         GameLaunch.Start(runtime, new GameLaunchOptions { StartLevel = level, Levels = levels });
-        if (!_host.StepUntil(() => runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
+        if (!_host.StepUntil(() => runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.TryGetInstance(out _), 10))
             throw new InvalidOperationException("The level scene did not open.");
         if (GameController.Instance.CurrentLevel != level)
             throw new ArgumentOutOfRangeException(nameof(level), $"There is no level {level}.");
