@@ -15,7 +15,8 @@ internal sealed class GameplayFixture : IDisposable
     private readonly RuntimeScope _current;
 
     /// <param name="levels">Levels to play instead of the shipped ones.</param>
-    public GameplayFixture(GameLaunchOptions? options = null, string? dataDirectory = null, IReadOnlyList<LevelData>? levels = null)
+    /// <param name="seed">The seed of the game's random draws.</param>
+    public GameplayFixture(GameLaunchOptions? options = null, string? dataDirectory = null, IReadOnlyList<LevelData>? levels = null, int seed = 7)
     {
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("tarvok-play-").FullName;
@@ -25,7 +26,7 @@ internal sealed class GameplayFixture : IDisposable
             RethrowComponentErrors = true,
             ScreenWidth = 540,
             ScreenHeight = 960,
-            Seed = 7,
+            Seed = seed,
         });
         _current = Runtime.MakeCurrent(); // the test reads the game's statics between frames
         options ??= new GameLaunchOptions();
