@@ -59,6 +59,8 @@ public static class Launcher
             var headless = options.Headless ? new HeadlessHost(runtimeOptions, HeadlessFrameTime) : null;
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
             runtime.Application.Version = GameVersion.Current;
+            // The process's one game, on its main thread: start-up, the last word and the shutdown run outside frames.
+            using var current = runtime.MakeCurrent();
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             var started = runtime;

@@ -10,7 +10,8 @@ namespace Tarvok.Engine.Raylib;
 /// Runs a <see cref="Runtime"/> in a desktop window: reads input, steps the frame loop, draws the
 /// scene (at the render scale the game asked for) and shows it. The caller decides how many frames.
 /// The host keeps the frame rate itself: while it waits for the next frame it keeps polling the
-/// window's events, so a quick click between two frames is seen going down and up.
+/// window's events, so a quick click between two frames is seen going down and up. Its runtime is
+/// current on the calling thread for the whole of each frame, and no longer.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -94,6 +95,7 @@ public sealed class DesktopHost : IDisposable
     public bool Frame(float deltaTime, string? screenshotPath = null)
     {
         if (!_open) throw new InvalidOperationException("Open the window first.");
+        using var current = Runtime.MakeCurrent(); // input, frame and drawing all belong to this runtime
         HandleWindowKeys();
         FollowWindowSize();
         ApplyFrameRate();

@@ -40,9 +40,7 @@ public sealed class ShotScript : Component
     protected override void Update()
     {
         _clock += Runtime.Time.UnscaledDeltaTime;
-        var game = GameController.Instance;
-        var player = PlayerController.Instance;
-        if (game is null || player is null) return;
+        if (!GameController.TryGetInstance(out var game) || !PlayerController.TryGetInstance(out var player)) return;
         switch (Shot)
         {
             case "menu" or "store":

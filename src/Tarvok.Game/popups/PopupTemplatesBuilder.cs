@@ -37,6 +37,6 @@ public static class PopupTemplatesBuilder
     // The level scene knows its levels; elsewhere the shipped files are counted. Static, so that the
     // page's copies may call it: a lambda capturing the runtime could not be copied with the template.
     private static int CountLevels() =>
-        GameController.Instance is { IsDestroyed: false } game ? game._levelsDictionary.Count
+        GameController.TryGetInstance(out var game) && !game.IsDestroyed ? game._levelsDictionary.Count
             : LevelLibrary.Load(LevelLibrary.ShippedFolder, ControllerManager.RequireInstance().Runtime.Log).Count;
 }
