@@ -20,7 +20,7 @@ public static class GameplayScene
     public const float CameraDistance = 17f;
     public const float CameraHeight = 6.5f;
 
-    /// <summary>How far ahead of the player the camera looks.</summary>
+    /// <summary>How far ahead of the player the camera looks before the look-ahead takes over.</summary>
     public const float CameraLead = 2f;
 
     /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>.</summary>
@@ -94,16 +94,17 @@ public static class GameplayScene
         return camera;
     }
 
-    // The rig keeps the player a little left of centre, so more of the way ahead is in view, at a fixed height.
+    // The rig keeps the player left of centre, further while it flies, so more of the way ahead is in view, at a fixed height.
     private static void FollowPlayer(Camera camera, PlayerController player)
     {
         var go = camera.GameObject;
-        go.AddComponent<VirtualCamera>(v =>
+        var rig = go.AddComponent<VirtualCamera>(v =>
         {
             v.Follow = player.Transform;
             v.FollowOffset = new Vector2(CameraLead, 0);
         });
         go.AddComponent<LockCameraY>(l => l.m_YPosition = CameraHeight);
+        go.AddComponent<CameraLookAhead>(l => l._rig = rig);
     }
 
     private static void BuildSun(Runtime runtime)
