@@ -60,6 +60,7 @@ public static class GameplayScene
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
+        FinishMarkerBuilder.Build(runtime);
         FollowPlayer(camera, player);
         if (setup.Autoplay)
         {
