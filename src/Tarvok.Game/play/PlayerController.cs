@@ -21,6 +21,9 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     public static event Action? FinishLinePassed;
     public static event Action? Dead;
 
+    /// <summary>A touch of an obstacle while playing has started the charge filling again.</summary>
+    public static event Action? RefillStarted;
+
     public PlayerInputBehaviour _playerInputBehaviour = null!;
     public PlayerRotationBehaviour _playerRotationBehaviour = null!;
     public ExtinguishingBehaviour _extinguishingBehaviour = null!;
@@ -179,6 +182,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         var state = GameController.Instance.GameState;
         if (state == GameState.Playing && collision.CompareTag(Tags.Obstacle))
         {
+            RefillStarted?.Invoke();
             FillBarTween();
             return;
         }

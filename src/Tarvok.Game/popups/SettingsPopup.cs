@@ -6,7 +6,7 @@ using Tarvok.Game.Services;
 namespace Tarvok.Game.Popups;
 
 /// <summary>
-/// Settings: sound and vibration switches, the support form, the store page to rate the game (only
+/// Settings: the music and effects volumes, sound and vibration switches, the support form, the store page to rate the game (only
 /// when the deployment names a store), the nickname, the privacy question and sharing. The developer
 /// button shows only in developer builds.
 /// </summary>
@@ -16,12 +16,16 @@ public sealed class SettingsPopup : Popup
     public const string SoundOffText = "SOUND: OFF";
     public const string VibrationOnText = "VIBRATION: ON";
     public const string VibrationOffText = "VIBRATION: OFF";
+    public const string MusicCaption = "MUSIC";
+    public const string EffectsCaption = "EFFECTS";
 
     public GameObject DevButton = null!;
     public GameObject RateUsButton = null!;
     public GameObject ShareButton = null!;
     public Text AudioText = null!;
     public Text VibrationText = null!;
+    public Image MusicFill = null!;
+    public Image EffectsFill = null!;
 
     private SettingsController _settingsController = null!;
     private AnalyticsController _analyticsController = null!;
@@ -38,6 +42,7 @@ public sealed class SettingsPopup : Popup
         _popupController = registry.PopupController;
         _configController = registry.ConfigController;
         RefreshSwitches();
+        RefreshVolumes();
         DevButton.SetActive(_configController.IsDeveloperBuild);
         bool store = _configController.HasStorePage;
         RateUsButton.SetActive(store);
@@ -49,6 +54,32 @@ public sealed class SettingsPopup : Popup
     {
         AudioText.Value = _settingsController.IsAudioMuted() ? SoundOffText : SoundOnText;
         VibrationText.Value = _settingsController.IsVibrateMuted() ? VibrationOffText : VibrationOnText;
+    }
+
+    private void RefreshVolumes()
+    {
+        MusicFill.FillAmount = _settingsController.MusicVolume();
+        EffectsFill.FillAmount = _settingsController.EffectsVolume();
+    }
+
+    public void OnMusicDownClicked() => StepMusic(-1);
+    public void OnMusicUpClicked() => StepMusic(1);
+    public void OnEffectsDownClicked() => StepEffects(-1);
+    public void OnEffectsUpClicked() => StepEffects(1);
+
+    private void StepMusic(int steps)
+    {
+        _settingsController.SetMusicVolume(_settingsController.MusicVolume() + steps / (float)SettingsController.VolumeSteps);
+        RefreshVolumes();
+        PlayClickButtonAudio();
+    }
+
+    // The click comes at the new level, so the player hears what they chose.
+    private void StepEffects(int steps)
+    {
+        _settingsController.SetEffectsVolume(_settingsController.EffectsVolume() + steps / (float)SettingsController.VolumeSteps);
+        RefreshVolumes();
+        PlayClickButtonAudio();
     }
 
     public void OnCloseButtonClicked()

@@ -10,6 +10,7 @@ using Tarvok.Game.Play.Templates;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
+using Tarvok.Game.Services;
 
 namespace Tarvok.Game.Scenes;
 
@@ -61,6 +62,14 @@ public static class GameplayScene
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
         FinishMarkerBuilder.Build(runtime);
+        runtime.CreateObject(nameof(RunSoundsBehaviour)).AddComponent<RunSoundsBehaviour>(s =>
+        {
+            s._fireOut = GameSounds.FireOut;
+            s._refill = GameSounds.Refill;
+            s._finish = GameSounds.Win;
+            s._crash = GameSounds.Crash;
+        });
+        runtime.CreateObject(nameof(MusicBehaviour)).AddComponent<MusicBehaviour>(m => m._bars = [.. GameSounds.MusicBars]);
         FollowPlayer(camera, player);
         if (setup.Autoplay)
         {
