@@ -10,8 +10,8 @@ namespace Tarvok.Game.Scenes;
 /// <summary>The finish marker at the right edge of the screen (rectangles sit at their anchor by the same corner): a chequered flag, the distance and an arrow on a dark pill.</summary>
 public static class FinishMarkerBuilder
 {
-    /// <summary>Above the level pages, under the end page and the pause page.</summary>
-    public const int SortOrder = 1;
+    /// <summary>Under the pages: the in-run page and the menu let it show, any page with a backdrop covers it.</summary>
+    public const int SortOrder = -1;
 
     public static readonly Vector2 Size = new(300, 120);
 

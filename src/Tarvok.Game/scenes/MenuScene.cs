@@ -20,7 +20,7 @@ public static class MenuScene
         var root = Canvas(runtime, "MenuCanvas", 0).GameObject;
         var ui = root.AddComponent<TitleScreenUI>();
         Image(Rect(root, "Background", new Vector2(0.5f), Vector2.Zero, SplashArt.AuthoredSize), Color.White, SplashArt.Sprite);
-        Text(Rect(root, "Title", new Vector2(0.5f), new Vector2(0, 315), new Vector2(975, 225)), "Tarvok", 180, Color.White);
+        Display(Text(Rect(root, "Title", new Vector2(0.5f), new Vector2(0, 315), new Vector2(975, 225)), "Tarvok", 180, Color.White));
         var play = RoundedButton(root, "PlayButton", "Play", new Vector2(0.5f), new Vector2(0, -60), new Vector2(525, 150), new Color(1f, 0.5f, 0.1f));
         play.Clicked += ui.OnPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
