@@ -39,7 +39,7 @@ public static class GameplayLook
     public static readonly Material LavaRim = Material.Glowing(new Color(1f, 0.5f, 0.1f), new Color(0.8f, 0.3f, 0.02f));
 
     /// <summary>The soft halo a fire throws around itself.</summary>
-    public static readonly Material FireHalo = new(new Color(1f, 0.62f, 0.22f, 0.5f), lit: false)
+    public static readonly Material FireHalo = new(new Color(1f, 0.7f, 0.3f, 0.6f), lit: false)
     {
         Name = "FireHalo",
         Texture = ShadowSpot.Texture,

@@ -14,8 +14,8 @@ public static class LavaTexture
 
     public static readonly Color Crust = new(0.20f, 0.07f, 0.06f);
     public static readonly Color CrustLight = new(0.30f, 0.11f, 0.08f);
-    public static readonly Color Seam = new(1.00f, 0.45f, 0.08f);
-    public static readonly Color SeamCore = new(1.00f, 0.86f, 0.35f);
+    public static readonly Color Seam = new(0.88f, 0.28f, 0.05f);
+    public static readonly Color SeamCore = new(1.00f, 0.62f, 0.18f);
 
     public static readonly Texture Texture = Build();
 

@@ -158,7 +158,7 @@ public static class LevelTemplates
             f._extinguishParticle = steamEffect;
         });
         // A warm halo behind the flames with a white-hot heart, so a fire reads as hot from across the level.
-        var halo = Visual(template, "Halo", ShadowSpot.Quad, GameplayLook.FireHalo, new(0, 0.75f, 0.35f), new(3.4f, 3.8f, 1f));
+        var halo = Visual(template, "Halo", ShadowSpot.Quad, GameplayLook.FireHalo, new(0, 0.8f, 0.35f), new(3.8f, 4.2f, 1f));
         Visual(halo, "Heart", ShadowSpot.Quad, GameplayLook.FireHeart, new(0, -0.08f, -0.05f), new(0.45f, 0.4f, 1f));
         template.AddComponent<FireGlowBehaviour>(g =>
         {
