@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         Runtime.Input.Clipboard = DesktopInput.ClipboardText;
         Runtime.Clipboard = new RaylibClipboard();
+        Runtime.ImageDecoder = new RaylibImageDecoder();
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();

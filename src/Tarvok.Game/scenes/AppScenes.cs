@@ -61,8 +61,8 @@ public static class AppScenes
         var flags = setup.FlagFolder ?? FlagLibrary.ShippedFolder;
         registry.CountryFlagController = go.AddComponent<CountryFlagController>(c =>
         {
-            c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.Log);
-            c.UnknownFlag = FlagLibrary.Unknown(flags, runtime.Log);
+            c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.ImageDecoder, runtime.Log);
+            c.UnknownFlag = FlagLibrary.Unknown(flags, runtime.ImageDecoder, runtime.Log);
         });
         registry.TimeController = go.AddComponent<TimeController>();
         registry.GiftController = go.AddComponent<GiftController>();
