@@ -21,6 +21,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private static readonly RuntimeSingleton<PlayerController> Registered = new("PlayerController.Instance", "the gameplay scene");
     private static readonly RuntimeEvent<Action> FinishLinePassedHandlers = new("PlayerController.FinishLinePassed");
     private static readonly RuntimeEvent<Action> DeadHandlers = new("PlayerController.Dead");
+    private static readonly RuntimeEvent<Action> RefillStartedHandlers = new("PlayerController.RefillStarted");
 
     public static PlayerController Instance => Registered.Instance;
 
@@ -29,6 +30,9 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
 
     public static event Action? FinishLinePassed { add => FinishLinePassedHandlers.Add(value); remove => FinishLinePassedHandlers.Remove(value); }
     public static event Action? Dead { add => DeadHandlers.Add(value); remove => DeadHandlers.Remove(value); }
+
+    /// <summary>A touch of an obstacle while playing has started the charge filling again.</summary>
+    public static event Action? RefillStarted { add => RefillStartedHandlers.Add(value); remove => RefillStartedHandlers.Remove(value); }
 
     public PlayerInputBehaviour _playerInputBehaviour = null!;
     public PlayerRotationBehaviour _playerRotationBehaviour = null!;
@@ -188,6 +192,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         var state = GameController.Instance.GameState;
         if (state == GameState.Playing && collision.CompareTag(Tags.Obstacle))
         {
+            RefillStartedHandlers.Handlers?.Invoke();
             FillBarTween();
             return;
         }
