@@ -8,4 +8,6 @@ public sealed class MatchCompleteResponseDTO : ISignedAnswer
     public int trophy { get; set; }
     public int gold { get; set; }
     public int crownLevel { get; set; }
+    /// <summary>The report's flight version is not flown by the service: the game must be updated to race.</summary>
+    public bool updateRequired { get; set; }
 }
