@@ -45,7 +45,7 @@ public sealed partial class NetworkController
             "FindOpponentRequest", "FindOpponentResponse", onComplete, extraCrumb: ServerUrl + FindOpponentUrl);
 
     public void MatchCompleteRequest(List<MatchResultDTO> results, Action<MatchCompleteResponseDTO> onComplete) =>
-        SendSigned(MatchCompleteUrl, new MatchCompleteRequestDTO { result = results, version = 1 },
+        SendSigned(MatchCompleteUrl, new MatchCompleteRequestDTO { result = results },
             "MatchCompleteRequest", "MatchCompleteResponse", onComplete);
 
     /// <summary>A match left early: signed, posted through the simple poster, its answer ignored.</summary>
