@@ -2,11 +2,17 @@ using BenchmarkDotNet.Running;
 using Tarvok.Benchmarks;
 
 // "--alloc [WORD]" prints the bytes a steady-state frame allocates for each scenario (those whose name
-// holds WORD); anything else goes to BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
+// holds WORD); "--reflight" prints what flying a race run again costs per level; anything else goes to
+// BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
 if (args.Length > 0 && args[0] == "--alloc")
 {
     foreach (var scenario in AllocationScenarios.All.Where(s => args.Length < 2 || s.Name.Contains(args[1], StringComparison.OrdinalIgnoreCase)))
         Console.WriteLine($"{scenario.Name}: {AllocationProbe.BytesPerFrame(scenario.Setup, scenario.Frame):F2} bytes/frame");
+    return;
+}
+if (args.Length > 0 && args[0] == "--reflight")
+{
+    ReflightCost.Print(Console.Out);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
