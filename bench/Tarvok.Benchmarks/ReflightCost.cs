@@ -20,7 +20,12 @@ public static class ReflightCost
     {
         output.WriteLine("| Level | Run (s) | Steps | Pilot game (ms) | Re-flight (ms) | Build (ms) | Steps (ms) | Re-flight ÷ run | Bytes/step after warm-up |");
         output.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        RunReflight.Fly(1, FlightVersion.Current, [1], []); // the first flight pays for loading code and assets
+        // A first pass over every level pays for loading code and assets and lets the compiler settle.
+        for (int level = 1; level <= ReflightGame.ShippedLevels.Count; level++)
+        {
+            var warm = Pilot(level);
+            RunReflight.Fly(level, FlightVersion.Current, warm.Record.df, warm.Record.uf);
+        }
         for (int level = 1; level <= ReflightGame.ShippedLevels.Count; level++)
         {
             var clock = Stopwatch.StartNew();

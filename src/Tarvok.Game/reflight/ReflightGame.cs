@@ -47,7 +47,8 @@ public sealed class ReflightGame : IDisposable
         {
             var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
             registry.UserController.InitUser(_ => { });
-            var setup = new GameplaySceneSetup(levels, new GameplayTuning()) { StartLevel = levelId };
+            // Only the level flown is built: the others would cost most of the build and never be active.
+            var setup = new GameplaySceneSetup([levels[levelId - 1]], new GameplayTuning()) { StartLevel = 1 };
             Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, registry, setup));
             Runtime.Scenes.LoadScene(SceneNames.Gameplay);
             Host.Step();
