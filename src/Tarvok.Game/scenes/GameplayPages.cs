@@ -89,8 +89,8 @@ public sealed class GameplayPages
         // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
         // the buttons on the field below the start pad, so the rider and where it stands stay in view.
         Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
-        // Left of centre: the first level's finish pole stands right of the middle.
-        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", Top, new(-110, -935));
+        // At the left edge: the first level's finish pole stands just right of the middle.
+        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", new(0, 1), new(24, -935), width: 560);
         menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
         MenuProfileTag.ShowAsLabel(nameTag);
 
