@@ -12,7 +12,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -53,6 +53,24 @@ public sealed class ShotScript : Component
                     ControllerManager.Instance!.UserController.SetIsGdprAccepted();
                     ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
                     game._mainMenuPageUi.OnStoreClicked();
+                }
+                _quitAt ??= 1.8f;
+                break;
+            case "levels":
+                if (!_started && _clock > 0.5f)
+                {
+                    // A player some levels in: four done with their records, one skipped, level 6 to play.
+                    _started = true;
+                    var users = ControllerManager.Instance!.UserController;
+                    users.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    for (int level = 1; level <= 4; level++)
+                    {
+                        users.RecordCompletedLevel(level);
+                        users.RecordLevelResult(level, 2100 + level * 1370, 1 + level % 3);
+                    }
+                    users.SetCurrentLevel(6);
+                    game._mainMenuPageUi.OnLevelMapClicked();
                 }
                 _quitAt ??= 1.8f;
                 break;

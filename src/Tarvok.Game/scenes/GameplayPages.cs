@@ -23,6 +23,7 @@ public sealed class GameplayPages
     public required GameplayUI Gameplay { get; init; }
     public required EndPageUI EndPage { get; init; }
     public required StorePageUI Store { get; init; }
+    public required LevelMapPageUI LevelMap { get; init; }
     public required TopBarUI TopBar { get; init; }
     public required EndGamePage EndGame { get; init; }
     public required PausePageUI Pause { get; init; }
@@ -51,6 +52,7 @@ public sealed class GameplayPages
         mainMenu._menuObject.AddComponent<MenuPopupMoments>(m => m._topBar = topBar);
         root.AddComponent<RateUsMoment>();
         root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
+        var levelMap = LevelMapPageBuilder.Build(runtime, canvas.RectTransform);
         // In front of the top bar: the store shows its own gold total, and one is enough.
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
         var pause = PausePageBuilder.Build(runtime, gameplay, playArea);
@@ -62,6 +64,7 @@ public sealed class GameplayPages
             Gameplay = gameplay,
             EndPage = endPage,
             Store = store.Page,
+            LevelMap = levelMap,
             TopBar = topBar,
             Pause = pause,
             EndGame = EndGamePageBuilder.Build(runtime, topBar),
@@ -99,6 +102,8 @@ public sealed class GameplayPages
         var play = Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(PlayButtonWidth, 150), UiPalette.Confirm, 64);
         play.Clicked += ui.OnTapToPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        // In the sky right of the finish pole, below the lesson: clear of the rider, the pad and the play pulse.
+        Button(menu, "LevelsButton", "LEVELS", new(1, 1), new(-24, -1000), new(250, 110), UiPalette.Neutral, 44).Clicked += ui.OnLevelMapClicked;
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         CompetitionMenuBuilder.Build(menu);
         return ui;

@@ -76,6 +76,7 @@ public static class GameplayScene
             g._gameplayUi = pages.Gameplay;
             g._endPageUi = pages.EndPage;
             g._storePageUi = pages.Store;
+            g._levelMapPageUi = pages.LevelMap;
         });
     }
 

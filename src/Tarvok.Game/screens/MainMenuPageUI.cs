@@ -2,11 +2,12 @@ using Tarvok.Engine;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The main menu: play and store buttons.</summary>
+/// <summary>The main menu: play, store and level-map buttons.</summary>
 public sealed class MainMenuPageUI : Component
 {
     public static event Action? TapToPlayClicked;
     public static event Action? StoreClicked;
+    public static event Action? LevelMapClicked;
 
     public GameObject _menuObject = null!;
 
@@ -14,4 +15,5 @@ public sealed class MainMenuPageUI : Component
 
     public void OnTapToPlayClicked() => TapToPlayClicked?.Invoke();
     public void OnStoreClicked() => StoreClicked?.Invoke();
+    public void OnLevelMapClicked() => LevelMapClicked?.Invoke();
 }
