@@ -303,7 +303,8 @@ public sealed class GameController : Component
 
     private void OnNextLevelClicked()
     {
-        PlayLevel(_currentLevel + 1);
+        if (_replaying) PlayLevel(_currentLevel + 1);
+        else ShowLevel(_currentLevel + 1);
         _extinguishedFireCount = 0;
     }
 

@@ -173,6 +173,13 @@ public sealed class GameplayPages
         Label(lost, "Note", "FINISH TO WIN", new(1, 0.5f), new(-10, 0), new(230, 80), 34, UiPalette.TryHarderInk, TextAlignment.MiddleRight);
         lost.SetActive(false);
         var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));
+
+        // Between the title and the card: the finish's stars and its time; under the card, once, what stars are for.
+        var stars = new Image[LevelStars.Most];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = Image(complete, "Star" + (i + 1), Top, new((i - 1) * 150, -560), new(130, 130), UiPalette.Gold, UiSprites.Star);
+        var finishTime = Outlined(Label(complete, "FinishTime", "", Top, new(0, -680), new(900, 70), 44, UiPalette.TextLight));
+        var starRule = Outlined(Label(complete, "StarRule", LevelStars.Rule, Top, new(0, -1190), new(960, 140), 44, UiPalette.Gold), width: 5f).GameObject;
         var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.PerfectInk).GameObject;
         var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.AwesomeInk).GameObject;
         var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.TryHarderInk).GameObject;
@@ -192,6 +199,9 @@ public sealed class GameplayPages
             e._canvasGroup = group;
             e._rewardCoin = coin;
             e._prizeLostMarks = lost;
+            e._finishStars = stars;
+            e._finishTimeText = finishTime;
+            e._starRuleObject = starRule;
         });
         var next = Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64);
         next.Clicked += next.GameObject.AddComponent<LevelMilestoneGate>(g => g._endPage = ui).OnNextLevelClicked;

@@ -81,7 +81,6 @@ public static class LevelMapPageBuilder
         }
         var row = root.AddComponent<LevelMapRowUI>(r =>
         {
-            r._button = button;
             r._card = card;
             r._levelText = level;
             r._statusText = status;

@@ -44,7 +44,7 @@ public sealed class LevelMapPageUI : Component
         int current = users.GetCurrentLevel();
         var completed = users.GetCompletedLevels();
         for (int id = 1; id <= levels.Count; id++)
-            _rows[id - 1].Show(id, StatusOf(id, current, completed), users.GetLevelBestMilliseconds(id), users.GetLevelStars(id), levels[id].ParSeconds);
+            _rows[id - 1].Show(id, current, StatusOf(id, current, completed), users.GetLevelBestMilliseconds(id), users.GetLevelStars(id), levels[id].ParSeconds);
 
         // Opens with the current level near the top, the one before it just above.
         _scroll.StopMovement();

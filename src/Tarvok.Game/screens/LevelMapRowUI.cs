@@ -13,7 +13,6 @@ public sealed class LevelMapRowUI : Component
     public static readonly Color LockedCard = Color.FromHex("#8A90B0");
     public static readonly Color StarOff = Color.FromHex("#00000030");
 
-    public Button _button = null!;
     public Image _card = null!;
     public Text _levelText = null!;
     public Text _statusText = null!;
@@ -21,12 +20,16 @@ public sealed class LevelMapRowUI : Component
     public Image[] _stars = [];
 
     [RuntimeOnly] private int _levelId;
+    [RuntimeOnly] private int _currentLevel;
+    [RuntimeOnly] private LevelMapStatus _status;
 
     public int LevelId => _levelId;
 
-    public void Show(int levelId, LevelMapStatus status, int bestMilliseconds, int stars, float parSeconds)
+    public void Show(int levelId, int currentLevel, LevelMapStatus status, int bestMilliseconds, int stars, float parSeconds)
     {
         _levelId = levelId;
+        _currentLevel = currentLevel;
+        _status = status;
         _levelText.Value = "LEVEL " + levelId.ToString(CultureInfo.InvariantCulture);
         _statusText.Value = status switch
         {
@@ -41,7 +44,6 @@ public sealed class LevelMapRowUI : Component
             LevelMapStatus.Current => CurrentCard,
             _ => LockedCard,
         };
-        _button.Interactable = status != LevelMapStatus.Locked;
         string par = "PAR " + parSeconds.ToString("0", CultureInfo.InvariantCulture) + " S";
         _bestText.Value = bestMilliseconds > 0 ? "BEST " + FormatSeconds(bestMilliseconds) + "   " + par : par;
         for (int i = 0; i < _stars.Length; i++) _stars[i].Color = i < stars ? UiPalette.Gold : StarOff;
@@ -50,8 +52,11 @@ public sealed class LevelMapRowUI : Component
     public static string FormatSeconds(int milliseconds) =>
         (milliseconds / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " S";
 
+    /// <summary>A locked level says what opens it; any other is played.</summary>
     public void OnRowClicked()
     {
-        if (_button.Interactable) LevelMapPageUI.ChooseLevel(_levelId);
+        if (_status == LevelMapStatus.Locked)
+            _statusText.Value = "LOCKED - FINISH LEVEL " + _currentLevel.ToString(CultureInfo.InvariantCulture) + " FIRST";
+        else LevelMapPageUI.ChooseLevel(_levelId);
     }
 }
