@@ -9,7 +9,7 @@ public static class LevelStars
     public const int Most = 3;
 
     /// <summary>The rule as the player reads it, on the level map and on the first end page.</summary>
-    public const string Rule = "STARS: 1 FOR FINISHING, 1 FOR EVERY FIRE OUT, 1 FOR BEATING THE PAR TIME";
+    public const string Rule = "LEVEL STARS: 1 FOR FINISHING, 1 FOR EVERY FIRE OUT, 1 FOR BEATING THE PAR TIME";
 
     /// <summary>Average speed a steady player keeps from start to flag, rests included, in units per second.</summary>
     public const float ParSpeed = 2.5f;

@@ -21,6 +21,9 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     public static event Action? FinishLinePassed;
     public static event Action? Dead;
 
+    /// <summary>A touch of an obstacle started filling a charge that was not full (the first flight's guide shows it).</summary>
+    public static event Action? Refilling;
+
     public PlayerInputBehaviour _playerInputBehaviour = null!;
     public PlayerRotationBehaviour _playerRotationBehaviour = null!;
     public ExtinguishingBehaviour _extinguishingBehaviour = null!;
@@ -179,6 +182,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         var state = GameController.Instance.GameState;
         if (state == GameState.Playing && collision.CompareTag(Tags.Obstacle))
         {
+            if (_fillAmount < 1f) Refilling?.Invoke();
             FillBarTween();
             return;
         }

@@ -45,6 +45,7 @@ public sealed class GameplayPages
         var playArea = Stretched(root, "PlayArea").GameObject.AddComponent<PressArea>();
         var mainMenu = BuildMainMenu(root);
         var gameplay = BuildGameplay(root);
+        FirstFlightGuideBuilder.Build(root);
         var endPage = BuildEndPage(root);
         var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
         endPage._topBar = topBar;
@@ -174,12 +175,12 @@ public sealed class GameplayPages
         lost.SetActive(false);
         var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));
 
-        // Between the title and the card: the finish's stars and its time; under the card, once, what stars are for.
+        // Between the card and NEXT LEVEL: the finish's stars and its time; under the button, once, what stars are for.
         var stars = new Image[LevelStars.Most];
         for (int i = 0; i < stars.Length; i++)
-            stars[i] = Image(complete, "Star" + (i + 1), Top, new((i - 1) * 150, -560), new(130, 130), UiPalette.Gold, UiSprites.Star);
-        var finishTime = Outlined(Label(complete, "FinishTime", "", Top, new(0, -680), new(900, 70), 44, UiPalette.TextLight));
-        var starRule = Outlined(Label(complete, "StarRule", LevelStars.Rule, Top, new(0, -1190), new(960, 140), 44, UiPalette.Gold), width: 5f).GameObject;
+            stars[i] = Image(complete, "Star" + (i + 1), Top, new((i - 1) * 140, -1150), new(110, 110), UiPalette.Gold, UiSprites.Star);
+        var finishTime = Outlined(Label(complete, "FinishTime", "", Top, new(0, -1270), new(900, 70), 42, UiPalette.TextLight));
+        var starRule = Outlined(Label(complete, "StarRule", LevelStars.Rule, Top, new(0, -1610), new(960, 130), 40, UiPalette.Gold), width: 5f).GameObject;
         var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.PerfectInk).GameObject;
         var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.AwesomeInk).GameObject;
         var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.TryHarderInk).GameObject;
