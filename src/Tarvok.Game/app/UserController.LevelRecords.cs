@@ -44,7 +44,7 @@ public sealed partial class UserController
     {
         if (_currentUser.IsStarRuleSeen) return;
         _currentUser.IsStarRuleSeen = true;
-        SaveCurrentUser(false);
+        SaveCurrentUser(true);
     }
 
     // A stored list may be shorter than the levels (levels added by an update, an old profile).
