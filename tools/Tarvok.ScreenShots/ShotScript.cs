@@ -12,7 +12,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "menu-clear", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -73,6 +73,15 @@ public sealed class ShotScript : Component
                     game._mainMenuPageUi.OnLevelMapClicked();
                 }
                 _quitAt ??= 1.8f;
+                break;
+            // The menu as a returning player sees it once the popups of the start are answered.
+            case "menu-clear":
+                if (_clock > 0.5f)
+                {
+                    ControllerManager.Instance!.UserController.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                }
+                _quitAt ??= 3f;
                 break;
             // The guided first flight, step by step, on a fresh profile that answered the privacy question.
             case "first-hold" or "first-lift" or "first-refill" or "first-stars":
