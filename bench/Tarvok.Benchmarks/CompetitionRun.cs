@@ -33,17 +33,18 @@ public sealed class CompetitionRun : IDisposable
         var runtime = Host.Runtime;
         runtime.Http = new FakeHttpClient(runtime.MainThread) { Responder = Answer };
         GameLaunch.Start(runtime, new GameLaunchOptions { BackendHost = "bench.test", StartLevel = level, Autoplay = autoplay });
-        if (!Host.StepUntil(() => GameController.Instance is not null && Registry.UserController.IsUserLoggedIn, 20))
+        if (!Host.StepUntil(() => GameController.TryGetInstance(out _) && Registry.UserController.IsUserLoggedIn, 20))
             throw new InvalidOperationException("The level scene did not open signed in.");
     }
 
     public HeadlessHost Host { get; }
-    public ControllerManager Registry => ControllerManager.Instance ?? throw new InvalidOperationException("No registry.");
+    public ControllerManager Registry { get { using var current = Host.Runtime.MakeCurrent(); return ControllerManager.Instance; } }
     public LeaderboardScrollUI? Board { get; private set; }
 
     /// <summary>Opens the leaderboard and waits until its global list is laid out.</summary>
     public CompetitionRun OpenBoard()
     {
+        using var current = Host.Runtime.MakeCurrent();
         Registry.PopupController.ShowLeaderboardPopup();
         var popup = (LeaderboardPopup)Registry.PopupController.ActivePopup!;
         Board = popup.GlobalLeaderboardTab.GetComponentInChildren<LeaderboardScrollUI>()!;
@@ -76,6 +77,7 @@ public sealed class CompetitionRun : IDisposable
     /// <summary>Starts a race of eight on the level shown: seven ghosts fly runs made like the service's seeded ones.</summary>
     public RaceController StartRace()
     {
+        using var current = Host.Runtime.MakeCurrent();
         var level = GameController.Instance.CurrentLevel;
         var finish = GameController.Instance.CurrentLevelObject.FinishLinePosition.X;
         var start = GameController.Instance.CurrentLevelObject.PlayerPosition.X;

@@ -14,7 +14,7 @@ public sealed class GameplayRun : IDisposable
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dir, ScreenWidth = 540, ScreenHeight = 960, Seed = 1 });
         GameLaunch.Start(Host.Runtime, options);
-        if (!Host.StepUntil(() => GameController.Instance is not null, 10))
+        if (!Host.StepUntil(() => GameController.TryGetInstance(out _), 10))
             throw new InvalidOperationException("The level scene did not open.");
     }
 

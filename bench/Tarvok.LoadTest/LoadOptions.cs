@@ -15,6 +15,7 @@ public sealed record LoadOptions
           --server-cpus L    cores the server is pinned to with taskset (default 0,1)
           --serve-postgres   run the server on a fresh copy of the --postgres database (its role needs CREATEDB) instead of SQLite
                              (PostgreSQL's own processes are not pinned)
+          --server-metrics URL  run the server with --metrics URL, to measure what serving metrics costs
         """;
 
     public int Players { get; init; } = 1_000_000;
@@ -24,6 +25,7 @@ public sealed record LoadOptions
     public int Connections { get; init; } = 32;
     public string ServerCpus { get; init; } = "0,1";
     public bool ServePostgres { get; init; }
+    public string? ServerMetrics { get; init; }
 
     public static LoadOptions Parse(string[] args)
     {
@@ -41,6 +43,7 @@ public sealed record LoadOptions
                 "--connections" => options with { Connections = Number() },
                 "--server-cpus" => options with { ServerCpus = Value() },
                 "--serve-postgres" => options with { ServePostgres = true },
+                "--server-metrics" => options with { ServerMetrics = Value() },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'\n{Usage}"),
             };
         }

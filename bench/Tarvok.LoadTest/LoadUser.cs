@@ -23,12 +23,13 @@ public sealed class LoadUser(string id, string jwt, string prefix)
         return new LoadUser(id, jwt, prefix);
     }
 
-    /// <summary>A signed POST with the endpoint's fields (JSON text without braces) after salt and jwt.</summary>
+    /// <summary>A signed POST with the endpoint's fields (JSON text without braces) after salt, jwt and sentAt.</summary>
     public HttpRequestMessage Request(string endpoint, string fields)
     {
         // Counted up from a random start: random salts would now and then repeat, and the server rightly refuses a repeat.
         var salt = Interlocked.Increment(ref _salt).ToString(CultureInfo.InvariantCulture);
-        var body = fields.Length == 0 ? $"{{\"salt\":\"{salt}\",\"jwt\":\"{jwt}\"}}" : $"{{\"salt\":\"{salt}\",\"jwt\":\"{jwt}\",{fields}}}";
+        var head = $"{{\"salt\":\"{salt}\",\"jwt\":\"{jwt}\",\"sentAt\":{DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)}";
+        var body = fields.Length == 0 ? head + "}" : head + "," + fields + "}";
         var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(prefix + salt + Id + body)));
         var request = new HttpRequestMessage(HttpMethod.Post, "tarvok/" + endpoint) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         request.Headers.Add("hash", hash);

@@ -25,11 +25,12 @@ public sealed class PinnedServer : IDisposable
         }
     }
 
-    public static async Task<PinnedServer> StartAsync(string database, string cpus)
+    public static async Task<PinnedServer> StartAsync(string database, string cpus, string? metrics = null)
     {
         var info = new ProcessStartInfo("taskset") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-c", cpus, "dotnet", Path.Combine(AppContext.BaseDirectory, "tarvok-server.dll"), "--db", database, "--urls", "http://127.0.0.1:0", "--no-limits" })
             info.ArgumentList.Add(arg);
+        if (metrics is not null) foreach (var arg in new[] { "--metrics", metrics }) info.ArgumentList.Add(arg);
         var process = Process.Start(info) ?? throw new InvalidOperationException("taskset did not start");
         _ = process.StandardError.ReadToEndAsync();
         while (await process.StandardOutput.ReadLineAsync() is { } line)

@@ -45,7 +45,7 @@ if (OperatingSystem.IsLinux() && clientMask != 0) Process.GetCurrentProcess().Pr
 
 var results = new List<PhaseResult>();
 var completeSummary = "";
-using (var server = await PinnedServer.StartAsync(served, options.ServerCpus))
+using (var server = await PinnedServer.StartAsync(served, options.ServerCpus, options.ServerMetrics))
 {
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Connections * 2, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
     {

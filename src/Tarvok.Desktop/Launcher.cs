@@ -59,6 +59,8 @@ public static class Launcher
             var headless = options.Headless ? new HeadlessHost(runtimeOptions, HeadlessFrameTime) : null;
             runtime = headless?.Runtime ?? new Runtime(runtimeOptions);
             runtime.Application.Version = GameVersion.Current;
+            // The process's one game, on its main thread: start-up, the last word and the shutdown run outside frames.
+            using var current = runtime.MakeCurrent();
             runtime.Log.AddSink(log.Write);
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             var started = runtime;
@@ -94,7 +96,13 @@ public static class Launcher
         int? frames = options.Frames ?? (options.Benchmark && options.Seconds is null ? DesktopOptions.DefaultBenchmarkFrames : null);
         var stats = options.Benchmark ? new FrameStats(Capacity(frames, options.Seconds, 1f / 1000f)) : null;
         WatchScenes(runtime, stats);
-        var window = new DesktopWindowOptions { Title = GameVersion.WindowTitle, IconFiles = GameIcon.WindowFiles(), Unthrottled = options.Benchmark };
+        var window = new DesktopWindowOptions
+        {
+            Title = GameVersion.WindowTitle,
+            IconFiles = GameIcon.WindowFiles(),
+            DisplayFontFile = Tarvok.Game.Core.GameFonts.DisplayFile,
+            Unthrottled = options.Benchmark,
+        };
         if (options.WindowSize is { } size) window = window with { Width = size.Width, Height = size.Height };
         using var host = new DesktopHost(runtime, window);
         host.Open();

@@ -109,7 +109,7 @@ public sealed class OnlineSession : IDisposable
             _levelSceneReadyMs = SinceProcessStart();
             _log($"Level scene ready {_levelSceneReadyMs:0} ms after start.");
         }
-        if (_watchingSignIn || ControllerManager.Instance is not { } registry) return;
+        if (_watchingSignIn || !ControllerManager.TryGetInstance(out var registry)) return;
         _watchingSignIn = true;
         var users = registry.UserController;
         void OnSignedIn()

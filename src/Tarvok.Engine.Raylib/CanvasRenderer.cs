@@ -19,6 +19,9 @@ internal sealed class CanvasRenderer : IDisposable
     private Rect _clip;
     private bool _clipping;
 
+    /// <summary>The face of texts marked <see cref="Text.Display"/>; none draws them in the body font.</summary>
+    public FontFace? DisplayFont { get; set; }
+
     /// <summary>Screen canvases; call in 2D with the window as the target.</summary>
     public void DrawScreen(UIDrawList list, FontFace font)
     {
@@ -76,7 +79,7 @@ internal sealed class CanvasRenderer : IDisposable
                 DrawImage(in item);
                 break;
             case UIDrawKind.Text:
-                DrawText(in item, font, visible);
+                DrawText(in item, item.Graphic is Text { Display: true } && DisplayFont is { } display ? display : font, visible);
                 break;
             case UIDrawKind.Caret:
                 Quad(QuadFrame.UnitSquare(in item), _white, RaylibConvert.ToRaylib(item.Color), 0f, 1f);

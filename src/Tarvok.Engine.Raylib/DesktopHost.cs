@@ -10,7 +10,8 @@ namespace Tarvok.Engine.Raylib;
 /// Runs a <see cref="Runtime"/> in a desktop window: reads input, steps the frame loop, draws the
 /// scene (at the render scale the game asked for) and shows it. The caller decides how many frames.
 /// The host keeps the frame rate itself: while it waits for the next frame it keeps polling the
-/// window's events, so a quick click between two frames is seen going down and up.
+/// window's events, so a quick click between two frames is seen going down and up. Its runtime is
+/// current on the calling thread for the whole of each frame, and no longer.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -42,6 +43,9 @@ public sealed class DesktopHost : IDisposable
     public Runtime Runtime { get; }
     public FontFace? Font { get; private set; }
 
+    /// <summary>The face of titles and buttons, when the options name one that loads.</summary>
+    public FontFace? DisplayFont { get; private set; }
+
     /// <summary>Meshes drawn in the last frame (after culling).</summary>
     public int DrawCalls => _scene?.DrawCalls ?? 0;
 
@@ -56,6 +60,7 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
+        var displayLoading = _options.DisplayFontFile is { } displayFile ? FontFace.StartLoadingFile(displayFile, Runtime.Log) : null;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
@@ -70,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         Runtime.Input.Clipboard = DesktopInput.ClipboardText;
         Runtime.Clipboard = new RaylibClipboard();
+        Runtime.ImageDecoder = new RaylibImageDecoder();
 
         _scene = new SceneRenderer();
         _target = new RenderTarget();
@@ -78,6 +84,13 @@ public sealed class DesktopHost : IDisposable
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
         Runtime.Log.Info($"Font: {Font.Source}");
+        if (displayLoading is not null && FontFace.CompleteFile(displayLoading) is { } display)
+        {
+            DisplayFont = display;
+            _canvas.DisplayFont = display;
+            Runtime.DisplayTextMeasurer = display;
+            Runtime.Log.Info($"Display font: {display.Source}");
+        }
         if (_options.Audio)
         {
             _audio = RaylibAudioPlayer.TryOpen(Runtime.Log);
@@ -94,6 +107,7 @@ public sealed class DesktopHost : IDisposable
     public bool Frame(float deltaTime, string? screenshotPath = null)
     {
         if (!_open) throw new InvalidOperationException("Open the window first.");
+        using var current = Runtime.MakeCurrent(); // input, frame and drawing all belong to this runtime
         HandleWindowKeys();
         FollowWindowSize();
         ApplyFrameRate();
@@ -152,6 +166,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (Font is not null && ReferenceEquals(Runtime.TextMeasurer, Font)) Runtime.TextMeasurer = new UI.FixedWidthTextMeasurer();
         Font?.Dispose();
+        if (DisplayFont is not null && ReferenceEquals(Runtime.DisplayTextMeasurer, DisplayFont)) Runtime.DisplayTextMeasurer = null;
+        DisplayFont?.Dispose();
         _canvas?.Dispose();
         _smoothing?.Dispose();
         _target?.Dispose();

@@ -7,6 +7,9 @@ public sealed record DesktopWindowOptions
 
     /// <summary>PNG pictures of the window's icon, one per size; none leaves the system's own.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = [];
+    /// <summary>A TrueType file for titles and buttons (<see cref="UI.Text.Display"/>); none, or a missing file, draws them in the body font.</summary>
+    public string? DisplayFontFile { get; init; }
+
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int MinWidth { get; init; } = 270;

@@ -49,6 +49,29 @@ public sealed unsafe class FontFace : IDisposable, ITextMeasurer
     /// </summary>
     public static Task<FontGlyphs?> StartLoading(DebugLog log) => Task.Run(() => Rasterize(log));
 
+    /// <summary>
+    /// The same for the font file at <paramref name="path"/>; finish with <see cref="CompleteFile"/>.
+    /// A missing or unreadable file gives no glyphs (and one log line).
+    /// </summary>
+    public static Task<FontGlyphs?> StartLoadingFile(string path, DebugLog log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(log);
+        return Task.Run(() =>
+        {
+            if (File.Exists(path)) return Rasterize(path, log, "the body font stands in for it");
+            log.Warning($"Font '{path}' is missing; the body font stands in for it.");
+            return null;
+        });
+    }
+
+    /// <summary>Uploads the glyphs of a font file; null when it gave none.</summary>
+    public static FontFace? CompleteFile(Task<FontGlyphs?> loading)
+    {
+        ArgumentNullException.ThrowIfNull(loading);
+        return loading.GetAwaiter().GetResult() is null ? null : Complete(loading);
+    }
+
     /// <summary>Uploads the rasterised glyphs (main thread, window open); raylib's built-in font if there are none.</summary>
     public static FontFace Complete(Task<FontGlyphs?> loading)
     {
@@ -76,11 +99,22 @@ public sealed unsafe class FontFace : IDisposable, ITextMeasurer
             log.Warning("No system font found through fontconfig; using raylib's built-in font.");
             return null;
         }
+        return Rasterize(path, log, "using raylib's built-in font");
+    }
+
+    private static FontGlyphs? Rasterize(string path, DebugLog log, string instead)
+    {
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Font '{path}' could not be read ({e.Message}); using raylib's built-in font.");
+            log.Warning($"Font '{path}' could not be read ({e.Message}); {instead}.");
+            return null;
+        }
+        // raylib's reader trusts the file: anything else crashes the process rather than failing.
+        if (!IsFontData(data))
+        {
+            log.Warning($"Font '{path}' is not a TrueType or OpenType font; {instead}.");
             return null;
         }
         var codepoints = Codepoints();
@@ -90,7 +124,7 @@ public sealed unsafe class FontFace : IDisposable, ITextMeasurer
             glyphs = LoadFontData(file, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
         if (glyphs is null)
         {
-            log.Warning($"Font '{path}' could not be loaded; using raylib's built-in font.");
+            log.Warning($"Font '{path}' could not be loaded; {instead}.");
             return null;
         }
         Rectangle* recs;
@@ -99,6 +133,10 @@ public sealed unsafe class FontFace : IDisposable, ITextMeasurer
         ImageMipmaps(&atlas);
         return new FontGlyphs(path, glyphs, recs, codepoints.Length, atlas);
     }
+
+    // The first four bytes of a TrueType (1.0 or 'true') or OpenType ('OTTO') file.
+    private static bool IsFontData(ReadOnlySpan<byte> data) =>
+        data.Length >= 12 && (data[..4].SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || data[..4].SequenceEqual("true"u8) || data[..4].SequenceEqual("OTTO"u8));
 
     /// <summary>Width of one line of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float size)

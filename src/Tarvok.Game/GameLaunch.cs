@@ -19,9 +19,8 @@ public static class GameLaunch
     /// <summary>One JSON line describing the attempt on screen, for headless runs to print at exit.</summary>
     public static string Summary()
     {
-        var game = GameController.Instance;
-        var gold = ControllerManager.Instance?.UserController?.CurrentUser?.Gold ?? 0;
-        return game is null
+        var gold = ControllerManager.TryGetInstance(out var registry) ? registry.UserController?.CurrentUser?.Gold ?? 0 : 0;
+        return !GameController.TryGetInstance(out var game)
             ? JsonSerializer.Serialize(new { level = 0, state = "None", fires = 0, fireCount = 0, gold })
             : JsonSerializer.Serialize(new
             {

@@ -3,6 +3,7 @@ using Tarvok.Engine;
 
 namespace Tarvok.Desktop.Tests;
 
+[Collection(ProcessSignals.Name)] // the normal ends include a stop signal sent to this process
 public sealed class LauncherTests
 {
     [Fact]
@@ -116,7 +117,7 @@ public sealed class LauncherTests
             runtime.Application.Quitting += () =>
             {
                 quitEvents++;
-                objectsAliveAtQuit = Tarvok.Game.App.ControllerManager.Instance is not null;
+                objectsAliveAtQuit = Tarvok.Game.App.ControllerManager.TryGetInstance(out _);
             };
             runtime.Scenes.ActiveSceneChanged += (_, next) =>
             {

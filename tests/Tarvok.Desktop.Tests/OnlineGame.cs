@@ -14,11 +14,13 @@ namespace Tarvok.Desktop.Tests;
 internal sealed class OnlineGame : IDisposable
 {
     private readonly List<string> _log = new();
+    private readonly RuntimeScope _current;
 
     /// <param name="wrapHttp">Puts a recorder (or another decorator) around the client the session chose.</param>
     public OnlineGame(string dataDirectory, DesktopOptions? options = null, bool autoplay = false, Func<IHttpClient, IHttpClient>? wrapHttp = null)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = true });
+        _current = Runtime.MakeCurrent(); // the test reads the game's statics between frames
         Runtime.Log.AddSink((_, line) => { lock (_log) _log.Add(line); });
         Session = OnlineSession.Open(options ?? new DesktopOptions(), dataDirectory, Runtime, line => { lock (_log) _log.Add(line); });
         if (wrapHttp is not null) Runtime.Http = wrapHttp(Runtime.Http);
@@ -31,7 +33,7 @@ internal sealed class OnlineGame : IDisposable
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public OnlineSession Session { get; }
-    public ControllerManager Registry => ControllerManager.Instance ?? throw new InvalidOperationException("No registry.");
+    public ControllerManager Registry => ControllerManager.Instance;
     public UserController User => Registry.UserController;
 
     public string[] Log { get { lock (_log) return _log.ToArray(); } }
@@ -52,6 +54,7 @@ internal sealed class OnlineGame : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        _current.Dispose();
         Session.Dispose();
     }
 }

@@ -38,7 +38,7 @@ public sealed class OnlinePlayTests
         using (var game = new OnlineGame(folder.Path, autoplay: true))
         {
             Assert.True(game.StepUntil(() => game.User.IsUserLoggedIn), string.Join("\n", game.Log));
-            Assert.True(game.StepUntil(() => GameController.Instance is { GameState: GameState.Finish or GameState.Dead }, 60));
+            Assert.True(game.StepUntil(() => GameController.TryGetInstance(out var g) && g.GameState is GameState.Finish or GameState.Dead, 60));
             bool win = GameController.Instance.GameState == GameState.Finish;
             Assert.True(game.StepUntil(() => LevelEndCount(folder.Path, 1, win) == 1, 10));
         }

@@ -17,10 +17,12 @@ internal sealed class RacePlayer : IDisposable
 {
     private const string HostName = "backend.race.test";
     private readonly SocketsHttpClient _http;
+    private readonly RuntimeScope _current;
 
     public RacePlayer(string dataDirectory, EndPoint endPoint, X509Certificate2 certificate, bool autoplay)
     {
         Host = new HeadlessHost(new RuntimeOptions { DataDirectory = dataDirectory, RethrowComponentErrors = true });
+        _current = Runtime.MakeCurrent(); // the test reads the game's statics between frames
         _http = new SocketsHttpClient(Runtime.MainThread, new PinnedServer(HostName, Task.FromResult((endPoint, certificate))));
         Runtime.Http = _http;
         Runtime.Log.AddSink((_, line) => { lock (_log) _log.Add(line); });
@@ -34,7 +36,7 @@ internal sealed class RacePlayer : IDisposable
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
-    public ControllerManager Registry => ControllerManager.Instance ?? throw new InvalidOperationException("No registry.");
+    public ControllerManager Registry => ControllerManager.Instance;
     public UserController User => Registry.UserController;
 
     public bool StepUntil(Func<bool> condition, double realSeconds = 30)
@@ -66,6 +68,7 @@ internal sealed class RacePlayer : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        _current.Dispose();
         _http.Dispose();
     }
 }

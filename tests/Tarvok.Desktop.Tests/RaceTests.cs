@@ -50,7 +50,7 @@ public sealed class RaceTests
         // two is last and gains nothing, and only trophies put it ahead of the second player on the board.
         using (var first = new RacePlayer(Path.Combine(folder.Path, "a"), endPoint, service.Certificate!, autoplay: true))
         {
-            Assert.True(first.StepUntil(() => first.User.IsUserLoggedIn && GameController.Instance is not null));
+            Assert.True(first.StepUntil(() => first.User.IsUserLoggedIn && GameController.TryGetInstance(out _)));
             firstName = first.User.GetNickname();
             firstId = first.User.GetUserId();
             for (int races = 0; first.User.GetUserTrophy() == 0; races++)
@@ -73,7 +73,7 @@ public sealed class RaceTests
 
         // The second player races that run (and two made-up rivals), starts, and drops onto the first fire: last of four.
         using var second = new RacePlayer(Path.Combine(folder.Path, "b"), endPoint, service.Certificate!, autoplay: false);
-        Assert.True(second.StepUntil(() => second.User.IsUserLoggedIn && GameController.Instance is not null));
+        Assert.True(second.StepUntil(() => second.User.IsUserLoggedIn && GameController.TryGetInstance(out _)));
         var secondRace = second.StartRace(Level, 4);
         var ghost = Assert.Single(secondRace.Ghosts);
         Assert.Contains(secondRace.Race!.Opponents, o => o.nickname == firstName && o.record.Length > 0);

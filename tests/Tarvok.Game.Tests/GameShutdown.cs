@@ -10,7 +10,8 @@ internal static class GameShutdown
     /// <summary>Lets a running analytics check report, so nothing writes into the folder afterwards, then ends every scene.</summary>
     public static void End(Runtime runtime)
     {
-        if (ControllerManager.Instance is { } registry)
+        using var current = runtime.MakeCurrent();
+        if (ControllerManager.TryGetInstance(out var registry))
             SpinWait.SpinUntil(() => registry.AnalyticsController.AppAnalyticsStatus != AppAnalyticsStatus.NotChecked, 5000);
         runtime.Shutdown();
     }

@@ -21,6 +21,7 @@ public sealed class LevelSession : IDisposable
 
     private readonly string _dataDirectory = Directory.CreateTempSubdirectory("tarvok-newcomer-").FullName;
     private readonly HeadlessHost _host;
+    private readonly RuntimeScope _current;
     private readonly int _level;
     private readonly Sight _sight = new();
 
@@ -29,8 +30,9 @@ public sealed class LevelSession : IDisposable
         _level = level;
         _host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dataDirectory, ScreenWidth = 540, ScreenHeight = 960, Seed = seed });
         var runtime = _host.Runtime;
+        _current = runtime.MakeCurrent(); // the attempts read the game's statics between frames, all on this thread
         GameLaunch.Start(runtime, new GameLaunchOptions { StartLevel = level, Levels = levels });
-        if (!_host.StepUntil(() => runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
+        if (!_host.StepUntil(() => runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.TryGetInstance(out _), 10))
             throw new InvalidOperationException("The level scene did not open.");
         if (GameController.Instance.CurrentLevel != level)
             throw new ArgumentOutOfRangeException(nameof(level), $"There is no level {level}.");
@@ -103,6 +105,7 @@ public sealed class LevelSession : IDisposable
     public void Dispose()
     {
         _host.Runtime.Shutdown();
+        _current.Dispose();
         try { Directory.Delete(_dataDirectory, recursive: true); }
         catch (IOException) { } // a worker thread may still hold a file; the temp folder is the system's to clear
     }

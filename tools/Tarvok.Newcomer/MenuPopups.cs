@@ -53,7 +53,7 @@ public static class MenuPopups
         if (Shown() is { } popup) Answer(host, popup);
     }
 
-    private static Popup? Shown() => ControllerManager.Instance?.PopupController.ActivePopup;
+    private static Popup? Shown() => ControllerManager.TryGetInstance(out var registry) ? registry.PopupController.ActivePopup : null;
 
     private static void Answer(HeadlessHost host, Popup popup)
     {

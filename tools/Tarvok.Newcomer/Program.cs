@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Tarvok.Engine;
 using Tarvok.Game.Scenes;
 using Tarvok.Newcomer;
@@ -18,13 +17,6 @@ if (options.Help)
 }
 
 var levels = options.LevelsFolder is { } folder ? LevelLibrary.Load(folder, new DebugLog(new Breadcrumbs())) : null;
-if (options.Worker)
-{
-    var result = LevelResult.Measure(options.Level!.Value, options.Attempts, options.Seed, levels);
-    Console.WriteLine(JsonSerializer.Serialize(result));
-    return 0;
-}
-
 int levelCount = (levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs()))).Count;
 if (options.Level > levelCount)
 {

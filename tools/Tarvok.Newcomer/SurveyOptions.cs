@@ -12,7 +12,7 @@ public sealed record SurveyOptions
           --level N      only level N
           --levels DIR   play the level files in DIR instead of the shipped ones
           --seed N       seed of the players' habits (default 1)
-          --workers N    levels measured at once, one process each (default: the processor count)
+          --workers N    levels measured at once, one thread each (default: the processor count)
           --help         this text
         """;
 
@@ -22,9 +22,6 @@ public sealed record SurveyOptions
     public int Seed { get; init; } = 1;
     public int Workers { get; init; } = Environment.ProcessorCount;
     public bool Help { get; init; }
-
-    /// <summary>Set in a worker process: measure <see cref="Level"/> alone and print its result as one JSON line.</summary>
-    public bool Worker { get; init; }
 
     public static SurveyOptions Parse(IReadOnlyList<string> args)
     {
@@ -46,13 +43,11 @@ public sealed record SurveyOptions
                 "--levels" => options with { LevelsFolder = Value() },
                 "--seed" => options with { Seed = Positive() },
                 "--workers" => options with { Workers = Positive() },
-                "--worker" => options with { Worker = true },
                 "--help" => options with { Help = true },
                 _ => throw new FormatException($"unknown flag '{flag}' (try --help)"),
             };
         }
         if (options.LevelsFolder is { } folder && !Directory.Exists(folder)) throw new FormatException($"no folder '{folder}'");
-        if (options.Worker && options.Level is null) throw new FormatException("--worker needs --level");
         return options;
     }
 }

@@ -1,58 +1,35 @@
-using System.Diagnostics;
-using System.Text.Json;
+using System.Collections.Concurrent;
+using Tarvok.Engine;
+using Tarvok.Game.Scenes;
 
 namespace Tarvok.Newcomer;
 
 /// <summary>
-/// Measures levels side by side, each in a process of its own: the game keeps its singletons in
-/// static fields, so one process holds one game.
+/// Measures levels side by side in this process, a thread for each worker: every level is played by a
+/// game of its own, whose runtime is current on the thread that plays it from start to end.
 /// </summary>
 public static class SurveyWorkers
 {
     public static async Task<IReadOnlyList<LevelResult>> MeasureAsync(IReadOnlyList<int> levels, SurveyOptions options)
     {
-        using var slots = new SemaphoreSlim(options.Workers);
-        var tasks = levels.Select(async level =>
-        {
-            await slots.WaitAsync();
-            try { return await MeasureOneAsync(level, options); }
-            finally { slots.Release(); }
-        });
-        return (await Task.WhenAll(tasks)).OrderBy(r => r.Level).ToList();
+        var waiting = new ConcurrentQueue<int>(levels);
+        var results = new ConcurrentBag<LevelResult>();
+        int workers = Math.Clamp(options.Workers, 1, Math.Max(1, levels.Count));
+        var threads = Enumerable.Range(0, workers).Select(_ => Task.Factory.StartNew(
+            () => MeasureWaiting(waiting, results, options),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        await Task.WhenAll(threads);
+        return results.OrderBy(r => r.Level).ToList();
     }
 
-    private static async Task<LevelResult> MeasureOneAsync(int level, SurveyOptions options)
+    private static void MeasureWaiting(ConcurrentQueue<int> waiting, ConcurrentBag<LevelResult> results, SurveyOptions options)
     {
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string self = Environment.ProcessPath ?? throw new InvalidOperationException("The tool cannot find its own executable.");
-        start.FileName = self;
-        // Started as "dotnet Tarvok.Newcomer.dll", the assembly goes first.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(SurveyWorkers).Assembly.Location);
-        foreach (string arg in WorkerArguments(level, options)) start.ArgumentList.Add(arg);
-
-        using var worker = Process.Start(start) ?? throw new InvalidOperationException("The worker did not start.");
-        var output = worker.StandardOutput.ReadToEndAsync();
-        var errors = worker.StandardError.ReadToEndAsync();
-        await worker.WaitForExitAsync();
-        string line = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
-        if (worker.ExitCode != 0 || !line.StartsWith('{'))
-            throw new InvalidOperationException($"level {level}: the worker failed (exit {worker.ExitCode}): {await errors}");
-        return JsonSerializer.Deserialize<LevelResult>(line) ?? throw new InvalidOperationException($"level {level}: empty result");
-    }
-
-    private static IEnumerable<string> WorkerArguments(int level, SurveyOptions options)
-    {
-        yield return "--worker";
-        yield return "--level";
-        yield return level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        yield return "--attempts";
-        yield return options.Attempts.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        yield return "--seed";
-        yield return options.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (options.LevelsFolder is { } folder)
+        // Each thread reads its own copy of the level files: no two games share the records they build from.
+        var levels = options.LevelsFolder is { } folder ? LevelLibrary.Load(folder, new DebugLog(new Breadcrumbs())) : null;
+        while (waiting.TryDequeue(out int level))
         {
-            yield return "--levels";
-            yield return Path.GetFullPath(folder);
+            try { results.Add(LevelResult.Measure(level, options.Attempts, options.Seed, levels)); }
+            catch (Exception e) { throw new InvalidOperationException($"level {level}: {e.Message}", e); }
         }
     }
 }

@@ -3,73 +3,64 @@ using Tarvok.Game.Popups;
 
 namespace Tarvok.ScreenShots;
 
-/// <summary>The popup moments: each opens one popup kind over the menu (the privacy question opens by itself at a first start); "gifts" shows the menu's gift buttons signed in.</summary>
+/// <summary>
+/// The popup moments: every popup kind the manager shows, opened over the menu with its example
+/// arguments, and a few moments of their own (a second view, the other legal text, the notice no
+/// operation shows). The privacy question opens by itself at a first start; every other moment answers
+/// it first so that it stays away.
+/// </summary>
 public static class PopupShots
 {
-    public static readonly string[] Names =
+    /// <param name="Continue">The second step, once the popup has come in (a press that leads to another view).</param>
+    private sealed record Moment(string Name, Action<PopupController> Open, float SettleSeconds = PopupKind.FadeInSettleSeconds, Action<Popup>? Continue = null);
+
+    private static readonly IReadOnlyList<Moment> Moments =
     [
-        "privacy", "settings", "nickname", "support", "rate-us", "rate-thanks", "daily", "progress", "max-level",
-        "no-connection", "developer", "social", "social-sign-in", "gifts", "privacy-policy", "terms", "support-kept", "no-gold", "settings-off",
-    ];
-
-    /// <summary>Seconds to wait after opening before the picture: the daily reward shows its buttons after its loader.</summary>
-    public static float SettleSeconds(string shot) => shot switch { "daily" => 2.6f, "support-kept" => 1.5f, "rate-thanks" => 2.8f, "gifts" => 8f, _ => 0.8f };
-
-    /// <summary>The second step of a shot, once its popup has come in: the thank-you view after a low rating, the sound switched off.</summary>
-    public static void Continue(string shot)
-    {
-        // A ticket written and sent: offline, the form says it is kept for later.
-        if (shot == "support-kept" && ControllerManager.Instance!.PopupController.ActivePopup is SuggestionPopup support)
+        .. PopupKinds.All.Where(k => k.ShowExample is not null).Select(k => new Moment(k.Name, k.ShowExample!, k.SettleSeconds)),
+        // The thank-you view after a low rating.
+        new("rate-thanks", PopupKinds.RateUs.ShowExample!, 2.8f, popup =>
         {
+            if (popup is not RateUsPopup rate) return;
+            rate.OnRateUsStarClicked(2);
+            rate.OnRateButtonClicked();
+        }),
+        // A ticket written and sent: offline, the form says it is kept for later.
+        new("support-kept", PopupKinds.Suggestion.ShowExample!, 1.5f, popup =>
+        {
+            if (popup is not SuggestionPopup support) return;
             support.EmailInputField.Text = "rider@example.com";
             support.SuggestionInputField.Text = "The third fire on level 4 is hard to reach.";
             support.OnSendButtonClicked();
-            return;
-        }
-        // "settings-off": the sound switched off, to be seen beside the vibration left on.
-        if (shot == "settings-off" && ControllerManager.Instance!.PopupController.ActivePopup is SettingsPopup settings) settings.OnAudioClicked();
-        if (shot != "rate-thanks" || ControllerManager.Instance!.PopupController.ActivePopup is not RateUsPopup rate) return;
-        rate.OnRateUsStarClicked(2);
-        rate.OnRateButtonClicked();
+        }),
+        // The sound switched off, to be seen beside the vibration left on.
+        new("settings-off", PopupKinds.Settings.ShowExample!, Continue: popup => (popup as SettingsPopup)?.OnAudioClicked()),
+        new("terms", popups => popups.ShowLegalPagePopup(LegalDocument.TermsOfService, popups.ShowGDPRPopup)),
+        // No show operation makes this kind; its template is created as the manager would, once the privacy question is gone.
+        new(PopupKinds.FacebookAlert.Name, popups => popups.CloseActivePopup(false, () =>
+        {
+            var alert = popups.Runtime.Instantiate(popups.FacebookAlertPopup!, popups.PopupCanvas.Transform);
+            popups.DarkImage.GameObject.SetActive(true);
+            alert.Show(false);
+        })),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = [.. Moments.Select(m => m.Name)];
+
+    /// <summary>Seconds to wait after opening before the picture.</summary>
+    public static float SettleSeconds(string shot) => Find(shot).SettleSeconds;
+
+    public static void Continue(string shot)
+    {
+        if (ControllerManager.Instance!.PopupController.ActivePopup is { } popup) Find(shot).Continue?.Invoke(popup);
     }
 
     public static void Open(string shot)
     {
+        if (shot == PopupKinds.Privacy.Name) return; // it is up already
         var registry = ControllerManager.Instance!;
-        var popups = registry.PopupController;
-        if (shot != "privacy") registry.UserController.SetIsGdprAccepted();
-        switch (shot)
-        {
-            case "gifts":
-                // The menu's gift buttons once signed in, with nothing in front of them.
-                registry.UserController.IsDailyRewardOfferedCurrentSession = true;
-                popups.CloseActivePopup(true, null);
-                break;
-            case "settings" or "settings-off": popups.ShowSettingsPopup(); break;
-            case "nickname":
-                popups.ShowNicknamePopup(() => { });
-                break;
-            case "support" or "support-kept": popups.ShowSuggestionPopup(); break;
-            case "rate-us": popups.ShowRateUsPopup(() => { }); break;
-            case "rate-thanks": popups.ShowRateUsPopup(() => { }); break;
-            case "daily": popups.ShowDailyRewardPopup(registry.UserController.GetConsequentLoginDayCount() + 2, _ => { }); break;
-            case "progress": popups.ShowProgressLevelCompletedPopup(12, () => { }); break;
-            case "max-level": popups.ShowMaxLevelPopup(() => { }); break;
-            case "no-connection": popups.ShowNoConnectionPopup(); break;
-            case "no-gold": popups.ShowNoGoldWarningPopup(239); break;
-            case "developer": popups.ShowDevPagePopup(); break;
-            case "social": popups.ShowSocialPopup(); break;
-            case "privacy-policy": popups.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, popups.ShowGDPRPopup); break;
-            case "terms": popups.ShowLegalPagePopup(LegalDocument.TermsOfService, popups.ShowGDPRPopup); break;
-            case "social-sign-in":
-                // No show operation makes this kind; its template is created as the manager would, once the privacy question is gone.
-                popups.CloseActivePopup(false, () =>
-                {
-                    var alert = registry.Runtime.Instantiate(popups.FacebookAlertPopup!, popups.PopupCanvas.Transform);
-                    popups.DarkImage.GameObject.SetActive(true);
-                    alert.Show(false);
-                });
-                break;
-        }
+        registry.UserController.SetIsGdprAccepted();
+        Find(shot).Open(registry.PopupController);
     }
+
+    private static Moment Find(string shot) => Moments.Single(m => m.Name == shot);
 }

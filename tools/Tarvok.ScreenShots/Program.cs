@@ -2,7 +2,13 @@ using Tarvok.Desktop;
 using Tarvok.ScreenShots;
 
 // The game with a scripted player that walks to one moment worth a picture, then quits.
-// Usage: tarvok-shots --shot NAME [tarvok flags], for example --shot failed --data-dir /tmp/x --screenshot failed.png
+// Usage: tarvok-shots --shot NAME [tarvok flags], for example --shot failed --data-dir /tmp/x --screenshot failed.png;
+// tarvok-shots --popup-shots lists the popup moments, one a line (take-all.sh shoots each of them).
+if (args is ["--popup-shots"])
+{
+    foreach (var name in PopupShots.Names) Console.WriteLine(name);
+    return Launcher.ExitOk;
+}
 var rest = new List<string>(args);
 int at = rest.IndexOf("--shot");
 if (at < 0 || at + 1 >= rest.Count || !ShotScript.Names.Contains(rest[at + 1]))

@@ -12,13 +12,14 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "menu-clear", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "menu-clear", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", "gifts", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
     private int _lastFling = -1;
     private const float SettleSeconds = 1.2f;
     private const float RaceSeconds = 10f;
+    private const float GiftsSettleSeconds = 8f;
 
     public string Shot = "menu";
 
@@ -40,9 +41,7 @@ public sealed class ShotScript : Component
     protected override void Update()
     {
         _clock += Runtime.Time.UnscaledDeltaTime;
-        var game = GameController.Instance;
-        var player = PlayerController.Instance;
-        if (game is null || player is null) return;
+        if (!GameController.TryGetInstance(out var game) || !PlayerController.TryGetInstance(out var player)) return;
         switch (Shot)
         {
             case "menu" or "store":
@@ -247,6 +246,18 @@ public sealed class ShotScript : Component
                 {
                     if (game.GameState == GameState.Playing) _quitAt ??= _clock + RaceSeconds;
                     if (game.GameState is GameState.Finish or GameState.Dead) _quitAt = Math.Min(_quitAt ?? _clock, _clock);
+                }
+                break;
+            case "gifts":
+                // The menu's gift buttons once signed in, with nothing in front of them.
+                if (!_started && _clock > 0.6f)
+                {
+                    _started = true;
+                    var signedIn = ControllerManager.Instance!;
+                    signedIn.UserController.SetIsGdprAccepted();
+                    signedIn.UserController.IsDailyRewardOfferedCurrentSession = true;
+                    signedIn.PopupController.CloseActivePopup(true, null);
+                    _quitAt = _clock + GiftsSettleSeconds;
                 }
                 break;
             case var popup when PopupShots.Names.Contains(popup):

@@ -25,7 +25,7 @@ shoot pause --level 2 --autoplay
 shoot countdown --level 2 --autoplay
 shoot title --frames 150
 shoot gifts
-for popup in privacy privacy-policy terms settings settings-off nickname support support-kept rate-us rate-thanks daily progress max-level no-connection no-gold developer social social-sign-in; do
+for popup in $("$bin" --popup-shots); do
     shoot "$popup" --offline
     file="$popup-landscape" shoot "$popup" --offline --window 1280x720
 done

@@ -3,11 +3,23 @@ namespace Tarvok.Engine;
 /// <summary>The game's random generator; seeding it makes a run repeatable.</summary>
 public sealed class RandomSource
 {
+    private readonly int _seed;
+    private int _reseeds;
     private Random _random;
 
-    public RandomSource(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
+    public RandomSource(int seed)
+    {
+        _seed = seed;
+        _random = new Random(seed);
+    }
 
     public void InitState(int seed) => _random = new Random(seed);
+
+    /// <summary>
+    /// Starts a new sequence drawn from the seed the generator was made with and the number of sequences
+    /// started before: the same for every run of the same seed, and a fresh one at every call.
+    /// </summary>
+    public void Reseed() => InitState(Mix(_seed, ++_reseeds));
 
     /// <summary>A number in 0…1.</summary>
     public float Value => (float)_random.NextDouble();
@@ -25,5 +37,14 @@ public sealed class RandomSource
             var v = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
             if (v.LengthSquared() <= 1f) return v;
         }
+    }
+
+    // SplitMix64's finaliser: neighbouring counts give unrelated seeds.
+    private static int Mix(int seed, int count)
+    {
+        ulong z = unchecked(((ulong)(uint)seed << 32 | (uint)count) + 0x9E3779B97F4A7C15UL);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return (int)(z ^ (z >> 31));
     }
 }

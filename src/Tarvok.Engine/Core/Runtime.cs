@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Tarvok.Engine;
 
 /// <summary>
@@ -17,7 +19,8 @@ public sealed partial class Runtime
         Breadcrumbs = new Breadcrumbs();
         Log = new DebugLog(Breadcrumbs);
         Time = new GameTime();
-        Random = new RandomSource(Options.Seed);
+        Seed = Options.Seed ?? RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+        Random = new RandomSource(Seed);
         Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
         Application = new Application(Log);
         Resources = new Resources();
@@ -35,6 +38,9 @@ public sealed partial class Runtime
     public DebugLog Log { get; }
     public Breadcrumbs Breadcrumbs { get; }
     public RandomSource Random { get; }
+
+    /// <summary>The seed the game's random draws follow: the options' seed, else a strong random one.</summary>
+    public int Seed { get; }
     public Screen Screen { get; }
     public Application Application { get; }
     public Resources Resources { get; }
@@ -113,6 +119,7 @@ public sealed partial class Runtime
     /// <summary>One frame: queued work, scene loads, physics steps, frame steps, timed steps, late steps, destruction.</summary>
     public void Frame(float unscaledDeltaTime)
     {
+        using var current = MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime, Application.IsPaused);
         MainThread.RunPending(Log, RethrowComponentErrors);
         Scenes.ApplyPendingLoad();
@@ -147,6 +154,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Shutdown()
     {
+        using var current = MakeCurrent();
         Scenes.UnloadAll();
         Preferences.Flush();
     }

@@ -7,6 +7,7 @@ public sealed record RuntimeOptions
     public string DataDirectory { get; init; } = DefaultDataDirectory();
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
+    /// <summary>The seed of the runtime's random draws; without one the runtime draws a strong random seed.</summary>
     public int? Seed { get; init; }
 
     /// <summary>Throw component faults to the caller instead of logging them (tests).</summary>

@@ -2,7 +2,9 @@ namespace Tarvok.Engine;
 
 /// <summary>
 /// Runs the frame loop without a window at a fixed frame time, so tests and tools can play a whole
-/// run deterministically in milliseconds.
+/// run deterministically in milliseconds. Its runtime is current on the calling thread in every frame and
+/// while a <see cref="StepUntil"/> condition is checked; a test or tool that touches the game between
+/// frames makes it current around that work itself (<see cref="Runtime.MakeCurrent"/>).
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -32,6 +34,7 @@ public sealed class HeadlessHost
     /// <summary>Steps until the condition holds; false if <paramref name="maxSeconds"/> pass first.</summary>
     public bool StepUntil(Func<bool> condition, double maxSeconds)
     {
+        using var current = Runtime.MakeCurrent();
         int limit = (int)Math.Ceiling(maxSeconds / FrameTime);
         for (int i = 0; i < limit; i++)
         {

@@ -151,8 +151,10 @@ internal sealed class Lifecycle
     }
 
     // Static lambdas, not method groups bound to the component: enabling and disabling must not allocate.
+    // The step runs in its own runtime even when a test or tool adds, enables or destroys between frames.
     private void Guard(Component c, string step, Action<Component> action)
     {
+        using var current = _runtime.MakeCurrent();
         try { action(c); }
         catch (Exception e) { Report(c, step, e); }
     }

@@ -42,8 +42,7 @@ public sealed class TweenSystem : EngineSystem
 
     internal Random ShakeRandom { get; private set; } = null!;
 
-    protected internal override void Attached() =>
-        ShakeRandom = Runtime.Options.Seed is int seed ? new Random(seed) : new Random();
+    protected internal override void Attached() => ShakeRandom = new Random(Runtime.Seed);
 
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
         Value(_floats, getter, setter, to, duration);

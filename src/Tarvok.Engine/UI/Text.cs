@@ -17,6 +17,7 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private Color _outlineColor = Color.Clear;
     private float _outlineWidth;
+    private bool _display;
 
     [RuntimeOnly] private TextLayout? _layout;
     [RuntimeOnly] private bool _layoutValid;
@@ -61,6 +62,16 @@ public sealed class Text : Graphic
             _alignment = value;
             _layoutValid = false;
         }
+    }
+
+    /// <summary>
+    /// Drawn and measured in the display face of titles and buttons (<see cref="Runtime.DisplayTextMeasurer"/>);
+    /// off, in the body font.
+    /// </summary>
+    public bool Display
+    {
+        get => _display;
+        set { if (value != _display) { _display = value; _layoutValid = false; } }
     }
 
     /// <summary>Break lines between words to fit the rectangle's width (otherwise only at '\n').</summary>
@@ -111,7 +122,7 @@ public sealed class Text : Graphic
     internal TextLayout GetLayout(Vector2 box)
     {
         _layout ??= new TextLayout();
-        var measurer = Runtime.TextMeasurer;
+        var measurer = _display ? Runtime.DisplayTextMeasurer : Runtime.TextMeasurer;
         if (_layoutValid && box == _layoutBox && _layoutMeasurerVersion == Runtime.TextMeasurerVersion) return _layout;
         _layout.Build(_value, _richText, _fontSize, box, _alignment, _wrap, measurer);
         _layoutBox = box;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
@@ -13,8 +14,16 @@ namespace Tarvok.Game.App;
 /// </summary>
 public sealed class ControllerManager : Component
 {
-    public static ControllerManager? Instance { get; private set; }
-    public static Vector2 OrginalResolution { get; private set; }
+    private static readonly RuntimeSingleton<ControllerManager> Registered = new("ControllerManager.Instance", "the starter scene");
+    private static readonly RuntimeStatic<Vector2> Resolution = new("ControllerManager.OrginalResolution");
+
+    /// <summary>The current runtime's registry; a clear failure where it has none (see <see cref="TryGetInstance"/>).</summary>
+    public static ControllerManager Instance => Registered.Instance;
+
+    public static Vector2 OrginalResolution { get => Resolution.Value; private set => Resolution.Value = value; }
+
+    /// <summary>The registry, where code may run without one (between a restart and the new starter scene).</summary>
+    public static bool TryGetInstance([NotNullWhen(true)] out ControllerManager? instance) => Registered.TryGet(out instance);
 
     public AnalyticsController AnalyticsController = null!;
     public FacebookController FacebookController = null!;
@@ -38,8 +47,7 @@ public sealed class ControllerManager : Component
     public VibrationController VibrationController = null!;
 
     /// <summary>The registry, for controllers taking their references; a clear failure where there is none.</summary>
-    internal static ControllerManager RequireInstance() =>
-        Instance ?? throw new InvalidOperationException("There is no controller registry: the starter scene creates it before any controller starts.");
+    internal static ControllerManager RequireInstance() => Instance;
 
     protected override void Awake()
     {
@@ -47,15 +55,15 @@ public sealed class ControllerManager : Component
         app.RunInBackground = false;
         app.TargetFrameRate = 60;
         app.SleepTimeout = Application.NeverSleep;
-        Runtime.Random.InitState(DateTime.Now.Millisecond);
+        Runtime.Random.Reseed();
 
         var screen = Runtime.Screen;
         OrginalResolution = new Vector2(screen.Width, screen.Height);
         ScreenReduction.Apply(Runtime);
 
-        if (Instance is null)
+        if (!TryGetInstance(out _))
         {
-            Instance = this;
+            Registered.Register(this);
             Runtime.Scenes.MarkPersistent(GameObject);
         }
         else
@@ -69,15 +77,12 @@ public sealed class ControllerManager : Component
         config.Timeout = ConfigController.DefaultTimeoutSeconds;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Registered.Release(this);
 
     /// <summary>Throws the registry away and starts again from the first scene with fresh controllers.</summary>
     public void RestartGame()
     {
-        Instance = null;
+        Registered.Clear();
         Runtime.Scenes.LoadScene(SceneNames.Starter);
         Runtime.Destroy(GameObject);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
 
@@ -11,7 +12,7 @@ namespace Tarvok.Game.App;
 public sealed class TournamentController : Component
 {
     /// <summary>Gold by final rank, 1 … 10; every lower rank gets none.</summary>
-    public static readonly int[] Rewards = [20000, 10000, 5000, 2500, 2000, 1500, 1250, 1000, 750, 500];
+    public static readonly ImmutableArray<int> Rewards = [20000, 10000, 5000, 2500, 2000, 1500, 1250, 1000, 750, 500];
 
     public string ActiveTournamentId = "";
     public int TournamentEndTimestamp;

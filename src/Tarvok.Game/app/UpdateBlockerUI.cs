@@ -12,7 +12,7 @@ public sealed class UpdateBlockerUI : Component
     public GameObject? UpdateButton;
 
     protected override void OnEnable() =>
-        UpdateButton?.SetActive(ControllerManager.Instance?.ConfigController.HasStorePage ?? false);
+        UpdateButton?.SetActive(ControllerManager.TryGetInstance(out var registry) && registry.ConfigController.HasStorePage);
 
     public void OnUpdateButtonClicked()
     {

@@ -37,8 +37,7 @@ public sealed partial class UserController
 
     protected override void OnEnable()
     {
-        var registry = ControllerManager.Instance;
-        if (registry is null || _networkController is not null) return;
+        if (!ControllerManager.TryGetInstance(out var registry) || _networkController is not null) return;
         _networkController = registry.NetworkController;
         _countryFlagController = registry.CountryFlagController;
         _configController = registry.ConfigController;

@@ -53,7 +53,7 @@ public sealed partial class NetworkController
     {
         Runtime.Log.Info("ExitGameEvent");
         Runtime.Breadcrumbs.Leave("ExitGameEventRequest");
-        var dto = new ExitGameEventRequestDTO { salt = Hash.GetSalt(), jwt = Users.GetUserToken(), record = record, level = level, trophy = trophy };
+        var dto = new ExitGameEventRequestDTO { salt = Hash.GetSalt(), jwt = Users.GetUserToken(), sentAt = Time.GetServerUTCTimestamp(), record = record, level = level, trophy = trophy };
         var body = RecordJson.ToJson(dto);
         var request = BackendRequest(ServerUrl + ExitGameEventUrl, body, PlainJsonContentType, (HashHeader, AddHashToRequest(body, dto.salt)));
         if (request is not null) PostRequest(request, null);

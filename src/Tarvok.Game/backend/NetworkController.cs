@@ -31,6 +31,7 @@ public sealed partial class NetworkController : Component
     private UserController? _userController;
     private AnalyticsController? _analyticsController;
     private ConfigController? _configController;
+    private TimeController? _timeController;
     private FindCountryResponseDTO? _findCountryResponseDTO;
     private bool _listening;
     [RuntimeOnly] private SupportTicketOutbox? _supportOutbox;
@@ -57,11 +58,13 @@ public sealed partial class NetworkController : Component
         _userController = registry.UserController;
         _analyticsController = registry.AnalyticsController;
         _configController = registry.ConfigController;
+        _timeController = registry.TimeController;
     }
 
     private UserController Users { get { if (_userController is null) TakeReferences(); return _userController!; } }
     private ConfigController Config { get { if (_configController is null) TakeReferences(); return _configController!; } }
     private AnalyticsController Analytics { get { if (_analyticsController is null) TakeReferences(); return _analyticsController!; } }
+    private TimeController Time { get { if (_timeController is null) TakeReferences(); return _timeController!; } }
 
     protected override void OnDestroy()
     {
@@ -164,6 +167,7 @@ public sealed partial class NetworkController : Component
         if (extraCrumb is not null) Runtime.Breadcrumbs.Leave(extraCrumb);
         record.salt = Hash.GetSalt();
         record.jwt = Users.GetUserToken();
+        record.sentAt = Time.GetServerUTCTimestamp();
         var body = RecordJson.ToJson(record);
         var request = BackendRequest(ServerUrl + path, body, (HashHeader, AddHashToRequest(body, record.salt)));
         Send(request, response =>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
@@ -11,7 +12,7 @@ namespace Tarvok.Game.Competition;
 /// </summary>
 public sealed class CompetitionMenuUI : Component
 {
-    public static readonly int[] RaceSizes = [2, 4, 8];
+    public static readonly ImmutableArray<int> RaceSizes = [2, 4, 8];
 
     public Text _sizeText = null!;
 
@@ -21,7 +22,7 @@ public sealed class CompetitionMenuUI : Component
 
     protected override void Awake()
     {
-        int stored = Array.IndexOf(RaceSizes, ControllerManager.RequireInstance().UserController.GetRaceSize());
+        int stored = RaceSizes.IndexOf(ControllerManager.RequireInstance().UserController.GetRaceSize());
         if (stored >= 0) _sizeIndex = stored;
         ShowSize();
     }

@@ -9,7 +9,7 @@ public static class FlagLibrary
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", "flags");
 
     /// <summary>One lazily read picture per file of the folder's countries/, named by the file's code.</summary>
-    public static List<FlagPicture> Countries(string folder, DebugLog log)
+    public static List<FlagPicture> Countries(string folder, IImageDecoder decoder, DebugLog log)
     {
         var countries = Path.Combine(folder, "countries");
         if (!Directory.Exists(countries))
@@ -19,20 +19,19 @@ public static class FlagLibrary
         }
         return Directory.EnumerateFiles(countries, "*.png")
             .Order(StringComparer.Ordinal)
-            .Select(path => new FlagPicture(Path.GetFileNameWithoutExtension(path), () => TryRead(path, log)))
+            .Select(path => new FlagPicture(Path.GetFileNameWithoutExtension(path), () => TryRead(path, decoder, log)))
             .ToList();
     }
 
     /// <summary>The unknown flag from the folder, or a plain grey one when its file cannot be read.</summary>
-    public static Sprite Unknown(string folder, DebugLog log) =>
-        TryRead(Path.Combine(folder, "unknown.png"), log) ?? Sprite.FromShape("unknown", SpriteShape.Rectangle, 96, 72);
+    public static Sprite Unknown(string folder, IImageDecoder decoder, DebugLog log) =>
+        TryRead(Path.Combine(folder, "unknown.png"), decoder, log) ?? Sprite.FromShape("unknown", SpriteShape.Rectangle, 96, 72);
 
-    private static Sprite? TryRead(string path, DebugLog log)
+    private static Sprite? TryRead(string path, IImageDecoder decoder, DebugLog log)
     {
         try
         {
-            var (width, height, rgba) = FlagPng.Read(File.ReadAllBytes(path), path);
-            return Sprite.FromPixels(Path.GetFileNameWithoutExtension(path), width, height, rgba);
+            return decoder.Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

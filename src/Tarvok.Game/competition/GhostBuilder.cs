@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
@@ -11,7 +12,7 @@ public static class GhostBuilder
     public const float Opacity = 0.42f;
 
     /// <summary>Tints that tell up to seven ghosts apart.</summary>
-    public static readonly Color[] Tints =
+    public static readonly ImmutableArray<Color> Tints =
     [
         new(0.55f, 0.85f, 1f), new(1f, 0.6f, 0.85f), new(0.7f, 1f, 0.6f), new(1f, 0.85f, 0.45f),
         new(0.8f, 0.7f, 1f), new(0.5f, 1f, 0.9f), new(1f, 0.7f, 0.55f),

@@ -28,7 +28,7 @@ public sealed class GhostTagLayout : Component
         var camera = Runtime.Rendering.MainCamera;
         var screen = Runtime.Screen;
         if (camera is null || screen.Width <= 0 || screen.Height <= 0) return;
-        float playerX = PlayerController.Instance is { } player ? player.PlayerTransform.Position.X : 0f;
+        float playerX = PlayerController.TryGetInstance(out var player) ? player.PlayerTransform.Position.X : 0f;
         _shown.Clear();
         foreach (var ghost in _ghosts)
         {

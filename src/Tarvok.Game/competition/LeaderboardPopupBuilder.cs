@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
@@ -15,7 +16,7 @@ namespace Tarvok.Game.Competition;
 public static class LeaderboardPopupBuilder
 {
     public const string Title = "LEADERBOARDS";
-    public static readonly string[] TabNames = ["WEEKLY", "GLOBAL", "COUNTRY"];
+    public static readonly ImmutableArray<string> TabNames = ["WEEKLY", "GLOBAL", "COUNTRY"];
 
     /// <summary>Reference units per list unit.</summary>
     public const float ListScale = 2.6f;

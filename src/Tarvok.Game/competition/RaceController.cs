@@ -65,7 +65,7 @@ public sealed class RaceController : Component
         GameController.StateChanged -= OnStateChanged;
         // A race left before its end (the pause page's menu, quitting) is no longer being played; one
         // that had started is reported as left.
-        if (_race is null || _result is not null || ControllerManager.Instance is not { UserController: { } users } registry) return;
+        if (_race is null || _result is not null || !ControllerManager.TryGetInstance(out var registry) || registry.UserController is not { } users) return;
         users.SetUserInGame(false);
         if (_recorder is { ElapsedMs: > 0 } recorder)
             registry.NetworkController.ExitGameEventRequest(RecordJson.ToJson(recorder.ToRecord(users.GetCurrentSkin())),

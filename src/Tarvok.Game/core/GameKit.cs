@@ -143,6 +143,14 @@ public static class GameKit
         return label;
     }
 
+    /// <summary>Draws a title or a caption in the game's rounded display face (body text keeps the plain one).</summary>
+    public static Text Display(Text label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        label.Display = true;
+        return label;
+    }
+
     /// <summary>The rim of a caption on a button of this colour: the same hue, deep enough for white text.</summary>
     public static Color CaptionRim(Color button) => new(button.R * 0.42f, button.G * 0.42f, button.B * 0.42f);
 
@@ -154,7 +162,7 @@ public static class GameKit
     {
         var image = Image(parent, name, anchor, position, size, color, UiSprites.PillShape);
         var button = image.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
-        Outlined(FillLabel(image.GameObject, "Caption", caption, fontSize, UiPalette.TextLight), CaptionRim(color), 3f);
+        Display(Outlined(FillLabel(image.GameObject, "Caption", caption, fontSize, UiPalette.TextLight), CaptionRim(color), 3f));
         return button;
     }
 
@@ -164,7 +172,7 @@ public static class GameKit
         var rect = Rect(parent, name, anchor, position, size);
         Image(rect, color, Sprite.FromShape(name, SpriteShape.RoundedRectangle, (int)size.X, (int)size.Y, 0.5f), raycastTarget: true);
         var button = rect.GameObject.AddComponent<Button>();
-        Text(Stretched(rect.GameObject, "Text"), caption, size.Y * 0.45f, Color.White);
+        Display(Text(Stretched(rect.GameObject, "Text"), caption, size.Y * 0.45f, Color.White));
         return button;
     }
 

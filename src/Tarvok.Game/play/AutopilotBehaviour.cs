@@ -54,8 +54,7 @@ public sealed class AutopilotBehaviour : Component
 
     protected override void Update()
     {
-        var game = GameController.Instance;
-        if (game is null) return;
+        if (!GameController.TryGetInstance(out var game)) return;
         if (_scanned != game.CurrentLevelObject) Scan(game.CurrentLevelObject);
         if (game.GameState != GameState.Playing) _hasTarget = _goingForFinish = false;
 

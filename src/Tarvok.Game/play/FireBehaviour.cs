@@ -10,10 +10,12 @@ public sealed class FireBehaviour : Component
 {
     public const float LightFadeSeconds = 0.5f;
 
-    public static event Action? FireExtinguished;
+    private static readonly RuntimeEvent<Action> FireExtinguishedHandlers = new("FireBehaviour.FireExtinguished");
+    public static event Action? FireExtinguished { add => FireExtinguishedHandlers.Add(value); remove => FireExtinguishedHandlers.Remove(value); }
 
     /// <summary>Raised with the fire just before <see cref="FireExtinguished"/>, for the screens that show where the gold came from.</summary>
-    public static event Action<FireBehaviour>? PutOut;
+    private static readonly RuntimeEvent<Action<FireBehaviour>> PutOutHandlers = new("FireBehaviour.PutOut");
+    public static event Action<FireBehaviour>? PutOut { add => PutOutHandlers.Add(value); remove => PutOutHandlers.Remove(value); }
 
     public ParticleEffect _fireParticle = null!;
     public Light? _fireLight;
@@ -44,8 +46,8 @@ public sealed class FireBehaviour : Component
             var light = _fireLight;
             Runtime.Tweens.To(() => light.Intensity, v => light.Intensity = v, 0f, LightFadeSeconds).SetTarget(light);
         }
-        PutOut?.Invoke(this);
-        FireExtinguished?.Invoke();
+        PutOutHandlers.Handlers?.Invoke(this);
+        FireExtinguishedHandlers.Handlers?.Invoke();
     }
 
     private void OnReset()

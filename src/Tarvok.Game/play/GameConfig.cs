@@ -6,7 +6,9 @@ namespace Tarvok.Game.Play;
 /// <summary>The scene's gameplay tuning values.</summary>
 public sealed class GameConfig : Component
 {
-    public static GameConfig Instance { get; private set; } = null!;
+    private static readonly RuntimeSingleton<GameConfig> Registered = new("GameConfig.Instance", "the gameplay scene");
+
+    public static GameConfig Instance => Registered.Instance;
 
     public Vector3 Force;
     public float DeadForce;
@@ -22,10 +24,7 @@ public sealed class GameConfig : Component
     public int FireMask;
     public int ObstacleMask;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Registered.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    protected override void OnDestroy() => Registered.Release(this);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Tarvok.Engine;
@@ -18,12 +19,21 @@ public sealed class GameController : Component
 {
     public const float EndPageDelaySeconds = 1f;
 
-    public static GameController Instance { get; private set; } = null!;
-    public static event Action<GameState>? StateChanged;
-    public static event Action? Reset;
+    private static readonly RuntimeSingleton<GameController> Registered = new("GameController.Instance", "the gameplay scene");
+    private static readonly RuntimeEvent<Action<GameState>> StateChangedHandlers = new("GameController.StateChanged");
+    private static readonly RuntimeEvent<Action> ResetHandlers = new("GameController.Reset");
+    private static readonly RuntimeEvent<Action<bool>> RaceEndedHandlers = new("GameController.RaceEnded");
+
+    public static GameController Instance => Registered.Instance;
+
+    /// <summary>The run's spine, where code may run outside the gameplay scene.</summary>
+    public static bool TryGetInstance([NotNullWhen(true)] out GameController? instance) => Registered.TryGet(out instance);
+
+    public static event Action<GameState>? StateChanged { add => StateChangedHandlers.Add(value); remove => StateChangedHandlers.Remove(value); }
+    public static event Action? Reset { add => ResetHandlers.Add(value); remove => ResetHandlers.Remove(value); }
 
     /// <summary>A race's attempt ended: true when the finish line was crossed. No end page and no level reward follow.</summary>
-    public static event Action<bool>? RaceEnded;
+    public static event Action<bool>? RaceEnded { add => RaceEndedHandlers.Add(value); remove => RaceEndedHandlers.Remove(value); }
 
     public EndPageUI _endPageUi = null!;
     public MainMenuPageUI _mainMenuPageUi = null!;
@@ -69,8 +79,8 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
-        Instance = this;
-        var registry = ControllerManager.Instance!;
+        Registered.Register(this);
+        var registry = ControllerManager.Instance;
         _userController = registry.UserController;
         _vibrationController = registry.VibrationController;
 
@@ -79,7 +89,7 @@ public sealed class GameController : Component
         app.RunInBackground = false;
         app.TargetFrameRate = 60;
         app.SleepTimeout = Application.NeverSleep;
-        Runtime.Random.InitState(DateTime.Now.Millisecond);
+        Runtime.Random.Reseed();
         ScreenReduction.Apply(Runtime);
         Runtime.Log.Enabled = false;
 
@@ -127,7 +137,7 @@ public sealed class GameController : Component
         MainMenuPageUI.LevelMapClicked -= OnLevelMapClicked;
         LevelMapPageUI.CloseClicked -= OnCloseLevelMap;
         LevelMapPageUI.LevelChosen -= PlayLevel;
-        if (Instance == this) Instance = null!;
+        Registered.Release(this);
     }
 
     /// <summary>Gold := the profile's gold + amount; negative amounts take gold back. The sum stops at the 32-bit ends.</summary>
@@ -159,7 +169,7 @@ public sealed class GameController : Component
     {
         _gameState = state;
         if (state == GameState.Playing) _runStartTime = Runtime.Time.Time;
-        StateChanged?.Invoke(state);
+        StateChangedHandlers.Handlers?.Invoke(state);
     }
 
     private void PlacePlayer()
@@ -208,7 +218,7 @@ public sealed class GameController : Component
     {
         SwitchState(GameState.Dead);
         ChangeGold(-Saturating.Multiply(_extinguishedFireCount, Config.FireExtinguishGold));
-        if (IsRace) RaceEnded?.Invoke(false);
+        if (IsRace) RaceEndedHandlers.Handlers?.Invoke(false);
         else ChangeUI(_endPageUi.GameObject);
     }
 
@@ -228,7 +238,7 @@ public sealed class GameController : Component
         ChangeUI(_gameplayUi.GameObject);
         PlayerController.Instance.SetInitialValues();
         SwitchState(GameState.Idle);
-        Reset?.Invoke();
+        ResetHandlers.Handlers?.Invoke();
     }
 
     private void OnFinishLinePassed() => _pendingEndPage = StartCoroutine(FinishSequence());
@@ -241,7 +251,7 @@ public sealed class GameController : Component
         if (IsRace)
         {
             _pendingEndPage = null;
-            RaceEnded?.Invoke(true);
+            RaceEndedHandlers.Handlers?.Invoke(true);
             yield break;
         }
         yield return EndPageDelay;
@@ -280,7 +290,7 @@ public sealed class GameController : Component
         PlacePlayer();
         ChangeUI(_gameplayUi.GameObject);
         SwitchState(GameState.Playing);
-        Reset?.Invoke();
+        ResetHandlers.Handlers?.Invoke();
     }
 
     private void OnRestartClicked()
@@ -352,7 +362,7 @@ public sealed class GameController : Component
         ChangeUI(_gameplayUi.GameObject);
         SwitchState(GameState.Playing);
         PlayerController.Instance.SetInitialValues();
-        Reset?.Invoke();
+        ResetHandlers.Handlers?.Invoke();
     }
 
     private void OnStoreClicked() => ChangeUI(_storePageUi.GameObject);

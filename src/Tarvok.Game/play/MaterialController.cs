@@ -6,7 +6,9 @@ namespace Tarvok.Game.Play;
 /// <summary>Holds the two physics materials obstacles are given.</summary>
 public sealed class MaterialController : Component
 {
-    public static MaterialController Instance { get; private set; } = null!;
+    private static readonly RuntimeSingleton<MaterialController> Registered = new("MaterialController.Instance", "the gameplay scene");
+
+    public static MaterialController Instance => Registered.Instance;
 
     public PhysicsMaterial _moverPhysicMaterial = null!;
     public PhysicsMaterial _slidePhysicMaterial = null!;
@@ -14,10 +16,7 @@ public sealed class MaterialController : Component
     public PhysicsMaterial MoverPhysicMaterial => _moverPhysicMaterial;
     public PhysicsMaterial SlidePhysicMaterial => _slidePhysicMaterial;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Registered.Register(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null!;
-    }
+    protected override void OnDestroy() => Registered.Release(this);
 }

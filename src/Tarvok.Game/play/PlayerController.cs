@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
@@ -17,12 +18,21 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
 {
     public const float DeadMass = 5f;
 
-    public static PlayerController Instance { get; private set; } = null!;
-    public static event Action? FinishLinePassed;
-    public static event Action? Dead;
+    private static readonly RuntimeSingleton<PlayerController> Registered = new("PlayerController.Instance", "the gameplay scene");
+    private static readonly RuntimeEvent<Action> FinishLinePassedHandlers = new("PlayerController.FinishLinePassed");
+    private static readonly RuntimeEvent<Action> DeadHandlers = new("PlayerController.Dead");
+    private static readonly RuntimeEvent<Action> RefillStartedHandlers = new("PlayerController.RefillStarted");
 
-    /// <summary>A touch of an obstacle started filling a charge that was not full (the first flight's guide shows it).</summary>
-    public static event Action? Refilling;
+    public static PlayerController Instance => Registered.Instance;
+
+    /// <summary>The player, where code may run outside the gameplay scene.</summary>
+    public static bool TryGetInstance([NotNullWhen(true)] out PlayerController? instance) => Registered.TryGet(out instance);
+
+    public static event Action? FinishLinePassed { add => FinishLinePassedHandlers.Add(value); remove => FinishLinePassedHandlers.Remove(value); }
+    public static event Action? Dead { add => DeadHandlers.Add(value); remove => DeadHandlers.Remove(value); }
+
+    /// <summary>A touch of an obstacle while playing has started the charge filling again.</summary>
+    public static event Action? RefillStarted { add => RefillStartedHandlers.Add(value); remove => RefillStartedHandlers.Remove(value); }
 
     public PlayerInputBehaviour _playerInputBehaviour = null!;
     public PlayerRotationBehaviour _playerRotationBehaviour = null!;
@@ -68,13 +78,13 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
 
     protected override void Awake()
     {
-        Instance = this;
+        Registered.Register(this);
         _playerTransform = Transform;
         _hoseInitialPosition = _hoseObject.Transform.LocalPosition;
         _hoseQuaternion = _hoseObject.Transform.LocalRotation;
         // The built mass, taken once: a level change after a death runs before the restore undoes the dead mass.
         _initialMass = _playerRigidbody.Mass;
-        _vibrationController = ControllerManager.Instance!.VibrationController;
+        _vibrationController = ControllerManager.Instance.VibrationController;
         PlayerInputBehaviour.FingerDown += OnFingerDown;
         PlayerInputBehaviour.FingerUp += OnFingerUp;
         GameController.StateChanged += OnStateChanged;
@@ -87,7 +97,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         PlayerInputBehaviour.FingerUp -= OnFingerUp;
         GameController.StateChanged -= OnStateChanged;
         GameController.Reset -= OnReset;
-        if (Instance == this) Instance = null!;
+        Registered.Release(this);
     }
 
     /// <summary>Captures the starting configuration that every restore returns to.</summary>
@@ -182,19 +192,19 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         var state = GameController.Instance.GameState;
         if (state == GameState.Playing && collision.CompareTag(Tags.Obstacle))
         {
-            if (_fillAmount < 1f) Refilling?.Invoke();
+            RefillStartedHandlers.Handlers?.Invoke();
             FillBarTween();
             return;
         }
         if (state == GameState.Playing && _isAlive && !_levelCompleted && collision.CompareTag(Tags.Ground))
         {
-            Dead?.Invoke();
+            DeadHandlers.Handlers?.Invoke();
             return;
         }
         if (_isAlive && !_levelCompleted && collision.CompareTag(Tags.Fire))
         {
             Explode();
-            Dead?.Invoke();
+            DeadHandlers.Handlers?.Invoke();
         }
     }
 
@@ -203,7 +213,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.FinishLine) || _levelCompleted) return;
-        FinishLinePassed?.Invoke();
+        FinishLinePassedHandlers.Handlers?.Invoke();
         _vibrationController.TriggerHaptic();
     }
 

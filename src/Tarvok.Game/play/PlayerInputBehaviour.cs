@@ -6,24 +6,27 @@ namespace Tarvok.Game.Play;
 /// <summary>Turns presses on the play area into the run's touch events. Disabled, it forwards nothing.</summary>
 public sealed class PlayerInputBehaviour : Component
 {
-    public static event Action? StartTheGame;
-    public static event Action? FingerDown;
-    public static event Action? FingerUp;
+    private static readonly RuntimeEvent<Action> StartTheGameHandlers = new("PlayerInputBehaviour.StartTheGame");
+    public static event Action? StartTheGame { add => StartTheGameHandlers.Add(value); remove => StartTheGameHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> FingerDownHandlers = new("PlayerInputBehaviour.FingerDown");
+    public static event Action? FingerDown { add => FingerDownHandlers.Add(value); remove => FingerDownHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> FingerUpHandlers = new("PlayerInputBehaviour.FingerUp");
+    public static event Action? FingerUp { add => FingerUpHandlers.Add(value); remove => FingerUpHandlers.Remove(value); }
 
     /// <summary>Bound to the press of the play area.</summary>
     public void InputDown()
     {
         if (!IsActiveAndEnabled) return;
-        if (GameController.Instance.GameState == GameState.Idle) StartTheGame?.Invoke();
-        if (GameController.Instance.GameState == GameState.Playing) FingerDown?.Invoke();
+        if (GameController.Instance.GameState == GameState.Idle) StartTheGameHandlers.Handlers?.Invoke();
+        if (GameController.Instance.GameState == GameState.Playing) FingerDownHandlers.Handlers?.Invoke();
     }
 
     /// <summary>Bound to the release of the play area.</summary>
     public void InputUp()
     {
         if (!IsActiveAndEnabled) return;
-        if (GameController.Instance.GameState == GameState.Playing) FingerUp?.Invoke();
+        if (GameController.Instance.GameState == GameState.Playing) FingerUpHandlers.Handlers?.Invoke();
     }
 
-    protected override void OnDisable() => FingerUp?.Invoke();
+    protected override void OnDisable() => FingerUpHandlers.Handlers?.Invoke();
 }

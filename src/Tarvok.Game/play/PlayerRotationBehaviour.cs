@@ -21,7 +21,7 @@ public sealed class PlayerRotationBehaviour : Component
     public void StartRotation(float rotationAmount)
     {
         // Without a session controller the scene is being torn down: nothing is left to tilt for.
-        if (!GameObject.ActiveInHierarchy || GameController.Instance is not { } game || game.GameState == GameState.Dead) return;
+        if (!GameObject.ActiveInHierarchy || !GameController.TryGetInstance(out var game) || game.GameState == GameState.Dead) return;
         CaptureStartingRotation();
         if (_rotateRoutineRunning) StopCoroutine(_rotateRoutine);
         _rotateRoutine = StartCoroutine(Rotate(rotationAmount));

@@ -5,7 +5,8 @@ namespace Tarvok.Game.Play;
 /// <summary>The control that skips the current level.</summary>
 public sealed class SkipLevelBehaviour : Component
 {
-    public static event Action? SkipLevelClicked;
+    private static readonly RuntimeEvent<Action> SkipLevelClickedHandlers = new("SkipLevelBehaviour.SkipLevelClicked");
+    public static event Action? SkipLevelClicked { add => SkipLevelClickedHandlers.Add(value); remove => SkipLevelClickedHandlers.Remove(value); }
 
-    public void SkipLevel() => SkipLevelClicked?.Invoke();
+    public void SkipLevel() => SkipLevelClickedHandlers.Handlers?.Invoke();
 }

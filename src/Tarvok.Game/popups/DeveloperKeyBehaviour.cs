@@ -8,8 +8,7 @@ public sealed class DeveloperKeyBehaviour : Component
 {
     protected override void Update()
     {
-        var registry = ControllerManager.Instance;
-        if (registry is null || !registry.ConfigController.IsDeveloperBuild || !Runtime.Input.DeveloperKeyPressed) return;
+        if (!ControllerManager.TryGetInstance(out var registry) || !registry.ConfigController.IsDeveloperBuild || !Runtime.Input.DeveloperKeyPressed) return;
         registry.PopupController.ShowDevPagePopup();
     }
 }

@@ -17,24 +17,28 @@ public sealed class PopupController : Component
     public Canvas PopupCanvas = null!;
     public Image DarkImage = null!;
 
-    public Popup? RateUsPopup;
-    public Popup? SuggestionPopup;
-    public Popup? FindOpponentPopup4;
-    public Popup? FindOpponentPopup2;
-    public Popup? FindOpponentPopup8;
-    public Popup? NicknamePopup;
-    public Popup? NoConnectionPopup;
-    public Popup? SettingsPopup;
-    public Popup? DevPagePopup;
-    public Popup? LeaderboardPopup;
-    public Popup? SocialPopup;
-    public Popup? FacebookAlertPopup;
-    public Popup? GDPRPopup;
-    public Popup? NoGoldWarningPopup;
-    public Popup? ProgressLevelCompletedPopup;
-    public Popup? MaxLevelPopup;
-    public Popup? DailyRewardPopup;
-    public Popup? LegalPagePopup;
+    // The template of each kind by its slot name, set by the scene's popup layer.
+    private readonly Dictionary<string, Popup> _templates = new();
+
+    // Each template under the name a scene sets it by; TemplateOf and SetTemplate reach every kind.
+    public Popup? RateUsPopup { get => TemplateOf(PopupKinds.RateUs); set => SetTemplate(PopupKinds.RateUs, value); }
+    public Popup? SuggestionPopup { get => TemplateOf(PopupKinds.Suggestion); set => SetTemplate(PopupKinds.Suggestion, value); }
+    public Popup? FindOpponentPopup4 { get => TemplateOf(PopupKinds.FindOpponent4); set => SetTemplate(PopupKinds.FindOpponent4, value); }
+    public Popup? FindOpponentPopup2 { get => TemplateOf(PopupKinds.FindOpponent2); set => SetTemplate(PopupKinds.FindOpponent2, value); }
+    public Popup? FindOpponentPopup8 { get => TemplateOf(PopupKinds.FindOpponent8); set => SetTemplate(PopupKinds.FindOpponent8, value); }
+    public Popup? NicknamePopup { get => TemplateOf(PopupKinds.Nickname); set => SetTemplate(PopupKinds.Nickname, value); }
+    public Popup? NoConnectionPopup { get => TemplateOf(PopupKinds.NoConnection); set => SetTemplate(PopupKinds.NoConnection, value); }
+    public Popup? SettingsPopup { get => TemplateOf(PopupKinds.Settings); set => SetTemplate(PopupKinds.Settings, value); }
+    public Popup? DevPagePopup { get => TemplateOf(PopupKinds.DevPage); set => SetTemplate(PopupKinds.DevPage, value); }
+    public Popup? LeaderboardPopup { get => TemplateOf(PopupKinds.Leaderboard); set => SetTemplate(PopupKinds.Leaderboard, value); }
+    public Popup? SocialPopup { get => TemplateOf(PopupKinds.Social); set => SetTemplate(PopupKinds.Social, value); }
+    public Popup? FacebookAlertPopup { get => TemplateOf(PopupKinds.FacebookAlert); set => SetTemplate(PopupKinds.FacebookAlert, value); }
+    public Popup? GDPRPopup { get => TemplateOf(PopupKinds.Privacy); set => SetTemplate(PopupKinds.Privacy, value); }
+    public Popup? NoGoldWarningPopup { get => TemplateOf(PopupKinds.NoGoldWarning); set => SetTemplate(PopupKinds.NoGoldWarning, value); }
+    public Popup? ProgressLevelCompletedPopup { get => TemplateOf(PopupKinds.Progress); set => SetTemplate(PopupKinds.Progress, value); }
+    public Popup? MaxLevelPopup { get => TemplateOf(PopupKinds.MaxLevel); set => SetTemplate(PopupKinds.MaxLevel, value); }
+    public Popup? DailyRewardPopup { get => TemplateOf(PopupKinds.DailyReward); set => SetTemplate(PopupKinds.DailyReward, value); }
+    public Popup? LegalPagePopup { get => TemplateOf(PopupKinds.LegalPage); set => SetTemplate(PopupKinds.LegalPage, value); }
 
     private Popup? _activePopup;
 
@@ -68,62 +72,79 @@ public sealed class PopupController : Component
         ServeRequests();
     }
 
-    public void ShowRateUsPopup(Action onComplete) =>
-        Show(nameof(ShowRateUsPopup), RateUsPopup, popup => As<ICallbackPopup>(popup)?.Init(onComplete));
+    /// <summary>The template the scene set for <paramref name="kind"/>; none in a scene without that kind.</summary>
+    public Popup? TemplateOf(PopupKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        return _templates.GetValueOrDefault(kind.Template);
+    }
 
-    public void ShowSuggestionPopup() => Show(nameof(ShowSuggestionPopup), SuggestionPopup);
+    public void SetTemplate(PopupKind kind, Popup? template)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        if (template is null) _templates.Remove(kind.Template);
+        else _templates[kind.Template] = template;
+    }
+
+    public void ShowRateUsPopup(Action onComplete) => Show(PopupKinds.RateUs, popup => As<ICallbackPopup>(popup)?.Init(onComplete));
+
+    public void ShowSuggestionPopup() => Show(PopupKinds.Suggestion);
 
     public void ShowFindOpponentPopup(int participantCount)
     {
-        var template = participantCount switch
+        var kind = participantCount switch
         {
-            8 => FindOpponentPopup8,
-            2 => FindOpponentPopup2,
-            _ => FindOpponentPopup4,
+            8 => PopupKinds.FindOpponent8,
+            2 => PopupKinds.FindOpponent2,
+            _ => PopupKinds.FindOpponent4,
         };
-        Show(nameof(ShowFindOpponentPopup), template, popup => As<IParticipantsPopup>(popup)?.Init(participantCount));
+        Show(kind, popup => As<IParticipantsPopup>(popup)?.Init(participantCount));
     }
 
-    public void ShowNicknamePopup(Action onClose) =>
-        Show(nameof(ShowNicknamePopup), NicknamePopup, popup => As<ICallbackPopup>(popup)?.Init(onClose));
+    public void ShowNicknamePopup(Action onClose) => Show(PopupKinds.Nickname, popup => As<ICallbackPopup>(popup)?.Init(onClose));
 
-    public void ShowNoConnectionPopup() => Show(nameof(ShowNoConnectionPopup), NoConnectionPopup);
-    public void ShowSettingsPopup() => Show(nameof(ShowSettingsPopup), SettingsPopup);
-    public void ShowDevPagePopup() => Show(nameof(ShowDevPagePopup), DevPagePopup);
-    public void ShowLeaderboardPopup() => Show(nameof(ShowLeaderboardPopup), LeaderboardPopup);
-    public void ShowSocialPopup() => Show(nameof(ShowSocialPopup), SocialPopup);
-    public void ShowGDPRPopup() => Show(nameof(ShowGDPRPopup), GDPRPopup);
-    public void ShowNoGoldWarningPopup() => Show(nameof(ShowNoGoldWarningPopup), NoGoldWarningPopup);
+    public void ShowNoConnectionPopup() => Show(PopupKinds.NoConnection);
+    public void ShowSettingsPopup() => Show(PopupKinds.Settings);
+    public void ShowDevPagePopup() => Show(PopupKinds.DevPage);
+    public void ShowLeaderboardPopup() => Show(PopupKinds.Leaderboard);
+    public void ShowSocialPopup() => Show(PopupKinds.Social);
+    public void ShowGDPRPopup() => Show(PopupKinds.Privacy);
+    public void ShowNoGoldWarningPopup() => Show(PopupKinds.NoGoldWarning);
 
     /// <summary>The warning that also says how much gold is still missing.</summary>
     public void ShowNoGoldWarningPopup(int missingGold) =>
-        Show(nameof(ShowNoGoldWarningPopup), NoGoldWarningPopup, popup => As<NoGoldWarningPopup>(popup)?.Init(missingGold));
+        Show(PopupKinds.NoGoldWarning, popup => As<NoGoldWarningPopup>(popup)?.Init(missingGold));
 
     /// <summary>Leaves the backdrop as it is, unlike every other kind.</summary>
     public void ShowProgressLevelCompletedPopup(int level, Action onComplete) =>
-        Show(nameof(ShowProgressLevelCompletedPopup), ProgressLevelCompletedPopup,
-            popup => As<ILevelProgressPopup>(popup)?.Init(level, onComplete), showDark: false);
+        Show(PopupKinds.Progress, popup => As<ILevelProgressPopup>(popup)?.Init(level, onComplete));
 
-    public void ShowMaxLevelPopup(Action onComplete) =>
-        Show(nameof(ShowMaxLevelPopup), MaxLevelPopup, popup => As<ICallbackPopup>(popup)?.Init(onComplete));
+    public void ShowMaxLevelPopup(Action onComplete) => Show(PopupKinds.MaxLevel, popup => As<ICallbackPopup>(popup)?.Init(onComplete));
 
     public void ShowDailyRewardPopup(int day, Action<int> onComplete) =>
-        Show(nameof(ShowDailyRewardPopup), DailyRewardPopup, popup => As<IDailyRewardPopup>(popup)?.Init(day, onComplete));
+        Show(PopupKinds.DailyReward, popup => As<IDailyRewardPopup>(popup)?.Init(day, onComplete));
 
     /// <summary>A shipped text on its own page; <paramref name="returnTo"/> shows the popup it was opened from again.</summary>
     public void ShowLegalPagePopup(LegalDocument document, Action returnTo) =>
-        Show(nameof(ShowLegalPagePopup), LegalPagePopup, popup => As<ILegalPagePopup>(popup)?.Init(document, returnTo));
+        Show(PopupKinds.LegalPage, popup => As<ILegalPagePopup>(popup)?.Init(document, returnTo));
 
-    private void Show(string operation, Popup? template, Action<Popup>? setUp = null, bool showDark = true)
+    /// <summary>
+    /// Shows a new popup of <paramref name="kind"/> once the active one has closed; <paramref name="setUp"/>
+    /// gives it its arguments before it comes in. Every show operation above is one of these.
+    /// </summary>
+    public void Show(PopupKind kind, Action<Popup>? setUp = null)
     {
+        ArgumentNullException.ThrowIfNull(kind);
+        var operation = kind.Operation ?? throw new ArgumentException($"No operation shows the popup kind '{kind.Name}'.", nameof(kind));
         Runtime.Breadcrumbs.Leave(operation);
+        var template = TemplateOf(kind);
         if (template is null)
         {
             // Nothing to show: leave the popup on screen rather than closing it for nothing.
             Runtime.Log.Error(operation + ": the scene has no template for this popup.");
             return;
         }
-        CloseActivePopup(false, () => Create(template, setUp, showDark));
+        CloseActivePopup(false, () => Create(template, setUp, kind.ShowsBackdrop));
     }
 
     private void Create(Popup template, Action<Popup>? setUp, bool showDark)

@@ -27,7 +27,7 @@ public static class PopupTemplateBuilder
         GameKit.Image(root, "Shadow", GameKit.Centre, new Vector2(0, -14), cardSize, new Color(0, 0, 0, 0.35f), UiSprites.Rounded);
         var card = GameKit.Image(root, "Card", GameKit.Centre, Vector2.Zero, cardSize, UiPalette.Card, UiSprites.Rounded);
         var header = GameKit.Image(card.GameObject, "Header", new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(cardSize.X - 56, 150), UiPalette.Panel, UiSprites.Rounded);
-        GameKit.FillLabel(header.GameObject, "Title", title, 64f, UiPalette.TextLight);
+        GameKit.Display(GameKit.FillLabel(header.GameObject, "Title", title, 64f, UiPalette.TextLight));
         var text = GameKit.Label(card.GameObject, "Message", message, GameKit.Centre, new Vector2(0, 40), new Vector2(cardSize.X - 120, 260), 46f, UiPalette.Ink);
         return new PopupTemplate<T>(popup, card.RectTransform, text);
     }

@@ -22,7 +22,7 @@ public static class ProfilePopupsBuilder
 
     public static SettingsPopup Settings(Runtime runtime)
     {
-        var template = PopupTemplateBuilder.Create<SettingsPopup>(runtime, SettingsTitle, "", new Vector2(880, 860));
+        var template = PopupTemplateBuilder.Create<SettingsPopup>(runtime, SettingsTitle, "", new Vector2(880, 1140));
         template.Message.GameObject.SetActive(false);
         var card = template.Card.GameObject;
         var popup = template.Popup;
@@ -36,6 +36,8 @@ public static class ProfilePopupsBuilder
         Button(card, "PrivacyButton", "PRIVACY", right, 230, width, UiPalette.Neutral, popup.OnPrivacyClicked, 40f);
         var share = Button(card, "ShareButton", "SHARE", left, 80, width, UiPalette.Confirm, popup.OnShareClicked, 40f);
         var dev = Button(card, "DevButton", "DEVELOPER", right, 80, width, UiPalette.Danger, popup.OnDevPanelButtonClicked, 40f);
+        popup.MusicFill = VolumeRow(card, "Music", SettingsPopup.MusicCaption, 830, popup.OnMusicDownClicked, popup.OnMusicUpClicked);
+        popup.EffectsFill = VolumeRow(card, "Effects", SettingsPopup.EffectsCaption, 680, popup.OnEffectsDownClicked, popup.OnEffectsUpClicked);
         popup.AudioText = audio.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         popup.VibrationText = vibration.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         popup.AudioImage = audio.GameObject.GetComponent<Image>()!;
@@ -44,6 +46,20 @@ public static class ProfilePopupsBuilder
         popup.RateUsButton = rateUs.GameObject;
         popup.ShareButton = share.GameObject;
         return popup;
+    }
+
+    // One volume: its name, a step down, the level as a bar that fills from the left, a step up.
+    private static Image VolumeRow(GameObject card, string name, string caption, float y, Action down, Action up)
+    {
+        GameKit.Label(card, name + "Label", caption, Bottom, new Vector2(-270, y), new Vector2(260, ButtonHeight), 40f, UiPalette.Ink, TextAlignment.MiddleLeft);
+        Button(card, name + "DownButton", "-", -70, y, 120, UiPalette.Neutral, down, 56f);
+        var track = GameKit.Image(card, name + "Level", Bottom, new Vector2(130, y + 38), new Vector2(240, 44), UiPalette.Ink.WithAlpha(0.18f), UiSprites.PillShape);
+        track.RaycastTarget = false;
+        var fill = GameKit.Image(GameKit.Stretched(track.GameObject, "Fill", 6), UiPalette.Gold, UiSprites.PillShape);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillOrigin = ImageFillOrigin.Left;
+        Button(card, name + "UpButton", "+", 330, y, 120, UiPalette.Neutral, up, 56f);
+        return fill;
     }
 
     public static NicknamePopup Nickname(Runtime runtime)

@@ -27,7 +27,7 @@ public sealed class RateUsMoment : Component
     private void OnStateChanged(GameState state)
     {
         // Only completed levels count: a race's finish is not one.
-        if (state != GameState.Finish || GameController.Instance is { IsRace: true }) return;
+        if (state != GameState.Finish || GameController.TryGetInstance(out var game) && game.IsRace) return;
         var users = ControllerManager.RequireInstance().UserController;
         users.PlayedProgressLevelInSession = Saturating.Increment(users.PlayedProgressLevelInSession);
         if (ShouldAsk(users.PlayedProgressLevelInSession, users.IsRateUsRequestedCurrentSession, RateUsPopup.IsGameRated(Runtime)))

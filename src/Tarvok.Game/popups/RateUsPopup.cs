@@ -27,8 +27,8 @@ public sealed class RateUsPopup : Popup, ICallbackPopup
     public Text _thanksText = null!;
     public float _duration = 0.35f;
 
-    // One slot for every rate-us popup: the completion of the latest request.
-    private static Action? _onComplete;
+    // One slot for every rate-us popup of a runtime: the completion of its latest request.
+    private static readonly RuntimeStatic<Action?> OnComplete = new("RateUsPopup.OnComplete");
 
     private int _rateValue;
     private Coroutine? _noThanksEnumerator;
@@ -42,7 +42,7 @@ public sealed class RateUsPopup : Popup, ICallbackPopup
     public void Init(Action onComplete)
     {
         _configController = ControllerManager.RequireInstance().ConfigController;
-        _onComplete = onComplete;
+        OnComplete.Value = onComplete;
         foreach (var star in _rateUsStars) star.StarClicked += OnRateUsStarClicked;
         _rateUsParentObject.SetActive(true);
         _rateUsThanksObject.SetActive(false);
@@ -115,13 +115,13 @@ public sealed class RateUsPopup : Popup, ICallbackPopup
     {
         StopNoThanks();
         PlayClickButtonAudio();
-        CloseActive(_onComplete);
+        CloseActive(OnComplete.Value);
     }
 
     public void OnThanksClicked()
     {
         PlayClickButtonAudio();
-        CloseActive(_onComplete);
+        CloseActive(OnComplete.Value);
     }
 
     public override void OnBackPressed() => OnNoThanksButtonClicked();

@@ -7,7 +7,7 @@ using Tarvok.Game.Services;
 namespace Tarvok.Game.Popups;
 
 /// <summary>
-/// Settings: sound and vibration switches, the support form, the store page to rate the game (only
+/// Settings: the music and effects volumes, sound and vibration switches, the support form, the store page to rate the game (only
 /// when the deployment names a store), the nickname, the privacy question and sharing. The developer
 /// button shows only in developer builds.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class SettingsPopup : Popup
     public const string SoundOffText = "SOUND: OFF";
     public const string VibrationOnText = "VIBRATION: ON";
     public const string VibrationOffText = "VIBRATION: OFF";
+    public const string MusicCaption = "MUSIC";
+    public const string EffectsCaption = "EFFECTS";
 
     /// <summary>A switch that is on is green, one that is off grey: the words alone were easy to misread.</summary>
     public static readonly Color SwitchOnColor = UiPalette.Confirm;
@@ -29,6 +31,8 @@ public sealed class SettingsPopup : Popup
     public Text VibrationText = null!;
     public Image AudioImage = null!;
     public Image VibrationImage = null!;
+    public Image MusicFill = null!;
+    public Image EffectsFill = null!;
 
     private SettingsController _settingsController = null!;
     private AnalyticsController _analyticsController = null!;
@@ -45,6 +49,7 @@ public sealed class SettingsPopup : Popup
         _popupController = registry.PopupController;
         _configController = registry.ConfigController;
         RefreshSwitches();
+        RefreshVolumes();
         DevButton.SetActive(_configController.IsDeveloperBuild);
         bool store = _configController.HasStorePage;
         RateUsButton.SetActive(store);
@@ -65,6 +70,32 @@ public sealed class SettingsPopup : Popup
     {
         image.Color = on ? SwitchOnColor : SwitchOffColor;
         caption.OutlineColor = GameKit.CaptionRim(image.Color);
+    }
+
+    private void RefreshVolumes()
+    {
+        MusicFill.FillAmount = _settingsController.MusicVolume();
+        EffectsFill.FillAmount = _settingsController.EffectsVolume();
+    }
+
+    public void OnMusicDownClicked() => StepMusic(-1);
+    public void OnMusicUpClicked() => StepMusic(1);
+    public void OnEffectsDownClicked() => StepEffects(-1);
+    public void OnEffectsUpClicked() => StepEffects(1);
+
+    private void StepMusic(int steps)
+    {
+        _settingsController.SetMusicVolume(_settingsController.MusicVolume() + steps / (float)SettingsController.VolumeSteps);
+        RefreshVolumes();
+        PlayClickButtonAudio();
+    }
+
+    // The click comes at the new level, so the player hears what they chose.
+    private void StepEffects(int steps)
+    {
+        _settingsController.SetEffectsVolume(_settingsController.EffectsVolume() + steps / (float)SettingsController.VolumeSteps);
+        RefreshVolumes();
+        PlayClickButtonAudio();
     }
 
     public void OnCloseButtonClicked()

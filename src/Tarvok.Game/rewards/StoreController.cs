@@ -11,7 +11,9 @@ namespace Tarvok.Game.Rewards;
 /// </summary>
 public sealed class StoreController : Component
 {
-    public static StoreController? Instance { get; private set; }
+    private static readonly RuntimeSingleton<StoreController> Registered = new("StoreController.Instance", "the gameplay scene, before the store page");
+
+    public static StoreController Instance => Registered.Instance;
 
     /// <summary>The skins in id order: skin k is entry k − 1.</summary>
     public List<Extinguisher> AllExtinguishers = new();
@@ -20,7 +22,7 @@ public sealed class StoreController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Registered.Register(this);
         _userController = ControllerManager.RequireInstance().UserController;
         StoreElement.ElementSelected += OnElementSelected;
         StoreElement.ElementBought += OnElementBought;
@@ -31,7 +33,7 @@ public sealed class StoreController : Component
     {
         StoreElement.ElementSelected -= OnElementSelected;
         StoreElement.ElementBought -= OnElementBought;
-        if (Instance == this) Instance = null;
+        Registered.Release(this);
     }
 
     private void OnElementSelected(int id)
@@ -45,7 +47,7 @@ public sealed class StoreController : Component
         // The price is taken first and stored without a flush, so the one flush of ownership and choice
         // writes all three: a crash can neither give the skin away nor take the gold for nothing.
         int price = AllExtinguishers[id - 1].Price;
-        if (GameController.Instance is { } game) game.ChangeGold(-price);
+        if (GameController.TryGetInstance(out var game)) game.ChangeGold(-price);
         else _userController.SetGold(_userController.GetGold() - price); // a scene without a run, such as a menu
         _userController.SetPurchasedSkin(id);
         ShowOnly(id);

@@ -17,8 +17,10 @@ public sealed class StoreElement : Component
     /// <summary>How far a price's label starts from the pill's left end, past its coin.</summary>
     public const float PriceIndent = 70f;
 
-    public static event Action<int>? ElementBought;
-    public static event Action<int>? ElementSelected;
+    private static readonly RuntimeEvent<Action<int>> ElementBoughtHandlers = new("StoreElement.ElementBought");
+    public static event Action<int>? ElementBought { add => ElementBoughtHandlers.Add(value); remove => ElementBoughtHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action<int>> ElementSelectedHandlers = new("StoreElement.ElementSelected");
+    public static event Action<int>? ElementSelected { add => ElementSelectedHandlers.Add(value); remove => ElementSelectedHandlers.Remove(value); }
 
     public int ElementId;
     public int ElementPrice;
@@ -56,7 +58,7 @@ public sealed class StoreElement : Component
         if (ElementId == user.GetCurrentSkin()) return;
         if (user.GetOwnedStoreElements().Contains(ElementId))
         {
-            ElementSelected?.Invoke(ElementId);
+            ElementSelectedHandlers.Handlers?.Invoke(ElementId);
             return;
         }
         if (user.GetGold() < ElementPrice)
@@ -65,7 +67,7 @@ public sealed class StoreElement : Component
             ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup(ElementPrice - user.GetGold());
             return;
         }
-        ElementBought?.Invoke(ElementId);
+        ElementBoughtHandlers.Handlers?.Invoke(ElementId);
     }
 
     /// <summary>The label is the price: the skin is not owned.</summary>

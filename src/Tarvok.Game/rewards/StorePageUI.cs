@@ -10,7 +10,8 @@ namespace Tarvok.Game.Rewards;
 /// </summary>
 public sealed class StorePageUI : Component
 {
-    public static event Action? CloseTheStore;
+    private static readonly RuntimeEvent<Action> CloseTheStoreHandlers = new("StorePageUI.CloseTheStore");
+    public static event Action? CloseTheStore { add => CloseTheStoreHandlers.Add(value); remove => CloseTheStoreHandlers.Remove(value); }
 
     public StoreElement _storeElement = null!;
     public Transform _storeElementsParenTransform = null!;
@@ -24,7 +25,7 @@ public sealed class StorePageUI : Component
         StoreElement.ElementBought += OnElementBought;
         StoreElement.ElementSelected += OnElementSelected;
 
-        var store = StoreController.Instance ?? throw new InvalidOperationException("The store page needs the store controller created before it.");
+        var store = StoreController.Instance;
         var pool = Runtime.Pool;
         var parent = _storeElementsParenTransform;
         foreach (var extinguisher in store.AllExtinguishers)
@@ -61,7 +62,7 @@ public sealed class StorePageUI : Component
             if (element.ShowsPrice) element.UpdatePrice();
     }
 
-    public void OnCloseStoreClicked() => CloseTheStore?.Invoke();
+    public void OnCloseStoreClicked() => CloseTheStoreHandlers.Handlers?.Invoke();
 
     private void Refresh()
     {

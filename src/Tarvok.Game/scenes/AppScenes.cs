@@ -61,8 +61,8 @@ public static class AppScenes
         var flags = setup.FlagFolder ?? FlagLibrary.ShippedFolder;
         registry.CountryFlagController = go.AddComponent<CountryFlagController>(c =>
         {
-            c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.Log);
-            c.UnknownFlag = FlagLibrary.Unknown(flags, runtime.Log);
+            c.CountryFlagSprites = FlagLibrary.Countries(flags, runtime.ImageDecoder, runtime.Log);
+            c.UnknownFlag = FlagLibrary.Unknown(flags, runtime.ImageDecoder, runtime.Log);
         });
         registry.TimeController = go.AddComponent<TimeController>();
         registry.GiftController = go.AddComponent<GiftController>();
@@ -91,7 +91,7 @@ public static class AppScenes
         var root = canvas.GameObject;
         var splash = Rect(root, "Splash", new Vector2(0.5f), Vector2.Zero, SplashArt.AuthoredSize);
         Image(splash, Color.White, SplashArt.Sprite);
-        Text(Rect(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 195), new Vector2(975, 225)), "Tarvok", 165, Color.White);
+        Display(Text(Rect(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 195), new Vector2(975, 225)), "Tarvok", 165, Color.White));
         Text(Rect(root, "Tagline", new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(975, 75)), "Spray. Fly. Put the fires out.", 48, new Color(1f, 0.85f, 0.6f));
 
         var track = Rect(root, "LoadingBarTrack", new Vector2(0.5f, 0f), new Vector2(0, 195), new Vector2(LoadingUI.BarWidth, LoadingUI.BarHeight));

@@ -20,6 +20,41 @@ public static class GameplayLook
 
     public static readonly Material Grass = new(new Color(0.36f, 0.72f, 0.32f)) { Name = "Grass" };
     public static readonly Material Soil = new(new Color(0.55f, 0.38f, 0.24f)) { Name = "Soil" };
+
+    /// <summary>The deadly ground: molten seams in dark crust, drawn as it is so it glows in any light.</summary>
+    public static readonly Material Lava = new(Color.White, lit: false)
+    {
+        Name = "Lava",
+        Texture = LavaTexture.Texture,
+        TextureScale = new(LevelTemplates.GroundLength / LavaTileSize, LevelTemplates.GroundDepth / LavaTileSize),
+    };
+
+    /// <summary>World units one lava tile spans.</summary>
+    public const float LavaTileSize = 8f;
+
+    /// <summary>The scorched rock the lava lies in.</summary>
+    public static readonly Material Basalt = new(new Color(0.17f, 0.14f, 0.15f)) { Name = "Basalt" };
+
+    /// <summary>The bright lip where the lava meets the bank in front.</summary>
+    public static readonly Material LavaRim = Material.Glowing(new Color(1f, 0.5f, 0.1f), new Color(0.8f, 0.3f, 0.02f));
+
+    /// <summary>The soft halo a fire throws around itself.</summary>
+    public static readonly Material FireHalo = new(new Color(1f, 0.7f, 0.3f, 0.6f), lit: false)
+    {
+        Name = "FireHalo",
+        Texture = ShadowSpot.Texture,
+        Blend = MaterialBlend.Alpha,
+        DoubleSided = true,
+    };
+
+    /// <summary>The white-hot middle of that halo.</summary>
+    public static readonly Material FireHeart = new(new Color(1f, 0.95f, 0.75f, 0.9f), lit: false)
+    {
+        Name = "FireHeart",
+        Texture = ShadowSpot.Texture,
+        Blend = MaterialBlend.Alpha,
+        DoubleSided = true,
+    };
     public static readonly Material Stone = new(new Color(0.62f, 0.64f, 0.70f)) { Name = "Stone" };
     public static readonly Material PadTop = new(new Color(0.98f, 0.78f, 0.22f)) { Name = "PadTop" };
     public static readonly Material Moss = new(new Color(0.45f, 0.80f, 0.30f)) { Name = "Moss" };

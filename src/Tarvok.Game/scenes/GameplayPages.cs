@@ -84,7 +84,7 @@ public sealed class GameplayPages
     {
         var page = Page(canvas, "MainMenuPage");
         var menu = Stretched(page, "Menu").GameObject;
-        Outlined(Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f);
+        Display(Outlined(Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f));
         Outlined(Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.TextLight));
         var tip = Outlined(Label(menu, "CurrencyTip", CurrencyTipUI.Tip, Top, new(0, -170), new(1050, 64), 34, UiPalette.Gold), width: 4f).GameObject;
         menu.AddComponent<CurrencyTipUI>(t => t._tipObject = tip);
@@ -93,7 +93,8 @@ public sealed class GameplayPages
         // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
         // the buttons on the field below the start pad, so the rider and where it stands stay in view.
         Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
-        // At the left edge: the first level's finish pole stands just right of the middle.
+        // At the left edge, narrower than a tag elsewhere: the first level's finish pole stands just right of the
+        // middle in a tall window and left of it in a wide one, where the camera leads the rider.
         var nameTag = NameTagBuilder.Build(menu, "PlayerTag", new(0, 1), new(24, -935), width: 560);
         menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
         MenuProfileTag.ShowAsLabel(nameTag);
@@ -157,10 +158,10 @@ public sealed class GameplayPages
         Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
 
         var complete = Stretched(page, "Completed").GameObject;
-        var completeText = Outlined(Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight), width: 6f);
+        var completeText = Display(Outlined(Label(complete, "Title", "", Top, new(0, -390), new(1000, 260), 110, UiPalette.TextLight), width: 6f));
         completeText.RichText = true;
         var failed = Stretched(page, "Failed").GameObject;
-        var failedText = Outlined(Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight), width: 6f);
+        var failedText = Display(Outlined(Label(failed, "Title", "", Top, new(0, -395), new(1000, 150), 110, UiPalette.TextLight), width: 6f));
         Outlined(Label(failed, "Subtitle", "FAILED", Top, new(0, -545), new(1000, 110), 90, UiPalette.FailedWord), width: 6f);
 
         var card = Image(page, "Card", Centre, new(0, 40), new(760, 420), UiPalette.Card, UiSprites.Rounded).GameObject;

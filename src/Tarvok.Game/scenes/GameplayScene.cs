@@ -10,6 +10,7 @@ using Tarvok.Game.Play.Templates;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
+using Tarvok.Game.Services;
 
 namespace Tarvok.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class GameplayScene
     public const float CameraDistance = 17f;
     public const float CameraHeight = 6.5f;
 
-    /// <summary>How far ahead of the player the camera looks.</summary>
+    /// <summary>How far ahead of the player the camera looks before the look-ahead takes over.</summary>
     public const float CameraLead = 2f;
 
     /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>.</summary>
@@ -60,6 +61,15 @@ public static class GameplayScene
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);
+        FinishMarkerBuilder.Build(runtime);
+        runtime.CreateObject(nameof(RunSoundsBehaviour)).AddComponent<RunSoundsBehaviour>(s =>
+        {
+            s._fireOut = GameSounds.FireOut;
+            s._refill = GameSounds.Refill;
+            s._finish = GameSounds.Win;
+            s._crash = GameSounds.Crash;
+        });
+        runtime.CreateObject(nameof(MusicBehaviour)).AddComponent<MusicBehaviour>(m => m._bars = [.. GameSounds.MusicBars]);
         FollowPlayer(camera, player);
         if (setup.Autoplay)
         {
@@ -95,16 +105,17 @@ public static class GameplayScene
         return camera;
     }
 
-    // The rig keeps the player a little left of centre, so more of the way ahead is in view, at a fixed height.
+    // The rig keeps the player left of centre, further while it flies, so more of the way ahead is in view, at a fixed height.
     private static void FollowPlayer(Camera camera, PlayerController player)
     {
         var go = camera.GameObject;
-        go.AddComponent<VirtualCamera>(v =>
+        var rig = go.AddComponent<VirtualCamera>(v =>
         {
             v.Follow = player.Transform;
             v.FollowOffset = new Vector2(CameraLead, 0);
         });
         go.AddComponent<LockCameraY>(l => l.m_YPosition = CameraHeight);
+        go.AddComponent<CameraLookAhead>(l => l._rig = rig);
     }
 
     private static void BuildSun(Runtime runtime)

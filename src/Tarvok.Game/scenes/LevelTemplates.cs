@@ -40,8 +40,13 @@ public static class LevelTemplates
     public const string PlayerStart = "PlayerStart";
 
     public const float GroundLength = 400f;
+
+    /// <summary>How far the ground runs from the front of the play plane towards the hills.</summary>
+    public const float GroundDepth = 44f;
     public const float FinishLineHeight = 40f;
     public const float Depth = 3f;
+
+    private static readonly Mesh LavaSurface = Mesh.Plane(GroundLength, GroundDepth);
 
     public static TemplateDictionary Build(Runtime runtime)
     {
@@ -77,9 +82,13 @@ public static class LevelTemplates
     private static GameObject BuildGround(Runtime runtime)
     {
         var template = runtime.CreateTemplate(Ground);
-        // Deep enough to reach the hills behind the level, so the field runs to the horizon.
-        Box(template, "Turf", new(GroundLength, 0.6f, 44f), new(0, -0.3f, 20f), GameplayLook.Grass, solid: true, Tags.Ground);
-        Visual(template, "Soil", GameplayLook.Cube, GameplayLook.Soil, new(0, -3.6f, 20f), new(GroundLength, 6f, 44.2f));
+        // Deep enough to reach the hills behind the level, so the lava runs to the horizon. It looks
+        // nothing like the platforms' tops: touching it ends the attempt.
+        const float middle = GroundDepth / 2 - 2f;
+        Box(template, "Crust", new(GroundLength, 0.6f, GroundDepth), new(0, -0.3f, middle), GameplayLook.Basalt, solid: true, Tags.Ground);
+        Visual(template, "Lava", LavaSurface, GameplayLook.Lava, new(0, 0.01f, middle));
+        Visual(template, "Rim", GameplayLook.Cube, GameplayLook.LavaRim, new(0, -0.06f, -2f), new(GroundLength, 0.12f, 0.12f));
+        Visual(template, "Bank", GameplayLook.Cube, GameplayLook.Basalt, new(0, -3.6f, middle), new(GroundLength, 6f, GroundDepth + 0.2f));
         return template;
     }
 
@@ -143,10 +152,18 @@ public static class LevelTemplates
         steam.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         var steamEffect = steam.AddComponent<ParticleEffect>(ParticleLooks.Steam);
 
-        template.AddComponent<FireBehaviour>(f =>
+        var fire = template.AddComponent<FireBehaviour>(f =>
         {
             f._fireLight = light;
             f._extinguishParticle = steamEffect;
+        });
+        // A warm halo behind the flames with a white-hot heart, so a fire reads as hot from across the level.
+        var halo = Visual(template, "Halo", ShadowSpot.Quad, GameplayLook.FireHalo, new(0, 0.8f, 0.35f), new(3.8f, 4.2f, 1f));
+        Visual(halo, "Heart", ShadowSpot.Quad, GameplayLook.FireHeart, new(0, -0.08f, -0.05f), new(0.45f, 0.4f, 1f));
+        template.AddComponent<FireGlowBehaviour>(g =>
+        {
+            g._fire = fire;
+            g._halo = halo.Transform;
         });
         return template;
     }

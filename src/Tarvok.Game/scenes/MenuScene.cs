@@ -31,7 +31,7 @@ public static class MenuScene
         var ui = root.AddComponent<TitleScreenUI>();
         BuildLandscape(root);
         TopBarBuilder.Build(runtime, canvas.RectTransform);
-        Outlined(Label(root, "Title", "Tarvok", Top, new(0, -300), new(1000, 220), 190, UiPalette.TextLight), width: 8f);
+        Outlined(Display(Label(root, "Title", "Tarvok", Top, new(0, -300), new(1000, 220), 190, UiPalette.TextLight)), width: 8f);
         Outlined(Label(root, "Tagline", "PUT THE FIRES OUT", Top, new(0, -510), new(1000, 80), 52, UiPalette.TextLight));
         string level = "LEVEL " + registry.UserController.GetCurrentLevel().ToString(CultureInfo.InvariantCulture);
         Outlined(Label(root, "Level", level, Top, new(0, -630), new(800, 100), 78, UiPalette.Gold), width: 6f);

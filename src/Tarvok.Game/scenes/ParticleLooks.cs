@@ -66,10 +66,10 @@ public static class ParticleLooks
         e.Main.Looping = true;
         e.Main.StartLifetime = new FloatRange(0.3f, 0.45f);
         e.Main.StartSpeed = new FloatRange(1f, 1.6f);
-        e.Main.StartSize = new FloatRange(0.4f, 0.6f);
-        e.Main.StartColor = new Color(1f, 0.8f, 0.35f, 0.8f);
-        e.Main.MaxParticles = 30;
-        e.Emission.RateOverTime = 40f;
+        e.Main.StartSize = new FloatRange(0.5f, 0.75f);
+        e.Main.StartColor = new Color(1f, 0.92f, 0.6f, 0.95f);
+        e.Main.MaxParticles = 36;
+        e.Emission.RateOverTime = 50f;
         e.Shape.Kind = ShapeKind.Cone;
         e.Shape.Angle = 8f;
         e.Shape.Radius = 0.2f;

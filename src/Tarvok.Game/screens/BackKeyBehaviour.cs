@@ -17,7 +17,7 @@ public sealed class BackKeyBehaviour : Component
     protected override void Update()
     {
         if (!Runtime.Input.BackPressed) return;
-        if (ControllerManager.Instance?.PopupController.ActivePopup is { } popup)
+        if (ControllerManager.TryGetInstance(out var registry) && registry.PopupController.ActivePopup is { } popup)
         {
             // One that is already closing has had its answer.
             if (!popup.IsHiding) popup.OnBackPressed();

@@ -46,7 +46,7 @@ public sealed class EndGamePage : Component
 
     public void ShowEndGamePage(int time)
     {
-        var registry = ControllerManager.Instance!;
+        var registry = ControllerManager.Instance;
         _advertisementController = registry.AdvertisementController;
         _userController = registry.UserController;
         _time = time;
@@ -91,7 +91,7 @@ public sealed class EndGamePage : Component
         _matchResult.ShowRewards(trophyChange, goldChange);
     }
 
-    public void OnMainMenuClicked() => ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu);
+    public void OnMainMenuClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Menu);
 
     public void OnRewardedVideoClicked()
     {

@@ -24,8 +24,10 @@ public sealed class EndPageUI : Component
 
     public static readonly Color PrizeLostColor = Color.FromHex("#6A6A78");
 
-    public static event Action? TryAgainClicked;
-    public static event Action? NextLevelClicked;
+    private static readonly RuntimeEvent<Action> TryAgainClickedHandlers = new("EndPageUI.TryAgainClicked");
+    public static event Action? TryAgainClicked { add => TryAgainClickedHandlers.Add(value); remove => TryAgainClickedHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> NextLevelClickedHandlers = new("EndPageUI.NextLevelClicked");
+    public static event Action? NextLevelClicked { add => NextLevelClickedHandlers.Add(value); remove => NextLevelClickedHandlers.Remove(value); }
 
     public GameObject _levelCompleteObject = null!;
     public GameObject _levelFailedObject = null!;
@@ -160,6 +162,6 @@ public sealed class EndPageUI : Component
         return _awesomeObject;
     }
 
-    public void OnTryAgainClicked() => TryAgainClicked?.Invoke();
-    public void OnNextLevelClicked() => NextLevelClicked?.Invoke();
+    public void OnTryAgainClicked() => TryAgainClickedHandlers.Handlers?.Invoke();
+    public void OnNextLevelClicked() => NextLevelClickedHandlers.Handlers?.Invoke();
 }

@@ -89,7 +89,7 @@ public sealed class ExtinguisherUI : Component
         var player = PlayerController.Instance;
         float fill = player.FillAmount;
         float dt = Runtime.Time.DeltaTime;
-        bool playing = GameController.Instance?.GameState == GameState.Playing;
+        bool playing = GameController.TryGetInstance(out var game) && game.GameState == GameState.Playing;
         if (playing && player.HoldingDown && fill <= 0f && _lastFill > 0f) RunDry();
         _lastFill = fill;
 
@@ -117,6 +117,6 @@ public sealed class ExtinguisherUI : Component
     private void RunDry()
     {
         _shakeLeft = ShakeSeconds;
-        if (_dryClip is not null) ControllerManager.Instance?.AudioController.PlayOneShot(_dryClip);
+        if (_dryClip is not null && ControllerManager.TryGetInstance(out var registry)) registry.AudioController.PlayOneShot(_dryClip);
     }
 }

@@ -23,8 +23,7 @@ public sealed class FireRewardUI : Component
     // Runs before the session pays the fire, so the bar is already counting when the gold changes.
     private void OnPutOut(FireBehaviour fire)
     {
-        var game = GameController.Instance;
-        if (game is null || game.GameState == GameState.Dead) return;
+        if (!GameController.TryGetInstance(out var game) || game.GameState == GameState.Dead) return;
         var camera = Runtime.Rendering.MainCamera;
         var screen = Runtime.Screen;
         if (camera is not null && screen.Width > 0 && screen.Height > 0)

@@ -37,21 +37,21 @@ public sealed class FirstFlightGuideUI : Component
 
     public bool IsGuiding { get; private set; }
 
-    protected override void Awake() => PlayerController.Refilling += OnRefilling;
+    protected override void Awake() => PlayerController.RefillStarted += OnRefillStarted;
 
-    protected override void OnDestroy() => PlayerController.Refilling -= OnRefilling;
+    protected override void OnDestroy() => PlayerController.RefillStarted -= OnRefillStarted;
 
-    private void OnRefilling()
+    // Every touch of a platform starts a refill; only one that fills a charge that was used shows.
+    private void OnRefillStarted()
     {
-        if (IsGuiding) _flashLeft = RefillFlashSeconds;
+        if (IsGuiding && PlayerController.TryGetInstance(out var player) && player.FillAmount < 1f) _flashLeft = RefillFlashSeconds;
     }
 
     protected override void LateUpdate()
     {
-        var game = GameController.Instance;
-        var player = PlayerController.Instance;
-        var users = ControllerManager.Instance?.UserController;
-        if (game is null || player is null || users is null) return;
+        if (!GameController.TryGetInstance(out var game) || !PlayerController.TryGetInstance(out var player)) return;
+        if (!ControllerManager.TryGetInstance(out var registry)) return;
+        var users = registry.UserController;
         if (game.GameState == GameState.Finish && game.CurrentLevel == 1 && !game.IsRace) users.SetFirstFlightDone();
 
         IsGuiding = !users.IsFirstFlightDone() && !game.IsRace && game.CurrentLevel == 1 && game.GameState == GameState.Playing;

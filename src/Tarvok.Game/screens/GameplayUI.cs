@@ -7,7 +7,8 @@ namespace Tarvok.Game.Screens;
 /// <summary>The in-run page: level numbers, the progress bar towards the finish line and the restart button.</summary>
 public sealed class GameplayUI : Component
 {
-    public static event Action? RestartClicked;
+    private static readonly RuntimeEvent<Action> RestartClickedHandlers = new("GameplayUI.RestartClicked");
+    public static event Action? RestartClicked { add => RestartClickedHandlers.Add(value); remove => RestartClickedHandlers.Remove(value); }
 
     public Text _currentLevelText = null!;
     public Text _nextLevelText = null!;
@@ -38,5 +39,5 @@ public sealed class GameplayUI : Component
         _fillBarImage.FillAmount = (player.PlayerTransform.Position.X - start) / span;
     }
 
-    public void OnRestartClicked() => RestartClicked?.Invoke();
+    public void OnRestartClicked() => RestartClickedHandlers.Handlers?.Invoke();
 }

@@ -16,8 +16,11 @@ public sealed class LevelMapPageUI : Component
     public const float RowSpacing = 24f;
     public const float ListPadding = 24f;
 
-    public static event Action? CloseClicked;
-    public static event Action<int>? LevelChosen;
+    private static readonly RuntimeEvent<Action> CloseClickedHandlers = new("LevelMapPageUI.CloseClicked");
+    private static readonly RuntimeEvent<Action<int>> LevelChosenHandlers = new("LevelMapPageUI.LevelChosen");
+
+    public static event Action? CloseClicked { add => CloseClickedHandlers.Add(value); remove => CloseClickedHandlers.Remove(value); }
+    public static event Action<int>? LevelChosen { add => LevelChosenHandlers.Add(value); remove => LevelChosenHandlers.Remove(value); }
 
     public LevelMapRowUI _rowTemplate = null!;
     public Transform _rowsParent = null!;
@@ -54,7 +57,7 @@ public sealed class LevelMapPageUI : Component
         _scroll.ContentPosition = new Vector2(0, Math.Clamp(top, 0, Math.Max(0, height - view)));
     }
 
-    public static void ChooseLevel(int levelId) => LevelChosen?.Invoke(levelId);
+    public static void ChooseLevel(int levelId) => LevelChosenHandlers.Handlers?.Invoke(levelId);
 
-    public void OnCloseClicked() => CloseClicked?.Invoke();
+    public void OnCloseClicked() => CloseClickedHandlers.Handlers?.Invoke();
 }

@@ -5,15 +5,18 @@ namespace Tarvok.Game.Screens;
 /// <summary>The main menu: play, store and level-map buttons.</summary>
 public sealed class MainMenuPageUI : Component
 {
-    public static event Action? TapToPlayClicked;
-    public static event Action? StoreClicked;
-    public static event Action? LevelMapClicked;
+    private static readonly RuntimeEvent<Action> TapToPlayClickedHandlers = new("MainMenuPageUI.TapToPlayClicked");
+    public static event Action? TapToPlayClicked { add => TapToPlayClickedHandlers.Add(value); remove => TapToPlayClickedHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> StoreClickedHandlers = new("MainMenuPageUI.StoreClicked");
+    public static event Action? StoreClicked { add => StoreClickedHandlers.Add(value); remove => StoreClickedHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> LevelMapClickedHandlers = new("MainMenuPageUI.LevelMapClicked");
+    public static event Action? LevelMapClicked { add => LevelMapClickedHandlers.Add(value); remove => LevelMapClickedHandlers.Remove(value); }
 
     public GameObject _menuObject = null!;
 
     protected override void OnEnable() => _menuObject.SetActive(true);
 
-    public void OnTapToPlayClicked() => TapToPlayClicked?.Invoke();
-    public void OnStoreClicked() => StoreClicked?.Invoke();
-    public void OnLevelMapClicked() => LevelMapClicked?.Invoke();
+    public void OnTapToPlayClicked() => TapToPlayClickedHandlers.Handlers?.Invoke();
+    public void OnStoreClicked() => StoreClickedHandlers.Handlers?.Invoke();
+    public void OnLevelMapClicked() => LevelMapClickedHandlers.Handlers?.Invoke();
 }

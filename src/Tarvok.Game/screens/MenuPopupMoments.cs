@@ -31,9 +31,8 @@ public sealed class MenuPopupMoments : Component
 
     public void Check()
     {
-        var registry = ControllerManager.Instance;
-        var game = GameController.Instance;
-        if (registry is null || game is null or { IsDestroyed: true } || game.GameState != GameState.Idle) return;
+        if (!ControllerManager.TryGetInstance(out var registry) || !GameController.TryGetInstance(out var game)
+            || game.IsDestroyed || game.GameState != GameState.Idle) return;
         var popups = registry.PopupController;
         if (popups.IsPopupActive()) return;
         var users = registry.UserController;

@@ -53,8 +53,8 @@ public sealed class PausePageUI : Component
     /// <summary>Shows the page if a run is going and nothing else covers it; otherwise does nothing.</summary>
     public void Pause()
     {
-        if (IsShown || GameController.Instance?.GameState != GameState.Playing) return;
-        if (ControllerManager.Instance?.PopupController.ActivePopup is not null) return;
+        if (IsShown || !GameController.TryGetInstance(out var game) || game.GameState != GameState.Playing) return;
+        if (ControllerManager.TryGetInstance(out var registry) && registry.PopupController.ActivePopup is not null) return;
         if (IsCountingDown)
         {
             // Still stopped: the page comes back and the count starts again on the next RESUME.
@@ -63,7 +63,7 @@ public sealed class PausePageUI : Component
             return;
         }
         // A held press ends here, so the spray does not run on under the page.
-        PlayerController.Instance?._playerInputBehaviour.InputUp();
+        if (PlayerController.TryGetInstance(out var player)) player._playerInputBehaviour.InputUp();
         _playArea.Enabled = false;
         _timeScaleBefore = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
@@ -89,9 +89,7 @@ public sealed class PausePageUI : Component
     {
         if (!IsShown) return;
         Close();
-        var game = GameController.Instance;
-        var registry = ControllerManager.Instance;
-        if (game is null || registry is null) return;
+        if (!GameController.TryGetInstance(out var game) || !ControllerManager.TryGetInstance(out var registry)) return;
         game.AbandonAttempt();
         _playArea.Enabled = false; // the page fades out; no new attempt starts under the fade
         registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);

@@ -16,6 +16,15 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> FailClip = new(MakeFail);
     private static readonly Lazy<AudioClip> MusicClip = new(MakeMusic);
     private static readonly Lazy<AudioClip> DryClip = new(MakeDry);
+    private static readonly Lazy<AudioClip> FireOutClip = new(MakeFireOut);
+    private static readonly Lazy<AudioClip> RefillClip = new(MakeRefill);
+    private static readonly Lazy<AudioClip> CrashClip = new(MakeCrash);
+    private static readonly Lazy<AudioClip[]> MusicBarClips = new(MakeMusicBars);
+
+    private static readonly int[] MusicMelody = [76, 79, 81, 79, 79, 74, 71, 74, 72, 76, 81, 76, 77, 81, 79, 74];
+    private static readonly int[] MusicBass = [48, 43, 45, 41];
+    private const float MusicBeat = 0.625f; // 96 beats a minute
+    private const float MusicBar = 4 * MusicBeat;
 
     /// <summary>A short click-pop: a quick downward chirp that dies away in 70 ms.</summary>
     public static AudioClip Open => OpenClip.Value;
@@ -29,20 +38,31 @@ public static class GameSounds
     /// <summary>A gentle 16-beat tune over C–G–Am–F that starts and ends in silence, so it loops without a click.</summary>
     public static AudioClip Music => MusicClip.Value;
 
+    /// <summary>
+    /// <see cref="Music"/> bar by bar, each starting and ending in silence: played one after another they
+    /// make the tune, and a change of the music volume is heard from the next bar.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> MusicBars => MusicBarClips.Value;
+
+    /// <summary>A fire put out: a short burst of steam and a bright two-note ping over it, 0.45 s.</summary>
+    public static AudioClip FireOut => FireOutClip.Value;
+
+    /// <summary>A landing that refills the charge: a quick bubbly rise, 0.3 s.</summary>
+    public static AudioClip Refill => RefillClip.Value;
+
+    /// <summary>A crash: a low thump under a rush of noise that falls away, 0.6 s.</summary>
+    public static AudioClip Crash => CrashClip.Value;
+
     /// <summary>An empty extinguisher: a hiss that sputters out over a low double knock, 0.35 s.</summary>
     public static AudioClip Dry => DryClip.Value;
 
     private static AudioClip MakeDry()
     {
         const float length = 0.35f;
-        uint noise = 0x9E3779B9u;
+        var noise = new Noise(0x9E3779B9u);
         return AudioClip.Synthesize("AudioDry", length, t =>
         {
-            // A fixed xorshift, so the clip is the same every run.
-            noise ^= noise << 13;
-            noise ^= noise >> 17;
-            noise ^= noise << 5;
-            float hiss = (noise / (float)uint.MaxValue * 2f - 1f) * 0.35f * MathF.Exp(-t / 0.08f);
+            float hiss = noise.Next() * 0.35f * MathF.Exp(-t / 0.08f);
             float sputter = 0.5f + 0.5f * MathF.Sign(MathF.Sin(TwoPi * 18f * t));
             float knock = 0f;
             foreach (float at in (ReadOnlySpan<float>)[0f, 0.12f])
@@ -51,6 +71,52 @@ public static class GameSounds
                 if (local >= 0f) knock += 0.45f * MathF.Sin(TwoPi * 110f * local) * MathF.Exp(-local / 0.04f);
             }
             return (hiss * sputter + knock) * Attack(t, 0.003f) * Release(t, length, 0.02f);
+        });
+    }
+
+    private static AudioClip MakeFireOut()
+    {
+        const float length = 0.45f;
+        var noise = new Noise(0x2545F491u);
+        return AudioClip.Synthesize("AudioFireOut", length, t =>
+        {
+            float steam = noise.Next() * 0.3f * MathF.Exp(-t / 0.09f);
+            float ping = 0f;
+            foreach (var (at, note) in (ReadOnlySpan<(float, int)>)[(0.04f, 84), (0.11f, 91)])
+            {
+                float local = t - at;
+                if (local >= 0f) ping += 0.28f * Bright(Frequency(note) * local) * Attack(local, 0.003f) * MathF.Exp(-local / 0.12f);
+            }
+            return (steam + ping) * Attack(t, 0.002f) * Release(t, length, 0.03f);
+        });
+    }
+
+    private static AudioClip MakeRefill()
+    {
+        const float length = 0.3f, from = 330f, to = 990f;
+        return AudioClip.Synthesize("AudioRefill", length, t =>
+        {
+            // A linear glide up (the phase is its integral) with a fast wobble, like a gulp of air going in.
+            float phase = TwoPi * (from * t + (to - from) * t * t / (2f * length));
+            float wobble = 0.75f + 0.25f * MathF.Sin(TwoPi * 28f * t);
+            return 0.4f * MathF.Sin(phase) * wobble * Attack(t, 0.01f) * Release(t, length, 0.08f);
+        });
+    }
+
+    private static AudioClip MakeCrash()
+    {
+        const float length = 0.6f, from = 140f, to = 45f;
+        var noise = new Noise(0x68E31DA4u);
+        float low = 0f;
+        return AudioClip.Synthesize("AudioCrash", length, t =>
+        {
+            // Noise through a one-pole low-pass that closes as it dies: a rush that turns into rumble.
+            float cutoff = 0.5f * MathF.Exp(-t / 0.15f) + 0.04f;
+            low += (noise.Next() - low) * cutoff;
+            float rush = low * 0.9f * MathF.Exp(-t / 0.22f);
+            float phase = TwoPi * (to * t + (from - to) * 0.08f * (1f - MathF.Exp(-t / 0.08f)));
+            float thump = 0.6f * MathF.Sin(phase) * MathF.Exp(-t / 0.18f);
+            return (rush + thump) * Attack(t, 0.002f) * Release(t, length, 0.05f);
         });
     }
 
@@ -96,24 +162,24 @@ public static class GameSounds
         });
     }
 
-    private static AudioClip MakeMusic()
-    {
-        int[] melody = [76, 79, 81, 79, 79, 74, 71, 74, 72, 76, 81, 76, 77, 81, 79, 74];
-        int[] bass = [48, 43, 45, 41];
-        const float beat = 0.625f; // 96 beats a minute
-        float length = melody.Length * beat;
-        return AudioClip.Synthesize("AudioMusic", length, t =>
-        {
-            int n = Math.Min((int)(t / beat), melody.Length - 1);
-            float local = t - n * beat;
-            float lead = 0.22f * Soft(Frequency(melody[n]) * local) * Attack(local, 0.01f) * MathF.Exp(-local / 0.35f) * Release(local, beat, 0.03f);
+    private static AudioClip MakeMusic() =>
+        AudioClip.Synthesize("AudioMusic", MusicMelody.Length * MusicBeat, MusicSample, MusicSampleRate);
 
-            float bar = 4 * beat;
-            int b = Math.Min((int)(t / bar), bass.Length - 1);
-            float barLocal = t - b * bar;
-            float low = 0.25f * MathF.Sin(TwoPi * Frequency(bass[b]) * barLocal) * Attack(barLocal, 0.02f) * MathF.Exp(-barLocal / 1.2f) * Release(barLocal, bar, 0.05f);
-            return lead + low;
-        }, MusicSampleRate);
+    private static AudioClip[] MakeMusicBars() =>
+        [.. Enumerable.Range(0, MusicBass.Length).Select(bar =>
+            AudioClip.Synthesize("AudioMusicBar" + (bar + 1), MusicBar, t => MusicSample(bar * MusicBar + t), MusicSampleRate))];
+
+    // Each note ends before the next begins and each bass note before its bar ends, so any bar stands on its own.
+    private static float MusicSample(float t)
+    {
+        int n = Math.Min((int)(t / MusicBeat), MusicMelody.Length - 1);
+        float local = t - n * MusicBeat;
+        float lead = 0.22f * Soft(Frequency(MusicMelody[n]) * local) * Attack(local, 0.01f) * MathF.Exp(-local / 0.35f) * Release(local, MusicBeat, 0.03f);
+
+        int b = Math.Min((int)(t / MusicBar), MusicBass.Length - 1);
+        float barLocal = t - b * MusicBar;
+        float bass = 0.25f * MathF.Sin(TwoPi * Frequency(MusicBass[b]) * barLocal) * Attack(barLocal, 0.02f) * MathF.Exp(-barLocal / 1.2f) * Release(barLocal, MusicBar, 0.05f);
+        return lead + bass;
     }
 
     private static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
@@ -128,4 +194,18 @@ public static class GameSounds
 
     /// <summary>Fades to silence over the last <paramref name="seconds"/> before <paramref name="end"/>.</summary>
     private static float Release(float t, float end, float seconds) => Math.Clamp((end - t) / seconds, 0f, 1f);
+
+    /// <summary>A fixed xorshift, so a clip is the same every run: white noise from −1 to 1.</summary>
+    private sealed class Noise(uint seed)
+    {
+        private uint _state = seed;
+
+        public float Next()
+        {
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return _state / (float)uint.MaxValue * 2f - 1f;
+        }
+    }
 }

@@ -25,8 +25,8 @@ public static class AccountEndpoints
         SignedEndpoint.Map(app, s, "/tarvok/set-country", WireJson.Wire.SetCountryRequestDTO, WireJson.Wire.SetCountryResponseDTO,
             call => call.WriteAsync(async (session, player) =>
             {
-                var country = (call.Request.country ?? "").ToLowerInvariant();
-                if (!AccountRules.IsValidCountry(country)) return new SetCountryResponseDTO { country = player.Country };
+                var country = CountryCodes.Normalize(call.Request.country);
+                if (country is null) return new SetCountryResponseDTO { country = player.Country };
                 await session.SavePlayerAsync(player, player with { Country = country });
                 return new SetCountryResponseDTO { success = true, country = country };
             }));
@@ -69,8 +69,11 @@ public static class AccountEndpoints
         if (id.Length is 0 or > 64 || password.Length > 128) throw RequestRefused.BadRequest("bad credentials shape");
         var now = s.Clock.UnixSeconds();
         var today = s.Clock.Day();
-        var addressKey = "address:" + ClientAddress.Of(context);
-        var accountKey = "account:" + id;
+        var address = ClientAddress.Of(context);
+        var addressKey = "address:" + address;
+        // An account is locked for the address its failures came from only: ids are public (every board
+        // row carries one), so an account-wide lock would let anyone keep its owner out.
+        var accountKey = "account:" + id + "@" + address;
 
         var unknown = false;
         var player = await s.Store.WriteAsync(async session =>

@@ -16,4 +16,6 @@ public sealed record BackendServices(
     LevelCatalog Levels,
     GeoLookup Geo,
     TimeProvider Clock,
-    int TournamentGroupSize);
+    int TournamentGroupSize,
+    ReadinessProbe Readiness,
+    ServiceMetrics? Metrics = null);

@@ -48,13 +48,9 @@ public static class BoardEndpoints
             });
     }
 
-    /// <summary>The board a request names: "" for global, else a valid country code in lower case.</summary>
-    private static string Country(string? requested)
-    {
-        var country = (requested ?? "").ToLowerInvariant();
-        if (country.Length > 0 && !AccountRules.IsValidCountry(country)) throw RequestRefused.BadRequest("bad country");
-        return country;
-    }
+    /// <summary>The board a request names: "" for global, else a known country code in lower case.</summary>
+    private static string Country(string? requested) =>
+        string.IsNullOrEmpty(requested) ? "" : CountryCodes.Normalize(requested) ?? throw RequestRefused.BadRequest("bad country");
 
     /// <summary>A window's rows in board order with their ranks, the caller's own row among them.</summary>
     private static BoardRow[] WindowRows((long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After) window, PlayerRecord player)

@@ -3,7 +3,11 @@ using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
-/// <summary>level-end-p (soft-signed, counted per level and outcome), the support ticket, /geo and /health.</summary>
+/// <summary>
+/// level-end-p (soft-signed with the salt alone, so anyone can send it: it only counts attempts per level
+/// and outcome for analytics, touches no account, and is limited per address), the support ticket,
+/// /geo and /health.
+/// </summary>
 public static class MiscEndpoints
 {
     public const string GameId = "tarvok";
@@ -16,7 +20,8 @@ public static class MiscEndpoints
             var request = RequestBody.Parse(body, WireJson.Wire.LevelEndRequestDTO);
             if (!WireSalt.IsValid(request.salt)) throw RequestRefused.BadRequest("bad salt");
             if (!s.Signer.Verify(body, request.salt, "", context.Request.Headers["hash"])) throw RequestRefused.Unauthorized("bad hash");
-            if (request.levelId is < 1 or > 100_000 || request.appVersion < 0) throw RequestRefused.BadRequest("bad level");
+            if (s.Levels.Find(request.levelId) is null || request.appVersion < 0) throw RequestRefused.BadRequest("bad level");
+            if (!s.Limiters.AllowLevelEnd(ClientAddress.Of(context))) throw RequestRefused.TooMany("level-end reports");
             await s.Store.WriteAsync(async session => { await session.CountLevelEndAsync(request.levelId, request.isWin); return 0; });
             await AnswerWriter.WriteAsync(context, new AnalyticsResponseDTO { success = true }, WireJson.Wire.AnalyticsResponseDTO);
         });

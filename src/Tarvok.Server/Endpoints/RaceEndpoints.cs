@@ -25,16 +25,18 @@ public static class RaceEndpoints
                 if (request.level is null || request.participants is < RaceRules.MinParticipants or > RaceRules.MaxParticipants)
                     throw RequestRefused.BadRequest("bad race");
                 var level = s.Levels.Find(request.level.id);
-                var version = request.level.version;
+                // Only the version the game ships is raced: every other one would keep runs and races of its own.
+                if (level is null || request.level.version != level.Version) return Task.FromResult(new FindOpponentResponseDTO());
+                if (!s.Limiters.AllowRaceSetup(call.UserId)) throw RequestRefused.TooMany("race setups");
+                var version = level.Version;
                 return call.WriteAsync(async (session, player) =>
                 {
-                    if (level is null || version < 1) return new FindOpponentResponseDTO();
                     var wanted = request.participants - 1;
                     var near = await session.NearestRunsAsync(level.Id, version, player.Trophy, player.Id, wanted * 2);
                     var chosen = near.DistinctBy(r => r.UserId).OrderBy(_ => Random.Shared.Next()).Take(wanted).ToList();
                     var opponents = chosen.Select(r => (Dto: new OpponentDTO { nickname = r.Nickname, country = r.Country, record = r.Record, trophy = r.Trophy, carId = r.CarId }, r.TimeMs)).ToList();
                     while (opponents.Count < wanted) opponents.Add(GeneratedOpponent(level, player.Trophy));
-                    await session.InsertRaceAsync(new RaceRecord
+                    await session.ReplaceRaceAsync(new RaceRecord
                     {
                         Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)), UserId = player.Id, LevelId = level.Id, LevelVersion = version,
                         Participants = request.participants, OpponentTimes = RaceRecord.JoinTimes(opponents.Select(o => o.TimeMs)), CreatedAt = call.Now,
@@ -49,18 +51,24 @@ public static class RaceEndpoints
                 var results = call.Request.result;
                 if (results is null || results.Length is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
                     throw RequestRefused.BadRequest("bad results");
+                // A record that is not one refuses the whole report (success false, nothing settled), as any bad run would.
+                var records = new RecordDTO?[results.Length];
+                for (var i = 0; i < results.Length; i++)
+                    if (!string.IsNullOrEmpty(results[i].record) && (records[i] = RunPlausibility.Parse(results[i].record)) is null)
+                        return call.ReadAsync((_, player) => Task.FromResult(Unchanged(player)));
                 return call.WriteAsync(async (session, player) =>
                 {
                     var current = player;
                     var counted = 0;
-                    foreach (var result in results)
+                    for (var i = 0; i < results.Length; i++)
                     {
+                        var result = results[i];
                         var race = await session.GetPendingRaceAsync(player.Id, result.level.id, result.level.version, call.Now - RaceLifetimeSeconds);
                         if (race is null || !await session.CompleteRaceAsync(race.Id)) continue;
-                        current = await SettleAsync(session, s, current, race, result, call.Now);
+                        current = await SettleAsync(session, s, current, race, result, records[i], call.Now);
                         counted++;
                     }
-                    if (counted == 0) return new MatchCompleteResponseDTO { trophy = player.Trophy, gold = ServerClock.GoldToWire(player.Gold), crownLevel = player.CrownLevel };
+                    if (counted == 0) return Unchanged(player);
                     await session.SavePlayerAsync(player, current);
                     return new MatchCompleteResponseDTO { success = true, trophy = current.Trophy, gold = ServerClock.GoldToWire(current.Gold), crownLevel = current.CrownLevel };
                 });
@@ -70,7 +78,7 @@ public static class RaceEndpoints
             call =>
             {
                 var level = call.Request.level;
-                if (level is null || level.id is < 1 or > 100_000) throw RequestRefused.BadRequest("bad level");
+                if (level is null || s.Levels.Find(level.id) is null) throw RequestRefused.BadRequest("bad level");
                 return call.WriteAsync(async (session, _) =>
                 {
                     await session.CountExitAsync(level.id);
@@ -79,8 +87,12 @@ public static class RaceEndpoints
             });
     }
 
+    /// <summary>The failure answer: the account's values as they stand.</summary>
+    private static MatchCompleteResponseDTO Unchanged(PlayerRecord player) =>
+        new() { trophy = player.Trophy, gold = ServerClock.GoldToWire(player.Gold), crownLevel = player.CrownLevel };
+
     /// <summary>One run against its race: place, trophies, crowns (to the account and its tournament place), gold, and the run kept when plausible.</summary>
-    private static async Task<PlayerRecord> SettleAsync(IStoreSession session, BackendServices s, PlayerRecord player, RaceRecord race, MatchResultDTO result, long now)
+    private static async Task<PlayerRecord> SettleAsync(IStoreSession session, BackendServices s, PlayerRecord player, RaceRecord race, MatchResultDTO result, RecordDTO? record, long now)
     {
         var level = s.Levels.Find(race.LevelId);
         var completed = result.isCompleted && level is not null && RunPlausibility.IsPlausibleTime(result.time, level);
@@ -96,11 +108,11 @@ public static class RaceEndpoints
         var period = TournamentPeriod.At(s.Clock.GetUtcNow());
         if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)
             await session.AddCrownsAsync(period.Id, player.Id, crowns);
-        if (level is not null && RunPlausibility.IsKeepable(result, level))
+        if (level is not null && RunPlausibility.IsKeepable(result, record, level))
             await session.SaveBestRunAsync(new RunRecord
             {
                 UserId = player.Id, LevelId = race.LevelId, LevelVersion = race.LevelVersion, TimeMs = result.time,
-                Record = result.record, Trophy = player.Trophy, CarId = result.carId, RecordedAt = now,
+                Record = RunPlausibility.Normalize(record), Trophy = player.Trophy, CarId = result.carId, RecordedAt = now,
             });
 
         return player with

@@ -8,7 +8,8 @@ namespace Tarvok.Server.Endpoints;
 /// <summary>
 /// A signed request whose token and hash have been checked. Its work runs through <see cref="WriteAsync{T}"/>
 /// or <see cref="ReadAsync{T}"/>, which load the caller's account (refusing a token issued before the
-/// account's tokens were revoked) and record the salt, refusing a replay. An answer with success false
+/// account's tokens were revoked) and record the salt, refusing a replay. A salt is remembered until its
+/// request's replay window has passed: after that the request's own <c>sentAt</c> refuses it. An answer with success false
 /// leaves the store as it was: its transaction is rolled back and its salt is not kept.
 /// </summary>
 public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identity, BackendServices services) where TRequest : ISignedRequest
@@ -58,13 +59,13 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
     /// <summary>The salt of a request that only read, recorded in a commit shared with other such requests.</summary>
     private async Task ClaimSaltAsync()
     {
-        if (!await Services.Store.ClaimSaltAsync(identity.UserId, Request.salt, identity.Expires.ToUnixTimeSeconds()))
+        if (!await Services.Store.ClaimSaltAsync(identity.UserId, Request.salt, ReplayWindow.SaltKeptUntil(Request.sentAt, Services.Limits)))
             throw RequestRefused.Unauthorized("replayed salt");
     }
 
     private async Task ClaimSaltAsync(IStoreSession session)
     {
-        if (!await session.ClaimSaltAsync(identity.UserId, Request.salt, identity.Expires.ToUnixTimeSeconds()))
+        if (!await session.ClaimSaltAsync(identity.UserId, Request.salt, ReplayWindow.SaltKeptUntil(Request.sentAt, Services.Limits)))
             throw RequestRefused.Unauthorized("replayed salt");
     }
 

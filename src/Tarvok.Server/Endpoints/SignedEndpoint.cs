@@ -1,9 +1,10 @@
 using System.Text.Json.Serialization.Metadata;
+using Tarvok.Server.Security;
 using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
-/// <summary>The standard signed endpoint: body within the limit, JSON of the record, valid salt, token, hash, per-account limit; then the handler and a signed answer.</summary>
+/// <summary>The standard signed endpoint: body within the limit, JSON of the record, valid salt, token, hash, sent within the replay window, per-account limit; then the handler and a signed answer.</summary>
 public static class SignedEndpoint
 {
     public static void Map<TRequest, TAnswer>(IEndpointRouteBuilder app, BackendServices services, string path,
@@ -17,10 +18,12 @@ public static class SignedEndpoint
             var identity = await services.Tokens.ValidateAsync(request.jwt) ?? throw RequestRefused.Unauthorized("bad token");
             if (!services.Signer.Verify(body, request.salt, identity.UserId, context.Request.Headers["hash"]))
                 throw RequestRefused.Unauthorized("bad hash");
+            if (!ReplayWindow.Covers(request.sentAt, services.Clock, services.Limits)) throw RequestRefused.Unauthorized("sent outside the replay window");
             if (!services.Limiters.AllowUser(identity.UserId)) throw RequestRefused.TooMany("account rate");
             var call = new SignedCall<TRequest>(request, identity, services);
             var answer = await handler(call);
             await call.FinishAsync(answer.success);
+            if (!answer.success) RequestOutcome.Failed(context);
             await AnswerWriter.WriteSignedAsync(context, services.Signer, answer, answerType, identity.UserId);
         });
 }

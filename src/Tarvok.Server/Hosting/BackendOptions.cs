@@ -37,6 +37,15 @@ public sealed record BackendOptions
     /// <summary>Proxies (a TLS terminator, a load balancer) whose X-Forwarded-For names the real client for limits and /geo.</summary>
     public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
 
+    /// <summary>Where to serve metrics for Prometheus (e.g. http://127.0.0.1:9464/); none when null.</summary>
+    public Uri? MetricsUrl { get; init; }
+
+    /// <summary>Text lines, or one JSON object a line.</summary>
+    public LogFormat LogFormat { get; init; } = LogFormat.Text;
+
+    /// <summary>How long a stop waits for requests in flight before it cuts their connections.</summary>
+    public TimeSpan StopTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>The server's clock; tests move it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

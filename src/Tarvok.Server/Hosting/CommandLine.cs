@@ -2,13 +2,15 @@ using System.Globalization;
 
 namespace Tarvok.Server.Hosting;
 
-/// <summary>The exe's command line: serve (the default) or seed.</summary>
+/// <summary>The exe's command line: serve (the default), seed, revoke, backup or restore.</summary>
 public sealed record CommandLine
 {
     public const string Usage = """
         tarvok-server --db sqlite:FILE | --db postgres:"Host=…;Database=…" [options]
         tarvok-server seed --db … --rivals N
         tarvok-server revoke --db … --user ID     (refuses every token the account holds)
+        tarvok-server backup --db sqlite:FILE --to COPY     (a consistent copy, also while serving)
+        tarvok-server restore --db sqlite:FILE --from COPY  (with the service stopped)
 
           --db DATABASE        the store: a SQLite file (created if missing) or a PostgreSQL connection string
           --urls URLS          where to listen (default http://127.0.0.1:5080); ';' separates several
@@ -18,7 +20,12 @@ public sealed record CommandLine
           --group-size N       members of one tournament group (default 30)
           --geo FILE           CSV of "first,last,CC" address ranges for /geo and new accounts
           --trust-proxy ADDR   a proxy whose X-Forwarded-For is believed (repeat for several)
+          --max-connections N  open connections held at most (default 10000; fewer when the descriptor limit is lower)
+          --max-connections-per-address N   open connections of one address or IPv6 /64 (default 64)
           --no-limits          no rate limits (load tests only)
+          --metrics URL        serve Prometheus metrics there, e.g. http://127.0.0.1:9464/ (scrape /metrics); off by default
+          --log-format FORMAT  text (default) or json: one JSON object a line
+          --stop-timeout S     seconds a stop waits for requests in flight (default 10)
           --help               this text
         """;
 
@@ -34,16 +41,25 @@ public sealed record CommandLine
     public int GroupSize { get; init; } = 30;
     public string? Geo { get; init; }
     public bool NoLimits { get; init; }
+    public int? MaxConnections { get; init; }
+    public int? MaxConnectionsPerAddress { get; init; }
     public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
+    public string? BackupTo { get; init; }
+    public string? RestoreFrom { get; init; }
+    public Uri? Metrics { get; init; }
+    public LogFormat LogFormat { get; init; } = LogFormat.Text;
+    public int StopTimeoutSeconds { get; init; } = 10;
 
     /// <summary>The parsed line, or an error message naming what is wrong.</summary>
     public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
     {
         var line = new CommandLine();
         var i = 0;
-        var command = args.Count > 0 && args[0] is "seed" or "revoke" ? args[0] : null;
+        var command = args.Count > 0 && args[0] is "seed" or "revoke" or "backup" or "restore" ? args[0] : null;
         if (command == "seed") line = line with { Seed = true };
         if (command == "revoke") line = line with { Revoke = "" };
+        if (command == "backup") line = line with { BackupTo = "" };
+        if (command == "restore") line = line with { RestoreFrom = "" };
         if (command is not null) i = 1;
         for (; i < args.Count; i++)
         {
@@ -68,7 +84,14 @@ public sealed record CommandLine
                     "--group-size" => line with { GroupSize = Count(2) },
                     "--geo" => line with { Geo = Value() },
                     "--no-limits" => line with { NoLimits = true },
+                    "--max-connections" => line with { MaxConnections = Count(1) },
+                    "--max-connections-per-address" => line with { MaxConnectionsPerAddress = Count(1) },
                     "--trust-proxy" => line with { TrustedProxies = [.. line.TrustedProxies, System.Net.IPAddress.TryParse(Value(), out var proxy) ? proxy : throw new FormatException($"{arg} needs an IP address")] },
+                    "--to" when line.BackupTo is not null => line with { BackupTo = Value() },
+                    "--from" when line.RestoreFrom is not null => line with { RestoreFrom = Value() },
+                    "--metrics" => line with { Metrics = MetricsUrl(Value()) },
+                    "--log-format" => line with { LogFormat = Value() switch { "text" => LogFormat.Text, "json" => LogFormat.Json, var f => throw new FormatException($"--log-format is text or json, not '{f}'") } },
+                    "--stop-timeout" => line with { StopTimeoutSeconds = Count(0) },
                     "--help" or "-h" => line with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
@@ -79,6 +102,14 @@ public sealed record CommandLine
         if (line.Database is null) return (null, "--db is required (sqlite:FILE or postgres:CONNECTION)");
         if (line.Seed && line.Rivals == 0) return (null, "seed needs --rivals N");
         if (line.Revoke is "") return (null, "revoke needs --user ID");
+        if (line.BackupTo is "") return (null, "backup needs --to FILE");
+        if (line.RestoreFrom is "") return (null, "restore needs --from FILE");
         return (line, null);
     }
+
+    /// <summary>An http URL with a port; the metrics listener serves it alone.</summary>
+    private static Uri MetricsUrl(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && url.Scheme == Uri.UriSchemeHttp && !url.IsDefaultPort && string.IsNullOrEmpty(url.Query)
+            ? url
+            : throw new FormatException($"--metrics needs an http URL with a port, like http://127.0.0.1:9464/, not '{text}'");
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Tarvok.Server.Rules;
+using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Hosting;
 
@@ -25,10 +26,12 @@ public sealed class GeoLookup
             lineNo++;
             if (line.Length == 0 || line[0] == '#') continue;
             var parts = line.Split(',');
-            if (parts.Length < 3 || !IPAddress.TryParse(parts[0].Trim(), out var first) || !IPAddress.TryParse(parts[1].Trim(), out var last)
-                || !AccountRules.IsValidCountry(parts[2].Trim().ToLowerInvariant()))
+            var code = parts.Length < 3 ? "" : parts[2].Trim();
+            if (!IPAddress.TryParse(parts[0].Trim(), out var first) || parts.Length < 3 || !IPAddress.TryParse(parts[1].Trim(), out var last)
+                || code.Length != 2 || !code.All(char.IsAsciiLetter))
                 throw new InvalidDataException($"{path}:{lineNo}: expected \"first,last,CC\".");
-            ranges.Add((Key(first), Key(last), parts[2].Trim().ToLowerInvariant()));
+            // A country the game has no flag for shows as unknown, as on the client.
+            ranges.Add((Key(first), Key(last), CountryCodes.Normalize(code) ?? AccountRules.UnknownCountry));
         }
         return new GeoLookup([.. ranges.OrderBy(r => r.Item1)]);
     }

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Rules;
 
@@ -25,7 +26,6 @@ public static class AccountRules
     public static bool IsValidNickname(string? nickname) =>
         nickname is { Length: >= MinNickname and <= MaxNickname } && nickname.All(char.IsAsciiLetterOrDigit);
 
-    /// <summary>A lower-case two-letter code, or "unknown".</summary>
-    public static bool IsValidCountry(string? country) =>
-        country == UnknownCountry || country is { Length: 2 } && country.All(char.IsAsciiLetterLower);
+    /// <summary>A lower-case code the game has a flag for, or "unknown".</summary>
+    public static bool IsValidCountry(string? country) => country is not null && CountryCodes.Normalize(country) == country;
 }

@@ -1,8 +1,9 @@
 namespace Tarvok.Server.Rules;
 
 /// <summary>
-/// Repeated login failures lock an account, or an address, for a while: five wrong passwords for one
-/// account, or fifty from one address, within fifteen minutes lock it for fifteen minutes.
+/// Repeated login failures lock an account for one address, or an address, for a while: five wrong
+/// passwords for one account from one address, or fifty from one address, within fifteen minutes lock
+/// it for fifteen minutes.
 /// </summary>
 public static class LoginLockout
 {

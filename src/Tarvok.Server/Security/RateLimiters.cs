@@ -2,26 +2,32 @@ using System.Threading.RateLimiting;
 
 namespace Tarvok.Server.Security;
 
-/// <summary>Token buckets per address and per account, and hourly windows for registrations and tickets.</summary>
+/// <summary>Token buckets per address and per account; windows for registrations and tickets (hourly), race setups and level-end reports (per minute).</summary>
 public sealed class RateLimiters : IDisposable
 {
     private readonly PartitionedRateLimiter<string> _perAddress;
     private readonly PartitionedRateLimiter<string> _perUser;
     private readonly PartitionedRateLimiter<string> _registrations;
     private readonly PartitionedRateLimiter<string> _tickets;
+    private readonly PartitionedRateLimiter<string> _raceSetups;
+    private readonly PartitionedRateLimiter<string> _levelEnds;
 
     public RateLimiters(RequestLimits limits)
     {
         _perAddress = Bucket(limits.PerAddressPerSecond, limits.PerAddressBurst);
         _perUser = Bucket(limits.PerUserPerSecond, limits.PerUserBurst);
-        _registrations = Hourly(limits.RegistrationsPerHour);
-        _tickets = Hourly(limits.TicketsPerHour);
+        _registrations = Windowed(limits.RegistrationsPerHour, TimeSpan.FromHours(1));
+        _tickets = Windowed(limits.TicketsPerHour, TimeSpan.FromHours(1));
+        _raceSetups = Windowed(limits.RaceSetupsPerMinute, TimeSpan.FromMinutes(1));
+        _levelEnds = Windowed(limits.LevelEndsPerMinute, TimeSpan.FromMinutes(1));
     }
 
     public bool AllowAddress(string address) => Acquire(_perAddress, address);
     public bool AllowUser(string userId) => Acquire(_perUser, userId);
     public bool AllowRegistration(string address) => Acquire(_registrations, address);
     public bool AllowTicket(string address) => Acquire(_tickets, address);
+    public bool AllowRaceSetup(string userId) => Acquire(_raceSetups, userId);
+    public bool AllowLevelEnd(string address) => Acquire(_levelEnds, address);
 
     private static bool Acquire(PartitionedRateLimiter<string> limiter, string key)
     {
@@ -39,11 +45,11 @@ public sealed class RateLimiters : IDisposable
             AutoReplenishment = true,
         }));
 
-    private static PartitionedRateLimiter<string> Hourly(int perHour) =>
+    private static PartitionedRateLimiter<string> Windowed(int permits, TimeSpan window) =>
         PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetFixedWindowLimiter(key, _ => new FixedWindowRateLimiterOptions
         {
-            PermitLimit = Math.Max(1, perHour),
-            Window = TimeSpan.FromHours(1),
+            PermitLimit = Math.Max(1, permits),
+            Window = window,
             QueueLimit = 0,
             AutoReplenishment = true,
         }));
@@ -54,5 +60,7 @@ public sealed class RateLimiters : IDisposable
         _perUser.Dispose();
         _registrations.Dispose();
         _tickets.Dispose();
+        _raceSetups.Dispose();
+        _levelEnds.Dispose();
     }
 }

@@ -9,6 +9,9 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>Brings the schema to the newest version; safe when several processes start at once.</summary>
     Task MigrateAsync(CancellationToken cancel = default);
 
+    /// <summary>Whether the database answers and holds every migration this build knows.</summary>
+    Task<bool> IsReadyAsync(CancellationToken cancel);
+
     Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default);
 
     /// <summary>Runs <paramref name="work"/> in a write transaction, retried from the start when the database asks for it.</summary>

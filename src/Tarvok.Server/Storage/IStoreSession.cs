@@ -20,8 +20,8 @@ public interface IStoreSession
 
     /// <summary>Records that a user used a salt; false when the pair was seen before (a replay).</summary>
     Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt);
-    /// <summary>Forgets salts whose tokens have expired and races set up more than a day ago.</summary>
-    Task<int> PurgeExpiredAsync(long now);
+    /// <summary>Forgets salts past their window, races set up more than a day ago and login throttles that neither lock nor count any more.</summary>
+    Task<int> PurgeExpiredAsync(long now, long throttleWindowSeconds);
 
     Task<LoginThrottle?> GetThrottleAsync(string key);
     Task SaveThrottleAsync(string key, LoginThrottle throttle);
@@ -54,13 +54,14 @@ public interface IStoreSession
     /// <summary>Up to <paramref name="count"/> generated players not yet in the tournament, starting at a random id.</summary>
     Task<IReadOnlyList<string>> PickRivalsAsync(string tournamentId, int count, string fromId);
 
-    Task InsertRaceAsync(RaceRecord race);
+    /// <summary>Sets a race up in place of any earlier open race of that player on that level: one open race per account and level.</summary>
+    Task ReplaceRaceAsync(RaceRecord race);
     Task<RaceRecord?> GetPendingRaceAsync(string userId, int levelId, int levelVersion, long notBefore);
     /// <summary>Consumes the race; false when it was completed already.</summary>
     Task<bool> CompleteRaceAsync(string raceId);
     /// <summary>Runs of other players on the level whose trophies lie nearest to <paramref name="trophy"/>, up to <paramref name="count"/> from each side.</summary>
     Task<IReadOnlyList<OpponentRun>> NearestRunsAsync(int levelId, int levelVersion, int trophy, string excludeUserId, int count);
-    /// <summary>Keeps the run when it is the player's first or fastest on that level version.</summary>
+    /// <summary>Keeps the run when it is the player's first or fastest on that level version; runs on other versions of the level are dropped.</summary>
     Task SaveBestRunAsync(RunRecord run);
 
     Task CountLevelEndAsync(int levelId, bool isWin);

@@ -56,6 +56,17 @@ public abstract class SqlGameStore : IGameStore
         await transaction.CommitAsync(cancel);
     }
 
+    public async Task<bool> IsReadyAsync(CancellationToken cancel)
+    {
+        try
+        {
+            await using var connection = await OpenAsync(cancel);
+            var current = await connection.ExecuteScalarAsync<long?>(new CommandDefinition("SELECT MAX(version) FROM schema_migrations", cancellationToken: cancel));
+            return current >= Migrations.Steps[^1].Version;
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException or OperationCanceledException or TimeoutException) { return false; }
+    }
+
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken cancel = default)
     {
         var connection = await RentAsync(write: false, cancel);

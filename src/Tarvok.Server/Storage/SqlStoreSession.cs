@@ -126,9 +126,10 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         await Run("INSERT INTO seen_salts (user_id, salt, expires_at) VALUES (@userId, @salt, @expiresAt) ON CONFLICT (user_id, salt) DO NOTHING",
             ("userId", userId), ("salt", salt), ("expiresAt", expiresAt)) == 1;
 
-    public async Task<int> PurgeExpiredAsync(long now) =>
+    public async Task<int> PurgeExpiredAsync(long now, long throttleWindowSeconds) =>
         await Execute("DELETE FROM seen_salts WHERE expires_at < @now", new { now })
-        + await Execute("DELETE FROM races WHERE created_at < @old", new { old = now - 86400 });
+        + await Execute("DELETE FROM races WHERE created_at < @old", new { old = now - 86400 })
+        + await Execute("DELETE FROM login_throttles WHERE locked_until <= @now AND window_start <= @stale", new { now, stale = now - throttleWindowSeconds });
 
     public async Task<LoginThrottle?> GetThrottleAsync(string key) =>
         await Single<LoginThrottle>("SELECT failures, window_start, locked_until FROM login_throttles WHERE key = @key", new { key });
@@ -431,7 +432,13 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         return ids;
     }
 
-    public Task InsertRaceAsync(RaceRecord race) => Run("""
+    public async Task ReplaceRaceAsync(RaceRecord race)
+    {
+        await Run("DELETE FROM races WHERE user_id = @userId AND level_id = @levelId AND completed = 0", ("userId", race.UserId), ("levelId", race.LevelId));
+        await InsertRaceAsync(race);
+    }
+
+    private Task InsertRaceAsync(RaceRecord race) => Run("""
         INSERT INTO races (id, user_id, level_id, level_version, participants, opponent_times, created_at, completed)
         VALUES (@Id, @UserId, @LevelId, @LevelVersion, @Participants, @OpponentTimes, @CreatedAt, 0)
         """, ("Id", race.Id), ("UserId", race.UserId), ("LevelId", race.LevelId), ("LevelVersion", race.LevelVersion),
@@ -469,7 +476,14 @@ internal sealed class SqlStoreSession(SessionConnection session, DbTransaction? 
         return [.. above, .. below];
     }
 
-    public Task SaveBestRunAsync(RunRecord run) => Run("""
+    public async Task SaveBestRunAsync(RunRecord run)
+    {
+        await Run("DELETE FROM level_runs WHERE user_id = @userId AND level_id = @levelId AND level_version <> @levelVersion",
+            ("userId", run.UserId), ("levelId", run.LevelId), ("levelVersion", run.LevelVersion));
+        await UpsertBestRunAsync(run);
+    }
+
+    private Task UpsertBestRunAsync(RunRecord run) => Run("""
         INSERT INTO level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at)
         VALUES (@UserId, @LevelId, @LevelVersion, @TimeMs, @Record, @Trophy, @CarId, @RecordedAt)
         ON CONFLICT (user_id, level_id, level_version) DO UPDATE SET time_ms = excluded.time_ms, record = excluded.record,

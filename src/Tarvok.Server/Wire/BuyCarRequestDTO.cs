@@ -5,5 +5,6 @@ public sealed class BuyCarRequestDTO : ISignedRequest
 {
     public string salt { get; set; } = "";
     public string jwt { get; set; } = "";
+    public int sentAt { get; set; }
     public int carId { get; set; }
 }

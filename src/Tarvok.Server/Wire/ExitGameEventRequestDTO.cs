@@ -5,6 +5,7 @@ public sealed class ExitGameEventRequestDTO : ISignedRequest
 {
     public string salt { get; set; } = "";
     public string jwt { get; set; } = "";
+    public int sentAt { get; set; }
     public string record { get; set; } = "";
     public LevelDTO level { get; set; } = new();
     public int trophy { get; set; }

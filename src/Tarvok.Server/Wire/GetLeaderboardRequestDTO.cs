@@ -5,6 +5,7 @@ public sealed class GetLeaderboardRequestDTO : ISignedRequest
 {
     public string salt { get; set; } = "";
     public string jwt { get; set; } = "";
+    public int sentAt { get; set; }
     public int min { get; set; }
     public int max { get; set; }
     public string country { get; set; } = "";

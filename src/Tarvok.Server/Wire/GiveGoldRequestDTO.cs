@@ -5,5 +5,6 @@ public sealed class GiveGoldRequestDTO : ISignedRequest
 {
     public string salt { get; set; } = "";
     public string jwt { get; set; } = "";
+    public int sentAt { get; set; }
     public int gold { get; set; }
 }

@@ -5,6 +5,7 @@ public sealed class MatchCompleteRequestDTO : ISignedRequest
 {
     public string salt { get; set; } = "";
     public string jwt { get; set; } = "";
+    public int sentAt { get; set; }
     public MatchResultDTO[] result { get; set; } = [];
     public int version { get; set; }
 }

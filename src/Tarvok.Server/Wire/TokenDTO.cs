@@ -5,4 +5,5 @@ public sealed class TokenDTO : ISignedRequest
 {
     public string salt { get; set; } = "";
     public string jwt { get; set; } = "";
+    public int sentAt { get; set; }
 }

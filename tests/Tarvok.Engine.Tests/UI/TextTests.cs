@@ -154,6 +154,22 @@ public class TextTests
     }
 
     [Fact]
+    public void DisplayText_IsMeasuredInTheDisplayFace_AndInTheBodyFontWhenThereIsNone()
+    {
+        var ui = new UiFixture();
+        var body = Label(ui, "abcd");
+        var title = Label(ui, "abcd", setup: t => t.Display = true);
+        Assert.Equal(40f, title.PreferredWidth); // no display face yet: the body font's metrics
+        ui.Runtime.DisplayTextMeasurer = new FixedWidthTextMeasurer(characterWidth: 0.75f, lineSpacing: 1f);
+        Assert.Equal((40f, 60f), (body.PreferredWidth, title.PreferredWidth));
+        title.Display = false;
+        Assert.Equal(40f, title.PreferredWidth);
+        title.Display = true;
+        ui.Runtime.DisplayTextMeasurer = null;
+        Assert.Equal(40f, title.PreferredWidth);
+    }
+
+    [Fact]
     public void TextItem_ScalesWithTheCanvas()
     {
         var ui = new UiFixture(1600, 1200);

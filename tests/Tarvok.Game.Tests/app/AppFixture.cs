@@ -28,15 +28,17 @@ public sealed class AppFixture : IDisposable
 
     public const string TestStorePage = "https://store.test/tarvok";
 
+    private RuntimeScope _current;
+
     public AppFixture()
     {
-        Assert.True(ControllerManager.Instance is null, "a registry of an earlier test is still registered");
+        Assert.True(Tarvok.Engine.Runtime.Current is null, "a runtime of an earlier test is still current on this thread");
     }
 
     public string DataDirectory { get; } = Directory.CreateTempSubdirectory("tarvok-app-").FullName;
     public HeadlessHost Host { get; private set; } = null!;
     public Runtime Runtime => Host.Runtime;
-    public ControllerManager Registry => ControllerManager.Instance ?? throw new InvalidOperationException("No registry.");
+    public ControllerManager Registry => ControllerManager.Instance;
     public List<string> Log { get; private set; } = new();
     public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
@@ -55,6 +57,7 @@ public sealed class AppFixture : IDisposable
             ScreenHeight = screenHeight,
         });
         var rt = Host.Runtime;
+        _current = rt.MakeCurrent(); // the test reads the game's statics between frames
         var log = Log = new List<string>();
         rt.Log.AddSink((_, line) => { lock (log) log.Add(line); });
         GameLaunch.Start(rt, options ?? new GameLaunchOptions());
@@ -111,6 +114,8 @@ public sealed class AppFixture : IDisposable
 
     private void EndLaunch()
     {
-        if (Host is not null) GameShutdown.End(Runtime);
+        if (Host is null) return;
+        GameShutdown.End(Runtime);
+        _current.Dispose();
     }
 }

@@ -4,7 +4,8 @@ namespace Tarvok.Game.Tests.App;
 
 public sealed class SettingsTests : IDisposable
 {
-    private const string Default = "{\"IsAudioMuted\":false,\"IsVibrateMuted\":false}";
+    private const string Volumes = ",\"MusicVolume\":0.5,\"EffectsVolume\":1";
+    private const string Default = "{\"IsAudioMuted\":false,\"IsVibrateMuted\":false" + Volumes + "}";
     private readonly AppFixture _app = new();
 
     public void Dispose() => _app.Dispose();
@@ -21,7 +22,7 @@ public sealed class SettingsTests : IDisposable
         settings.MuteAudio();
         Assert.True(_app.Logged("Mute Audio"));
         Assert.Equal(0f, _app.Runtime.Audio.MasterVolume);
-        Assert.Equal("{\"IsAudioMuted\":true,\"IsVibrateMuted\":false}", _app.Runtime.Preferences.GetString(SettingsController.SettingsKey));
+        Assert.Equal("{\"IsAudioMuted\":true,\"IsVibrateMuted\":false" + Volumes + "}", _app.Runtime.Preferences.GetString(SettingsController.SettingsKey));
         Assert.Equal("null", _app.Runtime.Preferences.GetString(SettingsController.SettingsHashKey));
         Assert.False(_app.StoredPrefs().HasKey(SettingsController.SettingsKey)); // saved without a flush
 
@@ -31,7 +32,7 @@ public sealed class SettingsTests : IDisposable
 
         settings.MuteVibrate();
         Assert.True(_app.Logged("Mute Vibrate"));
-        Assert.Equal("{\"IsAudioMuted\":false,\"IsVibrateMuted\":true}", _app.Runtime.Preferences.GetString(SettingsController.SettingsKey));
+        Assert.Equal("{\"IsAudioMuted\":false,\"IsVibrateMuted\":true" + Volumes + "}", _app.Runtime.Preferences.GetString(SettingsController.SettingsKey));
     }
 
     [Fact]
@@ -56,8 +57,22 @@ public sealed class SettingsTests : IDisposable
         registry.SceneLoadingController.OpenScene(SceneNames.Menu);
         Assert.True(_app.Host.StepUntil(() => _app.ActiveScene == SceneNames.Menu, 0.7));
         var stored = _app.StoredPrefs();
-        Assert.Equal("{\"IsAudioMuted\":true,\"IsVibrateMuted\":true}", stored.GetString(SettingsController.SettingsKey));
+        Assert.Equal("{\"IsAudioMuted\":true,\"IsVibrateMuted\":true" + Volumes + "}", stored.GetString(SettingsController.SettingsKey));
         Assert.Equal("null", stored.GetString(SettingsController.SettingsHashKey));
+    }
+
+    [Theory]
+    [InlineData("{\"IsAudioMuted\":false,\"IsVibrateMuted\":false}", 0.5f, 1f)] // written before there were volumes
+    [InlineData("{\"IsAudioMuted\":false,\"IsVibrateMuted\":false,\"MusicVolume\":0.2,\"EffectsVolume\":0.7}", 0.2f, 0.7f)]
+    [InlineData("{\"IsAudioMuted\":false,\"IsVibrateMuted\":false,\"MusicVolume\":7,\"EffectsVolume\":-3}", 1f, 0f)] // edited by hand
+    [InlineData("{\"IsAudioMuted\":false,\"IsVibrateMuted\":false,\"MusicVolume\":0.26,\"EffectsVolume\":0.94}", 0.3f, 0.9f)]
+    public void StoredVolumes_AreAppliedAtStart_KeptToTenthsWithinSilenceAndFull(string stored, float music, float effects)
+    {
+        _app.StorePrefs((SettingsController.SettingsKey, stored), (SettingsController.SettingsHashKey, "null"));
+        var registry = _app.Launch();
+        Assert.Equal((music, effects), (registry.SettingsController.MusicVolume(), registry.SettingsController.EffectsVolume()));
+        Assert.Equal((music, effects), (registry.AudioController.MusicVolume, registry.AudioController.EffectsVolume));
+        Assert.Equal(1f, _app.Runtime.Audio.MasterVolume);
     }
 
     [Theory]

@@ -152,7 +152,7 @@ public sealed class StartUpTests : IDisposable
         old.SettingsController.MuteAudio(); // saved, not flushed: the store in memory carries it over
 
         old.RestartGame();
-        Assert.Null(ControllerManager.Instance);
+        Assert.False(ControllerManager.TryGetInstance(out _));
         _app.Host.Step();
 
         var fresh = ControllerManager.Instance;

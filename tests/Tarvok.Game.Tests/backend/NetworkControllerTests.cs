@@ -50,6 +50,15 @@ public sealed class NetworkControllerTests : IDisposable
         }
     }
 
+    /// <summary>A signed body's time sent, checked to be the backend's clock as the sign-in taught it (a second may have passed).</summary>
+    private int SentAt(string body)
+    {
+        var sentAt = JsonDocument.Parse(body).RootElement.GetProperty("sentAt").GetInt32();
+        var server = _backend.Registry.TimeController.GetServerUTCTimestamp();
+        Assert.InRange(sentAt, server - 1, server);
+        return sentAt;
+    }
+
     private void SignIn()
     {
         _backend.ServeAccount();
@@ -71,7 +80,8 @@ public sealed class NetworkControllerTests : IDisposable
         var body = sent.BodyText!;
         var salt = JsonDocument.Parse(body).RootElement.GetProperty("salt").GetString()!;
         Assert.Matches("^[0-9]{1,10}$", salt);
-        Assert.Equal($"{{\"salt\":\"{salt}\",\"jwt\":\"jwt-u-7\",\"nickname\":\"Ayla\"}}", body);
+        var sentAt = SentAt(body);
+        Assert.Equal($"{{\"salt\":\"{salt}\",\"jwt\":\"jwt-u-7\",\"sentAt\":{sentAt},\"nickname\":\"Ayla\"}}", body);
         Assert.Equal(_backend.Hash.GetSha256Hash(body, salt + "u-7"), request.Header("hash"));
         Assert.Equal((TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10)), (request.ConnectTimeout, request.Timeout));
     }
@@ -250,7 +260,7 @@ public sealed class NetworkControllerTests : IDisposable
         var sent = _backend.Http.To("/tarvok/exit-game-event").Single();
         var body = sent.BodyText!;
         var salt = JsonDocument.Parse(body).RootElement.GetProperty("salt").GetString()!;
-        Assert.Equal($"{{\"salt\":\"{salt}\",\"jwt\":\"jwt-u-7\",\"record\":\"rec\",\"level\":{{\"id\":4,\"version\":2}},\"trophy\":30}}", body);
+        Assert.Equal($"{{\"salt\":\"{salt}\",\"jwt\":\"jwt-u-7\",\"sentAt\":{SentAt(body)},\"record\":\"rec\",\"level\":{{\"id\":4,\"version\":2}},\"trophy\":30}}", body);
         Assert.Equal("application/json", sent.Request.Header("Content-Type"));
         Assert.Equal(_backend.Hash.GetSha256Hash(body, salt + "u-7"), sent.Request.Header("hash"));
         Assert.Equal(TimeSpan.FromSeconds(10), sent.Request.Timeout);
@@ -276,6 +286,6 @@ public sealed class NetworkControllerTests : IDisposable
         Assert.True(RecordJson.TryParse("{\"success\":true,\"surprise\":{\"a\":1},\"gold\":5}", out LoginResponseDTO? login));
         Assert.Equal((true, 5, ""), (login.success, login.gold, login.jwt));
         Assert.Equal([0], login.carInventory);
-        Assert.Equal("{\"salt\":\"\",\"jwt\":\"\",\"level\":{\"id\":0,\"version\":0},\"participants\":0}", RecordJson.ToJson(new FindOpponentRequestDTO()));
+        Assert.Equal("{\"salt\":\"\",\"jwt\":\"\",\"sentAt\":0,\"level\":{\"id\":0,\"version\":0},\"participants\":0}", RecordJson.ToJson(new FindOpponentRequestDTO()));
     }
 }

@@ -13,6 +13,7 @@ namespace Tarvok.Game.Tests.Backend;
 /// The real HTTP client against a backend that is down, never answers, fails or tampers with its answers:
 /// each request reaches its caller as a failure, and no frame waits for the network meanwhile.
 /// </summary>
+[Collection(FrameTiming.Name)]
 public sealed class UnreachableBackendTests : IDisposable
 {
     private const double FrameBudgetMs = 1000.0 / 60;

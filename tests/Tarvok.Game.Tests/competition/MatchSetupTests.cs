@@ -139,7 +139,7 @@ public sealed class MatchSetupTests : IDisposable
         Assert.Equal("10", popup.OpponentTrophies[0].Value);
 
         // The level scene opens again, with the race on the level drawn.
-        Assert.True(_backend.StepUntil(() => GameController.Instance is { IsRace: true }, 10));
+        Assert.True(_backend.StepUntil(() => GameController.TryGetInstance(out var game) && game.IsRace, 10));
         Assert.Equal(Match.GetLoadedLevel()!.Value.Id, GameController.Instance.CurrentLevel);
     }
 

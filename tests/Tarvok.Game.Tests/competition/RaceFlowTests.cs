@@ -42,7 +42,7 @@ public sealed class RaceFlowTests : IDisposable
         }, MyId);
         _backend.Routes[NetworkController.MatchCompleteUrl] = r => matchComplete(r)!;
         _backend.Launch(autoplay: true);
-        Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn && GameController.Instance is not null));
+        Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn && GameController.TryGetInstance(out _)));
         var match = _backend.Registry.MatchMakingController;
         match.FindOpponents(_ => match.StartGame(), 2, Level);
         RaceController? race = null;

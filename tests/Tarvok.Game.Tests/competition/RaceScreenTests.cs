@@ -46,7 +46,7 @@ public sealed class RaceScreenTests : IDisposable
         }, MyId);
         _backend.Launch();
         Runtime.Screen.Resize(width, height);
-        Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn && GameController.Instance is not null));
+        Assert.True(_backend.StepUntil(() => _backend.User.IsUserLoggedIn && GameController.TryGetInstance(out _)));
         var match = _backend.Registry.MatchMakingController;
         match.FindOpponents(_ => match.StartGame(), participants, 2);
         RaceController? race = null;
@@ -91,7 +91,7 @@ public sealed class RaceScreenTests : IDisposable
     public void TheRaceSizeChosen_IsOfferedAgainAfterARace_AndAtTheNextStart()
     {
         _backend.Launch(withBackend: false);
-        Assert.True(_backend.StepUntil(() => GameController.Instance is not null));
+        Assert.True(_backend.StepUntil(() => GameController.TryGetInstance(out _)));
         _backend.App.Host.Advance(0.6);
         var menu = GameController.Instance._mainMenuPageUi._menuObject;
         PopupClicks.Click(_backend.App.Host, menu, CompetitionMenuBuilder.RaceSizeButton);
@@ -99,11 +99,11 @@ public sealed class RaceScreenTests : IDisposable
         Assert.Equal(2, menu.GetComponentInChildren<CompetitionMenuUI>()!.Participants); // 4 → 8 → 2
 
         _backend.Registry.SceneLoadingController.OpenScene(SceneNames.Gameplay); // as the race's way back does
-        Assert.True(_backend.StepUntil(() => GameController.Instance is { } g && g._mainMenuPageUi._menuObject != menu, 3));
+        Assert.True(_backend.StepUntil(() => GameController.TryGetInstance(out var g) && g._mainMenuPageUi._menuObject != menu, 3));
         Assert.Equal(2, GameController.Instance._mainMenuPageUi._menuObject.GetComponentInChildren<CompetitionMenuUI>()!.Participants);
 
         _backend.Launch(withBackend: false);
-        Assert.True(_backend.StepUntil(() => GameController.Instance is not null));
+        Assert.True(_backend.StepUntil(() => GameController.TryGetInstance(out _)));
         var size = GameController.Instance._mainMenuPageUi._menuObject.GetComponentInChildren<CompetitionMenuUI>()!;
         Assert.Equal((2, "2 RIDERS"), (size.Participants, size._sizeText.Value));
     }

@@ -51,7 +51,8 @@ public sealed class CameraTests
         {
             run.Host.Step();
             var at = camera.Transform.Position;
-            Assert.Equal(run.Player.PlayerTransform.Position.X + GameplayScene.CameraLead, at.X, 3);
+            float lead = camera.GetComponent<CameraLookAhead>()!.Lead;
+            Assert.Equal(run.Player.PlayerTransform.Position.X + lead, at.X, 3);
             Assert.Equal(expectedY, at.Y);
             Assert.Equal(-GameplayScene.CameraDistance, at.Z);
         }
@@ -72,5 +73,66 @@ public sealed class CameraTests
             Assert.Equal(depth, camera.Transform.Position.Z);
             Assert.Equal(GameplayScene.CameraHeight, camera.Transform.Position.Y);
         }
+    }
+
+    // Where the rider is drawn across the screen, 0 at the left edge and 1 at the right.
+    private static float RiderAcross(RunScene run)
+    {
+        var screen = run.Runtime.Screen;
+        return run.Camera.WorldToScreenPoint(run.Player.PlayerTransform.Position, screen.Width, screen.Height).X / screen.Width;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void LookAhead_ShowsMoreAheadWhileFlying_AndEasesBackOnceTheRiderStops(int width, int height)
+    {
+        using var run = new RunScene();
+        run.Runtime.Screen.Resize(width, height);
+        run.Host.Step(5);
+        float atRest = RiderAcross(run);
+        Assert.InRange(atRest, 0.25f, 0.45f); // some of the way ahead in view even standing
+
+        run.Play();
+        run.Runtime.Input.SetAction(true);
+        float flying = 1f;
+        for (int i = 0; i < 90; i++)
+        {
+            run.Host.Step();
+            flying = Math.Min(flying, RiderAcross(run));
+            Assert.Equal(GameplayScene.CameraHeight, run.Camera.Transform.Position.Y);
+        }
+        Assert.True(flying < atRest - 0.08f, $"rider at {flying:0.00} of the width in flight, {atRest:0.00} at rest");
+        Assert.InRange(flying, 0.12f, 0.3f); // still well clear of the left edge
+
+        // Stopped in mid-air and held there: the framing drifts back, without a jump.
+        run.Runtime.Input.SetAction(false);
+        var stop = run.Player.PlayerTransform.Position;
+        float last = RiderAcross(run);
+        for (int i = 0; i < 240; i++)
+        {
+            run.PutPlayer(stop);
+            run.Host.Step();
+            float now = RiderAcross(run);
+            Assert.True(Math.Abs(now - last) < 0.02f, $"the framing jumped from {last:0.000} to {now:0.000}");
+            last = now;
+        }
+        Assert.Equal(atRest, last, 2);
+    }
+
+    [Fact]
+    public void LookAhead_SeesFurtherAheadInALandscapeWindow()
+    {
+        float Lead(int width, int height)
+        {
+            using var run = new RunScene();
+            run.Runtime.Screen.Resize(width, height);
+            run.Play();
+            run.Runtime.Input.SetAction(true);
+            run.Host.Advance(1.5);
+            return run.Camera.GetComponent<CameraLookAhead>()!.Lead;
+        }
+        float portrait = Lead(540, 960), landscape = Lead(960, 540);
+        Assert.True(landscape > portrait * 2.5f, $"lead {landscape:0.0} in landscape, {portrait:0.0} in portrait");
     }
 }

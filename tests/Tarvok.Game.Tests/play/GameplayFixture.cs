@@ -12,9 +12,11 @@ namespace Tarvok.Game.Tests.Play;
 internal sealed class GameplayFixture : IDisposable
 {
     private readonly bool _ownsDirectory;
+    private readonly RuntimeScope _current;
 
     /// <param name="levels">Levels to play instead of the shipped ones.</param>
-    public GameplayFixture(GameLaunchOptions? options = null, string? dataDirectory = null, IReadOnlyList<LevelData>? levels = null)
+    /// <param name="seed">The seed of the game's random draws.</param>
+    public GameplayFixture(GameLaunchOptions? options = null, string? dataDirectory = null, IReadOnlyList<LevelData>? levels = null, int seed = 7)
     {
         _ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("tarvok-play-").FullName;
@@ -24,14 +26,15 @@ internal sealed class GameplayFixture : IDisposable
             RethrowComponentErrors = true,
             ScreenWidth = 540,
             ScreenHeight = 960,
-            Seed = 7,
+            Seed = seed,
         });
+        _current = Runtime.MakeCurrent(); // the test reads the game's statics between frames
         options ??= new GameLaunchOptions();
         GameLaunch.Start(Runtime, levels is null ? options : options with { Levels = levels });
         Host.Step();
         // The profile is loaded in the first frame; a player who answered the privacy question long ago.
-        ControllerManager.Instance!.UserController.SetIsGdprAccepted();
-        if (!Host.StepUntil(() => Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.Instance is not null, 10))
+        ControllerManager.Instance.UserController.SetIsGdprAccepted();
+        if (!Host.StepUntil(() => Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.TryGetInstance(out _), 10))
             throw new InvalidOperationException("The level scene did not open.");
     }
 
@@ -41,7 +44,7 @@ internal sealed class GameplayFixture : IDisposable
     public GameController Game => GameController.Instance;
     public PlayerController Player => PlayerController.Instance;
     public Vector3 PlayerPosition => Player.PlayerTransform.Position;
-    public int Gold => ControllerManager.Instance!.UserController.GetGold();
+    public int Gold => ControllerManager.Instance.UserController.GetGold();
 
     public void Hold(double seconds)
     {
@@ -71,6 +74,7 @@ internal sealed class GameplayFixture : IDisposable
     public void Dispose()
     {
         GameShutdown.End(Runtime);
+        _current.Dispose();
         if (_ownsDirectory) GameShutdown.DeleteFolder(DataDirectory);
     }
 }

@@ -19,6 +19,7 @@ internal sealed class RunScene : IDisposable
     public const float FinishLineX = 60f;
 
     private readonly string _dir = Directory.CreateTempSubdirectory("tarvok-run-").FullName;
+    private readonly RuntimeScope _current;
 
     public RunScene()
     {
@@ -29,6 +30,7 @@ internal sealed class RunScene : IDisposable
             ScreenWidth = 540,
             ScreenHeight = 960,
         }, GameTime.DefaultFixedDeltaTime);
+        _current = Runtime.MakeCurrent(); // the scene is built, and read by the test, between frames
         var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
         registry.UserController.InitUser(_ => { });
         var level = TestLevels.Level(1, TestLevels.Item(LevelTemplates.Finish, FinishLineX, 0));
@@ -52,6 +54,7 @@ internal sealed class RunScene : IDisposable
     public void Dispose()
     {
         GameShutdown.End(Runtime); // the components let go of the static events and singletons
+        _current.Dispose();
         GameShutdown.DeleteFolder(_dir);
     }
 

@@ -164,7 +164,7 @@ public sealed class RunTests
         var first = f.Game;
         ControllerManager.Instance!.UserController.SetCurrentLevel(3);
         ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Gameplay);
-        Assert.True(f.Host.StepUntil(() => GameController.Instance is { } game && game != first, 3), "the level scene did not open again");
+        Assert.True(f.Host.StepUntil(() => GameController.TryGetInstance(out var game) && game != first, 3), "the level scene did not open again");
         Assert.Equal(3, f.Game.CurrentLevel);
         Assert.Equal(7, GameConfig.Instance.FireExtinguishGold);
     }

@@ -83,7 +83,7 @@ public sealed class NoticePopupTests
         PopupClicks.Click(f.Host, page.GameObject.GetComponentsInChildren<DevPageLevelElement>()[6].GameObject);
         Assert.True(page.IsStartingLevel);
         page.GameObject.GetComponentsInChildren<DevPageLevelElement>()[2].OnButtonClicked(); // a second press does nothing
-        Assert.True(f.Host.StepUntil(() => GameController.Instance is { IsDestroyed: false } g && !ReferenceEquals(g, before) && g.CurrentLevel == 7, 3));
+        Assert.True(f.Host.StepUntil(() => GameController.TryGetInstance(out var g) && !g.IsDestroyed && !ReferenceEquals(g, before) && g.CurrentLevel == 7, 3));
         Assert.Equal(7, ControllerManager.Instance!.UserController.GetCurrentLevel());
     }
 

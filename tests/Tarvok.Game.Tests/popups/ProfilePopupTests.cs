@@ -41,6 +41,32 @@ public sealed class ProfilePopupTests : IDisposable
     private void Click(Popup popup, string button) => PopupClicks.Click(Host, popup.GameObject, button);
 
     [Fact]
+    public void Volumes_StepByTenths_BetweenSilenceAndFull_AndAreKept()
+    {
+        var settings = OpenSettings();
+        var audio = _backend.Registry.AudioController;
+        Assert.Equal(SettingsController.DefaultMusicVolume, settings.MusicFill.FillAmount);
+        Assert.Equal(1f, settings.EffectsFill.FillAmount);
+
+        Click(settings, "MusicUpButton");
+        Assert.Equal(0.6f, audio.MusicVolume);
+        for (int i = 0; i < 8; i++) Click(settings, "MusicUpButton");
+        Assert.Equal(1f, audio.MusicVolume); // no further than full
+        Assert.Equal(1f, settings.MusicFill.FillAmount);
+
+        Click(settings, "EffectsDownButton");
+        Click(settings, "EffectsDownButton");
+        Assert.Equal(0.8f, audio.EffectsVolume);
+        Assert.Equal(0.8f, settings.EffectsFill.FillAmount);
+        var player = (Engine.Audio.SilentAudioPlayer)_backend.App.Runtime.Audio;
+        Assert.Equal((audio.AudioOpen, 0.8f), (player.Played[^1].Clip, player.Played[^1].Volume)); // the click at the new level
+        for (int i = 0; i < 12; i++) Click(settings, "EffectsDownButton");
+        Assert.Equal(0f, audio.EffectsVolume);
+
+        Assert.EndsWith(",\"MusicVolume\":1,\"EffectsVolume\":0}", _backend.App.Runtime.Preferences.GetString(SettingsController.SettingsKey));
+    }
+
+    [Fact]
     public void SoundAndVibration_ReallySwitch_AndAreKept()
     {
         var settings = OpenSettings();

@@ -132,7 +132,7 @@ public sealed class PausePageTests : IDisposable
         _game.Release();
         PressBack();
         Pause.OnMenuClicked();
-        Assert.True(_game.Host.StepUntil(() => GameController.Instance is { GameState: GameState.Idle } g && g._mainMenuPageUi.GameObject.ActiveInHierarchy, 5));
+        Assert.True(_game.Host.StepUntil(() => GameController.TryGetInstance(out var g) && g.GameState == GameState.Idle && g._mainMenuPageUi.GameObject.ActiveInHierarchy, 5));
         Assert.Equal(1, GameController.Instance.CurrentLevel);
         Assert.Equal(0, _game.Gold);
         Assert.Equal(1f, _game.Runtime.Time.TimeScale);
@@ -146,7 +146,7 @@ public sealed class PausePageTests : IDisposable
         PressBack();
         Pause.OnMenuClicked();
         _game.Player.Rigidbody.Velocity = new System.Numerics.Vector3(0, -40, 0); // the run goes on under the fade
-        Assert.True(_game.Host.StepUntil(() => GameController.Instance is { GameState: GameState.Idle } g && g._mainMenuPageUi.GameObject.ActiveInHierarchy, 5));
+        Assert.True(_game.Host.StepUntil(() => GameController.TryGetInstance(out var g) && g.GameState == GameState.Idle && g._mainMenuPageUi.GameObject.ActiveInHierarchy, 5));
         Assert.Equal(0, _game.Gold);
     }
 }

@@ -56,6 +56,35 @@ public sealed class RunFeedbackTests
     }
 
     [Fact]
+    public void ARun_SoundsEachOfItsEvents_FireOutRefillFinishAndCrash()
+    {
+        // A fire sprayed on the way up, a platform to come down on, the flag beyond it.
+        var level = TestLevels.Level(1,
+            TestLevels.Item(LevelTemplates.Fire, 5, 0),
+            TestLevels.Item(LevelTemplates.PlatformWide, 10, 1),
+            TestLevels.Item(LevelTemplates.Finish, 16, 0));
+        using var game = new GameplayFixture(levels: [level]);
+        var sounds = new List<AudioClip>();
+        IEnumerable<AudioClip> Heard() => ((SilentAudioPlayer)game.Runtime.Audio).Played.Select(p => p.Clip)
+            .Where(c => c == GameSounds.FireOut || c == GameSounds.Refill || c == GameSounds.Win || c == GameSounds.Crash);
+        game.Release(0.2);
+        Assert.True(game.HoldUntil(() => game.PlayerPosition.X > 9f, 4), $"stuck at {game.PlayerPosition}");
+        Assert.True(game.WaitUntil(() => Heard().Contains(GameSounds.Refill), 3), "no refill heard on landing with a used charge");
+        Assert.Equal([GameSounds.FireOut, GameSounds.Refill], Heard());
+        game.Release(1); // the charge full again, standing there: no second chime
+        Assert.True(game.HoldUntil(() => game.Game.GameState == GameState.Finish, 5));
+        Assert.Equal([GameSounds.FireOut, GameSounds.Refill, GameSounds.Win], Heard());
+
+        game.Game._endPageUi.OnTryAgainClicked();
+        game.Hold(0.1);
+        game.Player.PlayerTransform.Position = new System.Numerics.Vector3(3.2f, 2f, 0); // between the pad and the fire
+        game.Player.Rigidbody.Velocity = System.Numerics.Vector3.Zero;
+        Assert.True(game.WaitUntil(() => game.Game.GameState == GameState.Dead, 3)); // down into the lava
+        Assert.Equal(GameSounds.Crash, Heard().Last());
+        Assert.Single(Heard(), GameSounds.Crash);
+    }
+
+    [Fact]
     public void ReleasingBeforeEmpty_PlaysNoSputter()
     {
         using var game = new GameplayFixture(new GameLaunchOptions { StartLevel = 1 });

@@ -92,8 +92,10 @@ public sealed class FeedbackTests : IDisposable
     public void Clips_AreSynthesised_Distinct_AndStartAndEndInSilence()
     {
         var audio = _app.Launch().AudioController;
-        var clips = new[] { audio.AudioOpen, audio.AudioWin, audio.AudioFail, audio.AudioMusic };
-        Assert.Equal(["AudioOpen", "AudioWin", "AudioFail", "AudioMusic"], clips.Select(c => c.Name));
+        var clips = new[] { audio.AudioOpen, audio.AudioWin, audio.AudioFail, audio.AudioMusic, GameSounds.FireOut, GameSounds.Refill, GameSounds.Crash, GameSounds.Dry }
+            .Concat(GameSounds.MusicBars).ToArray();
+        Assert.Equal(["AudioOpen", "AudioWin", "AudioFail", "AudioMusic", "AudioFireOut", "AudioRefill", "AudioCrash", "AudioDry", "AudioMusicBar1", "AudioMusicBar2", "AudioMusicBar3", "AudioMusicBar4"],
+            clips.Select(c => c.Name));
         Assert.All(clips, c =>
         {
             Assert.True(c.Length > 0.05f);
@@ -101,5 +103,29 @@ public sealed class FeedbackTests : IDisposable
             Assert.True(Math.Abs(c.Samples[0]) < 0.01f && Math.Abs(c.Samples[^1]) < 0.01f, c.Name + " clicks at an end");
         });
         Assert.True(audio.AudioMusic.Length > audio.AudioWin.Length);
+        // Bar after bar is the tune itself.
+        var joined = GameSounds.MusicBars.SelectMany(b => b.Samples).ToArray();
+        Assert.Equal(audio.AudioMusic.Samples.Length, joined.Length);
+        Assert.True(audio.AudioMusic.Samples.Zip(joined).All(p => Math.Abs(p.First - p.Second) < 0.005f));
+    }
+
+    [Fact]
+    public void EffectsVolume_ScalesEverySoundButTheMusic_AndSilentMusicIsNotPlayed()
+    {
+        var audio = _app.Launch().AudioController;
+        var player = (SilentAudioPlayer)_app.Runtime.Audio;
+        audio.EffectsVolume = 0.4f;
+        audio.MusicVolume = 0.7f;
+        audio.PlayOneShot(audio.AudioOpen);
+        Assert.Equal(0.4f, player.Played[^1].Volume);
+        audio.PlayOneShot(audio.AudioOpen, 0.5f);
+        Assert.Equal(0.2f, player.Played[^1].Volume, 5);
+        audio.PlayMusic(audio.AudioMusic);
+        Assert.Equal((audio.AudioMusic, 0.7f), (player.Played[^1].Clip, player.Played[^1].Volume));
+
+        audio.MusicVolume = 0f;
+        int count = player.PlayCount;
+        audio.PlayMusic(audio.AudioMusic);
+        Assert.Equal(count, player.PlayCount);
     }
 }

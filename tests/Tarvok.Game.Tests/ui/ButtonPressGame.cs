@@ -36,7 +36,7 @@ internal sealed class ButtonPressGame : IDisposable
         Serve();
         Backend.Launch(autoplay: autoplay);
         Runtime.Application.LinkOpener = link => { Links.Add(link); return true; };
-        Assert.True(Backend.StepUntil(() => Backend.User.IsUserLoggedIn && GameController.Instance is not null), "not signed in");
+        Assert.True(Backend.StepUntil(() => Backend.User.IsUserLoggedIn && GameController.TryGetInstance(out _)), "not signed in");
         Host.Advance(0.5); // the menu laid out and its counters settled
         return this;
     }

@@ -20,7 +20,8 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
 {
     /// <summary>How a screen is reached from a fresh start; returns the object the screen's buttons are under.</summary>
     /// <param name="Shares">Another screen whose rows press the buttons both show (the leaderboard's tabs in each tournament state).</param>
-    private sealed record Screen(string Name, Func<ButtonPressGame, GameObject> Open, string? Shares = null);
+    /// <param name="Kind">The popup kind the screen is, so that no kind goes unpressed.</param>
+    private sealed record Screen(string Name, Func<ButtonPressGame, GameObject> Open, string? Shares = null, PopupKind? Kind = null);
 
     /// <param name="Effect">The start of the change line the press must cause (see <see cref="ScreenLook.ChangesSince"/>); empty: any change.</param>
     /// <param name="Before">Presses before the one looked at (a tab other than the shown one, a filled form).</param>
@@ -42,26 +43,26 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("race result", g => RaceResult(g)),
         new("title screen", g => { g.Launch().Registry.SceneLoadingController.OpenScene(SceneNames.Menu); Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Menu)); g.Wait(1.5); return Root(g, "MenuCanvas"); }),
         // A developer build, so that DEVELOPER is shown with the rest.
-        new("settings", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Registry.ConfigController.IsDeveloperBuild = true; g.Press(menu, "Menu/SettingsButton"); g.Wait(); return g.Popups.ActivePopup!.GameObject; }),
-        new("leaderboard", g => Leaderboard(g.Launch())),
+        new("settings", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Registry.ConfigController.IsDeveloperBuild = true; g.Press(menu, "Menu/SettingsButton"); g.Wait(); return g.Popups.ActivePopup!.GameObject; }, Kind: PopupKinds.Settings),
+        new("leaderboard", g => Leaderboard(g.Launch()), Kind: PopupKinds.Leaderboard),
         new("weekly, group to claim", g => FinishedWeek(g, withMe: true), Shares: "leaderboard"),
         new("weekly, group finished without me", g => FinishedWeek(g, withMe: false), Shares: "leaderboard"),
         new("update required", g => { g.Launch().Registry.ConfigController.CheckUpdateVersion(99); g.Wait(); return g.Registry.ConfigController.UpdateBlocker!; }),
-        new("find opponent, 2", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(2))),
-        new("find opponent, 4", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(4))),
-        new("find opponent, 8", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(8))),
-        new("nickname", g => g.Launch().ShowPopup(p => p.ShowNicknamePopup(() => { }))),
-        new("support", g => g.Launch().ShowPopup(p => p.ShowSuggestionPopup())),
-        new("privacy question", g => g.Launch().ShowPopup(p => p.ShowGDPRPopup())),
-        new("legal page", g => g.Launch().ShowPopup(p => p.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, p.ShowGDPRPopup))),
-        new("social", g => g.Launch().ShowPopup(p => p.ShowSocialPopup())),
-        new("no gold", g => g.Launch().ShowPopup(p => p.ShowNoGoldWarningPopup())),
-        new("rate us", g => g.Launch().ShowPopup(p => p.ShowRateUsPopup(() => { }))),
-        new("level progress", g => g.Launch().ShowPopup(p => p.ShowProgressLevelCompletedPopup(5, () => { }))),
-        new("max level", g => g.Launch().ShowPopup(p => p.ShowMaxLevelPopup(() => { }))),
-        new("no connection", g => g.Launch().ShowPopup(p => p.ShowNoConnectionPopup())),
-        new("developer page", g => g.Launch().ShowPopup(p => p.ShowDevPagePopup())),
-        new("daily reward", g => { var popup = g.Launch().ShowPopup(p => p.ShowDailyRewardPopup(1, _ => { })); g.Wait(DailyRewardPopup.LoaderSeconds + 0.2); return popup; }),
+        new("find opponent, 2", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(2)), Kind: PopupKinds.FindOpponent2),
+        new("find opponent, 4", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(4)), Kind: PopupKinds.FindOpponent4),
+        new("find opponent, 8", g => g.Launch().ShowPopup(p => p.ShowFindOpponentPopup(8)), Kind: PopupKinds.FindOpponent8),
+        new("nickname", g => g.Launch().ShowPopup(p => p.ShowNicknamePopup(() => { })), Kind: PopupKinds.Nickname),
+        new("support", g => g.Launch().ShowPopup(p => p.ShowSuggestionPopup()), Kind: PopupKinds.Suggestion),
+        new("privacy question", g => g.Launch().ShowPopup(p => p.ShowGDPRPopup()), Kind: PopupKinds.Privacy),
+        new("legal page", g => g.Launch().ShowPopup(p => p.ShowLegalPagePopup(LegalDocument.PrivacyPolicy, p.ShowGDPRPopup)), Kind: PopupKinds.LegalPage),
+        new("social", g => g.Launch().ShowPopup(p => p.ShowSocialPopup()), Kind: PopupKinds.Social),
+        new("no gold", g => g.Launch().ShowPopup(p => p.ShowNoGoldWarningPopup()), Kind: PopupKinds.NoGoldWarning),
+        new("rate us", g => g.Launch().ShowPopup(p => p.ShowRateUsPopup(() => { })), Kind: PopupKinds.RateUs),
+        new("level progress", g => g.Launch().ShowPopup(p => p.ShowProgressLevelCompletedPopup(5, () => { })), Kind: PopupKinds.Progress),
+        new("max level", g => g.Launch().ShowPopup(p => p.ShowMaxLevelPopup(() => { })), Kind: PopupKinds.MaxLevel),
+        new("no connection", g => g.Launch().ShowPopup(p => p.ShowNoConnectionPopup()), Kind: PopupKinds.NoConnection),
+        new("developer page", g => g.Launch().ShowPopup(p => p.ShowDevPagePopup()), Kind: PopupKinds.DevPage),
+        new("daily reward", g => { var popup = g.Launch().ShowPopup(p => p.ShowDailyRewardPopup(1, _ => { })); g.Wait(DailyRewardPopup.LoaderSeconds + 0.2); return popup; }, Kind: PopupKinds.DailyReward),
     ];
 
     private const string Video = "dead: no video can ever be ready (the advert facade has no provider); hiding it is another item";
@@ -104,6 +105,11 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("race result", "CrownGiftButton", "request /tarvok/claim-crown-gift"),
         new("title screen", "PlayButton", "scene GameplayScene opened"),
         new("settings", "Card/CloseButton", "popup SettingsPopup closed"),
+        new("settings", "Card/MusicUpButton", "sound", After: (_, s) => Assert.Equal(0.6f, s.GetComponent<SettingsPopup>()!.MusicFill.FillAmount)),
+        new("settings", "Card/MusicDownButton", "sound", After: (_, s) => Assert.Equal(0.4f, s.GetComponent<SettingsPopup>()!.MusicFill.FillAmount)),
+        new("settings", "Card/EffectsUpButton", "sound", Before: (g, s) => g.Press(s, "Card/EffectsDownButton"),
+            After: (_, s) => Assert.Equal(1f, s.GetComponent<SettingsPopup>()!.EffectsFill.FillAmount)),
+        new("settings", "Card/EffectsDownButton", "sound", After: (_, s) => Assert.Equal(0.9f, s.GetComponent<SettingsPopup>()!.EffectsFill.FillAmount)),
         new("settings", "Card/AudioButton", "text Card/AudioButton/Caption: SOUND: ON → SOUND: OFF"),
         new("settings", "Card/VibrationButton", "text Card/VibrationButton/Caption: VIBRATION: ON → VIBRATION: OFF"),
         new("settings", "Card/NicknameButton", "popup NicknamePopup"),
@@ -171,6 +177,14 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         var data = new TheoryData<string, string>();
         foreach (var row in Rows) data.Add(row.Screen, row.Button);
         return data;
+    }
+
+    [Fact]
+    public void EveryPopupKindTheManagerShows_IsAScreenWhoseButtonsArePressed()
+    {
+        var pressed = Screens.Where(s => s.Kind is not null && Rows.Any(r => r.Screen == s.Name)).Select(s => s.Kind!).ToHashSet();
+        var missing = PopupKinds.All.Where(k => k.Operation is not null && !pressed.Contains(k)).Select(k => k.Name).ToList();
+        Assert.True(missing.Count == 0, $"popup kinds with no screen and rows here: {string.Join(", ", missing)}");
     }
 
     [Theory]

@@ -20,20 +20,21 @@ internal sealed record ScreenLook(
     public static ScreenLook Take(ButtonPressGame game, GameObject? screen)
     {
         var rt = game.Runtime;
-        var registry = ControllerManager.Instance!;
+        var registry = ControllerManager.Instance;
+        var run = GameController.TryGetInstance(out var g) && !g.IsDestroyed ? g : null;
         var texts = new Dictionary<string, string>();
         var shown = new HashSet<string>();
         if (screen is { IsDestroyed: false } && screen.ActiveInHierarchy)
             Walk(screen.Transform, "", texts, shown);
         var analytics = rt.Analytics.FilePath;
         return new ScreenLook(
-            rt.Scenes.ActiveScene.Name, GameController.Instance,
+            rt.Scenes.ActiveScene.Name, GameController.TryGetInstance(out var sceneRun) ? sceneRun : null,
             registry.PopupController.ActivePopup?.GetType().Name,
             PagesShown(rt),
-            GameController.Instance is { IsDestroyed: false } g ? g.GameState : null,
-            GameController.Instance is { IsDestroyed: false } l ? l.CurrentLevel : null,
+            run?.GameState,
+            run?.CurrentLevel,
             registry.UserController.GetGold(),
-            PlayerController.Instance is { IsDestroyed: false } rider ? rider.PlayerTransform.Position.X : null,
+            PlayerController.TryGetInstance(out var rider) && !rider.IsDestroyed ? rider.PlayerTransform.Position.X : null,
             (rt.Audio as SilentAudioPlayer)?.PlayCount ?? 0,
             rt.Haptics.TotalRequests,
             File.Exists(analytics) ? new FileInfo(analytics).Length : 0,

@@ -1,8 +1,11 @@
 using System.Net;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Microsoft.IdentityModel.Tokens;
 using Tarvok.Server.Security;
 using Tarvok.Server.Tests.Support;
+using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Tests.Service;
 
@@ -43,7 +46,48 @@ public sealed class HostileRequestTests
         ["too many participants"] = (p, _) => Signed(p, "find-opponent", new { level = new { id = 1, version = 1 }, participants = 1000 }),
         ["social sign-in"] = (p, _) => Signed(p, "fb-connect", new { fbId = "victim", accessToken = "" }),
         ["gift too early"] = (p, _) => Signed(p, "claim-crown-gift", null),
+        ["null positions in a record"] = (p, _) => Signed(p, "match-complete", Run(NullArray("posX"))),
+        ["null times in a record"] = (p, _) => Signed(p, "match-complete", Run(NullArray("hook"))),
+        ["null presses in a record"] = (p, _) => Signed(p, "match-complete", Run(NullArray("uf"))),
+        ["record not JSON"] = (p, _) => Signed(p, "match-complete", Run("{\"posX\":[1,")),
+        ["level version not shipped"] = (p, _) => Signed(p, "find-opponent", new { level = new { id = RaceLevel, version = 2 }, participants = 2 }),
+        ["level version 0"] = (p, _) => Signed(p, "find-opponent", new { level = new { id = RaceLevel, version = 0 }, participants = 2 }),
+        ["Kelvin sign country"] = (p, _) => Signed(p, "set-country", new { country = "\u212Ar" }),
+        ["country without a flag"] = (p, _) => Signed(p, "set-country", new { country = "zz" }),
+        ["dotless-i country"] = (p, _) => Signed(p, "set-country", new { country = "\u0131t" }),
+        ["Kelvin sign board"] = (p, _) => Signed(p, "get-main-page", new { country = "\u212Ar" }),
+        ["sent before the replay window"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, sentAt: ServiceNow.ToUnixTimeSeconds() - 301),
+        ["sent after the replay window"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, sentAt: ServiceNow.ToUnixTimeSeconds() + 301),
+        ["no time sent"] = (p, _) => Signed(p, "give-gold", new { gold = 300 }, sentAt: 0),
+        ["level-end of an unknown level"] = (_, _) => LevelEnd(100_000),
+        ["level-end of level 0"] = (_, _) => LevelEnd(0),
+        ["exit event of an unknown level"] = (p, _) => Signed(p, "exit-game-event", new { record = "", level = new { id = 99_999, version = 1 }, trophy = 0 }),
     };
+
+    /// <summary>The level a race is open on before the attacks: a bad record must leave it open.</summary>
+    private const int RaceLevel = 2;
+
+    private static object Run(string record) => new
+    {
+        result = new[] { new { time = 60_000, level = new { id = RaceLevel, version = 1 }, isCompleted = true, record } },
+        version = 1,
+    };
+
+    /// <summary>A two-pose record with one of its arrays null.</summary>
+    private static string NullArray(string name)
+    {
+        var record = new RecordDTO { carId = 1, posX = [0, 1], posY = [0, 1], velX = [0, 1], velY = [0, 1], rot = [0, 1], hook = [0, 120_000] };
+        var json = JsonNode.Parse(JsonSerializer.Serialize(record, WireJson.Wire.RecordDTO))!.AsObject();
+        json[name] = null;
+        return json.ToJsonString();
+    }
+
+    private static Attack LevelEnd(int levelId)
+    {
+        var salt = GameClient.Salt();
+        var body = $"{{\"salt\":\"{salt}\",\"levelId\":{levelId},\"appVersion\":1,\"isWin\":true}}";
+        return new Attack("level-end-p", body, GameClient.Hash(body, salt));
+    }
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task EveryAttack_IsRefused_AndChangesNothing(string store)
@@ -53,6 +97,7 @@ public sealed class HostileRequestTests
         var key = Convert.FromBase64String(await ServiceKeyAsync(service));
         var replayed = Signed(player, "claim-free-gift", null);
         Assert.True((await player.SendAsync(replayed.Endpoint, replayed.Body, replayed.Hash)).Success);
+        Assert.True((await player.PostAsync("find-opponent", new { level = new { id = RaceLevel, version = 1 }, participants = 2 })).Success);
         var before = await service.Database.SnapshotAsync();
 
         var outcomes = new List<string>();
@@ -79,10 +124,10 @@ public sealed class HostileRequestTests
         Assert.True((await player.PostAsync("set-nickname", new { nickname = "StillHere" })).Success, "the account still works");
     }
 
-    private static Attack Signed(GameClient player, string endpoint, object? fields, string? jwt = null, string? salt = null, string? hashUser = null)
+    private static Attack Signed(GameClient player, string endpoint, object? fields, string? jwt = null, string? salt = null, string? hashUser = null, long? sentAt = null)
     {
         salt ??= GameClient.Salt();
-        var body = player.Body(salt, fields, jwt);
+        var body = player.Body(salt, fields, jwt, sentAt);
         return new Attack(endpoint, body, GameClient.Hash(body, salt + (hashUser ?? player.Id)).ToUpperInvariant());
     }
 

@@ -14,10 +14,8 @@ public sealed class RaceTests
         version = 1,
     };
 
-    private static string Record(int samples, int velX = 450) => JsonSerializer.Serialize(new RecordDTO
-    {
-        carId = 1, posX = new int[samples], posY = new int[samples], velX = Enumerable.Repeat(velX, samples).ToArray(), velY = new int[samples], rot = new int[samples],
-    }, WireJson.Wire.RecordDTO);
+    private static string Record(int timeMs, int velX = 450) =>
+        JsonSerializer.Serialize(Rules.RunPlausibilityTests.Flight(timeMs, Level1.FinishX, velX: velX), WireJson.Wire.RecordDTO);
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task Race_IsPlacedAgainstTheServedOpponents_AndPaysOnce(string store)
@@ -100,7 +98,7 @@ public sealed class RaceTests
         var player = await service.RegisterAsync();
         await service.Database.ScalarAsync($"UPDATE players SET trophy = 100 WHERE id = '{player.Id}'");
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 3 });
-        var cheat = await player.PostAsync("match-complete", Result(100, record: Record(10)));
+        var cheat = await player.PostAsync("match-complete", Result(100, record: Record(100)));
         Assert.True(cheat.Success);
         Assert.Equal((80, 0, 0), (cheat.Int("trophy"), cheat.Int("gold"), cheat.Int("crownLevel")));
         Assert.Equal(0, await service.Database.ScalarAsync("SELECT COUNT(*) FROM level_runs"));
@@ -112,9 +110,9 @@ public sealed class RaceTests
         await using var service = await TestService.StartAsync(store);
         var first = await service.RegisterAsync();
         await first.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        var record = Record(15);
+        var record = Record(3000);
         Assert.True((await first.PostAsync("match-complete", Result(3000, record: record))).Success);
-        var tooFast = Record(15, velX: 700);
+        var tooFast = Record(2900, velX: 700);
         await first.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
         await first.PostAsync("match-complete", Result(2900, record: tooFast));
         Assert.Equal(3000, await service.Database.ScalarAsync("SELECT time_ms FROM level_runs"));
@@ -149,6 +147,7 @@ public sealed class RaceTests
     }
 
     // The shipped first level decides what the quickest believable run is.
-    private static int FastestOnLevelOne() =>
-        LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels")).Find(1)!.FastestMs + 1;
+    private static LevelInfo Level1 => LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels")).Find(1)!;
+
+    private static int FastestOnLevelOne() => Level1.FastestMs + 1;
 }

@@ -15,7 +15,7 @@ public sealed class ScaleOutTests
         await using var second = await BackendHost.StartAsync(new BackendOptions { Database = service.Database.Setting, Clock = service.Clock });
         using var otherHttp = new HttpClient { BaseAddress = second.BaseAddress };
         var player = await service.RegisterAsync();
-        var sameOnOther = new GameClient(otherHttp, player.Id, player.Password) { Jwt = player.Jwt };
+        var sameOnOther = new GameClient(otherHttp, player.Id, player.Password, service.Clock) { Jwt = player.Jwt };
 
         var grants = await Task.WhenAll(Enumerable.Range(0, 16).Select(i =>
             (i % 2 == 0 ? player : sameOnOther).PostAsync(i % 4 < 2 ? "give-gold" : "join-tournament", new { gold = 300 })));

@@ -6,9 +6,11 @@ using System.Text.Json.Nodes;
 
 namespace Tarvok.Server.Tests.Support;
 
-/// <summary>Signs and sends requests the way the game does: salt first, then the token, the hash over prefix + salt + user id + body.</summary>
-public sealed class GameClient(HttpClient http, string id, string password)
+/// <summary>Signs and sends requests the way the game does: salt first, then the token and the time sent (on the server's clock), the hash over prefix + salt + user id + body.</summary>
+public sealed class GameClient(HttpClient http, string id, string password, TimeProvider? serverClock = null)
 {
+    private readonly TimeProvider _serverClock = serverClock ?? TimeProvider.System;
+
     public string Id { get; } = id;
     public string Password { get; } = password;
     public string Jwt { get; set; } = "";
@@ -27,10 +29,10 @@ public sealed class GameClient(HttpClient http, string id, string password)
     public static string Hash(string body, string salt) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(TestService.Prefix + salt + body)));
 
-    /// <summary>The body the game would send: salt, jwt, then the endpoint's fields in order.</summary>
-    public string Body(string salt, object? fields = null, string? jwt = null)
+    /// <summary>The body the game would send: salt, jwt, sentAt, then the endpoint's fields in order.</summary>
+    public string Body(string salt, object? fields = null, string? jwt = null, long? sentAt = null)
     {
-        var body = new JsonObject { ["salt"] = salt, ["jwt"] = jwt ?? Jwt };
+        var body = new JsonObject { ["salt"] = salt, ["jwt"] = jwt ?? Jwt, ["sentAt"] = sentAt ?? _serverClock.GetUtcNow().ToUnixTimeSeconds() };
         if (fields is not null)
             foreach (var (key, value) in JsonSerializer.SerializeToNode(fields)!.AsObject())
                 body[key] = value?.DeepClone();

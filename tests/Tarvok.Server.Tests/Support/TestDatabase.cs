@@ -87,6 +87,9 @@ public sealed class TestDatabase : IAsyncDisposable
         parts.Add($"names={await ScalarAsync("SELECT COALESCE(SUM(LENGTH(nickname)), 0) FROM players")}");
         parts.Add($"members={await ScalarAsync("SELECT COALESCE(SUM(earned_crown), 0) FROM tournament_members")}");
         parts.Add($"buckets={await ScalarAsync("SELECT COALESCE(SUM(players), 0) FROM trophy_buckets")}");
+        parts.Add($"open={await ScalarAsync("SELECT COUNT(*) FROM races WHERE completed = 0")}");
+        parts.Add($"countries={await ScalarAsync("SELECT COUNT(DISTINCT country) FROM players")}");
+        parts.Add($"ends={await ScalarAsync("SELECT COALESCE(SUM(total), 0) FROM level_end_counts")}");
         return string.Join(' ', parts);
     }
 

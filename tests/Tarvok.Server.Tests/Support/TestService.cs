@@ -22,7 +22,7 @@ public sealed class TestService : IAsyncDisposable
     public HttpClient Http { get; }
     public static string Prefix { get; } = DeploymentSettingsFile.ReadHashPrefix(DeploymentSettingsFile.DefaultPath);
 
-    public static async Task<TestService> StartAsync(string kind, int seedRivals = 0, RequestLimits? limits = null, int groupSize = 30)
+    public static async Task<TestService> StartAsync(string kind, int seedRivals = 0, RequestLimits? limits = null, int groupSize = 30, bool behindProxy = false)
     {
         var database = await TestDatabase.CreateAsync(kind);
         var clock = new ManualClock(ManualClock.MidWeek);
@@ -33,6 +33,7 @@ public sealed class TestService : IAsyncDisposable
             Clock = clock,
             TournamentGroupSize = groupSize,
             Limits = limits ?? new RequestLimits(),
+            TrustedProxies = behindProxy ? [System.Net.IPAddress.Loopback] : [],
         });
         return new TestService(database, host, clock);
     }
@@ -42,15 +43,26 @@ public sealed class TestService : IAsyncDisposable
         using var registered = await Http.PostAsync("tarvok/register", null);
         registered.EnsureSuccessStatusCode();
         var account = JsonDocument.Parse(await registered.Content.ReadAsStringAsync()).RootElement;
-        var client = new GameClient(Http, account.GetProperty("id").GetString()!, account.GetProperty("password").GetString()!);
+        var client = new GameClient(Http, account.GetProperty("id").GetString()!, account.GetProperty("password").GetString()!, Clock);
         Assert.True(await client.LoginAsync(), "a new account logs in");
         return client;
     }
 
-    public async Task<Reply> LoginAsync(string id, string password)
+    public async Task<Reply> LoginAsync(string id, string password, string? from = null)
     {
-        using var response = await Http.PostAsJsonAsync("tarvok/login", new { id, password, version = 1, isFbUser = false });
+        using var request = new HttpRequestMessage(HttpMethod.Post, "tarvok/login") { Content = JsonContent.Create(new { id, password, version = 1, isFbUser = false }) };
+        if (from is not null) request.Headers.Add("X-Forwarded-For", from);
+        using var response = await Http.SendAsync(request);
         return await Reply.ReadAsync(response, id);
+    }
+
+    /// <summary>A registration as the proxy reports it from <paramref name="from"/> (the service must be started behind the proxy).</summary>
+    public async Task<System.Net.HttpStatusCode> RegisterFromAsync(string from)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "tarvok/register");
+        request.Headers.Add("X-Forwarded-For", from);
+        using var response = await Http.SendAsync(request);
+        return response.StatusCode;
     }
 
     public async ValueTask DisposeAsync()
