@@ -23,6 +23,7 @@ public sealed class GameplayPages
     public required GameplayUI Gameplay { get; init; }
     public required EndPageUI EndPage { get; init; }
     public required StorePageUI Store { get; init; }
+    public required LevelMapPageUI LevelMap { get; init; }
     public required TopBarUI TopBar { get; init; }
     public required EndGamePage EndGame { get; init; }
     public required PausePageUI Pause { get; init; }
@@ -44,6 +45,7 @@ public sealed class GameplayPages
         var playArea = Stretched(root, "PlayArea").GameObject.AddComponent<PressArea>();
         var mainMenu = BuildMainMenu(root);
         var gameplay = BuildGameplay(root);
+        FirstFlightGuideBuilder.Build(root);
         var endPage = BuildEndPage(root);
         var topBar = TopBarBuilder.Build(runtime, canvas.RectTransform);
         endPage._topBar = topBar;
@@ -51,6 +53,7 @@ public sealed class GameplayPages
         mainMenu._menuObject.AddComponent<MenuPopupMoments>(m => m._topBar = topBar);
         root.AddComponent<RateUsMoment>();
         root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
+        var levelMap = LevelMapPageBuilder.Build(runtime, canvas.RectTransform);
         // In front of the top bar: the store shows its own gold total, and one is enough.
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
         var pause = PausePageBuilder.Build(runtime, gameplay, playArea);
@@ -62,6 +65,7 @@ public sealed class GameplayPages
             Gameplay = gameplay,
             EndPage = endPage,
             Store = store.Page,
+            LevelMap = levelMap,
             TopBar = topBar,
             Pause = pause,
             EndGame = EndGamePageBuilder.Build(runtime, topBar),
@@ -89,9 +93,9 @@ public sealed class GameplayPages
         // The lesson sits in the sky above the rider, left of where the first level's flag stands, and
         // the buttons on the field below the start pad, so the rider and where it stands stay in view.
         Outlined(Label(menu, "Hint", Lesson, Top, new(-70, -690), new(680, 230), 42, UiPalette.TextLight));
-        // A third of the way across: the camera leads the rider, so the first level's finish pole stands right of the
-        // middle in a tall window and near it in a wide one.
-        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", new Vector2(0.32f, 1f), new(0, -935));
+        // At the left edge, narrower than a tag elsewhere: the first level's finish pole stands just right of the
+        // middle in a tall window and left of it in a wide one, where the camera leads the rider.
+        var nameTag = NameTagBuilder.Build(menu, "PlayerTag", new(0, 1), new(24, -935), width: 560);
         menu.AddComponent<MenuProfileTag>(t => t._nameTag = nameTag);
         MenuProfileTag.ShowAsLabel(nameTag);
 
@@ -100,6 +104,8 @@ public sealed class GameplayPages
         var play = Button(menu, "PlayButton", "TAP TO PLAY", Bottom, new(0, 190), new(PlayButtonWidth, 150), UiPalette.Confirm, 64);
         play.Clicked += ui.OnTapToPlayClicked;
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
+        // In the sky right of the finish pole, below the lesson: clear of the rider, the pad and the play pulse.
+        Button(menu, "LevelsButton", "LEVELS", new(1, 1), new(-24, -1000), new(250, 110), UiPalette.Neutral, 44).Clicked += ui.OnLevelMapClicked;
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         CompetitionMenuBuilder.Build(menu);
         return ui;
@@ -169,6 +175,13 @@ public sealed class GameplayPages
         Label(lost, "Note", "FINISH TO WIN", new(1, 0.5f), new(-10, 0), new(230, 80), 34, UiPalette.TryHarderInk, TextAlignment.MiddleRight);
         lost.SetActive(false);
         var feedback = Rect(card, "Feedback", Bottom, new(0, 20), new(700, 100));
+
+        // Between the card and NEXT LEVEL: the finish's stars and its time; under the button, once, what stars are for.
+        var stars = new Image[LevelStars.Most];
+        for (int i = 0; i < stars.Length; i++)
+            stars[i] = Image(complete, "Star" + (i + 1), Top, new((i - 1) * 140, -1150), new(110, 110), UiPalette.Gold, UiSprites.Star);
+        var finishTime = Outlined(Label(complete, "FinishTime", "", Top, new(0, -1270), new(900, 70), 42, UiPalette.TextLight));
+        var starRule = Outlined(Label(complete, "StarRule", LevelStars.Rule, Top, new(0, -1610), new(960, 130), 40, UiPalette.Gold), width: 5f).GameObject;
         var perfect = FillLabel(feedback.GameObject, "Perfect", "PERFECT!", 72, UiPalette.PerfectInk).GameObject;
         var awesome = FillLabel(feedback.GameObject, "Awesome", "AWESOME!", 72, UiPalette.AwesomeInk).GameObject;
         var tryHarder = FillLabel(feedback.GameObject, "TryHarder", "TRY HARDER!", 72, UiPalette.TryHarderInk).GameObject;
@@ -188,6 +201,9 @@ public sealed class GameplayPages
             e._canvasGroup = group;
             e._rewardCoin = coin;
             e._prizeLostMarks = lost;
+            e._finishStars = stars;
+            e._finishTimeText = finishTime;
+            e._starRuleObject = starRule;
         });
         var next = Button(complete, "NextLevelButton", "NEXT LEVEL", Bottom, new(0, 335), new(560, 170), UiPalette.Confirm, 64);
         next.Clicked += next.GameObject.AddComponent<LevelMilestoneGate>(g => g._endPage = ui).OnNextLevelClicked;

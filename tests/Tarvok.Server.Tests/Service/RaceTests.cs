@@ -47,7 +47,9 @@ public sealed class RaceTests
         var times = found.Json.GetProperty("opponents").EnumerateArray()
             .Select(o => JsonSerializer.Deserialize(o.GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!)
             .Select(r => Assert.Single(r.hook) >> 1).Order().ToArray();
-        Assert.All(times, t => Assert.InRange(t, FastestOnLevelOne(), 2 * FastestOnLevelOne()));
+        // A rival takes at least a second, however short the level.
+        int quickest = Math.Max(FastestOnLevelOne(), 1000);
+        Assert.All(times, t => Assert.InRange(t, quickest, 2 * quickest));
 
         // Between the two rivals: second place, +10 trophies.
         var between = await player.PostAsync("match-complete", Result((times[0] + times[1]) / 2 + 1));
