@@ -3,6 +3,7 @@ using Tarvok.Engine;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Play;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Game.App;
 

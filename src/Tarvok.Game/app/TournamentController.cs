@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Game.App;
 
@@ -10,9 +11,6 @@ namespace Tarvok.Game.App;
 /// </summary>
 public sealed class TournamentController : Component
 {
-    /// <summary>Gold by final rank, 1 … 10; every lower rank gets none.</summary>
-    public static readonly int[] Rewards = [20000, 10000, 5000, 2500, 2000, 1500, 1250, 1000, 750, 500];
-
     public string ActiveTournamentId = "";
     public int TournamentEndTimestamp;
 
@@ -88,7 +86,7 @@ public sealed class TournamentController : Component
     public string GetTournamentLeftPrettyTime() =>
         ControllerManager.RequireInstance().TimeController.GetPrettyTimeText(GetTournamentRemainingTimestamp(), true) + " Left";
 
-    public static int GetReward(int order) => order is >= 1 and <= 10 ? Rewards[order - 1] : 0;
+    public static int GetReward(int order) => TournamentRewards.ForRank(order);
 
     /// <summary>Opens the leaderboard popup when the player has not joined the active tournament.</summary>
     public void CheckActiveTournametJoined()

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -99,11 +100,11 @@ public static class RaceEndpoints
         var times = race.Times;
         var place = RaceRules.Place(completed, result.time, times);
         var participants = times.Count + 1;
-        var crowns = RaceRules.GetCrownAmountForRace(place, participants);
+        var crowns = CrownRule.ForPlace(place, participants);
         var today = s.Clock.Day();
         var paidToday = player.RaceGoldDay == today ? player.RaceGold : 0;
         var gold = RaceRules.CapDailyGold(RaceRules.GoldForPlace(place, completed), paidToday);
-        var trophy = RaceRules.CalculateTrophy(player.Trophy, place, participants, completed);
+        var trophy = TrophyRule.After(player.Trophy, place, participants, completed);
 
         var period = TournamentPeriod.At(s.Clock.GetUtcNow());
         if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)
@@ -121,7 +122,7 @@ public static class RaceEndpoints
             MaxTrophy = Math.Max(player.MaxTrophy, trophy),
             TrophyAt = trophy == player.Trophy ? player.TrophyAt : s.Clock.UnixMilliseconds(),
             WinSequence = RaceRules.WinSequence(player.WinSequence, place),
-            CrownLevel = GiftRules.AddCrowns(player.CrownLevel, crowns),
+            CrownLevel = CrownRule.Add(player.CrownLevel, crowns),
             Gold = player.Gold + gold,
             RaceGoldDay = today,
             RaceGold = paidToday + gold,

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -41,7 +42,7 @@ public static class TournamentEndpoints
                 if (member.Claimed == 1) return new ClaimTournamentResponseDTO { success = true, rewardGold = member.RewardGold, order = member.FinalOrder };
                 var standings = await session.StandingsAsync(member.TournamentId, member.GroupNo);
                 var order = 1 + standings.TakeWhile(m => m.UserId != player.Id).Count();
-                var reward = TournamentRewards.GetReward(order);
+                var reward = TournamentRewards.ForRank(order);
                 if (!await session.MarkClaimedAsync(member.TournamentId, player.Id, order, reward)) throw new InvalidOperationException("claimed twice under lock");
                 await session.SavePlayerAsync(player, player with { Gold = player.Gold + reward });
                 return new ClaimTournamentResponseDTO { success = true, rewardGold = reward, order = order };

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Competition;
+namespace Tarvok.Contracts.Rules;
 
 /// <summary>
 /// Trophies after a race: +20 for a win, +10 for second, −10 for third, −20 below, never under 0. The

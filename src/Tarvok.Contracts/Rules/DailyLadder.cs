@@ -1,8 +1,8 @@
-namespace Tarvok.Server.Rules;
+namespace Tarvok.Contracts.Rules;
 
 /// <summary>
-/// The daily reward: one grant per server day, its size set by the server's own login streak
-/// (consecutive server days with a login, 0…5), whatever the client asks for.
+/// The daily reward: one grant per server day, its size set by the login streak (consecutive server
+/// days with a login, 0…5); the fifth step pays for any longer streak.
 /// </summary>
 public static class DailyLadder
 {
@@ -22,7 +22,9 @@ public static class DailyLadder
     public static int StreakOn(int lastLoginDay, int streak, int today) =>
         lastLoginDay == 0 || today - lastLoginDay >= 2 ? 0 : Math.Clamp(streak, 0, MaxStreak);
 
-    public static int StepGold(int streak) => Steps[Math.Clamp(streak, 0, Steps.Count - 1)];
+    public static int StepOf(int streak) => Math.Clamp(streak, 0, Steps.Count - 1);
+
+    public static int StepGold(int streak) => Steps[StepOf(streak)];
 
     /// <summary>What a give-gold request is granted: the asked amount, capped by today's step.</summary>
     public static int Grant(int asked, int streak) => Math.Clamp(asked, 0, StepGold(streak));
