@@ -8,6 +8,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Benchmarks;
 

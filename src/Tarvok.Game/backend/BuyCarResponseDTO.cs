@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>A car purchase: the backend's status code and the gold total.</summary>

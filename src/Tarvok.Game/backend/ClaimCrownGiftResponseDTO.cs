@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>A crown gift claimed: the new crown level, gold total and the next gift's time.</summary>

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>Asks for the accounts of the player's social-network friends.</summary>

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>The requested leaderboard ranks.</summary>

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>The leaderboard's first page; an empty country asks for the player's own.</summary>

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>The leaderboard's first page: both boards, the player's trophies and the period's end.</summary>

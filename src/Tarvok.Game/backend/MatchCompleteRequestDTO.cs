@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Game.Backend;
 
 /// <summary>Results of a finished match.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Backend;
 

@@ -3,6 +3,7 @@ using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
 using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>claim-free-gift answer.</summary>

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>get-leaderboard: ranks min..max of the global board, or of a country's when country is set.</summary>

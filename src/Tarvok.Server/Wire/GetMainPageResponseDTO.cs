@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Tarvok.Server.Storage;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Wire;
 

@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>give-gold: the amount the client asks for.</summary>

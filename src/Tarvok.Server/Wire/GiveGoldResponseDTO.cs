@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>give-gold answer: the new gold total.</summary>

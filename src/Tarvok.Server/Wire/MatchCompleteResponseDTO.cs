@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>match-complete answer: the player's new trophies, gold and crown level.</summary>

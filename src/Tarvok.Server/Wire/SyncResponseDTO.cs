@@ -1,3 +1,5 @@
+using Tarvok.Contracts.Wire;
+
 namespace Tarvok.Server.Wire;
 
 /// <summary>The answer of the support ticket and the exit-game event; the client reads data and success.</summary>

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The sign-in request: the stored id and password; not signed.</summary>
 public sealed class LoginRequestDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>One car of the backend's table.</summary>
 public sealed class CarConfigDTO

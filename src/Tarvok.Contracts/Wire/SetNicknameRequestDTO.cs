@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A nickname change.</summary>
 public sealed class SetNicknameRequestDTO : TokenDTO

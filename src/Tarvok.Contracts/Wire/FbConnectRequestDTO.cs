@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>Ties the account to a social-network account.</summary>
 public sealed class FbConnectRequestDTO : TokenDTO

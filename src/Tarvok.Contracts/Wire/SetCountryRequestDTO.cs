@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A country change: a lower-case two-letter code or "unknown".</summary>
 public sealed class SetCountryRequestDTO : TokenDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>One arena of the backend's table: the trophies it starts at and its gold rewards.</summary>
 public sealed class ArenaConfigDTO

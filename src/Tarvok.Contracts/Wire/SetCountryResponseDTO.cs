@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The answer to a country change: the country the backend stored.</summary>
 public sealed class SetCountryResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The account tied to a social-network account.</summary>
 public sealed class FbConnectResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The backend's arena and car tables (the login answer's config).</summary>
 public sealed class GameConfigDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Server.Wire;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>
 /// A request signed with the full signature: it starts with its salt, the sender's token and when it was

@@ -1,0 +1,79 @@
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using Tarvok.Contracts.Wire;
+using Tarvok.Engine.Storage;
+using Tarvok.Server.Wire;
+
+namespace Tarvok.Contracts.Tests.Wire;
+
+/// <summary>
+/// Every shared record reads and writes the same bytes through the game's record serializer and the
+/// service's JSON set-up, and those bytes are the ones the two sides exchanged before they shared a type.
+/// </summary>
+public sealed class WireBytesTests
+{
+    public static TheoryData<string, object, string> Records => new()
+    {
+        { "login request", new LoginRequestDTO { id = "a1", password = "pw", version = 7, isFbUser = true },
+            """{"id":"a1","password":"pw","version":7,"isFbUser":true}""" },
+        { "login answer", new LoginResponseDTO
+            {
+                success = true, jwt = "j", nickname = "Zoë \"Z\"", country = "de", minVersion = 3, gold = 1200, speed = 1, acceleration = 2,
+                boostStorage = 3, boostForce = 4, trophy = 55, maxReachedTrophy = 60, currentTime = 1000, nextFreeGiftTime = 1100,
+                nextCrownGiftTime = 1200, crownLevel = 4, carInventory = [0, 2], androidAdmobRate = 0.5f, iOSAdmobRate = 0.25f,
+                tournamentId = "t9", interstitialCap = 90f, isMenuInterstitialEnabled = true,
+                config = new GameConfigDTO { arenaConfigs = [new ArenaConfigDTO(100, 50)], carConfigs = [new CarConfigDTO(1, 500, 2, 3, 4, 5)] },
+                dailyRewardStreak = 2, isDailyRewardDue = true, isAccountUnknown = false,
+            },
+            """{"success":true,"jwt":"j","nickname":"Zoë \"Z\"","country":"de","minVersion":3,"gold":1200,"speed":1,"acceleration":2,"boostStorage":3,"boostForce":4,"trophy":55,"maxReachedTrophy":60,"currentTime":1000,"nextFreeGiftTime":1100,"nextCrownGiftTime":1200,"crownLevel":4,"carInventory":[0,2],"androidAdmobRate":0.5,"iOSAdmobRate":0.25,"tournamentId":"t9","interstitialCap":90,"isMenuInterstitialEnabled":true,"config":{"arenaConfigs":[{"rewardGolds":[50],"baseTrophy":100}],"carConfigs":[{"id":1,"price":500,"speed":2,"acceleration":3,"boostForce":4,"boostStorage":5}]},"dailyRewardStreak":2,"isDailyRewardDue":true,"isAccountUnknown":false}""" },
+        { "token", new TokenDTO { salt = "s1", jwt = "j", sentAt = 1700 },
+            """{"salt":"s1","jwt":"j","sentAt":1700}""" },
+        { "register answer", new RegisterResponseDTO { salt = "s2", success = true, id = "i", password = "p", country = "unknown" },
+            """{"salt":"s2","success":true,"id":"i","password":"p","country":"unknown"}""" },
+        { "nickname request", new SetNicknameRequestDTO { salt = "s3", jwt = "j", sentAt = 5, nickname = "Ada7" },
+            """{"salt":"s3","jwt":"j","sentAt":5,"nickname":"Ada7"}""" },
+        { "nickname answer", new SetNicknameResponseDTO { salt = "s4", success = true },
+            """{"salt":"s4","success":true}""" },
+        { "country request", new SetCountryRequestDTO { salt = "s5", jwt = "j", sentAt = 6, country = "fr" },
+            """{"salt":"s5","jwt":"j","sentAt":6,"country":"fr"}""" },
+        { "country answer", new SetCountryResponseDTO { salt = "s6", success = false, country = "fr" },
+            """{"salt":"s6","success":false,"country":"fr"}""" },
+        { "facebook request", new FbConnectRequestDTO { salt = "s7", jwt = "j", sentAt = 8, fbId = "f", accessToken = "a" },
+            """{"salt":"s7","jwt":"j","sentAt":8,"fbId":"f","accessToken":"a"}""" },
+        { "facebook answer", new FbConnectResponseDTO { salt = "s8", success = true, userId = "u", password = "p", nickname = "N", trophy = 9 },
+            """{"salt":"s8","success":true,"userId":"u","password":"p","nickname":"N","trophy":9}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void BothSerializers_WriteTheBytesOfToday_AndReadEachOthers(string what, object record, string today)
+    {
+        var check = typeof(WireBytesTests).GetMethod(nameof(RoundTrip), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(record.GetType());
+        check.Invoke(null, [what, record, today]);
+    }
+
+    [Fact]
+    public void EverySharedRecord_HasASample()
+    {
+        var sampled = Records.Select(row => row[1].GetType()).ToHashSet();
+        var records = typeof(BaseDTO).Assembly.GetTypes().Where(t => t.Namespace == typeof(BaseDTO).Namespace && t.IsClass && !t.IsAbstract && t.Name.EndsWith("DTO", StringComparison.Ordinal));
+        // Base records and records nested in others are covered through the records that carry them.
+        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO) };
+        Assert.Empty(records.Where(t => !sampled.Contains(t) && !carried.Contains(t)).Select(t => t.Name));
+    }
+
+    private static void RoundTrip<T>(string what, T record, string today) where T : class, new()
+    {
+        var service = WireJson.Wire.GetTypeInfo(typeof(T))!;
+        var gameBytes = RecordJson.ToJson(record);
+        var serviceBytes = Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(record, service));
+        Assert.True(today == gameBytes, $"{what}, game: {gameBytes}");
+        Assert.True(today == serviceBytes, $"{what}, service: {serviceBytes}");
+
+        Assert.True(RecordJson.TryParse(serviceBytes, out T? readByGame, out var error), $"{what}: {error}");
+        Assert.Equal(today, RecordJson.ToJson(readByGame));
+        var readByService = (T)JsonSerializer.Deserialize(gameBytes, service)!;
+        Assert.Equal(today, Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(readByService, service)));
+    }
+}
