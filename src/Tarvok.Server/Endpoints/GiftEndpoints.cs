@@ -1,6 +1,7 @@
 using Tarvok.Server.Rules;
 using Tarvok.Server.Wire;
 using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 

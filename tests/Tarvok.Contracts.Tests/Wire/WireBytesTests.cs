@@ -43,6 +43,14 @@ public sealed class WireBytesTests
             """{"salt":"s7","jwt":"j","sentAt":8,"fbId":"f","accessToken":"a"}""" },
         { "facebook answer", new FbConnectResponseDTO { salt = "s8", success = true, userId = "u", password = "p", nickname = "N", trophy = 9 },
             """{"salt":"s8","success":true,"userId":"u","password":"p","nickname":"N","trophy":9}""" },
+        { "free gift answer", new ClaimFreeGiftResponseDTO { salt = "s9", success = true, gold = 10, rewardedGold = 350, currentTime = 100, nextFreeGiftTime = 200 },
+            """{"salt":"s9","success":true,"gold":10,"rewardedGold":350,"currentTime":100,"nextFreeGiftTime":200}""" },
+        { "crown gift answer", new ClaimCrownGiftResponseDTO { salt = "s10", success = true, crownLevel = 0, gold = 20, rewardedGold = 1500, currentTime = 100, nextCrownGiftTime = 300 },
+            """{"salt":"s10","success":true,"crownLevel":0,"gold":20,"rewardedGold":1500,"currentTime":100,"nextCrownGiftTime":300}""" },
+        { "give gold request", new GiveGoldRequestDTO { salt = "s11", jwt = "j", sentAt = 9, gold = 600 },
+            """{"salt":"s11","jwt":"j","sentAt":9,"gold":600}""" },
+        { "give gold answer", new GiveGoldResponseDTO { salt = "s12", success = true, gold = 1600 },
+            """{"salt":"s12","success":true,"gold":1600}""" },
     };
 
     [Theory]

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A crown gift claimed: the new crown level, gold total and the next gift's time.</summary>
 public sealed class ClaimCrownGiftResponseDTO : BaseResponseDTO

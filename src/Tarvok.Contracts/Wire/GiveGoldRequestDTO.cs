@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A gold grant (the daily reward).</summary>
 public sealed class GiveGoldRequestDTO : TokenDTO
