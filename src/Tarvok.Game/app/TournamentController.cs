@@ -1,6 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
 using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.App;
 

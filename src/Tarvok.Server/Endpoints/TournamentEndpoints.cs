@@ -4,6 +4,7 @@ using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
 using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -92,7 +93,7 @@ public static class TournamentEndpoints
             leaderboard = standings.Select(m => new TournamentLeaderboardDTO
             {
                 tournamentId = period.Id, groupId = groupId, userId = m.UserId, nickname = m.Nickname, country = m.Country, earnedCrown = m.EarnedCrown,
-            }).ToArray(),
+            }).ToList(),
         };
     }
 

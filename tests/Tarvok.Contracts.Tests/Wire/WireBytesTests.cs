@@ -51,6 +51,16 @@ public sealed class WireBytesTests
             """{"salt":"s11","jwt":"j","sentAt":9,"gold":600}""" },
         { "give gold answer", new GiveGoldResponseDTO { salt = "s12", success = true, gold = 1600 },
             """{"salt":"s12","success":true,"gold":1600}""" },
+        { "tournament request", new GetTournamentRequestDTO { salt = "s13", jwt = "j", sentAt = 10, tournamentId = "2027-01", groupId = "3" },
+            """{"salt":"s13","jwt":"j","sentAt":10,"tournamentId":"2027-01","groupId":"3"}""" },
+        { "tournament standings", new JoinTournamentResponseDTO
+            {
+                salt = "s14", success = true, tournamentId = "2027-01", groupId = "3", endDate = 500,
+                leaderboard = [new TournamentLeaderboardDTO { tournamentId = "2027-01", groupId = "3", userId = "u", nickname = "Kai", country = "se", earnedCrown = 7 }],
+            },
+            """{"salt":"s14","success":true,"tournamentId":"2027-01","groupId":"3","endDate":500,"leaderboard":[{"tournamentId":"2027-01","groupId":"3","userId":"u","nickname":"Kai","country":"se","earnedCrown":7}]}""" },
+        { "tournament claim answer", new ClaimTournamentResponseDTO { salt = "s15", success = true, rewardGold = 20000, order = 1 },
+            """{"salt":"s15","success":true,"rewardGold":20000,"order":1}""" },
     };
 
     [Theory]
@@ -67,7 +77,7 @@ public sealed class WireBytesTests
         var sampled = Records.Select(row => row[1].GetType()).ToHashSet();
         var records = typeof(BaseDTO).Assembly.GetTypes().Where(t => t.Namespace == typeof(BaseDTO).Namespace && t.IsClass && !t.IsAbstract && t.Name.EndsWith("DTO", StringComparison.Ordinal));
         // Base records and records nested in others are covered through the records that carry them.
-        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO) };
+        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO) };
         Assert.Empty(records.Where(t => !sampled.Contains(t) && !carried.Contains(t)).Select(t => t.Name));
     }
 

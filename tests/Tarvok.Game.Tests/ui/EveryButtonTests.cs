@@ -7,6 +7,7 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Xunit.Abstractions;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Ui;
 

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A tournament group, to read or to claim.</summary>
 public sealed class GetTournamentRequestDTO : TokenDTO

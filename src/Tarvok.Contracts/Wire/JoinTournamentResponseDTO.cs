@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A tournament group joined or read.</summary>
 public sealed class JoinTournamentResponseDTO : BaseResponseDTO

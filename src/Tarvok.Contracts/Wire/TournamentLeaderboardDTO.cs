@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>One row of a tournament group.</summary>
 public sealed class TournamentLeaderboardDTO
