@@ -1,4 +1,4 @@
-using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Rules;
 
@@ -32,8 +32,7 @@ public static class RaceRules
     };
 
     /// <summary>
-    /// A record that is only a finish: one pose on the finish line whose <c>hook</c> holds the time
-    /// (ms shifted left by one; the lowest bit is the game's spray flag).
+    /// A record that is only a finish: one pose on the finish line whose <c>hook</c> holds the time.
     /// </summary>
     public static RecordDTO TimeOnlyRecord(LevelInfo level, int timeMs) => new()
     {
@@ -43,7 +42,7 @@ public static class RaceRules
         velX = [0],
         velY = [0],
         rot = [0],
-        hook = [timeMs << 1],
+        hook = [RunHook.Of(timeMs, false)],
     };
 
     /// <summary>The gold actually paid given what races already paid today.</summary>

@@ -61,6 +61,24 @@ public sealed class WireBytesTests
             """{"salt":"s14","success":true,"tournamentId":"2027-01","groupId":"3","endDate":500,"leaderboard":[{"tournamentId":"2027-01","groupId":"3","userId":"u","nickname":"Kai","country":"se","earnedCrown":7}]}""" },
         { "tournament claim answer", new ClaimTournamentResponseDTO { salt = "s15", success = true, rewardGold = 20000, order = 1 },
             """{"salt":"s15","success":true,"rewardGold":20000,"order":1}""" },
+        { "find opponent request", new FindOpponentRequestDTO { salt = "s16", jwt = "j", sentAt = 11, level = new LevelDTO { id = 4, version = 2 }, participants = 3 },
+            """{"salt":"s16","jwt":"j","sentAt":11,"level":{"id":4,"version":2},"participants":3}""" },
+        { "find opponent answer", new FindOpponentResponseDTO
+            {
+                salt = "s17", success = true,
+                opponents = [new OpponentDTO { nickname = "Guest12345", country = "br", record = "{\"carId\":1}", trophy = 40, carId = 1 }],
+            },
+            """{"salt":"s17","success":true,"opponents":[{"nickname":"Guest12345","country":"br","record":"{\"carId\":1}","trophy":40,"carId":1}]}""" },
+        { "match complete request", new MatchCompleteRequestDTO
+            {
+                salt = "s18", jwt = "j", sentAt = 12, version = 1,
+                result = [new MatchResultDTO { time = 41250, order = 2, isVideoWatched = false, record = "r", carId = 1, level = new LevelDTO { id = 4, version = 2 }, isCompleted = true, participants = 3, isDailyGoldLimitReached = false }],
+            },
+            """{"salt":"s18","jwt":"j","sentAt":12,"result":[{"time":41250,"order":2,"isVideoWatched":false,"record":"r","carId":1,"level":{"id":4,"version":2},"isCompleted":true,"participants":3,"isDailyGoldLimitReached":false}],"version":1}""" },
+        { "match complete answer", new MatchCompleteResponseDTO { salt = "s19", success = true, trophy = 110, gold = 50, crownLevel = 2 },
+            """{"salt":"s19","success":true,"trophy":110,"gold":50,"crownLevel":2}""" },
+        { "run record", new RecordDTO { carId = 1, uf = [3], df = [1], posX = [0, 150], posY = [0, -20], velX = [500, 480], velY = [0, -3], rot = [0, 12], hook = [RunHook.Of(0, false), RunHook.Of(200, true)] },
+            """{"carId":1,"uf":[3],"df":[1],"posX":[0,150],"posY":[0,-20],"velX":[500,480],"velY":[0,-3],"rot":[0,12],"hook":[0,401]}""" },
     };
 
     [Theory]
@@ -77,7 +95,7 @@ public sealed class WireBytesTests
         var sampled = Records.Select(row => row[1].GetType()).ToHashSet();
         var records = typeof(BaseDTO).Assembly.GetTypes().Where(t => t.Namespace == typeof(BaseDTO).Namespace && t.IsClass && !t.IsAbstract && t.Name.EndsWith("DTO", StringComparison.Ordinal));
         // Base records and records nested in others are covered through the records that carry them.
-        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO) };
+        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO) };
         Assert.Empty(records.Where(t => !sampled.Contains(t) && !carried.Contains(t)).Select(t => t.Name));
     }
 

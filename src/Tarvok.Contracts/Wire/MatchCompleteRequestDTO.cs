@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>Results of a finished match.</summary>
 public sealed class MatchCompleteRequestDTO : TokenDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>Opponents found for a match.</summary>
 public sealed class FindOpponentResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A recorded run; the arrays are the backend's.</summary>
 public sealed class RecordDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>Opponents for a match on a level.</summary>
 public sealed class FindOpponentRequestDTO : TokenDTO
