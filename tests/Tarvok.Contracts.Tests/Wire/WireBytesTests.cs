@@ -79,6 +79,26 @@ public sealed class WireBytesTests
             """{"salt":"s19","success":true,"trophy":110,"gold":50,"crownLevel":2}""" },
         { "run record", new RecordDTO { carId = 1, uf = [3], df = [1], posX = [0, 150], posY = [0, -20], velX = [500, 480], velY = [0, -3], rot = [0, 12], hook = [RunHook.Of(0, false), RunHook.Of(200, true)] },
             """{"carId":1,"uf":[3],"df":[1],"posX":[0,150],"posY":[0,-20],"velX":[500,480],"velY":[0,-3],"rot":[0,12],"hook":[0,401]}""" },
+        { "support ticket", new SupportDTO { email = "a@b.c", content = "Ça plante", gameID = SupportDTO.ThisGame },
+            """{"email":"a@b.c","content":"Ça plante","gameID":"tarvok"}""" },
+        { "sync answer", new SyncResponseDTO { data = "d", hash = "h", salt = "s20", success = true },
+            """{"data":"d","hash":"h","salt":"s20","success":true}""" },
+        { "exit game event", new ExitGameEventRequestDTO { salt = "s21", jwt = "j", sentAt = 13, record = "r", level = new LevelDTO { id = 1, version = 1 }, trophy = 30 },
+            """{"salt":"s21","jwt":"j","sentAt":13,"record":"r","level":{"id":1,"version":1},"trophy":30}""" },
+        { "level end report", new LevelEndRequestDTO { salt = "s22", levelId = 5, appVersion = 100, isWin = true },
+            """{"salt":"s22","levelId":5,"appVersion":100,"isWin":true}""" },
+        { "level end answer", new AnalyticsResponseDTO { success = true },
+            """{"success":true}""" },
+        { "country answer of the lookup", new FindCountryResponseDTO { status = "success", countryCode = "NL" },
+            """{"status":"success","countryCode":"NL"}""" },
+        { "buy car request", new BuyCarRequestDTO { salt = "s23", jwt = "j", sentAt = 14, carId = 2 },
+            """{"salt":"s23","jwt":"j","sentAt":14,"carId":2}""" },
+        { "buy car answer", new BuyCarResponseDTO { salt = "s24", success = true, status = 1, gold = 700 },
+            """{"salt":"s24","success":true,"status":1,"gold":700}""" },
+        { "friends request", new GetFriendsRequestDTO { salt = "s25", jwt = "j", sentAt = 15, friendFbIds = ["f1", "f2"] },
+            """{"salt":"s25","jwt":"j","sentAt":15,"friendFbIds":["f1","f2"]}""" },
+        { "friends answer", new GetFriendsResponseDTO { salt = "s26", success = true, friends = [new FriendDTO { userId = "u", fbId = "f1", nickname = "Bo", trophy = 3 }] },
+            """{"salt":"s26","success":true,"friends":[{"userId":"u","fbId":"f1","nickname":"Bo","trophy":3}]}""" },
     };
 
     [Theory]
@@ -95,7 +115,7 @@ public sealed class WireBytesTests
         var sampled = Records.Select(row => row[1].GetType()).ToHashSet();
         var records = typeof(BaseDTO).Assembly.GetTypes().Where(t => t.Namespace == typeof(BaseDTO).Namespace && t.IsClass && !t.IsAbstract && t.Name.EndsWith("DTO", StringComparison.Ordinal));
         // Base records and records nested in others are covered through the records that carry them.
-        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO) };
+        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO), typeof(FriendDTO) };
         Assert.Empty(records.Where(t => !sampled.Contains(t) && !carried.Contains(t)).Select(t => t.Name));
     }
 

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The geolocation lookup's answer; only a status of exactly "success" is taken.</summary>
 public sealed class FindCountryResponseDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A match left before its end.</summary>
 public sealed class ExitGameEventRequestDTO : TokenDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>Asks for the accounts of the player's social-network friends.</summary>
 public sealed class GetFriendsRequestDTO : TokenDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The player's friends who play.</summary>
 public sealed class GetFriendsResponseDTO : BaseResponseDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A car purchase: the backend's status code and the gold total.</summary>
 public sealed class BuyCarResponseDTO : BaseResponseDTO

@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The report sent after every attempt; signed with the salt alone.</summary>
 public sealed class LevelEndRequestDTO
