@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Storage;
+using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
 
 namespace Tarvok.Contracts.Tests.Wire;
@@ -99,7 +100,26 @@ public sealed class WireBytesTests
             """{"salt":"s25","jwt":"j","sentAt":15,"friendFbIds":["f1","f2"]}""" },
         { "friends answer", new GetFriendsResponseDTO { salt = "s26", success = true, friends = [new FriendDTO { userId = "u", fbId = "f1", nickname = "Bo", trophy = 3 }] },
             """{"salt":"s26","success":true,"friends":[{"userId":"u","fbId":"f1","nickname":"Bo","trophy":3}]}""" },
+        { "main page request", new GetMainPageRequestDTO { salt = "s27", jwt = "j", sentAt = 16, country = "it" },
+            """{"salt":"s27","jwt":"j","sentAt":16,"country":"it"}""" },
+        { "main page answer", MainPage(), MainPageToday },
+        { "leaderboard request", new GetLeaderboardRequestDTO { salt = "s28", jwt = "j", sentAt = 17, min = 1, max = 50, country = "" },
+            """{"salt":"s28","jwt":"j","sentAt":17,"min":1,"max":50,"country":""}""" },
+        { "leaderboard answer", new GetLeaderboardResponseDTO { salt = "s29", success = true, leaderboard = [Row("c", 7, "Cy", 12, "pl")] },
+            """{"salt":"s29","success":true,"leaderboard":[{"_id":"c","order":7,"nickname":"Cy","trophy":12,"country":"pl"}]}""" },
     };
+
+    private const string MainPageToday =
+        """{"salt":"s30","success":true,"endDate":900,"leaderboard":[{"_id":"a","order":1,"nickname":"Ann","trophy":300,"country":"us"},{"_id":"b","order":2,"nickname":"Ben","trophy":250,"country":"unknown"}],"countryLeaderboard":[],"myTrophy":250,"serverTime":800}""";
+
+    private static GetMainPageResponseDTO MainPage() => new()
+    {
+        salt = "s30", success = true, endDate = 900, myTrophy = 250, serverTime = 800,
+        leaderboard = [Row("a", 1, "Ann", 300, "us"), Row("b", 2, "Ben", 250, "unknown")],
+    };
+
+    private static PlayerDTO Row(string id, int order, string nickname, int trophy, string country) =>
+        new() { _id = id, order = order, nickname = nickname, trophy = trophy, country = country };
 
     [Theory]
     [MemberData(nameof(Records))]
@@ -115,9 +135,28 @@ public sealed class WireBytesTests
         var sampled = Records.Select(row => row[1].GetType()).ToHashSet();
         var records = typeof(BaseDTO).Assembly.GetTypes().Where(t => t.Namespace == typeof(BaseDTO).Namespace && t.IsClass && !t.IsAbstract && t.Name.EndsWith("DTO", StringComparison.Ordinal));
         // Base records and records nested in others are covered through the records that carry them.
-        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO), typeof(FriendDTO) };
+        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO), typeof(FriendDTO), typeof(PlayerDTO) };
         Assert.Empty(records.Where(t => !sampled.Contains(t) && !carried.Contains(t)).Select(t => t.Name));
     }
+
+    [Fact]
+    public void TheServiceBoardWriter_WritesTheSharedRecordsBytes_FromStoreRows()
+    {
+        var text = new BoardText();
+        var record = MainPage();
+        var rows = record.leaderboard.Select(r => new BoardRow(text, Player(r), r.order)).ToArray();
+        record.leaderboard = [];
+        var answer = new BoardAnswer<GetMainPageResponseDTO>(record, new Dictionary<string, IReadOnlyList<BoardRow>>
+        {
+            [nameof(record.leaderboard)] = rows,
+            [nameof(record.countryLeaderboard)] = [],
+        });
+        var written = JsonSerializer.SerializeToUtf8Bytes(answer, BoardAnswerJson<GetMainPageResponseDTO>.For(WireJson.Default.GetMainPageResponseDTO));
+        Assert.Equal(MainPageToday, Encoding.UTF8.GetString(written));
+    }
+
+    private static PlayerRecord Player(PlayerDTO row) =>
+        new() { Id = row._id, PasswordHash = "", Nickname = row.nickname, Country = row.country, Trophy = row.trophy };
 
     private static void RoundTrip<T>(string what, T record, string today) where T : class, new()
     {

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The leaderboard's first page: both boards, the player's trophies and the period's end.</summary>
 public sealed class GetMainPageResponseDTO : BaseResponseDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The leaderboard's first page; an empty country asks for the player's own.</summary>
 public sealed class GetMainPageRequestDTO : TokenDTO

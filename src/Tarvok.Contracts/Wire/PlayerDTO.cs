@@ -1,4 +1,4 @@
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>One leaderboard row; ranks are 1-based.</summary>
 public sealed class PlayerDTO

@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>A range of leaderboard ranks; an empty country is the global board.</summary>
 public sealed class GetLeaderboardRequestDTO : TokenDTO

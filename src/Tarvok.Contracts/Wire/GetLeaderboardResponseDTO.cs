@@ -1,6 +1,4 @@
-using Tarvok.Contracts.Wire;
-
-namespace Tarvok.Game.Backend;
+namespace Tarvok.Contracts.Wire;
 
 /// <summary>The requested leaderboard ranks.</summary>
 public sealed class GetLeaderboardResponseDTO : BaseResponseDTO
