@@ -11,15 +11,15 @@ namespace Tarvok.Server.Wire;
 /// </summary>
 public sealed class BoardAnswerJson<TRecord> : JsonConverter<BoardAnswer<TRecord>> where TRecord : ISignedAnswer
 {
-    private readonly JsonSerializerOptions _options;
     private readonly JsonPropertyInfo[] _properties;
+    private readonly JsonTypeInfo[] _types;
     private readonly JsonEncodedText[] _keys;
 
     private BoardAnswerJson(JsonTypeInfo<TRecord> record)
     {
-        _options = record.Options;
         // The order the serializer writes the record in: by the declared order, then base fields first.
         _properties = [.. record.Properties.OrderBy(p => p.Order)];
+        _types = [.. _properties.Select(p => record.Options.GetTypeInfo(p.PropertyType))];
         _keys = [.. _properties.Select(p => JsonEncodedText.Encode(p.Name))];
     }
 
@@ -38,7 +38,7 @@ public sealed class BoardAnswerJson<TRecord> : JsonConverter<BoardAnswer<TRecord
             var property = _properties[i];
             writer.WritePropertyName(_keys[i]);
             if (answer.Boards.TryGetValue(property.Name, out var rows)) BoardRowsJson.Write(writer, rows);
-            else JsonSerializer.Serialize(writer, property.Get!(answer.Record), _options.GetTypeInfo(property.PropertyType));
+            else JsonSerializer.Serialize(writer, property.Get!(answer.Record), _types[i]);
         }
         writer.WriteEndObject();
     }
