@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Backend;
 

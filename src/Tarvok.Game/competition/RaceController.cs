@@ -7,6 +7,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Screens;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Competition;
 

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -41,7 +43,7 @@ public static class RaceEndpoints
                         Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)), UserId = player.Id, LevelId = level.Id, LevelVersion = version,
                         Participants = request.participants, OpponentTimes = RaceRecord.JoinTimes(opponents.Select(o => o.TimeMs)), CreatedAt = call.Now,
                     });
-                    return new FindOpponentResponseDTO { success = true, opponents = opponents.Select(o => o.Dto).ToArray() };
+                    return new FindOpponentResponseDTO { success = true, opponents = opponents.Select(o => o.Dto).ToList() };
                 });
             });
 
@@ -49,18 +51,18 @@ public static class RaceEndpoints
             call =>
             {
                 var results = call.Request.result;
-                if (results is null || results.Length is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
+                if (results is null || results.Count is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
                     throw RequestRefused.BadRequest("bad results");
                 // A record that is not one refuses the whole report (success false, nothing settled), as any bad run would.
-                var records = new RecordDTO?[results.Length];
-                for (var i = 0; i < results.Length; i++)
+                var records = new RecordDTO?[results.Count];
+                for (var i = 0; i < results.Count; i++)
                     if (!string.IsNullOrEmpty(results[i].record) && (records[i] = RunPlausibility.Parse(results[i].record)) is null)
                         return call.ReadAsync((_, player) => Task.FromResult(Unchanged(player)));
                 return call.WriteAsync(async (session, player) =>
                 {
                     var current = player;
                     var counted = 0;
-                    for (var i = 0; i < results.Length; i++)
+                    for (var i = 0; i < results.Count; i++)
                     {
                         var result = results[i];
                         var race = await session.GetPendingRaceAsync(player.Id, result.level.id, result.level.version, call.Now - RaceLifetimeSeconds);
@@ -99,11 +101,11 @@ public static class RaceEndpoints
         var times = race.Times;
         var place = RaceRules.Place(completed, result.time, times);
         var participants = times.Count + 1;
-        var crowns = RaceRules.GetCrownAmountForRace(place, participants);
+        var crowns = CrownRule.ForPlace(place, participants);
         var today = s.Clock.Day();
         var paidToday = player.RaceGoldDay == today ? player.RaceGold : 0;
         var gold = RaceRules.CapDailyGold(RaceRules.GoldForPlace(place, completed), paidToday);
-        var trophy = RaceRules.CalculateTrophy(player.Trophy, place, participants, completed);
+        var trophy = TrophyRule.After(player.Trophy, place, participants, completed);
 
         var period = TournamentPeriod.At(s.Clock.GetUtcNow());
         if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)
@@ -121,7 +123,7 @@ public static class RaceEndpoints
             MaxTrophy = Math.Max(player.MaxTrophy, trophy),
             TrophyAt = trophy == player.Trophy ? player.TrophyAt : s.Clock.UnixMilliseconds(),
             WinSequence = RaceRules.WinSequence(player.WinSequence, place),
-            CrownLevel = GiftRules.AddCrowns(player.CrownLevel, crowns),
+            CrownLevel = CrownRule.Add(player.CrownLevel, crowns),
             Gold = player.Gold + gold,
             RaceGoldDay = today,
             RaceGold = paidToday + gold,

@@ -5,6 +5,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Tests.App;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Backend;
 

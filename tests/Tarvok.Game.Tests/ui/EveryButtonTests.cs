@@ -7,6 +7,7 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Xunit.Abstractions;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Ui;
 
@@ -300,7 +301,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         g.Backend.Routes[NetworkController.FindOpponentUrl] = _ => g.Backend.Signed(new FindOpponentResponseDTO
         {
             success = true,
-            opponents = [new OpponentDTO { nickname = "Ghosty", country = "FR", trophy = 50, record = RecordJson.ToJson(new RecordDTO { posX = [0, 120], posY = [400, 400], velX = [500, 500], velY = [0, 0], rot = [0, 0], hook = [RunRecord.Hook(0, true), RunRecord.Hook(200, false)] }) }],
+            opponents = [new OpponentDTO { nickname = "Ghosty", country = "FR", trophy = 50, record = RecordJson.ToJson(new RecordDTO { posX = [0, 120], posY = [400, 400], velX = [500, 500], velY = [0, 0], rot = [0, 0], hook = [RunHook.Of(0, true), RunHook.Of(200, false)] }) }],
         }, ButtonPressGame.MyId);
         g.Backend.Routes[NetworkController.MatchCompleteUrl] = _ => g.Backend.Signed(new MatchCompleteResponseDTO { success = true, trophy = 60, gold = 600, crownLevel = 10 }, ButtonPressGame.MyId);
         g.Launch(autoplay: true);

@@ -1,0 +1,8 @@
+namespace Tarvok.Contracts.Wire;
+
+/// <summary>Results of a finished match.</summary>
+public sealed class MatchCompleteRequestDTO : TokenDTO
+{
+    public List<MatchResultDTO> result = new();
+    public int version = 1;
+}

@@ -1,8 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>Results of a finished match.</summary>
-public sealed class MatchCompleteRequestDTO : TokenDTO
-{
-    public List<MatchResultDTO> result = new();
-    public int version = 1;
-}

@@ -1,9 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>A match's outcome.</summary>
-public sealed class MatchCompleteResponseDTO : BaseResponseDTO
-{
-    public int trophy;
-    public int gold;
-    public int crownLevel;
-}
