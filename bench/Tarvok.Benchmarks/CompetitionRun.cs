@@ -8,6 +8,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Benchmarks;
 
@@ -102,7 +103,7 @@ public sealed class CompetitionRun : IDisposable
             record.posX[i] = (int)((startX + (finishX - startX) * i / (samples - 1)) * 100);
             record.posY[i] = 350 + (int)(150 * Math.Sin(i * 0.3 + seed));
             record.rot[i] = (int)(1500 * Math.Cos(i * 0.3 + seed));
-            record.hook[i] = RunRecord.Hook(timeMs * i / (samples - 1), Math.Cos(i * 0.3 + seed) > 0);
+            record.hook[i] = RunHook.Of(timeMs * i / (samples - 1), Math.Cos(i * 0.3 + seed) > 0);
         }
         return RecordJson.ToJson(record);
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tarvok.Game.Core;
+using Tarvok.Contracts.Rules;
 using Tarvok.Game.Play;
 using Tarvok.Game.Reflight;
 

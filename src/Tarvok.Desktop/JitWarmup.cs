@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Tarvok.Desktop;
 
 /// <summary>
-/// Compiles the game's methods on a background thread while the loading screen shows, so the first
-/// press, the first fire put out or the first finish of a run does not stop a frame to compile code.
+/// Compiles the game's methods on a background thread while the loading screen shows, then runs a
+/// throwaway physics world there (<see cref="PhysicsWarmup"/>), so the first press, the first contact,
+/// the first fire put out or the first finish of a run does not stop a frame to compile code.
 /// </summary>
 public static class JitWarmup
 {
@@ -30,6 +31,14 @@ public static class JitWarmup
                 foreach (var constructor in type.GetConstructors(Declared))
                     if (Prepare(constructor)) compiled++;
             }
+        try
+        {
+            PhysicsWarmup.Run();
+        }
+        catch (Exception)
+        {
+            // A warm-up that fails costs only the first contact's compile, as without it.
+        }
         return compiled;
     }
 

@@ -12,7 +12,8 @@ namespace Tarvok.Engine.Raylib;
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {
     // Edges are found from the brightness of the four diagonal neighbours, and the blend takes two samples
-    // along the edge: seven texture reads a pixel, which a software renderer can afford.
+    // along the edge: seven texture reads a pixel. The five reads on whole texels fetch them directly, so
+    // only the two blend samples pay for filtering, which a software renderer does per read.
     private const string FragmentCode = """
         #version 330
         in vec2 fragTexCoord;
@@ -29,11 +30,13 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 rgbM = texture(texture0, uv).rgb;
-            float nw = dot(texture(texture0, uv + vec2(-texel.x, -texel.y)).rgb, toLuma);
-            float ne = dot(texture(texture0, uv + vec2(texel.x, -texel.y)).rgb, toLuma);
-            float sw = dot(texture(texture0, uv + vec2(-texel.x, texel.y)).rgb, toLuma);
-            float se = dot(texture(texture0, uv + vec2(texel.x, texel.y)).rgb, toLuma);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = clamp(ivec2(uv / texel), ivec2(0), last);
+            vec3 rgbM = texelFetch(texture0, at, 0).rgb;
+            float nw = dot(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float ne = dot(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float sw = dot(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb, toLuma);
+            float se = dot(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb, toLuma);
             float m = dot(rgbM, toLuma);
             float lumaMin = min(m, min(min(nw, ne), min(sw, se)));
             float lumaMax = max(m, max(max(nw, ne), max(sw, se)));

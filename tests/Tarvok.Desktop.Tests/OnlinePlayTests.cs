@@ -3,6 +3,7 @@ using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Desktop.Tests;
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Tarvok.Contracts.Rules;
 using Tarvok.Game.Competition;
 using Tarvok.Server.Hosting;
 using Tarvok.Server.Rules;
@@ -25,8 +26,8 @@ public sealed class RaceTests
             foreach (var completed in new[] { true, false })
                 for (int place = 1; place <= riders; place++)
                 {
+                    // One function in the shared contracts, called by both the game and the service.
                     int game = TrophyRule.After(trophy, place, riders, completed);
-                    Assert.Equal(game, RaceRules.CalculateTrophy(trophy, place, riders, completed));
                     if (place == riders || !completed) Assert.True(game <= trophy, $"{trophy} trophies, place {place} of {riders}, completed {completed}: {game}");
                 }
     }

@@ -1,6 +1,6 @@
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Backend;
-using Tarvok.Game.Core;
 using Tarvok.Game.Reflight;
 
 namespace Tarvok.Reflight;

@@ -1,9 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
-using Tarvok.Game.App;
-using Tarvok.Game.Competition;
 using Tarvok.Game.Rewards;
 
 namespace Tarvok.ScreenShots;
@@ -12,7 +12,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "result-update", "ghosts", "title", "daily-offer", "daily-claim", "gifts", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "menu-clear", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "result-update", "ghosts", "title", "daily-offer", "daily-claim", "gifts", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -54,6 +54,66 @@ public sealed class ShotScript : Component
                     game._mainMenuPageUi.OnStoreClicked();
                 }
                 _quitAt ??= 1.8f;
+                break;
+            case "levels":
+                if (!_started && _clock > 0.5f)
+                {
+                    // A player some levels in: four done with their records, one skipped, level 6 to play.
+                    _started = true;
+                    var users = ControllerManager.Instance!.UserController;
+                    users.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    for (int level = 1; level <= 4; level++)
+                    {
+                        users.RecordCompletedLevel(level);
+                        users.RecordLevelResult(level, 2100 + level * 1370, 1 + level % 3);
+                    }
+                    users.SetCurrentLevel(6);
+                    game._mainMenuPageUi.OnLevelMapClicked();
+                }
+                _quitAt ??= 1.8f;
+                break;
+            // The menu as a returning player sees it once the popups of the start are answered.
+            case "menu-clear":
+                if (_clock > 0.5f)
+                {
+                    ControllerManager.Instance!.UserController.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                }
+                _quitAt ??= 3f;
+                break;
+            // The guided first flight, step by step, on a fresh profile that answered the privacy question.
+            case "first-hold" or "first-lift" or "first-refill" or "first-stars":
+                if (!_started && _clock > 0.5f)
+                {
+                    _started = true;
+                    ControllerManager.Instance!.UserController.SetIsGdprAccepted();
+                    ControllerManager.Instance.PopupController.CloseActivePopup(true, null);
+                    game._mainMenuPageUi.OnTapToPlayClicked();
+                    _pressedAt = _clock;
+                }
+                if (!_started) break;
+                var input = player._playerInputBehaviour;
+                switch (Shot)
+                {
+                    case "first-hold":
+                        _quitAt ??= _clock + 0.6f;
+                        break;
+                    case "first-lift":
+                        if (_clock > _pressedAt + 0.3f && !_released) { _released = true; input.InputDown(); }
+                        if (_released && player.PlayerTransform.Position.Y > game.CurrentLevelObject.PlayerPosition.Y + 0.7f) _quitAt ??= _clock;
+                        break;
+                    case "first-refill":
+                        if (_clock > _pressedAt + 0.3f && !_released) { _released = true; input.InputDown(); }
+                        if (_released && _clock > _pressedAt + 0.65f) input.InputUp();
+                        if (_clock > _pressedAt + 0.7f && Runtime.Scenes.ActiveScene.RootObjects.Any(o => o.Transform.Find("FirstFlightGuide/RefillMark") is { GameObject.ActiveSelf: true }))
+                            _quitAt ??= _clock + 0.12f;
+                        break;
+                    case "first-stars":
+                        if (_clock > _pressedAt + 0.3f && !_released) { _released = true; input.InputDown(); }
+                        if (game._endPageUi.GameObject.ActiveInHierarchy) _quitAt ??= _clock + SettleSeconds + 1f;
+                        break;
+                }
                 break;
             case "flight":
                 if (game.GameState == GameState.Playing) _quitAt ??= _clock + 2.5f;

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tarvok.Engine.UI;
 
@@ -19,6 +22,9 @@ public sealed class Text : Graphic
     private float _outlineWidth;
     private bool _display;
 
+    // The string SetValue last wrote, which only this label holds a claim to: a new text of the same length
+    // is written into it in place, so a counting number costs no allocation.
+    [RuntimeOnly] private string? _owned;
     [RuntimeOnly] private TextLayout? _layout;
     [RuntimeOnly] private bool _layoutValid;
     [RuntimeOnly] private Vector2 _layoutBox;
@@ -38,6 +44,34 @@ public sealed class Text : Graphic
             _value = value;
             _layoutValid = false;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string each time: a text of the same length as the one
+    /// this method set last is written into that same string. <see cref="Value"/> read afterwards is that
+    /// string, so copy it if it must outlive the next change.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_value)) return;
+        if (_owned is not null && ReferenceEquals(_value, _owned) && _owned.Length == value.Length)
+            value.CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.AsRef(in _owned.GetPinnableReference()), _owned.Length));
+        else
+            _owned = value.ToString();
+        _value = _owned;
+        _layoutValid = false;
+    }
+
+    /// <summary>Shows <paramref name="number"/> formatted by <paramref name="format"/> (e.g. "N0"), through <see cref="SetValue"/>.</summary>
+    public void SetNumber(long number, string? format = null, IFormatProvider? provider = null)
+    {
+        Span<char> digits = stackalloc char[48];
+        if (!number.TryFormat(digits, out int written, format, provider ?? CultureInfo.InvariantCulture))
+        {
+            Value = number.ToString(format, provider ?? CultureInfo.InvariantCulture);
+            return;
+        }
+        SetValue(digits[..written]);
     }
 
     public float FontSize

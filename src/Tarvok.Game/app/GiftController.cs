@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Game.App;
 
@@ -10,8 +11,8 @@ namespace Tarvok.Game.App;
 /// </summary>
 public sealed class GiftController : Component
 {
-    public const int MaxCrownLevel = 10;
-    public const int MaxCrownsForRace = 3;
+    public const int MaxCrownLevel = CrownRule.ForGift;
+    public const int MaxCrownsForRace = CrownRule.MaxForRace;
 
     public int NextFreeGiftTime { get; private set; }
     public int NextCrownGiftTime { get; private set; }
@@ -83,19 +84,7 @@ public sealed class GiftController : Component
         });
     }
 
-    public static int GetFreeGiftReward(int rank) => 50 * rank + 200;
-    public static int GetCrownGiftReward(int rank) => 250 * rank + 750;
-
-    /// <summary>
-    /// Crowns for finishing at <paramref name="order"/> (1-based) among <paramref name="participantCount"/>:
-    /// 3 for the winner down to 0 for the last, falling linearly, halves rounded to even.
-    /// </summary>
-    public static int GetCrownAmountForRace(int order, int participantCount)
-    {
-        if (participantCount < 2) throw new ArgumentOutOfRangeException(nameof(participantCount), participantCount, "A race has at least two participants.");
-        if (order < 1 || order > participantCount) throw new ArgumentOutOfRangeException(nameof(order), order, "The place must be within 1 … the participant count.");
-        int i = participantCount - order;
-        float value = (float)MaxCrownsForRace / (participantCount - 1) * i;
-        return (int)MathF.Round(value, MidpointRounding.ToEven);
-    }
+    public static int GetFreeGiftReward(int rank) => GiftRewards.FreeGift(rank);
+    public static int GetCrownGiftReward(int rank) => GiftRewards.CrownGift(rank);
+    public static int GetCrownAmountForRace(int order, int participantCount) => CrownRule.ForPlace(order, participantCount);
 }

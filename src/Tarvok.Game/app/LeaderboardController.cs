@@ -1,6 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.App;
 

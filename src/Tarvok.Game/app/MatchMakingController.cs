@@ -1,8 +1,9 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Game.Competition;
-using Tarvok.Game.Backend;
 using Tarvok.Game.Play;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.App;
 

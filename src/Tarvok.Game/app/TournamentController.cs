@@ -1,6 +1,7 @@
-using System.Collections.Immutable;
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.App;
 
@@ -11,9 +12,6 @@ namespace Tarvok.Game.App;
 /// </summary>
 public sealed class TournamentController : Component
 {
-    /// <summary>Gold by final rank, 1 … 10; every lower rank gets none.</summary>
-    public static readonly ImmutableArray<int> Rewards = [20000, 10000, 5000, 2500, 2000, 1500, 1250, 1000, 750, 500];
-
     public string ActiveTournamentId = "";
     public int TournamentEndTimestamp;
 
@@ -89,7 +87,7 @@ public sealed class TournamentController : Component
     public string GetTournamentLeftPrettyTime() =>
         ControllerManager.RequireInstance().TimeController.GetPrettyTimeText(GetTournamentRemainingTimestamp(), true) + " Left";
 
-    public static int GetReward(int order) => order is >= 1 and <= 10 ? Rewards[order - 1] : 0;
+    public static int GetReward(int order) => TournamentRewards.ForRank(order);
 
     /// <summary>Opens the leaderboard popup when the player has not joined the active tournament.</summary>
     public void CheckActiveTournametJoined()

@@ -65,4 +65,16 @@ public sealed class User
 
     /// <summary>How many ride in the player's next race, as last chosen on the menu.</summary>
     public int RaceSize = 4;
+
+    /// <summary>Each level's best finishing time in milliseconds, at index level − 1; 0 where it was never finished.</summary>
+    public List<int> LevelBestTimes = new();
+
+    /// <summary>Each level's most stars earned in one finish (0–3), at index level − 1.</summary>
+    public List<int> LevelStars = new();
+
+    /// <summary>The guided first flight has been played (finished or cut short by a player who knew what to do).</summary>
+    public bool IsFirstFlightDone;
+
+    /// <summary>The end page has said once what the stars are for.</summary>
+    public bool IsStarRuleSeen;
 }

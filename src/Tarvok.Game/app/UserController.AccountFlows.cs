@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.App;
 

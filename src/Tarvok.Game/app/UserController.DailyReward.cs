@@ -1,4 +1,4 @@
-using Tarvok.Game.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.App;
 

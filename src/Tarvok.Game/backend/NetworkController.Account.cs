@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Backend;
 
@@ -102,7 +103,7 @@ public sealed partial class NetworkController
     {
         Runtime.Log.Info("Sending Support Request");
         Runtime.Breadcrumbs.Leave("SendSupport");
-        var ticket = new SupportDTO { email = email ?? "", content = content ?? "" };
+        var ticket = new SupportDTO { email = email ?? "", content = content ?? "", gameID = SupportDTO.ThisGame };
         PostTicket(ticket, outcome =>
         {
             if (outcome == SupportTicketOutcome.Kept && !SupportOutbox.Keep(ticket)) outcome = SupportTicketOutcome.Refused;

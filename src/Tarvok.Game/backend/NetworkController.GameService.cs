@@ -1,3 +1,4 @@
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 

@@ -8,6 +8,7 @@ using Tarvok.Game.App;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Services;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Backend;
 

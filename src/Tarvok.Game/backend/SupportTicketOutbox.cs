@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Backend;
 

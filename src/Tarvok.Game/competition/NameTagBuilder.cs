@@ -11,16 +11,18 @@ public static class NameTagBuilder
 {
     public static readonly Vector2 Size = new(640, 120);
 
-    public static NicknameDisplayer Build(GameObject parent, string name, Vector2 anchor, Vector2 position)
+    /// <param name="width">The tag's width where the room is narrower than <see cref="Size"/>; the name gets what is left beside the flag.</param>
+    public static NicknameDisplayer Build(GameObject parent, string name, Vector2 anchor, Vector2 position, float? width = null)
     {
-        var tag = Rect(parent, name, anchor, position, Size).GameObject;
+        var size = new Vector2(width ?? Size.X, Size.Y);
+        var tag = Rect(parent, name, anchor, position, size).GameObject;
         var group = tag.AddComponent<CanvasGroup>();
         // The tag only shows who is playing: taps go through it to whatever lies behind.
-        Image(tag, "Background", Centre, Vector2.Zero, Size, UiPalette.Pill, UiSprites.PillShape).RaycastTarget = false;
+        Image(tag, "Background", Centre, Vector2.Zero, size, UiPalette.Pill, UiSprites.PillShape).RaycastTarget = false;
         // Rectangles here are pivoted at their anchor: x is the left edge.
         var flag = Image(tag, "Flag", new(0, 0.5f), new(40, 0), new(104, 78), Color.White);
         flag.RaycastTarget = false;
-        var nameText = Outlined(Label(tag, "Name", "", new(0, 0.5f), new(176, 0), new(440, 96), 58, UiPalette.TextLight, TextAlignment.MiddleLeft));
+        var nameText = Outlined(Label(tag, "Name", "", new(0, 0.5f), new(176, 0), new(size.X - 200, 96), 58, UiPalette.TextLight, TextAlignment.MiddleLeft));
         // One line, shown as written: the displayer cuts a long name to fit.
         nameText.Wrap = false;
         nameText.RichText = false;

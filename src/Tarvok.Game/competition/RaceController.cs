@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Engine.UI;

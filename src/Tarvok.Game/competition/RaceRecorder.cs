@@ -1,6 +1,6 @@
 using System.Numerics;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
-using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 
@@ -83,7 +83,7 @@ public sealed class RaceRecorder : Component
         _velX.Add(Hundredths(MathF.Min(velocity.X, config.ForceLimitX)));
         _velY.Add(Hundredths(MathF.Min(velocity.Y, config.ForceLimitY)));
         _rot.Add(Hundredths(_tilt.LocalEulerAngles.Z));
-        _hook.Add(RunRecord.Hook(ElapsedMs, _player.HoldingDown));
+        _hook.Add(RunHook.Of(ElapsedMs, _player.HoldingDown));
     }
 
     private static int Hundredths(float value) => (int)MathF.Round(Math.Clamp(value, -1e6f, 1e6f) * 100f);

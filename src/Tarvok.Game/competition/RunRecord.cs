@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Competition;
 
 /// <summary>
 /// A recorded run read back for a ghost: its poses by time and when it ended. Each pose's
-/// <c>hook</c> holds the ms since the start shifted left by one, and the spray flag in the lowest bit.
+/// <c>hook</c> holds its time and spray flag (<see cref="RunHook"/>).
 /// The backend serves finished runs only, so a record's last pose is its finish; a record with one
 /// pose is only a time (a made-up rival's) and has no ghost.
 /// </summary>
@@ -15,9 +15,6 @@ public sealed class RunRecord
     private readonly RecordDTO _record;
 
     private RunRecord(RecordDTO record) => _record = record;
-
-    public static int Hook(int elapsedMs, bool spraying) => (Math.Max(0, elapsedMs) << 1) | (spraying ? 1 : 0);
-    public static int TimeOf(int hook) => hook >> 1;
 
     /// <summary>The spacing of poses in a record that carries no times.</summary>
     public const int UntimedSampleMs = 200;
@@ -29,15 +26,15 @@ public sealed class RunRecord
         if (record is null) return null;
         // Older records of the service's own rivals have poses without times: one every 0.2 s.
         if (record.hook.Length == 0 && record.posX.Length > 0)
-            record.hook = Enumerable.Range(0, record.posX.Length).Select(i => Hook(i * UntimedSampleMs, false)).ToArray();
+            record.hook = Enumerable.Range(0, record.posX.Length).Select(i => RunHook.Of(i * UntimedSampleMs, false)).ToArray();
         int n = record.hook.Length;
         if (n == 0 || record.posX.Length != n || record.posY.Length != n || record.rot.Length != n) return null;
-        for (int i = 1; i < n; i++) if (TimeOf(record.hook[i]) < TimeOf(record.hook[i - 1])) return null;
+        for (int i = 1; i < n; i++) if (RunHook.TimeOf(record.hook[i]) < RunHook.TimeOf(record.hook[i - 1])) return null;
         return new RunRecord(record);
     }
 
     /// <summary>Ms from the start to the last pose: the run's time when it finished.</summary>
-    public int DurationMs => TimeOf(_record.hook[^1]);
+    public int DurationMs => RunHook.TimeOf(_record.hook[^1]);
 
     /// <summary>Whether there is a path to fly (at least two poses).</summary>
     public bool HasPath => _record.hook.Length >= 2;
@@ -47,16 +44,16 @@ public sealed class RunRecord
     {
         var hooks = _record.hook;
         int n = hooks.Length;
-        if (ms <= TimeOf(hooks[0]) || n == 1) return PoseAt(0, 0, 0);
-        if (ms >= TimeOf(hooks[^1])) return PoseAt(n - 1, n - 1, 0);
+        if (ms <= RunHook.TimeOf(hooks[0]) || n == 1) return PoseAt(0, 0, 0);
+        if (ms >= RunHook.TimeOf(hooks[^1])) return PoseAt(n - 1, n - 1, 0);
         int lo = 0, hi = n - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
-            if (TimeOf(hooks[mid]) <= ms) lo = mid; else hi = mid;
+            if (RunHook.TimeOf(hooks[mid]) <= ms) lo = mid; else hi = mid;
         }
-        float span = TimeOf(hooks[hi]) - TimeOf(hooks[lo]);
-        float t = span > 0 ? (ms - TimeOf(hooks[lo])) / span : 0;
+        float span = RunHook.TimeOf(hooks[hi]) - RunHook.TimeOf(hooks[lo]);
+        float t = span > 0 ? (ms - RunHook.TimeOf(hooks[lo])) / span : 0;
         return PoseAt(lo, hi, t);
     }
 

@@ -4,6 +4,7 @@ using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Popups;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Competition;
 

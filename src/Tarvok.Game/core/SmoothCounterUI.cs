@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
@@ -142,6 +141,6 @@ public sealed class SmoothCounterUI : Component
         if (_hasShown && number == _shownNumber) return;
         _shownNumber = number;
         _hasShown = true;
-        _text.Value = number.ToString(CultureInfo.InvariantCulture);
+        _text.SetNumber(number);
     }
 }

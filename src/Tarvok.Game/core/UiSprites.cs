@@ -12,6 +12,8 @@ public static class UiSprites
     public static readonly Sprite PillShape = Sprite.FromShape("Pill", SpriteShape.RoundedRectangle, 64, 64, 1f);
     public static readonly Sprite Circle = Sprite.FromShape("Circle", SpriteShape.Circle);
     public static readonly Sprite Star = Sprite.FromShape("Star", SpriteShape.Star);
+    public static readonly Sprite Triangle = Sprite.FromShape("Triangle", SpriteShape.Triangle);
+    public static readonly Sprite Ring = Sprite.FromShape("Ring", SpriteShape.Ring);
     public static readonly Sprite Coin = PaintCoin();
 
     /// <summary>A gold coin: a darker rim, a lighter face with a raised inner ring and a shine at the upper left.</summary>

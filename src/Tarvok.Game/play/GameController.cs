@@ -39,6 +39,7 @@ public sealed class GameController : Component
     public MainMenuPageUI _mainMenuPageUi = null!;
     public StorePageUI _storePageUi = null!;
     public GameplayUI _gameplayUi = null!;
+    public LevelMapPageUI _levelMapPageUi = null!;
     public LevelDictionary _levelsDictionary = new();
     public GameObject _finishAnimationPath = null!;
 
@@ -49,6 +50,8 @@ public sealed class GameController : Component
     private VibrationController _vibrationController = null!;
     private GameState _gameState;
     private Coroutine? _pendingEndPage;
+    private float _runStartTime;
+    private bool _replaying;
 
     private static readonly WaitForSeconds EndPageDelay = new(EndPageDelaySeconds);
 
@@ -60,6 +63,13 @@ public sealed class GameController : Component
     /// <summary>The shown level is a race's: one attempt, ended by <see cref="RaceEnded"/>, the profile's level untouched.</summary>
     public bool IsRace { get; private set; }
     public int CurrentLevel { get => _currentLevel; set => _currentLevel = value; }
+
+    /// <summary>The shown level is a replay of one below the profile's level, which it leaves as it is.</summary>
+    public bool IsReplay => _replaying;
+
+    /// <summary>The last finish: its time in game seconds (pauses not counted) and the stars it earned.</summary>
+    public float LastFinishSeconds { get; private set; }
+    public int LastFinishStars { get; private set; }
 
     /// <summary>The shown level's root component.</summary>
     public Level CurrentLevelObject => _levelsDictionary[_currentLevel];
@@ -106,6 +116,9 @@ public sealed class GameController : Component
         FireBehaviour.FireExtinguished += OnFireExtinguished;
         PlayerInputBehaviour.StartTheGame += OnStartTheGame;
         GameplayUI.RestartClicked += OnRestartClicked;
+        MainMenuPageUI.LevelMapClicked += OnLevelMapClicked;
+        LevelMapPageUI.CloseClicked += OnCloseLevelMap;
+        LevelMapPageUI.LevelChosen += PlayLevel;
     }
 
     protected override void OnDestroy()
@@ -121,6 +134,9 @@ public sealed class GameController : Component
         FireBehaviour.FireExtinguished -= OnFireExtinguished;
         PlayerInputBehaviour.StartTheGame -= OnStartTheGame;
         GameplayUI.RestartClicked -= OnRestartClicked;
+        MainMenuPageUI.LevelMapClicked -= OnLevelMapClicked;
+        LevelMapPageUI.CloseClicked -= OnCloseLevelMap;
+        LevelMapPageUI.LevelChosen -= PlayLevel;
         Registered.Release(this);
     }
 
@@ -152,6 +168,7 @@ public sealed class GameController : Component
     private void SwitchState(GameState state)
     {
         _gameState = state;
+        if (state == GameState.Playing) _runStartTime = Runtime.Time.Time;
         StateChangedHandlers.Handlers?.Invoke(state);
     }
 
@@ -228,6 +245,7 @@ public sealed class GameController : Component
 
     private IEnumerator FinishSequence()
     {
+        float seconds = Runtime.Time.Time - _runStartTime;
         SwitchState(GameState.Finish);
         if (!IsRace) _userController.RecordCompletedLevel(_currentLevel);
         if (IsRace)
@@ -238,6 +256,8 @@ public sealed class GameController : Component
         }
         yield return EndPageDelay;
         _pendingEndPage = null;
+        // Fires put out during the finish motion count, as they do for the gold.
+        RecordFinish(seconds);
         ChangeUI(_endPageUi.GameObject);
         ChangeGold(Config.LevelFinishGold);
     }
@@ -251,7 +271,16 @@ public sealed class GameController : Component
         if (_pendingEndPage is null) return;
         StopCoroutine(_pendingEndPage);
         _pendingEndPage = null;
+        RecordFinish(Runtime.Time.Time - _runStartTime - EndPageDelaySeconds);
         ChangeGold(Config.LevelFinishGold);
+    }
+
+    private void RecordFinish(float seconds)
+    {
+        var level = CurrentLevelObject;
+        LastFinishSeconds = seconds;
+        LastFinishStars = LevelStars.Earned(_extinguishedFireCount, level.FireCount, seconds, level.ParSeconds);
+        _userController.RecordLevelResult(_currentLevel, (int)MathF.Ceiling(seconds * 1000f), LastFinishStars);
     }
 
     private void OnTryAgainClicked()
@@ -284,8 +313,26 @@ public sealed class GameController : Component
 
     private void OnNextLevelClicked()
     {
-        ShowLevel(_currentLevel + 1);
+        if (_replaying) PlayLevel(_currentLevel + 1);
+        else ShowLevel(_currentLevel + 1);
         _extinguishedFireCount = 0;
+    }
+
+    /// <summary>
+    /// Plays a level from the map or the end page; past the last level comes the first. A level other than the
+    /// profile's that lies below it or was finished is a replay, which keeps the profile's level.
+    /// </summary>
+    public void PlayLevel(int levelId)
+    {
+        int level = levelId > LevelCount ? 1 : Math.Max(1, levelId);
+        ShowLevel(level, replay: IsReplayOf(level));
+        _extinguishedFireCount = 0;
+    }
+
+    public bool IsReplayOf(int levelId)
+    {
+        int stored = _userController.GetCurrentLevel();
+        return levelId != stored && (levelId < stored || _userController.GetCompletedLevels().Contains(levelId));
     }
 
     private void OnSkipLevelClicked()
@@ -294,16 +341,21 @@ public sealed class GameController : Component
         OnNextLevelClicked();
     }
 
-    private void ShowLevel(int levelId)
+    private void ShowLevel(int levelId, bool replay = false)
     {
         SettlePendingFinish();
         CurrentLevelObject.GameObject.SetActive(false);
-        _userController.SetCurrentLevel(levelId);
-        _currentLevel = _userController.GetCurrentLevel();
-        if (_currentLevel == LevelCount + 1)
+        _replaying = replay;
+        if (replay) _currentLevel = levelId;
+        else
         {
-            _userController.SetCurrentLevel(1);
+            _userController.SetCurrentLevel(levelId);
             _currentLevel = _userController.GetCurrentLevel();
+            if (_currentLevel == LevelCount + 1)
+            {
+                _userController.SetCurrentLevel(1);
+                _currentLevel = _userController.GetCurrentLevel();
+            }
         }
         CurrentLevelObject.GameObject.SetActive(true);
         PlacePlayer();
@@ -314,5 +366,7 @@ public sealed class GameController : Component
     }
 
     private void OnStoreClicked() => ChangeUI(_storePageUi.GameObject);
+    private void OnLevelMapClicked() => ChangeUI(_levelMapPageUi.GameObject);
+    private void OnCloseLevelMap() => ChangeToPreviousPage();
     private void OnCloseTheStore() => ChangeToPreviousPage();
 }

@@ -15,6 +15,9 @@ public sealed class Level : Component
     public int _levelId;
     public Vector3 _playerPosition;
 
+    /// <summary>Seconds from start to flag that earn the time star (<see cref="LevelStars"/>).</summary>
+    public float _parSeconds;
+
     private Vector3 _finishLinePosition;
     private int _fireCount;
     private Vector3 _initialRoutePosition;
@@ -27,6 +30,7 @@ public sealed class Level : Component
     public int FireCount => _fireCount;
     public Vector3 InitialRoutePosition => _initialRoutePosition;
     public BezierPath? Path => _path;
+    public float ParSeconds => _parSeconds;
 
     // The level's first active frame.
     protected override void Start() => Prepare();

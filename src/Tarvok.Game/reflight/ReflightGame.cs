@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvok.Contracts.Rules;
 using Tarvok.Engine;
 using Tarvok.Engine.Analytics;
 using Tarvok.Game.App;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvok.Game.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Reflight;
 

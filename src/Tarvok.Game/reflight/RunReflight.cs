@@ -1,5 +1,5 @@
-using Tarvok.Game.Backend;
-using Tarvok.Game.Core;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Reflight;
 

@@ -5,6 +5,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Services;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Game.Rewards;
 
@@ -57,8 +58,8 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
         RewardButtonObject.SetActive(false);
         StatusText.GameObject.SetActive(false);
 
-        int step = DailyRewardLadder.StepOf(day);
-        _reward = DailyRewardLadder.GoldOf(day);
+        int step = DailyLadder.StepOf(day);
+        _reward = DailyLadder.StepGold(day);
         for (int i = 0; i < ActiveBackgrounds.Length; i++)
         {
             bool current = i == step;

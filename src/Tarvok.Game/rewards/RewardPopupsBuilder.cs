@@ -5,6 +5,7 @@ using Tarvok.Engine.UI;
 using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using static Tarvok.Game.Popups.PopupParts;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Game.Rewards;
 
@@ -26,7 +27,7 @@ public static class RewardPopupsBuilder
         template.PlaceMessage(230, 40f, new Vector2(840, 80));
         CloseCross(card, popup.OnCloseButtonClicked);
 
-        int steps = DailyRewardLadder.Gold.Count;
+        int steps = DailyLadder.Steps.Count;
         var active = new GameObject[steps];
         var disabled = new GameObject[steps];
         var texts = new Text[steps];
@@ -40,7 +41,7 @@ public static class RewardPopupsBuilder
             var day = i == steps - 1 ? "DAY 5+" : "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
             GameKit.Outlined(GameKit.Label(step, "Day", day, TopCentre, new Vector2(0, -12), new Vector2(width - 10, 50), 32f, UiPalette.TextLight), UiPalette.Outline, 3f);
             GameKit.Image(step, "Coin", GameKit.Centre, new Vector2(0, 0), new Vector2(70, 70), Color.White, UiSprites.Coin).RaycastTarget = false;
-            texts[i] = GameKit.Label(step, "Amount", DailyRewardLadder.Gold[i].ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, 14), new Vector2(width - 10, 56), 40f, Color.White);
+            texts[i] = GameKit.Label(step, "Amount", DailyLadder.Steps[i].ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, 14), new Vector2(width - 10, 56), 40f, Color.White);
         }
         popup.ActiveBackgrounds = active;
         popup.DisabledBackgrounds = disabled;

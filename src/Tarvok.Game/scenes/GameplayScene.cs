@@ -86,6 +86,7 @@ public static class GameplayScene
             g._gameplayUi = pages.Gameplay;
             g._endPageUi = pages.EndPage;
             g._storePageUi = pages.Store;
+            g._levelMapPageUi = pages.LevelMap;
         });
     }
 

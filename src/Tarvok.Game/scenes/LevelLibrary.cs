@@ -89,6 +89,8 @@ public static class LevelLibrary
                 }
                 ObstaclePlacement.Place(runtime, template, root.Transform, position, item.transform.AngleDegrees);
             }
+        var finish = data.items.Find(i => i.itemType == LevelTemplates.Finish);
+        level._parSeconds = LevelStars.ParSeconds(level._playerPosition.X, finish?.transform.x ?? level._playerPosition.X);
         if (!hasStart) runtime.Log.Error($"Level {key} has no '{LevelTemplates.PlayerStart}' item; the player starts at the origin.");
         if (arrows is not null) PlaceArrows(runtime, root, key, arrows, templates[LevelTemplates.TutorialArrow]);
         root.AddComponent<LevelBackgroundBehaviour>(b => b._backgroundColor = data.bgColor.ToColor());

@@ -46,6 +46,11 @@ public sealed class EndPageUI : Component
     public Image? _rewardCoin;
     public GameObject? _prizeLostMarks;
 
+    /// <summary>Optional: the stars of a finish, its time against the par, and the line saying what stars are for (first finish only).</summary>
+    public Image[] _finishStars = [];
+    public Text? _finishTimeText;
+    public GameObject? _starRuleObject;
+
     [RuntimeOnly] private Color _rewardTextColor;
     [RuntimeOnly] private bool _rewardColorsKept;
     [RuntimeOnly] private bool _holdingTopBar;
@@ -84,6 +89,21 @@ public sealed class EndPageUI : Component
                 break;
         }
         ShowReward(game.GameState);
+        if (game.GameState == GameState.Finish) ShowStars(game);
+    }
+
+    private void ShowStars(GameController game)
+    {
+        for (int i = 0; i < _finishStars.Length; i++)
+            _finishStars[i].Color = i < game.LastFinishStars ? UiPalette.Gold : LevelMapRowUI.StarOff;
+        if (_finishTimeText is not null)
+            _finishTimeText.Value = "TIME " + LevelMapRowUI.FormatSeconds((int)MathF.Ceiling(game.LastFinishSeconds * 1000f))
+                + "   PAR " + game.CurrentLevelObject.ParSeconds.ToString("0", CultureInfo.InvariantCulture) + " S";
+        if (_starRuleObject is null) return;
+        var users = App.ControllerManager.RequireInstance().UserController;
+        bool firstTime = !users.IsStarRuleSeen();
+        _starRuleObject.SetActive(firstTime);
+        if (firstTime) users.SetStarRuleSeen();
     }
 
     protected override void OnDisable()

@@ -2,13 +2,15 @@ using Tarvok.Engine;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The main menu: play and store buttons.</summary>
+/// <summary>The main menu: play, store and level-map buttons.</summary>
 public sealed class MainMenuPageUI : Component
 {
     private static readonly RuntimeEvent<Action> TapToPlayClickedHandlers = new("MainMenuPageUI.TapToPlayClicked");
     public static event Action? TapToPlayClicked { add => TapToPlayClickedHandlers.Add(value); remove => TapToPlayClickedHandlers.Remove(value); }
     private static readonly RuntimeEvent<Action> StoreClickedHandlers = new("MainMenuPageUI.StoreClicked");
     public static event Action? StoreClicked { add => StoreClickedHandlers.Add(value); remove => StoreClickedHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> LevelMapClickedHandlers = new("MainMenuPageUI.LevelMapClicked");
+    public static event Action? LevelMapClicked { add => LevelMapClickedHandlers.Add(value); remove => LevelMapClickedHandlers.Remove(value); }
 
     public GameObject _menuObject = null!;
 
@@ -16,4 +18,5 @@ public sealed class MainMenuPageUI : Component
 
     public void OnTapToPlayClicked() => TapToPlayClickedHandlers.Handlers?.Invoke();
     public void OnStoreClicked() => StoreClickedHandlers.Handlers?.Invoke();
+    public void OnLevelMapClicked() => LevelMapClickedHandlers.Handlers?.Invoke();
 }

@@ -165,5 +165,5 @@ public sealed class TopBarUI : Component
         ShowGold();
     }
 
-    private void ShowGold() => GoldText.Value = _goldAmount.ToString("N0", CultureInfo.CurrentCulture);
+    private void ShowGold() => GoldText.SetNumber(_goldAmount, "N0", CultureInfo.CurrentCulture);
 }

@@ -2,6 +2,8 @@ using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -17,7 +19,7 @@ public static class AccountEndpoints
             call => call.WriteAsync(async (session, player) =>
             {
                 var nickname = call.Request.nickname ?? "";
-                if (!AccountRules.IsValidNickname(nickname)) return new SetNicknameResponseDTO();
+                if (!NicknameRule.IsValid(nickname)) return new SetNicknameResponseDTO();
                 await session.SavePlayerAsync(player, player with { Nickname = nickname });
                 return new SetNicknameResponseDTO { success = true };
             }));

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 

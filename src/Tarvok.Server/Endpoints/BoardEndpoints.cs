@@ -1,17 +1,22 @@
+using System.Text.Json.Serialization.Metadata;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
 /// <summary>get-main-page and get-leaderboard: the global trophy board and one board per country.</summary>
 public static class BoardEndpoints
 {
+    private static readonly JsonTypeInfo<BoardAnswer<GetMainPageResponseDTO>> MainPageAnswer = BoardAnswerJson<GetMainPageResponseDTO>.For(WireJson.Default.GetMainPageResponseDTO);
+    private static readonly JsonTypeInfo<BoardAnswer<GetLeaderboardResponseDTO>> LeaderboardAnswer = BoardAnswerJson<GetLeaderboardResponseDTO>.For(WireJson.Default.GetLeaderboardResponseDTO);
+
     public static void Map(IEndpointRouteBuilder app, BackendServices s)
     {
         // Board answers hold only ids, nicknames (ASCII letters and digits) and country codes, which every
         // escaping writes alike, so they take the compiled writer of the default options (the fastest path).
-        SignedEndpoint.Map(app, s, "/tarvok/get-main-page", WireJson.Wire.GetMainPageRequestDTO, WireJson.Default.GetMainPageResponseDTO,
+        SignedEndpoint.Map(app, s, "/tarvok/get-main-page", WireJson.Wire.GetMainPageRequestDTO, MainPageAnswer,
             call =>
             {
                 var country = Country(call.Request.country);
@@ -21,30 +26,33 @@ public static class BoardEndpoints
                     // The windows of the boards the player is on are read together; a country board they are not on shows its top.
                     var ownCountry = board == player.Country && board != AccountRules.UnknownCountry;
                     var windows = await session.WindowsAsync(ownCountry ? ["", board] : [""], player);
-                    return new GetMainPageResponseDTO
+                    var record = new GetMainPageResponseDTO
                     {
                         success = true,
                         endDate = ServerClock.ToWire(TournamentPeriod.At(s.Clock.GetUtcNow()).EndsAt),
-                        leaderboard = WindowRows(windows[0], player),
-                        countryLeaderboard = ownCountry ? WindowRows(windows[1], player)
-                            : board == AccountRules.UnknownCountry ? [] : await session.RanksAsync(board, 1, BoardWindow.Size),
                         myTrophy = player.Trophy,
                         serverTime = ServerClock.ToWire(call.Now),
                     };
+                    return new BoardAnswer<GetMainPageResponseDTO>(record, new Dictionary<string, IReadOnlyList<BoardRow>>
+                    {
+                        [nameof(record.leaderboard)] = WindowRows(windows[0], player),
+                        [nameof(record.countryLeaderboard)] = ownCountry ? WindowRows(windows[1], player)
+                            : board == AccountRules.UnknownCountry ? [] : await session.RanksAsync(board, 1, BoardWindow.Size),
+                    });
                 });
             });
 
-        SignedEndpoint.Map(app, s, "/tarvok/get-leaderboard", WireJson.Wire.GetLeaderboardRequestDTO, WireJson.Default.GetLeaderboardResponseDTO,
+        SignedEndpoint.Map(app, s, "/tarvok/get-leaderboard", WireJson.Wire.GetLeaderboardRequestDTO, LeaderboardAnswer,
             call =>
             {
                 var request = call.Request;
                 if (!BoardWindow.IsValidPage(request.min, request.max)) throw RequestRefused.BadRequest("bad rank span");
                 var board = Country(request.country);
-                return call.ReadAsync(async (session, _) => new GetLeaderboardResponseDTO
-                {
-                    success = true,
-                    leaderboard = board == AccountRules.UnknownCountry ? [] : await session.RanksAsync(board, request.min, request.max - request.min + 1),
-                });
+                return call.ReadAsync(async (session, _) => new BoardAnswer<GetLeaderboardResponseDTO>(new GetLeaderboardResponseDTO { success = true },
+                    new Dictionary<string, IReadOnlyList<BoardRow>>
+                    {
+                        [nameof(GetLeaderboardResponseDTO.leaderboard)] = board == AccountRules.UnknownCountry ? [] : await session.RanksAsync(board, request.min, request.max - request.min + 1),
+                    }));
             });
     }
 

@@ -1,5 +1,7 @@
 using Tarvok.Server.Rules;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -14,7 +16,7 @@ public static class GiftEndpoints
                 var now = call.Now;
                 if (now < player.NextFreeGift)
                     return new ClaimFreeGiftResponseDTO { gold = ServerClock.GoldToWire(player.Gold), currentTime = ServerClock.ToWire(now), nextFreeGiftTime = ServerClock.ToWire(player.NextFreeGift) };
-                var reward = GiftRules.GetFreeGiftReward(GiftRules.Tier(player.Trophy));
+                var reward = GiftRewards.FreeGift(GiftRewards.Tier(player.Trophy));
                 var after = player with { Gold = player.Gold + reward, NextFreeGift = now + (long)GiftRules.FreeGiftInterval.TotalSeconds };
                 await session.SavePlayerAsync(player, after);
                 return new ClaimFreeGiftResponseDTO
@@ -28,13 +30,13 @@ public static class GiftEndpoints
             call => call.WriteAsync(async (session, player) =>
             {
                 var now = call.Now;
-                if (now < player.NextCrownGift || player.CrownLevel < GiftRules.CrownsForGift)
+                if (now < player.NextCrownGift || player.CrownLevel < CrownRule.ForGift)
                     return new ClaimCrownGiftResponseDTO
                     {
                         crownLevel = player.CrownLevel, gold = ServerClock.GoldToWire(player.Gold),
                         currentTime = ServerClock.ToWire(now), nextCrownGiftTime = ServerClock.ToWire(player.NextCrownGift),
                     };
-                var reward = GiftRules.GetCrownGiftReward(GiftRules.Tier(player.Trophy));
+                var reward = GiftRewards.CrownGift(GiftRewards.Tier(player.Trophy));
                 var after = player with { Gold = player.Gold + reward, CrownLevel = 0, NextCrownGift = now + (long)GiftRules.CrownGiftInterval.TotalSeconds };
                 await session.SavePlayerAsync(player, after);
                 return new ClaimCrownGiftResponseDTO

@@ -1,5 +1,6 @@
 using Tarvok.Server.Rules;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -10,8 +11,6 @@ namespace Tarvok.Server.Endpoints;
 /// </summary>
 public static class MiscEndpoints
 {
-    public const string GameId = "tarvok";
-
     public static void Map(IEndpointRouteBuilder app, BackendServices s)
     {
         app.MapPost("/tarvok/level-end-p", async context =>
@@ -32,7 +31,7 @@ public static class MiscEndpoints
             var ticket = RequestBody.Parse(body, WireJson.Wire.SupportDTO);
             var email = ticket.email ?? "";
             var content = ticket.content ?? "";
-            if (ticket.gameID != GameId || email.Length is < 3 or > 254 || !email.Contains('@') || content.Length is 0 or > 4000)
+            if (ticket.gameID != SupportDTO.ThisGame || email.Length is < 3 or > 254 || !email.Contains('@') || content.Length is 0 or > 4000)
                 throw RequestRefused.BadRequest("bad ticket");
             var address = ClientAddress.Of(context);
             if (!s.Limiters.AllowTicket(address)) throw RequestRefused.TooMany("tickets");

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using Tarvok.Game.Core;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 using Tarvok.Game.Reflight;
 using Tarvok.Server.Reflights;
 using Tarvok.Server.Rules;
@@ -44,7 +45,7 @@ public static class RaceEndpoints
                         Id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)), UserId = player.Id, LevelId = level.Id, LevelVersion = version,
                         Participants = request.participants, OpponentTimes = RaceRecord.JoinTimes(opponents.Select(o => o.TimeMs)), CreatedAt = call.Now,
                     });
-                    return new FindOpponentResponseDTO { success = true, opponents = opponents.Select(o => o.Dto).ToArray() };
+                    return new FindOpponentResponseDTO { success = true, opponents = opponents.Select(o => o.Dto).ToList() };
                 });
             });
 
@@ -53,25 +54,25 @@ public static class RaceEndpoints
             async call =>
             {
                 var results = call.Request.result;
-                if (results is null || results.Length is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
+                if (results is null || results.Count is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
                     throw RequestRefused.BadRequest("bad results");
                 // Runs of another flight cannot be flown here: nothing is settled, and the game is told to update.
                 if (call.Request.version != FlightVersion.Current)
                     return await call.ReadAsync((_, player) => Task.FromResult(UpdateRequired(player)));
                 // A record that is not one refuses the whole report (success false, nothing settled), as any bad run would.
-                var records = new RecordDTO?[results.Length];
-                for (var i = 0; i < results.Length; i++)
+                var records = new RecordDTO?[results.Count];
+                for (var i = 0; i < results.Count; i++)
                     if (!string.IsNullOrEmpty(results[i].record) && (records[i] = RunPlausibility.Parse(results[i].record)) is null)
                         return await call.ReadAsync((_, player) => Task.FromResult(Unchanged(player)));
                 // Every run is flown again before anything is written; its flight, not its claim, is what counts.
-                var flights = new FlownRun[results.Length];
-                for (var i = 0; i < results.Length; i++)
+                var flights = new FlownRun[results.Count];
+                for (var i = 0; i < results.Count; i++)
                     flights[i] = await FlyAsync(s, log, results[i], records[i], call.Request.version);
                 return await call.WriteAsync(async (session, player) =>
                 {
                     var current = player;
                     var counted = 0;
-                    for (var i = 0; i < results.Length; i++)
+                    for (var i = 0; i < results.Count; i++)
                     {
                         var result = results[i];
                         var race = await session.GetPendingRaceAsync(player.Id, result.level.id, result.level.version, call.Now - RaceLifetimeSeconds);
@@ -139,11 +140,11 @@ public static class RaceEndpoints
         var times = race.Times;
         var place = RaceRules.Place(completed, flight.TimeMs, times);
         var participants = times.Count + 1;
-        var crowns = RaceRules.GetCrownAmountForRace(place, participants);
+        var crowns = CrownRule.ForPlace(place, participants);
         var today = s.Clock.Day();
         var paidToday = player.RaceGoldDay == today ? player.RaceGold : 0;
         var gold = RaceRules.CapDailyGold(RaceRules.GoldForPlace(place, completed), paidToday);
-        var trophy = RaceRules.CalculateTrophy(player.Trophy, place, participants, completed);
+        var trophy = TrophyRule.After(player.Trophy, place, participants, completed);
 
         var period = TournamentPeriod.At(s.Clock.GetUtcNow());
         if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)
@@ -162,7 +163,7 @@ public static class RaceEndpoints
             MaxTrophy = Math.Max(player.MaxTrophy, trophy),
             TrophyAt = trophy == player.Trophy ? player.TrophyAt : s.Clock.UnixMilliseconds(),
             WinSequence = RaceRules.WinSequence(player.WinSequence, place),
-            CrownLevel = GiftRules.AddCrowns(player.CrownLevel, crowns),
+            CrownLevel = CrownRule.Add(player.CrownLevel, crowns),
             Gold = player.Gold + gold,
             RaceGoldDay = today,
             RaceGold = paidToday + gold,

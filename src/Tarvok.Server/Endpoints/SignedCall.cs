@@ -1,7 +1,7 @@
 using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
-using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 

@@ -3,6 +3,8 @@ using System.Security.Cryptography;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -41,7 +43,7 @@ public static class TournamentEndpoints
                 if (member.Claimed == 1) return new ClaimTournamentResponseDTO { success = true, rewardGold = member.RewardGold, order = member.FinalOrder };
                 var standings = await session.StandingsAsync(member.TournamentId, member.GroupNo);
                 var order = 1 + standings.TakeWhile(m => m.UserId != player.Id).Count();
-                var reward = TournamentRewards.GetReward(order);
+                var reward = TournamentRewards.ForRank(order);
                 if (!await session.MarkClaimedAsync(member.TournamentId, player.Id, order, reward)) throw new InvalidOperationException("claimed twice under lock");
                 await session.SavePlayerAsync(player, player with { Gold = player.Gold + reward });
                 return new ClaimTournamentResponseDTO { success = true, rewardGold = reward, order = order };
@@ -91,7 +93,7 @@ public static class TournamentEndpoints
             leaderboard = standings.Select(m => new TournamentLeaderboardDTO
             {
                 tournamentId = period.Id, groupId = groupId, userId = m.UserId, nickname = m.Nickname, country = m.Country, earnedCrown = m.EarnedCrown,
-            }).ToArray(),
+            }).ToList(),
         };
     }
 

@@ -1,5 +1,5 @@
+using Tarvok.Contracts.Wire;
 using Tarvok.Game.Reflight;
-using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Reflights;
 
@@ -15,11 +15,7 @@ public sealed record FlownRun(bool Finished, int TimeMs, RecordDTO Record)
     public static FlownRun Of(ReflightResult flight)
     {
         ArgumentNullException.ThrowIfNull(flight);
-        var r = flight.Record;
-        return new FlownRun(flight.Finished, flight.TimeMs, new RecordDTO
-        {
-            carId = r.carId, uf = r.uf, df = r.df, posX = r.posX, posY = r.posY, velX = r.velX, velY = r.velY, rot = r.rot, hook = r.hook,
-        });
+        return new FlownRun(flight.Finished, flight.TimeMs, flight.Record);
     }
 
     /// <summary>Whether the client's claim (finished or not, and the time of a finish) is what the flight gave.</summary>

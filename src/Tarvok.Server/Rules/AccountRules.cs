@@ -3,14 +3,12 @@ using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Rules;
 
-/// <summary>Ids, passwords, names and countries of accounts.</summary>
+/// <summary>Ids, passwords, guest names and countries of accounts.</summary>
 public static class AccountRules
 {
     /// <summary>The id the client uses offline; never issued.</summary>
     public const string OfflineId = "1";
 
-    public const int MinNickname = 3;
-    public const int MaxNickname = 20;
     public const string UnknownCountry = "unknown";
 
     /// <summary>96 random bits as 24 lowercase hex digits.</summary>
@@ -21,10 +19,6 @@ public static class AccountRules
 
     /// <summary>"Guest" and five digits, the first 1…9, as the client names a new profile.</summary>
     public static string GuestNickname(Random random) => "Guest" + random.Next(1, 10) + random.Next(0, 10000).ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>ASCII letters and digits only, 3 to 20 of them.</summary>
-    public static bool IsValidNickname(string? nickname) =>
-        nickname is { Length: >= MinNickname and <= MaxNickname } && nickname.All(char.IsAsciiLetterOrDigit);
 
     /// <summary>A lower-case code the game has a flag for, or "unknown".</summary>
     public static bool IsValidCountry(string? country) => country is not null && CountryCodes.Normalize(country) == country;

@@ -1,8 +1,8 @@
-using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Rules;
 
-/// <summary>Place, trophies, crowns and gold of a race, computed from the opponents the server served.</summary>
+/// <summary>Place, win sequence and gold of a race, computed from the opponents the server served.</summary>
 public static class RaceRules
 {
     public const int MinParticipants = 2;
@@ -20,33 +20,7 @@ public static class RaceRules
         return place;
     }
 
-    /// <summary>
-    /// The trophy rule: +20 for a win, +10 for second, −10 for third, −20 below, never under 0. The last
-    /// place and a run that did not finish count as below third, so losing never gains (in a race of two
-    /// second place is last).
-    /// </summary>
-    public static int CalculateTrophy(int trophy, int place, int participants, bool completed)
-    {
-        if (!completed || place >= participants) return Math.Max(0, trophy - 20);
-        return place switch
-        {
-            1 => trophy + 20,
-            2 => trophy + 10,
-            3 => Math.Max(0, trophy - 10),
-            _ => Math.Max(0, trophy - 20),
-        };
-    }
-
     public static int WinSequence(int winSequence, int place) => place == 1 ? winSequence + 1 : 0;
-
-    /// <summary>Crowns for a place: 3 for the winner falling linearly to 0 for the last, rounded half to even in single precision.</summary>
-    public static int GetCrownAmountForRace(int order, int participantCount)
-    {
-        if (participantCount < 2 || order < 1 || order > participantCount) return 0;
-        var i = participantCount - order;
-        var value = 3f / (participantCount - 1) * i;
-        return (int)MathF.Round(value, MidpointRounding.ToEven);
-    }
 
     /// <summary>Gold for a place before the daily limit: 100 for a win, 50 for second, 25 for third, 10 for finishing lower.</summary>
     public static int GoldForPlace(int place, bool completed) => !completed ? 0 : place switch
@@ -58,8 +32,7 @@ public static class RaceRules
     };
 
     /// <summary>
-    /// A record that is only a finish: one pose on the finish line whose <c>hook</c> holds the time
-    /// (ms shifted left by one; the lowest bit is the game's spray flag).
+    /// A record that is only a finish: one pose on the finish line whose <c>hook</c> holds the time.
     /// </summary>
     public static RecordDTO TimeOnlyRecord(LevelInfo level, int timeMs) => new()
     {
@@ -69,7 +42,7 @@ public static class RaceRules
         velX = [0],
         velY = [0],
         rot = [0],
-        hook = [timeMs << 1],
+        hook = [RunHook.Of(timeMs, false)],
     };
 
     /// <summary>The gold actually paid given what races already paid today.</summary>

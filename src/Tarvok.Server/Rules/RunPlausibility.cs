@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Rules;
 
@@ -50,13 +51,13 @@ public static class RunPlausibility
         var n = record.hook.Length;
         if (n < 2 || record.posX.Length != n || record.posY.Length != n || record.velX.Length != n || record.velY.Length != n || record.rot.Length != n)
             return false;
-        if (record.hook[0] < 0 || record.hook[0] >> 1 != 0 || record.hook[^1] >> 1 != timeMs) return false;
+        if (record.hook[0] < 0 || RunHook.TimeOf(record.hook[0]) != 0 || RunHook.TimeOf(record.hook[^1]) != timeMs) return false;
         for (var i = 0; i < n; i++)
         {
             if (record.velX[i] > Hundredths(FlightCaps.MaxSpeedX * FlightCaps.Tolerance) || record.velX[i] < -Hundredths(FlightCaps.MaxBackSpeed)) return false;
             if (record.velY[i] > Hundredths(FlightCaps.MaxSpeedY * FlightCaps.Tolerance) || record.velY[i] < -Hundredths(FlightCaps.MaxFallSpeed)) return false;
             if (i == 0) continue;
-            var dt = (record.hook[i] >> 1) - (record.hook[i - 1] >> 1);
+            var dt = RunHook.TimeOf(record.hook[i]) - RunHook.TimeOf(record.hook[i - 1]);
             if (record.hook[i] < 0 || dt < 0) return false;
             var seconds = dt / 1000.0;
             var dx = (long)record.posX[i] - record.posX[i - 1];

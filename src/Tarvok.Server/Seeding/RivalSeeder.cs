@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Seeding;
 
@@ -96,7 +97,7 @@ public static class RivalSeeder
             record.velY[i] = (int)(22 * Math.Cos(i * 0.3));
             record.rot[i] = (int)(1500 * Math.Cos(i * 0.3));
             var climbing = record.velY[i] > 0;
-            record.hook[i] = (int)((long)timeMs * i / (samples - 1)) << 1 | (climbing ? 1 : 0);
+            record.hook[i] = RunHook.Of((int)((long)timeMs * i / (samples - 1)), climbing);
         }
         return new RunRecord
         {

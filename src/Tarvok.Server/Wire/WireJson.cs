@@ -1,14 +1,15 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Wire;
 
 /// <summary>
-/// Compiled JSON contracts of every wire record: keys are the property names exactly, in declaration
+/// Compiled JSON contracts of every wire record: keys are the field and property names exactly, in declaration
 /// order; numbers must be numbers (a quoted number or a fraction for an int is refused); unknown keys are ignored.
 /// </summary>
-[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Default)]
+[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Default, IncludeFields = true)]
 [JsonSerializable(typeof(TokenDTO))]
 [JsonSerializable(typeof(SetNicknameRequestDTO))]
 [JsonSerializable(typeof(SetCountryRequestDTO))]
@@ -48,6 +49,6 @@ namespace Tarvok.Server.Wire;
 [JsonSerializable(typeof(long[]))]
 public sealed partial class WireJson : JsonSerializerContext
 {
-    /// <summary>The contracts with plain quotes and non-ASCII text in strings (answers are read by the game, never put into HTML).</summary>
-    public static WireJson Wire { get; } = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+    /// <summary>The contracts with plain quotes and non-ASCII text in strings (answers are read by the game, never put into HTML), and the public fields of the shared records.</summary>
+    public static WireJson Wire { get; } = new(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, IncludeFields = true });
 }

@@ -33,7 +33,8 @@ public sealed partial class MenuChoicesProfileTests : IDisposable
         users.SetCurrencyTipSeen();
         var prefs = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
         string text = prefs.GetString(UserController.UserKey);
-        Assert.EndsWith(",\"IsCurrencyTipSeen\":true,\"RaceSize\":8}", text);
+        // Only the level records, appended after them, follow.
+        Assert.Contains(",\"IsCurrencyTipSeen\":true,\"RaceSize\":8,\"LevelBestTimes\":", text);
         var again = Launch();
         Assert.Equal((8, true), (again.GetRaceSize(), again.IsCurrencyTipSeen()));
 

@@ -3,6 +3,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.Http;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Backend;
 

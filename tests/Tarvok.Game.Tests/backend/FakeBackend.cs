@@ -3,6 +3,7 @@ using Tarvok.Engine.Storage;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Tests.App;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Backend;
 

@@ -5,6 +5,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Tests.App;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Backend;
 
@@ -183,10 +184,10 @@ public sealed class NetworkControllerTests : IDisposable
     {
         _backend.ServeAccount();
         _backend.Launch(autoplay: win);
-        int level = _backend.User.GetCurrentLevel();
         if (!win)
         {
-            // A short press starts the attempt; released, the rider drops to the ground.
+            // On level 2 a short press comes down short of the first platform (level 1 is made to be finished).
+            GameController.Instance.ChangeLevel(2);
             var host = _backend.App.Host;
             host.Advance(0.3);
             host.Runtime.Input.SetAction(true);
@@ -195,6 +196,7 @@ public sealed class NetworkControllerTests : IDisposable
         }
         Assert.True(_backend.StepUntil(() => GameController.Instance.GameState is GameState.Dead or GameState.Finish, 90));
         Assert.Equal(win ? GameState.Finish : GameState.Dead, GameController.Instance.GameState);
+        int level = _backend.User.GetCurrentLevel();
 
         var sent = _backend.Http.To("/tarvok/level-end-p").Single();
         var body = sent.BodyText!;

@@ -6,6 +6,7 @@ using Tarvok.Engine.Http;
 using Tarvok.Engine.Tests.Http;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Tests.App;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Backend;
 

@@ -1,5 +1,5 @@
-using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Competition;
 

@@ -1,12 +1,13 @@
 using System.Text.Json;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
-using Tarvok.Game.Screens;
 using Tarvok.Game.Play;
+using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Backend;
 
 namespace Tarvok.Game.Tests.Competition;
@@ -29,7 +30,7 @@ public sealed class RaceFlowTests : IDisposable
         {
             posX = poses.Select(i => i * 120).ToArray(), posY = poses.Select(_ => 400).ToArray(),
             velX = poses.Select(_ => 500).ToArray(), velY = new int[16], rot = new int[16],
-            hook = poses.Select(i => RunRecord.Hook(i * 200, i % 2 == 0)).ToArray(),
+            hook = poses.Select(i => RunHook.Of(i * 200, i % 2 == 0)).ToArray(),
         });
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Competition;
 
@@ -39,7 +39,7 @@ public sealed class RaceRecordTests
         var dto = new RecordDTO
         {
             posX = [0, 100, 300], posY = [200, 200, 0], velX = [0, 0, 0], velY = [0, 0, 0], rot = [0, 3000, 0],
-            hook = [RunRecord.Hook(0, false), RunRecord.Hook(200, true), RunRecord.Hook(400, true)],
+            hook = [RunHook.Of(0, false), RunHook.Of(200, true), RunHook.Of(400, true)],
         };
         var record = RunRecord.Parse(RecordJson.ToJson(dto))!;
         var halfway = record.At(300);

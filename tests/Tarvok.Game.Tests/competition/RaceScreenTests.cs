@@ -10,6 +10,7 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Tests.Backend;
 using Tarvok.Game.Tests.Rewards;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Competition;
 
@@ -31,7 +32,7 @@ public sealed class RaceScreenTests : IDisposable
         {
             posX = poses.Select(i => i * 120).ToArray(), posY = poses.Select(_ => 400).ToArray(),
             velX = poses.Select(_ => 500).ToArray(), velY = new int[16], rot = new int[16],
-            hook = poses.Select(i => RunRecord.Hook(i * 200, true)).ToArray(),
+            hook = poses.Select(i => RunHook.Of(i * 200, true)).ToArray(),
         });
     }
 

@@ -5,6 +5,7 @@ using Tarvok.Game.Popups;
 using Tarvok.Engine.Http;
 using Tarvok.Game.Tests.Backend;
 using Tarvok.Game.Tests.Rewards;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Competition;
 

@@ -1,4 +1,4 @@
-using Tarvok.Game.Competition;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Game.Tests.Competition;
 

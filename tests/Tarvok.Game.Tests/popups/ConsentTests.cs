@@ -4,6 +4,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Tests.Backend;
 using Tarvok.Game.Tests.Rewards;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Popups;
 

@@ -6,6 +6,7 @@ using Tarvok.Game.App;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Tests.Backend;
 using Tarvok.Game.Tests.Rewards;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Popups;
 

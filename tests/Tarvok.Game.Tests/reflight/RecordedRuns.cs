@@ -1,4 +1,4 @@
-using Tarvok.Game.Core;
+using Tarvok.Contracts.Rules;
 using Tarvok.Game.Play;
 using Tarvok.Game.Reflight;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Tarvok.Contracts.Rules;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Core;
 using Tarvok.Game.Reflight;
 using Tarvok.Game.Tests.Play;
 

@@ -5,6 +5,8 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Tests.Backend;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Rewards;
 
@@ -27,7 +29,7 @@ public sealed class DailyRewardTests : IDisposable
     [InlineData(4, 5000)]
     [InlineData(5, 5000)]   // the streak's top
     [InlineData(9, 5000)]
-    public void TheLadder_GivesByConsecutiveDays(int days, int gold) => Assert.Equal(gold, DailyRewardLadder.GoldOf(days));
+    public void TheLadder_GivesByConsecutiveDays(int days, int gold) => Assert.Equal(gold, DailyLadder.StepGold(days));
 
     [Theory]
     [InlineData("03-01T23:59", "03-01T23:59", false)]

@@ -6,6 +6,7 @@ using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Rewards;
 

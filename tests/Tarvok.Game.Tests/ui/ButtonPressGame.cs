@@ -6,6 +6,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Tests.Backend;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Ui;
 

@@ -7,6 +7,7 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Xunit.Abstractions;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Ui;
 
@@ -38,6 +39,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("pause page", g => { InRun(g.Launch()); g.Runtime.Input.PressBack(); g.Wait(0.2); return Root(g, "PausePage"); }),
         new("end page, failed", g => Failed(g.Launch())),
         new("end page, completed", g => Completed(g.Launch(autoplay: true))),
+        new("level map", g => LevelMap(g.Launch())),
         new("store page", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Press(menu, "Menu/StoreButton"); g.Wait(); return g.Game._storePageUi.GameObject; }),
         new("race result", g => RaceResult(g)),
         new("title screen", g => { g.Launch().Registry.SceneLoadingController.OpenScene(SceneNames.Menu); Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Menu)); g.Wait(1.5); return Root(g, "MenuCanvas"); }),
@@ -71,6 +73,13 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     [
         new("main menu", "Menu/PlayButton", "state Playing"),
         new("main menu", "Menu/StoreButton", "page StorePage"),
+        new("main menu", "Menu/LevelsButton", "page LevelMapPage"),
+        new("level map", "BackButton", "page MainMenuPage"),
+        // Level 1 is done and replayed: the profile stays on level 2.
+        new("level map", MapRow(1), "state Playing", After: (g, _) => Assert.Equal((GameState.Playing, 2), (g.Game.GameState, g.Registry.UserController.GetCurrentLevel()))),
+        new("level map", MapRow(2), "level 1 → 2"),
+        // The levels not reached yet say what opens them.
+        .. Enumerable.Range(3, 5).Select(i => new Row("level map", MapRow(i), $"text {MapRow(i)}/Status")),
         new("main menu", "Menu/SettingsButton", "popup SettingsPopup"),
         new("main menu", "Menu/FreeGiftButton", "gold 0 → 350"),
         new("main menu", "Menu/CrownGiftButton", "gold 0 → 1000"),
@@ -82,7 +91,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("pause page", "Page/Card/RestartButton", "page PausePage left"),
         new("pause page", "Page/Card/MenuButton", "scene GameplayScene opened"),
         new("end page, failed", "Failed/TryAgainButton", "state Playing"),
-        new("end page, failed", "Failed/SkipButton", "level 1 → 2"),
+        new("end page, failed", "Failed/SkipButton", "level 2 → 3"),
         new("end page, completed", "Completed/NextLevelButton", "level 1 → 2"),
         new("store page", "BackButton", "page MainMenuPage"),
         new("store page", "SkinsPanel/CloseButton", "page MainMenuPage"),
@@ -222,11 +231,27 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         return g.Game._gameplayUi.GameObject;
     }
 
+    private static string MapRow(int level) => $"ListPanel/Viewport/Content/LevelRow[{level}]";
+
+    // A player on level 2 with level 1 finished, on the map.
+    private static GameObject LevelMap(ButtonPressGame g)
+    {
+        var users = g.Registry.UserController;
+        users.RecordCompletedLevel(1);
+        users.RecordLevelResult(1, 1800, 2);
+        users.SetCurrentLevel(2);
+        g.Press(g.Game._mainMenuPageUi.GameObject, "Menu/LevelsButton");
+        g.Wait();
+        return g.Game._levelMapPageUi.GameObject;
+    }
+
+    // Level 2, where a short hold comes down short of the first platform (the first level is made to be finished).
     private static GameObject Failed(ButtonPressGame g)
     {
-        InRun(g);
+        g.Game.ChangeLevel(2);
+        g.Wait(0.3);
         g.Runtime.Input.SetAction(true);
-        g.Wait(0.8);
+        g.Wait(0.6);
         g.Runtime.Input.SetAction(false);
         Assert.True(g.WaitUntil(() => g.Game.GameState == GameState.Dead, 8), "the rider did not fall");
         g.Wait(1.0);
@@ -276,7 +301,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         g.Backend.Routes[NetworkController.FindOpponentUrl] = _ => g.Backend.Signed(new FindOpponentResponseDTO
         {
             success = true,
-            opponents = [new OpponentDTO { nickname = "Ghosty", country = "FR", trophy = 50, record = RecordJson.ToJson(new RecordDTO { posX = [0, 120], posY = [400, 400], velX = [500, 500], velY = [0, 0], rot = [0, 0], hook = [RunRecord.Hook(0, true), RunRecord.Hook(200, false)] }) }],
+            opponents = [new OpponentDTO { nickname = "Ghosty", country = "FR", trophy = 50, record = RecordJson.ToJson(new RecordDTO { posX = [0, 120], posY = [400, 400], velX = [500, 500], velY = [0, 0], rot = [0, 0], hook = [RunHook.Of(0, true), RunHook.Of(200, false)] }) }],
         }, ButtonPressGame.MyId);
         g.Backend.Routes[NetworkController.MatchCompleteUrl] = _ => g.Backend.Signed(new MatchCompleteResponseDTO { success = true, trophy = 60, gold = 600, crownLevel = 10 }, ButtonPressGame.MyId);
         g.Launch(autoplay: true);

@@ -1,4 +1,5 @@
 using Tarvok.Server.Rules;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Server.Tests.Rules;
 
@@ -12,7 +13,7 @@ public sealed class AccountRulesTests
     [InlineData("Zoë123", false)]
     [InlineData("x'); DROP TABLE players;--", false)]
     [InlineData("ABCDEFGHIJKLMNOPQRSTU", false)]
-    public void Nickname_AsciiLettersAndDigits(string nickname, bool valid) => Assert.Equal(valid, AccountRules.IsValidNickname(nickname));
+    public void Nickname_AsciiLettersAndDigits(string nickname, bool valid) => Assert.Equal(valid, NicknameRule.IsValid(nickname));
 
     [Theory]
     [InlineData("de", true)]

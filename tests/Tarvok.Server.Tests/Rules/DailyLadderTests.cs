@@ -1,4 +1,4 @@
-using Tarvok.Server.Rules;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Server.Tests.Rules;
 

@@ -1,4 +1,5 @@
 using Tarvok.Server.Rules;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Server.Tests.Rules;
 
@@ -13,7 +14,7 @@ public sealed class RaceRulesTests
     [InlineData(10, new[] { 3, 3, 2, 2, 2, 1, 1, 1, 0, 0 })]
     public void Crowns_FallFromThreeForTheWinnerToNoneForTheLast(int participants, int[] byPlace)
     {
-        var crowns = Enumerable.Range(1, participants).Select(place => RaceRules.GetCrownAmountForRace(place, participants));
+        var crowns = Enumerable.Range(1, participants).Select(place => CrownRule.ForPlace(place, participants));
         Assert.Equal(byPlace, crowns);
     }
 
@@ -40,7 +41,7 @@ public sealed class RaceRulesTests
     [InlineData(100, 10, 10, true, 80)]
     [InlineData(100, 10, 10, false, 80)]
     public void Trophies_FollowThePlace_AndLosingNeverGains(int trophy, int place, int participants, bool completed, int expected) =>
-        Assert.Equal(expected, RaceRules.CalculateTrophy(trophy, place, participants, completed));
+        Assert.Equal(expected, TrophyRule.After(trophy, place, participants, completed));
 
     [Theory]
     [InlineData(true, 5000, new[] { 4000, 6000, 7000 }, 2)]

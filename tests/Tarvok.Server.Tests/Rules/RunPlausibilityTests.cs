@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Tests.Rules;
 

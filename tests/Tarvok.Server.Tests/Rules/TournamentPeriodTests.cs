@@ -1,4 +1,5 @@
 using Tarvok.Server.Rules;
+using Tarvok.Contracts.Rules;
 
 namespace Tarvok.Server.Tests.Rules;
 
@@ -36,5 +37,5 @@ public sealed class TournamentPeriodTests
     [InlineData(10, 500)]
     [InlineData(11, 0)]
     [InlineData(0, 0)]
-    public void Rewards_ByFinalPlace(int order, int gold) => Assert.Equal(gold, TournamentRewards.GetReward(order));
+    public void Rewards_ByFinalPlace(int order, int gold) => Assert.Equal(gold, TournamentRewards.ForRank(order));
 }

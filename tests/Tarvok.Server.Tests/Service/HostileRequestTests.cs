@@ -6,6 +6,7 @@ using Microsoft.IdentityModel.Tokens;
 using Tarvok.Server.Security;
 using Tarvok.Server.Tests.Support;
 using Tarvok.Server.Wire;
+using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Tests.Service;
 

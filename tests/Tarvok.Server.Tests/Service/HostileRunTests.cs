@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Tarvok.Game.Core;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 using Tarvok.Game.Reflight;
 using Tarvok.Server.Reflights;
 using Tarvok.Server.Tests.Support;

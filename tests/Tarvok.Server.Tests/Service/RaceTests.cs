@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 using Tarvok.Server.Wire;
@@ -55,12 +56,14 @@ public sealed class RaceTests
         var times = found.Json.GetProperty("opponents").EnumerateArray()
             .Select(o => JsonSerializer.Deserialize(o.GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!)
             .Select(r => Assert.Single(r.hook) >> 1).Order().ToArray();
-        Assert.All(times, t => Assert.InRange(t, FastestOnLevelOne(), 2 * FastestOnLevelOne()));
+        // A rival takes at least a second, however short the level.
+        int quickest = Math.Max(FastestOnLevelOne(), 1000);
+        Assert.All(times, t => Assert.InRange(t, quickest, 2 * quickest));
 
         // The flown finish is placed against exactly the times the game was shown.
         var place = RaceRules.Place(true, FlownRuns.Pilot(1).TimeMs, times);
         var placed = await player.PostAsync("match-complete", PilotResult());
-        Assert.Equal(RaceRules.CalculateTrophy(0, place, 3, true), placed.Int("trophy"));
+        Assert.Equal(TrophyRule.After(0, place, 3, true), placed.Int("trophy"));
     }
 
     [Fact]

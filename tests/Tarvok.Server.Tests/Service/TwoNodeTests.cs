@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 using Xunit.Abstractions;
@@ -58,7 +59,7 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
         var claims = players.SelectMany(p => Enumerable.Range(0, Repeats).Select(i => (Node: i % 2, Call: (i % 2 == 0 ? p.A : p.B).PostAsync("claim-tournament", new { tournamentId = lastWeek, groupId = group })))).ToArray();
         await Task.WhenAll(claims.Select(x => x.Call));
         Assert.All(claims, c => Assert.True(c.Call.Result.Success));
-        var rewards = Enumerable.Range(1, Players).Sum(TournamentRewards.GetReward);
+        var rewards = Enumerable.Range(1, Players).Sum(TournamentRewards.ForRank);
         Assert.Equal(goldBefore + rewards, TotalGold());
         Assert.Equal(Players, await database.ScalarAsync("SELECT COUNT(*) FROM tournament_members WHERE claimed = 1"));
         table.Add($"| claim-tournament | {Repeats} per player for last week's group, half on each node | {Answers(claims, 0)} | {Answers(claims, 1)} | {rewards} paid once in all ({Players} places claimed) |");

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using Tarvok.Contracts.Wire;
 using Tarvok.Game.Play;
 using Tarvok.Game.Reflight;
 using Tarvok.Server.Reflights;

@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>A car purchase.</summary>
-public sealed class BuyCarRequestDTO : TokenDTO
-{
-    public int carId;
-}

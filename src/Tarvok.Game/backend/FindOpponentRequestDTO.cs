@@ -1,8 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>Opponents for a match on a level.</summary>
-public sealed class FindOpponentRequestDTO : TokenDTO
-{
-    public LevelDTO level = new();
-    public int participants;
-}

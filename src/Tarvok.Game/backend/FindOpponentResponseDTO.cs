@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>Opponents found for a match.</summary>
-public sealed class FindOpponentResponseDTO : BaseResponseDTO
-{
-    public List<OpponentDTO> opponents = new();
-}

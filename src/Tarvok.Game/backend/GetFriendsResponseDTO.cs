@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>The player's friends who play.</summary>
-public sealed class GetFriendsResponseDTO : BaseResponseDTO
-{
-    public List<FriendDTO> friends = new();
-}

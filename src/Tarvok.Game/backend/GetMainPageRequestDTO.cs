@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>The leaderboard's first page; an empty country asks for the player's own.</summary>
-public sealed class GetMainPageRequestDTO : TokenDTO
-{
-    public string country = "";
-}

@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>A gold grant: the new gold total.</summary>
-public sealed class GiveGoldResponseDTO : BaseResponseDTO
-{
-    public int gold;
-}

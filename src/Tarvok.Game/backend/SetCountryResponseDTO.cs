@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>The answer to a country change: the country the backend stored.</summary>
-public sealed class SetCountryResponseDTO : BaseResponseDTO
-{
-    public string country = "";
-}

@@ -1,7 +1,0 @@
-namespace Tarvok.Game.Backend;
-
-/// <summary>A nickname change.</summary>
-public sealed class SetNicknameRequestDTO : TokenDTO
-{
-    public string nickname = "";
-}

@@ -1,0 +1,53 @@
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Screens;
+using Tarvok.Game.Tests.Play;
+
+namespace Tarvok.Game.Tests.Screens;
+
+/// <summary>The guided first flight on a fresh profile: each prompt when it is due, gone once level 1 is finished; the star rule on the first end page only.</summary>
+public sealed class FirstFlightTests
+{
+    private static FirstFlightGuideUI Guide(GameplayFixture f) =>
+        f.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "PagesCanvas").GetComponentInChildren<FirstFlightGuideUI>()!;
+
+    [Fact]
+    public void TheGuide_AsksToHold_ToLetGo_PointsAtTheFire_FlashesTheRefill_AndIsDoneWithTheFirstFinish()
+    {
+        string dir = Directory.CreateTempSubdirectory("tarvok-first-").FullName;
+        try
+        {
+            using (var f = new GameplayFixture(dataDirectory: dir))
+            {
+                var guide = Guide(f);
+                // A short press starts the run and lets go on the pad: asked to hold, the fire pointed at.
+                f.Hold(0.05);
+                f.Release(0.1);
+                Assert.True(guide.IsGuiding);
+                Assert.Equal((true, FirstFlightGuideUI.HoldPrompt, true), (guide._prompt.GameObject.ActiveSelf, guide._prompt.Value, guide._fireMark.ActiveSelf));
+
+                // A hop that comes down on the pad refills the charge, and says so.
+                f.Hold(0.4);
+                Assert.True(f.WaitUntil(() => guide._refillMark.ActiveSelf, 3), $"the landing showed no refill {f.Game.GameState} {f.PlayerPosition} {f.Player.FillAmount} {guide.IsGuiding}");
+                Assert.True(f.HoldUntil(() => guide._prompt.GameObject.ActiveSelf && guide._prompt.Value == FirstFlightGuideUI.LandPrompt, 2), "no LET GO TO LAND while the rider rose");
+
+                f.HoldUntil(() => f.Game.GameState == GameState.Finish, 5);
+                Assert.True(f.WaitUntil(() => f.Game._endPageUi.GameObject.ActiveSelf, 3));
+                Assert.True(f.Game._endPageUi._starRuleObject!.ActiveSelf);
+                Assert.True(ControllerManager.Instance!.UserController.IsFirstFlightDone());
+                Assert.False(guide._prompt.GameObject.ActiveSelf || guide._fireMark.ActiveSelf);
+            }
+            using (var f = new GameplayFixture(dataDirectory: dir))
+            {
+                var guide = Guide(f);
+                f.Game.ChangeLevel(1);
+                f.Release(0.3);
+                Assert.False(guide.IsGuiding || guide._prompt.GameObject.ActiveSelf || guide._fireMark.ActiveSelf);
+                f.HoldUntil(() => f.Game.GameState == GameState.Finish, 5);
+                Assert.True(f.WaitUntil(() => f.Game._endPageUi.GameObject.ActiveSelf, 3));
+                Assert.False(f.Game._endPageUi._starRuleObject!.ActiveSelf);
+            }
+        }
+        finally { GameShutdown.DeleteFolder(dir); }
+    }
+}
