@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.App;
+using Tarvok.Game.Play;
 using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game;
@@ -18,7 +19,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
-            var setup = new GameplaySceneSetup(options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log), options.Tuning)
+            var setup = new GameplaySceneSetup(options.Levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, runtime.Log), options.Tuning)
             {
                 StartLevel = startLevel,
                 Autoplay = options.Autoplay,

@@ -7,7 +7,6 @@ using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
-using Tarvok.Game.Screens;
 
 namespace Tarvok.Game.Competition;
 
@@ -22,7 +21,7 @@ public sealed class RaceController : Component
     public const float ResultDelaySeconds = 1f;
     public const float TagScale = 0.42f;
 
-    public EndGamePage _endGamePage = null!;
+    public IRaceResultPage _endGamePage = null!;
     public RectTransform _tagLayer = null!;
     public GhostTagLayout _tagLayout = null!;
     public GameObject _startPrompt = null!;

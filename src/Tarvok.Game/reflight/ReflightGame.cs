@@ -18,7 +18,7 @@ namespace Tarvok.Game.Reflight;
 public sealed class ReflightGame : IDisposable
 {
     private static readonly Lazy<IReadOnlyList<LevelData>> Shipped =
-        new(() => LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs())));
+        new(() => LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())));
 
     private readonly string _dir;
     private readonly RuntimeScope _current;
