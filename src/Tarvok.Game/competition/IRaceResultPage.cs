@@ -11,4 +11,7 @@ public interface IRaceResultPage
 
     /// <summary>What the backend paid, in place of the rule's estimate.</summary>
     void SetRewards(int trophyChange, int goldChange);
+
+    /// <summary>The service races only newer builds: nothing was paid, and the player is told to update.</summary>
+    void ShowUpdateNeeded();
 }

@@ -91,6 +91,14 @@ public sealed class EndGamePage : Component, IRaceResultPage
         _matchResult.ShowRewards(trophyChange, goldChange);
     }
 
+    /// <summary>The service races only newer builds: nothing was paid, and the player is told to update.</summary>
+    public void ShowUpdateNeeded()
+    {
+        _trophyDelta = 0;
+        _goldDelta = 0;
+        _matchResult.ShowUpdateNeeded();
+    }
+
     public void OnMainMenuClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Menu);
 
     public void OnRewardedVideoClicked()
