@@ -187,11 +187,11 @@ public static class LevelTemplates
         Visual(template, "Bowl", GameplayLook.Cylinder, GameplayLook.Iron, new(0, 0.12f, 0), new(1.1f, 0.24f, 0.8f));
         Visual(template, "Bowl Rim", GameplayLook.Cylinder, GameplayLook.Ember, new(0, 0.25f, 0), new(1.16f, 0.04f, 0.84f));
 
-        const float width = 1.2f;
+        const float width = 1.6f;
         var gauge = runtime.CreateObject("Relight Gauge", template);
-        gauge.Transform.LocalPosition = new Vector3(0, 2.1f, -0.2f);
-        Visual(gauge, "Back", GameplayLook.Cube, GameplayLook.Coal, Vector3.Zero, new(width + 0.12f, 0.26f, 0.04f));
-        var fill = Visual(gauge, "Fill", GameplayLook.Cube, GameplayLook.Ember, new(0, 0, -0.03f), new(width, 0.16f, 0.04f));
+        gauge.Transform.LocalPosition = new Vector3(0, 2.2f, -0.2f);
+        Visual(gauge, "Back", GameplayLook.Cube, GameplayLook.Coal, Vector3.Zero, new(width + 0.14f, 0.34f, 0.04f));
+        var fill = Visual(gauge, "Fill", GameplayLook.Cube, GameplayLook.Ember, new(0, 0, -0.03f), new(width, 0.22f, 0.04f));
         gauge.SetActive(false);
         template.AddComponent<RelightGaugeBehaviour>(g =>
         {
