@@ -1,7 +1,9 @@
+using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.App;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
+using Tarvok.Game.Scenes;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Play;
 using Tarvok.Game.Tests.Rewards;
@@ -55,7 +57,8 @@ public sealed class NoticePopupTests
     [Fact]
     public void AfterTheLastLevel_EveryLevelDone_ThenTheFirstAgain()
     {
-        using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 21, Autoplay = true });
+        int last = LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs())).Count;
+        using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = last, Autoplay = true });
         Assert.Equal(f.Game._levelsDictionary.Count, f.Game.CurrentLevel);
         FinishAndPressNext(f);
         var popup = Assert.IsType<MaxLevelPopup>(Popups.ActivePopup);
