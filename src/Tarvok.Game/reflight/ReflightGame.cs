@@ -96,6 +96,13 @@ public sealed class ReflightGame : IDisposable
     /// <summary>One frame: one physics step.</summary>
     public void Step() => Host.Step();
 
+    /// <summary>One frame of <paramref name="frameTime"/> seconds, as a window's frame: none, one or several physics steps.</summary>
+    public void Step(float frameTime)
+    {
+        Host.FrameTime = frameTime;
+        Host.Step();
+    }
+
     /// <summary>The run so far, as recorded.</summary>
     public ReflightResult Result(int carId)
     {
