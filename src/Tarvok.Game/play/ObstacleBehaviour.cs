@@ -29,7 +29,7 @@ public sealed class ObstacleBehaviour : Component, ICollisionHandler
     [RuntimeOnly] private Quaternion _swingTarget;
     [RuntimeOnly] private bool _moving;
     [RuntimeOnly] private float _movedSeconds;
-    [RuntimeOnly] private float[] _moveFromX = [];
+    [RuntimeOnly] private float[]? _moveFromX;
     private Collider? _obstacleCollider;
     private Quaternion _startingRotation;
     private Vector3 _initialPosition;
@@ -109,7 +109,7 @@ public sealed class ObstacleBehaviour : Component, ICollisionHandler
     /// <summary>Starts the slide of the bodies to x = <see cref="_finalPositionX"/> over <see cref="_moverTime"/>, back and forth if it repeats.</summary>
     public void ActivateMoverBehaviour()
     {
-        if (_moveFromX.Length != _obstacleRigidbodies.Length) _moveFromX = new float[_obstacleRigidbodies.Length];
+        if (_moveFromX?.Length != _obstacleRigidbodies.Length) _moveFromX = new float[_obstacleRigidbodies.Length];
         for (int i = 0; i < _obstacleRigidbodies.Length; i++) _moveFromX[i] = _obstacleRigidbodies[i].Transform.Position.X;
         _movedSeconds = 0f;
         _moving = true;
@@ -154,7 +154,8 @@ public sealed class ObstacleBehaviour : Component, ICollisionHandler
         {
             var body = _obstacleRigidbodies[i].Transform;
             var p = body.Position;
-            body.Position = new Vector3(_moveFromX[i] + (_finalPositionX - _moveFromX[i]) * t, p.Y, p.Z);
+            float from = _moveFromX![i];
+            body.Position = new Vector3(from + (_finalPositionX - from) * t, p.Y, p.Z);
         }
     }
 

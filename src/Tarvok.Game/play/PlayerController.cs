@@ -54,7 +54,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private bool _levelCompleted, _isAlive;
     private float _fillAmount;
     private bool _holdingDown;
-    [RuntimeOnly] private bool _pressed;
+    [RuntimeOnly] private bool _pressed, _tapped;
     private bool _canPlay;
     [RuntimeOnly] private bool _refilling;
     [RuntimeOnly] private float _refillFrom, _refillSeconds;
@@ -120,11 +120,11 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     /// </summary>
     protected override void FixedUpdate()
     {
+        // An empty extinguisher lets go first: a release the hand made in the same step comes to the same.
+        StopWhenEmpty();
         ApplyPress();
         KeepLane();
         StepCharge(Runtime.Time.FixedDeltaTime);
-        // An empty extinguisher lets go in the step it ran out.
-        ApplyPress();
 
         var state = GameController.Instance.GameState;
         if (!_holdingDown)
@@ -153,7 +153,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
             _playerTransform.LocalPosition = new Vector3(local.X, local.Y, _playerInitialLocalPosition.Z);
     }
 
-    private void StepCharge(float dt)
+    private void StopWhenEmpty()
     {
         if (_fillAmount > 1f) _fillAmount = 1f;
         else if (_fillAmount <= 0f && _canPlay)
@@ -161,7 +161,10 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
             _canPlay = false;
             _playerInputBehaviour.Enabled = false;
         }
+    }
 
+    private void StepCharge(float dt)
+    {
         if (_holdingDown)
         {
             if (_fillAmount > 0f) _fillAmount -= dt * Config.ExtinguishLimit;
@@ -175,11 +178,16 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         if (_refilling) StepRefill(dt);
     }
 
-    /// <summary>Makes the press or release asked for since the last step the flight's own.</summary>
+    /// <summary>
+    /// Makes the press or release asked for since the last step the flight's own. A tap let go before
+    /// any step saw it still holds for one step, so the press that starts a run is always its step 1.
+    /// </summary>
     private void ApplyPress()
     {
-        if (_pressed == _holdingDown) return;
-        _holdingDown = _pressed;
+        bool holding = _pressed || (_tapped && _playerInputBehaviour.Enabled);
+        _tapped = false;
+        if (holding == _holdingDown) return;
+        _holdingDown = holding;
         if (_holdingDown)
         {
             _refilling = false;
@@ -203,6 +211,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private void OnFingerDown()
     {
         _pressed = true;
+        _tapped = true;
         _vibrationController.TriggerHaptic();
     }
 
