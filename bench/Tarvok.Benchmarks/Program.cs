@@ -23,5 +23,4 @@ if (args.Length > 0 && args[0] == "--reflight-agreement")
     ReflightAgreement.Print(Console.Out);
     return;
 }
-if (args.Length > 0 && args[0] == "--probe") { Probe.Run(int.Parse(args[1]), int.Parse(args[2])); return; }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

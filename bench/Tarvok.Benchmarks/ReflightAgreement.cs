@@ -27,14 +27,14 @@ public static class ReflightAgreement
 
     public static void Print(TextWriter output)
     {
-        output.WriteLine("| Frames | Level | Runs | Mismatches | Steps apart (largest) |");
-        output.WriteLine("|---|---|---|---|---|");
+        output.WriteLine("| Frames | Level | Runs | Mismatches | Of them the pilot's | Steps apart (largest) |");
+        output.WriteLine("|---|---|---|---|---|---|");
         foreach (var (name, frameTime) in Rates)
         {
-            int runs = 0, mismatches = 0;
+            int runs = 0, mismatches = 0, pilotMismatches = 0;
             for (int level = 1; level <= ReflightGame.ShippedLevels.Count; level++)
             {
-                int levelRuns = 0, levelMismatches = 0, apart = 0;
+                int levelRuns = 0, levelMismatches = 0, pilotMismatch = 0, apart = 0;
                 for (int hand = 0; hand <= HandsPerLevel; hand++)
                 {
                     var pace = new Random(level * 31 + hand);
@@ -43,13 +43,15 @@ public static class ReflightAgreement
                     levelRuns++;
                     if (ReflightLine.Of(run) == ReflightLine.Of(again)) continue;
                     levelMismatches++;
+                    if (hand == 0) pilotMismatch = 1;
                     apart = Math.Max(apart, Math.Abs(run.EndStep - again.EndStep));
                 }
                 runs += levelRuns;
                 mismatches += levelMismatches;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {level} | {levelRuns} | {levelMismatches} | {apart} |"));
+                pilotMismatches += pilotMismatch;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {level} | {levelRuns} | {levelMismatches} | {pilotMismatch} | {apart} |"));
             }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | all | {runs} | {mismatches} | |"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | all | {runs} | {mismatches} | {pilotMismatches} | |"));
         }
     }
 
