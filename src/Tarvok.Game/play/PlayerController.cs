@@ -215,7 +215,12 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _vibrationController.TriggerHaptic();
     }
 
-    private void OnFingerUp() => _pressed = false;
+    private void OnFingerUp()
+    {
+        _pressed = false;
+        // With time stopped (the pause page) no step comes before it: the hold ends now.
+        if (Runtime.Time.TimeScale == 0f) ApplyPress();
+    }
 
     public void OnCollisionEnter(Collision collision)
     {
