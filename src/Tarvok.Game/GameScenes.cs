@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.App;
+using Tarvok.Game.Editor;
 using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game;
@@ -18,14 +19,21 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
-            var setup = new GameplaySceneSetup(options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log), options.Tuning)
+            var registry = ControllerManager.RequireInstance();
+            // The editor's test flight flies its one level; any other visit puts the profile's level back.
+            var flight = EditorSession.Current.TakeFlight();
+            if (flight is null) EditorSession.Current.RestoreProfileLevel(registry.UserController);
+            var levels = flight is null ? options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log) : [flight];
+            var setup = new GameplaySceneSetup(levels, options.Tuning)
             {
-                StartLevel = startLevel,
+                StartLevel = flight is null ? startLevel : 1,
                 Autoplay = options.Autoplay,
             };
-            startLevel = null;
-            GameplayScene.Build(runtime, ControllerManager.RequireInstance(), setup);
+            if (flight is null) startLevel = null;
+            GameplayScene.Build(runtime, registry, setup);
+            if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController);
         });
+        runtime.Scenes.Register(SceneNames.Editor, _ => EditorScene.Build(runtime, ControllerManager.RequireInstance()));
         runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.RequireInstance()));
     }
 }

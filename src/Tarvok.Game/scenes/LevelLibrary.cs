@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarvok.Engine;
-using Tarvok.Engine.Storage;
 using Tarvok.Game.Containers;
 using Tarvok.Game.Play;
 using Tarvok.Game.Play.Templates;
@@ -35,7 +34,7 @@ public static class LevelLibrary
                 log.Error($"Level file '{Path.GetFileName(file)}' cannot be read: {e.Message}");
                 continue;
             }
-            if (!RecordJson.TryParse(text, out LevelData? level, out var error))
+            if (!LevelFileCheck.TryRead(text, out var level, out var error))
             {
                 log.Error($"Level file '{Path.GetFileName(file)}' is not a level: {error}");
                 continue;
