@@ -15,6 +15,7 @@ public static class GameScenes
         // The registry outlives the scenes and is made anew by a restart, so each build takes the one
         // there is now. The start level is handed out once, so later visits keep the profile's level.
         int? startLevel = options.StartLevel;
+        string? importLevel = options.ImportLevel;
         var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder, DeveloperMode = options.DeveloperMode };
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
@@ -28,10 +29,17 @@ public static class GameScenes
             {
                 StartLevel = flight is null ? startLevel : 1,
                 Autoplay = options.Autoplay,
+                TrialFlight = flight is not null,
             };
             if (flight is null) startLevel = null;
             GameplayScene.Build(runtime, registry, setup);
             if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController);
+            if (importLevel is not null)
+            {
+                EditorSession.Current.PendingImport = importLevel;
+                importLevel = null;
+                registry.SceneLoadingController.OpenScene(SceneNames.Editor);
+            }
         });
         runtime.Scenes.Register(SceneNames.Editor, _ => EditorScene.Build(runtime, ControllerManager.RequireInstance()));
         runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.RequireInstance()));

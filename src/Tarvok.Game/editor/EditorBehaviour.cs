@@ -36,6 +36,8 @@ public sealed class EditorBehaviour : Component
     public readonly Dictionary<string, Button> _paletteButtons = new();
 
     [RuntimeOnly] private GameObject? _view;
+    [RuntimeOnly] private GameObject? _preview;
+    [RuntimeOnly] private string? _previewKind;
     [RuntimeOnly] private string? _placing;
     [RuntimeOnly] private bool _viewStale = true;
     [RuntimeOnly] private Drag _drag;
@@ -61,6 +63,12 @@ public sealed class EditorBehaviour : Component
         _area.Released += () => _drag = default;
         _nameField.SetTextWithoutNotify(Document.Level.levelName);
         _nameField.EndEdit += name => Document.Change(l => l.levelName = name.Trim());
+        if (_session.PendingImport is { } path)
+        {
+            _session.PendingImport = null;
+            _pathField.SetTextWithoutNotify(path);
+            OnImportClicked();
+        }
     }
 
     protected override void Update()
@@ -73,6 +81,7 @@ public sealed class EditorBehaviour : Component
         if (_area.IsHeld) ContinueDrag(input.PointerPosition);
         if (_viewStale) Refresh();
         _camera.Transform.Position = new Vector3(_session.CameraX, _session.CameraY, -_session.CameraDistance);
+        FollowWithPreview(input.PointerPosition);
     }
 
     private void OnKey(EditKey key)
@@ -240,6 +249,20 @@ public sealed class EditorBehaviour : Component
             _drag.Recorded = true;
         }
         _viewStale = true;
+    }
+
+    // The piece about to be placed, drawn as in play where a press would put it.
+    private void FollowWithPreview(Vector2 pointer)
+    {
+        if (_previewKind != _placing)
+        {
+            if (_preview is not null) Runtime.Destroy(_preview);
+            _preview = _placing is null ? null : EditorView.Preview(Runtime, _placing, _templates);
+            _previewKind = _placing;
+        }
+        if (_preview is null) return;
+        var at = WorldAt(pointer);
+        _preview.Transform.Position = new Vector3(EditorPieces.Snapped(at.X), EditorPieces.Snapped(at.Y), 0);
     }
 
     private void Nudge(float dx, float dy)

@@ -23,6 +23,9 @@ public sealed class EditorSession
     /// <summary>The level the next build of the level scene flies instead of the game's levels.</summary>
     public LevelData? PendingFlight { get; private set; }
 
+    /// <summary>A level file the editor imports when it opens next (given at launch).</summary>
+    public string? PendingImport { get; set; }
+
     private int? _profileLevel;
 
     /// <summary>Asks the next level scene to fly <paramref name="level"/>, keeping the profile's level to put back.</summary>

@@ -38,6 +38,16 @@ public static class EditorView
         return root;
     }
 
+    /// <summary>The palette's piece as it will look, at the origin of its own root, to follow the pointer.</summary>
+    public static GameObject Preview(Runtime runtime, string kind, TemplateDictionary templates)
+    {
+        var level = new LevelData();
+        level.items.Add(new SerializableLevelItem { itemType = kind });
+        var root = Build(runtime, level, templates, new HashSet<int>(), selected: 0);
+        root.Name = "Preview";
+        return root;
+    }
+
     private static void Frame(GameObject root, SerializableLevelItem item, Material material, float z)
     {
         var (min, max) = EditorPieces.Box(item.itemType, item.transform.x, item.transform.y, item.transform.AngleDegrees);

@@ -23,6 +23,7 @@ public sealed class EditorRoundTripTests
         using var g = new ButtonPressGame();
         g.Launch();
         g.Registry.UserController.SetCurrentLevel(5);
+        int gold = g.Registry.UserController.GetGold();
         g.Press(g.Game._mainMenuPageUi.GameObject, "Menu/CreateButton");
         var editor = OpenEditor(g);
         var doc = EditorSession.Current.Document!;
@@ -86,7 +87,9 @@ public sealed class EditorRoundTripTests
         editor = OpenEditor(g);
         Assert.Same(doc, EditorSession.Current.Document);
         Assert.Equal(pieces + 1, doc.Level.items.Count);
-        Assert.Equal(5, g.Registry.UserController.GetCurrentLevel());
+        // The flight paid and recorded nothing: the profile is as it was.
+        Assert.Equal((5, gold), (g.Registry.UserController.GetCurrentLevel(), g.Registry.UserController.GetGold()));
+        Assert.DoesNotContain(1, g.Registry.UserController.GetCompletedLevels());
     }
 
     private static string Storage(LevelData level) => Tarvok.Engine.Storage.RecordJson.ToJson(level);
