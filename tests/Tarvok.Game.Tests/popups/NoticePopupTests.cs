@@ -3,7 +3,6 @@ using Tarvok.Game.Core;
 using Tarvok.Game.App;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
-using Tarvok.Game.Scenes;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Play;
 using Tarvok.Game.Tests.Rewards;
@@ -57,7 +56,7 @@ public sealed class NoticePopupTests
     [Fact]
     public void AfterTheLastLevel_EveryLevelDone_ThenTheFirstAgain()
     {
-        int last = LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs())).Count;
+        int last = LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())).Count;
         using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = last, Autoplay = true });
         Assert.Equal(f.Game._levelsDictionary.Count, f.Game.CurrentLevel);
         FinishAndPressNext(f);

@@ -6,7 +6,7 @@ using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
-using Tarvok.Game.Scenes;
+using Tarvok.Game.Play;
 using Xunit.Abstractions;
 using Tarvok.Contracts.Wire;
 
@@ -36,7 +36,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     // Read first: the developer page's rows below are one per shipped level in its first screenful
     // (the page shows 27 before it is scrolled).
     private const int DevPageLevelsShown = 27;
-    private static readonly int DevPageLevels = Math.Min(DevPageLevelsShown, LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs())).Count);
+    private static readonly int DevPageLevels = Math.Min(DevPageLevelsShown, LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())).Count);
 
     private static readonly Screen[] Screens =
     [
