@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using Tarvok.Benchmarks;
 
 // "--alloc [WORD]" prints the bytes a steady-state frame allocates for each scenario (those whose name
-// holds WORD) and how many frames allocate at all; anything else goes to BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
+// holds WORD) and how many frames allocate at all; "--reflight" prints what flying a race run again costs per
+// level; anything else goes to BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
 if (args.Length > 0 && args[0] == "--alloc")
 {
     foreach (var scenario in AllocationScenarios.All.Where(s => args.Length < 2 || s.Name.Contains(args[1], StringComparison.OrdinalIgnoreCase)))
@@ -10,6 +11,11 @@ if (args.Length > 0 && args[0] == "--alloc")
         var result = AllocationProbe.Measure(scenario.Setup, scenario.Frame);
         Console.WriteLine($"{scenario.Name}: {result.BytesPerFrame:F2} bytes/frame, {result.AllocatingFrames} of {result.Frames} frames allocate");
     }
+    return;
+}
+if (args.Length > 0 && args[0] == "--reflight")
+{
+    ReflightCost.Print(Console.Out);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

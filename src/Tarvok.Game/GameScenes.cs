@@ -1,6 +1,7 @@
 using Tarvok.Engine;
 using Tarvok.Game.App;
 using Tarvok.Game.Editor;
+using Tarvok.Game.Play;
 using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game;
@@ -24,7 +25,7 @@ public static class GameScenes
             // The editor's test flight flies its one level; any other visit puts the profile's level back.
             var flight = EditorSession.Current.TakeFlight();
             if (flight is null) EditorSession.Current.RestoreProfileLevel(registry.UserController);
-            var levels = flight is null ? options.Levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, runtime.Log) : [flight];
+            var levels = flight is null ? options.Levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, runtime.Log) : [flight];
             var setup = new GameplaySceneSetup(levels, options.Tuning)
             {
                 StartLevel = flight is null ? startLevel : 1,

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tarvok.Engine;
-using Tarvok.Game.Scenes;
+using Tarvok.Game.Play;
 using Tarvok.Newcomer;
 
 SurveyOptions options;
@@ -16,8 +16,8 @@ if (options.Help)
     return 0;
 }
 
-var levels = options.LevelsFolder is { } folder ? LevelLibrary.Load(folder, new DebugLog(new Breadcrumbs())) : null;
-int levelCount = (levels ?? LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs()))).Count;
+var levels = options.LevelsFolder is { } folder ? LevelFiles.Load(folder, new DebugLog(new Breadcrumbs())) : null;
+int levelCount = (levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs()))).Count;
 if (options.Level > levelCount)
 {
     Console.Error.WriteLine($"there is no level {options.Level}: {levelCount} levels");

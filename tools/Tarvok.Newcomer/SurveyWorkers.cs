@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Tarvok.Engine;
-using Tarvok.Game.Scenes;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Newcomer;
 
@@ -25,7 +25,7 @@ public static class SurveyWorkers
     private static void MeasureWaiting(ConcurrentQueue<int> waiting, ConcurrentBag<LevelResult> results, SurveyOptions options)
     {
         // Each thread reads its own copy of the level files: no two games share the records they build from.
-        var levels = options.LevelsFolder is { } folder ? LevelLibrary.Load(folder, new DebugLog(new Breadcrumbs())) : null;
+        var levels = options.LevelsFolder is { } folder ? LevelFiles.Load(folder, new DebugLog(new Breadcrumbs())) : null;
         while (waiting.TryDequeue(out int level))
         {
             try { results.Add(LevelResult.Measure(level, options.Attempts, options.Seed, levels)); }

@@ -1,9 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
-using Tarvok.Game.App;
-using Tarvok.Game.Competition;
 using Tarvok.Game.Rewards;
 
 namespace Tarvok.ScreenShots;
@@ -12,7 +12,7 @@ namespace Tarvok.ScreenShots;
 public sealed class ShotScript : Component
 {
     public static readonly string[] Names =
-        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "menu-clear", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "ghosts", "title", "daily-offer", "daily-claim", "gifts", .. PopupShots.Names];
+        ["menu", "flight", "low", "fire", "complete", "failed", "store", "levels", "menu-clear", "first-hold", "first-lift", "first-refill", "first-stars", "pause", "countdown", "weekly", "global", "country", "fling", "reveal", "race", "race-start", "result", "result-lost", "result-crashed", "result-update", "ghosts", "title", "daily-offer", "daily-claim", "gifts", .. PopupShots.Names];
 
     // A race reopens the level scene, and with it this script: what the first scene set up survives here.
     private static bool _raceStarted;
@@ -162,7 +162,7 @@ public sealed class ShotScript : Component
                 // The scene change ends this script with the level scene; the launcher's frame limit ends the run.
                 if (!_started && _clock > 0.5f) { _started = true; ControllerManager.Instance!.SceneLoadingController.OpenScene(SceneNames.Menu); }
                 break;
-            case "result-crashed":
+            case "result-crashed" or "result-update":
                 // The match page as a race of two shows it when the player crashed at once: last, without a time.
                 if (!_started && ControllerManager.Instance!.UserController.IsUserLoggedIn && _clock > 0.3f)
                 {
@@ -174,6 +174,8 @@ public sealed class ShotScript : Component
                     var page = Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").GetComponent<Tarvok.Game.Screens.EndGamePage>()!;
                     page.ShowEndGamePage(0);
                     page.SetMatchResult([new RaceStanding("BlazeRunner", "fr", 31420, false), new RaceStanding(users.GetNickname(), users.GetCountryCode(), null, true)], 2, 0, 0);
+                    // The service races only newer builds: the same page tells the player to update.
+                    if (Shot == "result-update") page.ShowUpdateNeeded();
                     _quitAt = _clock + 1.5f;
                 }
                 break;

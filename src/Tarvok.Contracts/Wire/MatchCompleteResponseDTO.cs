@@ -6,4 +6,6 @@ public sealed class MatchCompleteResponseDTO : BaseResponseDTO
     public int trophy;
     public int gold;
     public int crownLevel;
+    /// <summary>The service does not fly this build's runs: the game must be updated to race.</summary>
+    public bool updateRequired;
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Game.Competition;
-using Tarvok.Game.Play;
 using Tarvok.Contracts.Rules;
 using Tarvok.Contracts.Wire;
 
@@ -23,10 +22,10 @@ public sealed class MatchMakingController : Component
     [RuntimeOnly] private PreparedRace? _prepared;
 
     /// <summary>The level scene hands over the levels it has; races are drawn from them.</summary>
-    public void UseLevels(IEnumerable<LevelData> levels)
+    public void UseLevels(IEnumerable<RaceLevel> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        _levels = levels.Select(l => new RaceLevel(l.id, l.version)).ToList();
+        _levels = levels.ToList();
     }
 
     public IReadOnlyList<RaceLevel> Levels => _levels;

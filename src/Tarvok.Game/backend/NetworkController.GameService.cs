@@ -1,6 +1,6 @@
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
-using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Backend;
 
@@ -46,7 +46,7 @@ public sealed partial class NetworkController
             "FindOpponentRequest", "FindOpponentResponse", onComplete, extraCrumb: ServerUrl + FindOpponentUrl);
 
     public void MatchCompleteRequest(List<MatchResultDTO> results, Action<MatchCompleteResponseDTO> onComplete) =>
-        SendSigned(MatchCompleteUrl, new MatchCompleteRequestDTO { result = results, version = 1 },
+        SendSigned(MatchCompleteUrl, new MatchCompleteRequestDTO { result = results },
             "MatchCompleteRequest", "MatchCompleteResponse", onComplete);
 
     /// <summary>A match left early: signed, posted through the simple poster, its answer ignored.</summary>

@@ -1,7 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.App;
 using Tarvok.Game.Core;
-using Tarvok.Game.Screens;
 
 namespace Tarvok.Game.Competition;
 
@@ -11,7 +10,7 @@ public static class RaceBuilder
     public const int TagLayerSortOrder = -1;
     public const string StartPrompt = "HOLD TO START THE RACE";
 
-    public static RaceController Build(Runtime runtime, EndGamePage endGamePage, GameObject? restartButton)
+    public static RaceController Build(Runtime runtime, IRaceResultPage endGamePage, GameObject? restartButton)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(endGamePage);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Engine.UI;
@@ -6,8 +7,6 @@ using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
-using Tarvok.Game.Screens;
-using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Competition;
 
@@ -22,7 +21,7 @@ public sealed class RaceController : Component
     public const float ResultDelaySeconds = 1f;
     public const float TagScale = 0.42f;
 
-    public EndGamePage _endGamePage = null!;
+    public IRaceResultPage _endGamePage = null!;
     public RectTransform _tagLayer = null!;
     public GhostTagLayout _tagLayout = null!;
     public GameObject _startPrompt = null!;
@@ -51,6 +50,9 @@ public sealed class RaceController : Component
 
     /// <summary>The backend has taken the report.</summary>
     public bool IsReported { get; private set; }
+
+    /// <summary>The service answered that it races only newer builds.</summary>
+    public bool IsUpdateRequired { get; private set; }
 
     /// <summary>The race this scene was opened for, taken when the scene was built; none for an ordinary visit.</summary>
     [RuntimeOnly] public PreparedRace? _opening;
@@ -156,6 +158,7 @@ public sealed class RaceController : Component
         _tagLayer.GameObject.SetActive(false);
         _endGamePage.ShowEndGamePage(_result!.time);
         _endGamePage.SetMatchResult(standings, place, _paid?.Trophy ?? trophyChange, _paid?.Gold);
+        if (IsUpdateRequired) _endGamePage.ShowUpdateNeeded();
     }
 
     private void Report()
@@ -164,6 +167,13 @@ public sealed class RaceController : Component
         registry.NetworkController.MatchCompleteRequest([_result!], answer =>
         {
             if (IsDestroyed) return;
+            if (!answer.success && answer.updateRequired)
+            {
+                // Asking again cannot help: this build's runs are not flown by the service any more.
+                IsUpdateRequired = true;
+                _endGamePage.ShowUpdateNeeded();
+                return;
+            }
             if (!answer.success)
             {
                 if (++_attempts < MaxReportAttempts) _retry.Schedule(this, Report);

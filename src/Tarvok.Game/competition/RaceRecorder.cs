@@ -1,8 +1,8 @@
 using System.Numerics;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
-using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Competition;
 
@@ -38,6 +38,9 @@ public sealed class RaceRecorder : Component
     public int ElapsedMs => (int)MathF.Round(_step * Runtime.Time.FixedDeltaTime * 1000f);
 
     public bool IsRunning => _running;
+
+    /// <summary>Physics steps from the first press to the end of the run (or to now while it runs).</summary>
+    public int StepCount => _step;
     public int SampleCount => _posX.Count;
 
     protected override void Awake() => GameController.StateChanged += OnStateChanged;

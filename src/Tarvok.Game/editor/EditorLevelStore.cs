@@ -15,7 +15,7 @@ namespace Tarvok.Game.Editor;
 /// </summary>
 public sealed class EditorLevelStore(string dataDirectory, DebugLog log)
 {
-    public string Folder { get; } = Path.Combine(dataDirectory, LevelLibrary.FolderName);
+    public string Folder { get; } = Path.Combine(dataDirectory, LevelFiles.FolderName);
 
     public string PathOf(int id) => Path.Combine(Folder, id.ToString(CultureInfo.InvariantCulture) + ".json");
 

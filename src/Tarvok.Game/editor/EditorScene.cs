@@ -80,13 +80,13 @@ public static class EditorScene
         editor._warnings = Outlined(Label(root, "Warnings", "", TopLeft, new(20, -505), new(1040, 250), 34, UiPalette.Gold, TextAlignment.UpperLeft), width: 4f);
 
         var palette = Rect(root, "Palette", BottomLeft, Vector2.Zero, new(1080, 250)).GameObject;
-        const int perRow = 8;
+        const int perRow = 10;
         for (int i = 0; i < EditorPieces.Palette.Count; i++)
         {
             var piece = EditorPieces.Palette[i];
             int row = i / perRow, col = i % perRow;
             string kind = piece.Kind;
-            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, new(14 + col * 132, 130 - row * 116), new(128, 106), UiPalette.Neutral, 24);
+            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, new(10 + col * 106, 130 - row * 116), new(102, 106), UiPalette.Neutral, 22);
             button.Clicked += () => editor.OnPieceClicked(kind);
             editor._paletteButtons[kind] = button;
         }

@@ -30,7 +30,8 @@ public static class LevelWarnings
         if (starts.Count == 0) warnings.Add(new(NoStart, []));
         if (starts.Count > 1) warnings.Add(new(TwoStarts, starts));
         if (finishes.Count == 0) warnings.Add(new(NoFinish, []));
-        if (IndicesOf(items, LevelTemplates.Fire).Count == 0) warnings.Add(new(NoFire, []));
+        var fires = IndicesOf(items, LevelTemplates.Fire).Concat(IndicesOf(items, LevelTemplates.Brazier)).ToList();
+        if (fires.Count == 0) warnings.Add(new(NoFire, []));
         if (starts.Count == 1)
         {
             float startX = items[starts[0]].transform.x;
@@ -40,7 +41,7 @@ public static class LevelWarnings
 
         var solids = Enumerable.Range(0, items.Count).Where(i => EditorPieces.Of(items[i].itemType)?.Solid == true).ToList();
         AddInside(warnings, items, starts, solids, StartTrapped);
-        AddInside(warnings, items, IndicesOf(items, LevelTemplates.Fire), solids, FireBuried);
+        AddInside(warnings, items, fires, solids, FireBuried);
         var overlapping = new SortedSet<int>();
         for (int a = 0; a < solids.Count; a++)
             for (int b = a + 1; b < solids.Count; b++)

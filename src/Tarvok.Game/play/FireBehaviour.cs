@@ -5,7 +5,11 @@ using Tarvok.Engine.Rendering;
 
 namespace Tarvok.Game.Play;
 
-/// <summary>A fire: burning it kills on contact; the spray puts it out for gold; every new attempt relights it.</summary>
+/// <summary>
+/// A fire: burning it kills on contact; the spray puts it out for gold; every new attempt relights it.
+/// With <see cref="_relightSeconds"/> above 0 it also catches again by itself that long after it went
+/// out, counted in physics steps so a flight past it comes out the same every time.
+/// </summary>
 public sealed class FireBehaviour : Component
 {
     public const float LightFadeSeconds = 0.5f;
@@ -20,11 +24,16 @@ public sealed class FireBehaviour : Component
     public ParticleEffect _fireParticle = null!;
     public Light? _fireLight;
     public ParticleEffect? _extinguishParticle;
+    public float _relightSeconds;
 
     private Collider _collider = null!;
     private float _lightIntensity;
+    [RuntimeOnly] private float _outSeconds;
 
     public bool IsBurning => _collider.Enabled;
+
+    /// <summary>How far a fire that catches again is on its way back, 0 just put out to 1 burning; 0 for one that stays out.</summary>
+    public float RelightProgress => IsBurning ? 1f : _relightSeconds > 0f ? Math.Clamp(_outSeconds / _relightSeconds, 0f, 1f) : 0f;
 
     protected override void Awake()
     {
@@ -36,8 +45,16 @@ public sealed class FireBehaviour : Component
 
     protected override void OnDestroy() => GameController.Reset -= OnReset;
 
+    protected override void FixedUpdate()
+    {
+        if (IsBurning || _relightSeconds <= 0f) return;
+        _outSeconds += Runtime.Time.FixedDeltaTime;
+        if (_outSeconds >= _relightSeconds) Light();
+    }
+
     public void ExtinguishFire()
     {
+        _outSeconds = 0f;
         _collider.Enabled = false;
         _fireParticle.Stop(withChildren: true);
         _extinguishParticle?.Play(withChildren: true);
@@ -50,8 +67,11 @@ public sealed class FireBehaviour : Component
         FireExtinguishedHandlers.Handlers?.Invoke();
     }
 
-    private void OnReset()
+    private void OnReset() => Light();
+
+    private void Light()
     {
+        _outSeconds = 0f;
         _collider.Enabled = true;
         _fireParticle.Play(withChildren: true);
         // The steam hangs under the flames, so playing them with their children started it too; and the

@@ -2,7 +2,6 @@ using Tarvok.Game.App;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
 using Tarvok.Game.Rewards;
-using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Popups;
 
@@ -117,5 +116,5 @@ public static class PopupKinds
     // page's copies may call it: a lambda capturing the runtime could not be copied with the template.
     private static int CountLevels() =>
         GameController.TryGetInstance(out var game) && !game.IsDestroyed ? game._levelsDictionary.Count
-            : LevelLibrary.Load(LevelLibrary.ShippedFolder, ControllerManager.RequireInstance().Runtime.Log).Count;
+            : LevelFiles.Load(LevelFiles.ShippedFolder, ControllerManager.RequireInstance().Runtime.Log).Count;
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
-using Tarvok.Game.Screens;
 
 namespace Tarvok.Game.Rewards;
 
@@ -21,7 +20,7 @@ public sealed class GiftButtonUI : Component
     public GiftKind _kind;
     public Button _button = null!;
     public Text _stateText = null!;
-    public TopBarUI? _topBar;
+    public IGoldCollector? _topBar;
 
     private GiftController _giftController = null!;
     private UserController _userController = null!;
@@ -96,10 +95,6 @@ public sealed class GiftButtonUI : Component
             ControllerManager.RequireInstance().PopupController.ShowNoConnectionPopup();
             return;
         }
-        if (_topBar is not null && gold > 0)
-        {
-            _topBar.CollectStartPosition.Transform.Position = Transform.Position;
-            _topBar.CollectCoin(gold);
-        }
+        if (_topBar is not null && gold > 0) _topBar.CollectCoinFrom(Transform.Position, gold);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.Core;
-using Tarvok.Game.Screens;
 
 namespace Tarvok.Game.Rewards;
 
@@ -14,7 +13,7 @@ public static class GiftButtonsBuilder
     public static readonly Vector2 Size = new(250, 150);
     public static readonly Color CoolingDownTint = new(0.6f, 0.6f, 0.6f);
 
-    public static GiftButtonUI Build(GameObject parent, GiftKind kind, Vector2 anchor, Vector2 position, TopBarUI? topBar)
+    public static GiftButtonUI Build(GameObject parent, GiftKind kind, Vector2 anchor, Vector2 position, IGoldCollector? topBar)
     {
         var color = kind == GiftKind.Free ? UiPalette.Confirm : UiPalette.GoldDark;
         var name = kind == GiftKind.Free ? "FreeGiftButton" : "CrownGiftButton";

@@ -59,6 +59,7 @@ public static class GameplayLook
     public static readonly Material PadTop = new(new Color(0.98f, 0.78f, 0.22f)) { Name = "PadTop" };
     public static readonly Material Moss = new(new Color(0.45f, 0.80f, 0.30f)) { Name = "Moss" };
     public static readonly Material Brick = new(new Color(0.78f, 0.42f, 0.30f)) { Name = "Brick" };
+    public static readonly Material Iron = new(new Color(0.30f, 0.33f, 0.40f)) { Name = "Iron" };
     public static readonly Material Coal = new(new Color(0.22f, 0.18f, 0.17f)) { Name = "Coal" };
     public static readonly Material Ember = Material.Glowing(new Color(0.95f, 0.35f, 0.10f), new Color(0.9f, 0.30f, 0.05f));
 

@@ -7,44 +7,11 @@ using Tarvok.Game.Play.Templates;
 namespace Tarvok.Game.Scenes;
 
 /// <summary>
-/// Reads the level files and builds one inactive level root per file from the named templates.
+/// Builds one inactive level root per level file (<see cref="LevelFiles"/>) from the named templates.
 /// Levels are played in the order of their ids and keyed 1…N in that order.
 /// </summary>
 public static class LevelLibrary
 {
-    public const string FolderName = "levels";
-
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", FolderName);
-
-    /// <summary>The level records of a folder, in id order. Files that cannot be read are logged and left out.</summary>
-    public static List<LevelData> Load(string folder, DebugLog log)
-    {
-        var levels = new List<LevelData>();
-        if (!Directory.Exists(folder))
-        {
-            log.Error($"The level folder '{folder}' does not exist; there are no levels to play.");
-            return levels;
-        }
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-        {
-            string text;
-            try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Level file '{Path.GetFileName(file)}' cannot be read: {e.Message}");
-                continue;
-            }
-            if (!LevelFileCheck.TryRead(text, out var level, out var error))
-            {
-                log.Error($"Level file '{Path.GetFileName(file)}' is not a level: {error}");
-                continue;
-            }
-            levels.Add(level);
-        }
-        levels.Sort((a, b) => a.id.CompareTo(b.id));
-        return levels;
-    }
-
     /// <summary>Builds every level under its own inactive root and returns the table keyed 1…N.</summary>
     public static LevelDictionary Build(Runtime runtime, IReadOnlyList<LevelData> levels, TemplateDictionary templates)
     {

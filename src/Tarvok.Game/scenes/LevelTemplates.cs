@@ -32,6 +32,12 @@ public static class LevelTemplates
     public const string Gate = "Gate";
     public const string Slider = "Slider";
     public const string SliderLoop = "SliderLoop";
+    public const string Ferry = "Ferry";
+    public const string Updraft = "Updraft";
+    public const string Brazier = "Brazier";
+
+    /// <summary>How long a brazier stays out before it catches again.</summary>
+    public const float BrazierRelightSeconds = 3f;
 
     /// <summary>Points the tutorial arrow at the obstacle nearest to the item.</summary>
     public const string TutorialArrow = "TutorialArrow";
@@ -60,13 +66,16 @@ public static class LevelTemplates
         Add(Pillar, Column(runtime, Pillar, height: 3f));
         Add(TallPillar, Column(runtime, TallPillar, height: 6f));
         Add(Ceiling, BuildCeiling(runtime));
-        Add(Fire, BuildFire(runtime));
+        Add(Fire, BuildFire(runtime, Fire));
+        Add(Brazier, BuildBrazier(runtime));
         Add(Finish, BuildFinish(runtime));
         Add(InvisibleBorder, BuildInvisibleBorder(runtime));
         Add(Hammer, ObstacleTemplates.SwingingHammer(runtime));
         Add(Gate, ObstacleTemplates.AppearingGate(runtime));
         Add(Slider, ObstacleTemplates.SlidingBlock(runtime));
         Add(SliderLoop, ObstacleTemplates.SlidingBlock(runtime, travel: 3f, seconds: 1.2f, repeat: true));
+        Add(Ferry, ObstacleTemplates.Ferry(runtime));
+        Add(Updraft, UpdraftTemplate.Build(runtime));
         Add(TutorialArrow, TutorialArrowTemplate.Build(runtime));
         return templates;
     }
@@ -121,9 +130,9 @@ public static class LevelTemplates
         return template;
     }
 
-    private static GameObject BuildFire(Runtime runtime)
+    private static GameObject BuildFire(Runtime runtime, string name)
     {
-        var template = runtime.CreateTemplate(Fire);
+        var template = runtime.CreateTemplate(name);
         template.Tag = Tags.Fire;
         template.Layer = SceneLayers.Fire;
         template.AddComponent<BoxCollider>(c =>
@@ -164,6 +173,32 @@ public static class LevelTemplates
         {
             g._fire = fire;
             g._halo = halo.Transform;
+        });
+        return template;
+    }
+
+    // A fire in an iron bowl that catches again a while after it is put out; the bar over it fills
+    // until it does.
+    private static GameObject BuildBrazier(Runtime runtime)
+    {
+        var template = BuildFire(runtime, Brazier);
+        template.GetComponent<FireBehaviour>()!._relightSeconds = BrazierRelightSeconds;
+        template.Transform.Find("Logs")!.GameObject.SetActive(false);
+        Visual(template, "Bowl", GameplayLook.Cylinder, GameplayLook.Iron, new(0, 0.12f, 0), new(1.1f, 0.24f, 0.8f));
+        Visual(template, "Bowl Rim", GameplayLook.Cylinder, GameplayLook.Ember, new(0, 0.25f, 0), new(1.16f, 0.04f, 0.84f));
+
+        const float width = 1.6f;
+        var gauge = runtime.CreateObject("Relight Gauge", template);
+        gauge.Transform.LocalPosition = new Vector3(0, 2.2f, -0.2f);
+        Visual(gauge, "Back", GameplayLook.Cube, GameplayLook.Coal, Vector3.Zero, new(width + 0.14f, 0.34f, 0.04f));
+        var fill = Visual(gauge, "Fill", GameplayLook.Cube, GameplayLook.Ember, new(0, 0, -0.03f), new(width, 0.22f, 0.04f));
+        gauge.SetActive(false);
+        template.AddComponent<RelightGaugeBehaviour>(g =>
+        {
+            g._fire = template.GetComponent<FireBehaviour>()!;
+            g._gauge = gauge;
+            g._fill = fill.Transform;
+            g._width = width;
         });
         return template;
     }

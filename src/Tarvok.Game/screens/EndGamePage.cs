@@ -11,7 +11,7 @@ namespace Tarvok.Game.Screens;
 /// The match result page, with a rewarded-video offer when an advert network is there to play one: after a race it shows the finishing order with
 /// each run's time, the player's place, and the trophies and gold the backend paid for it.
 /// </summary>
-public sealed class EndGamePage : Component
+public sealed class EndGamePage : Component, IRaceResultPage
 {
     public const float FadeSeconds = 1f;
 
@@ -89,6 +89,14 @@ public sealed class EndGamePage : Component
         _trophyDelta = trophyChange;
         _goldDelta = goldChange;
         _matchResult.ShowRewards(trophyChange, goldChange);
+    }
+
+    /// <summary>The service races only newer builds: nothing was paid, and the player is told to update.</summary>
+    public void ShowUpdateNeeded()
+    {
+        _trophyDelta = 0;
+        _goldDelta = 0;
+        _matchResult.ShowUpdateNeeded();
     }
 
     public void OnMainMenuClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Menu);

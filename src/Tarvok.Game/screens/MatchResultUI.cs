@@ -53,6 +53,16 @@ public sealed class MatchResultUI : Component
     /// Gold for a win only; the last place and a run that did not finish in the losing red, even when
     /// second of two; the places between in white.
     /// </summary>
+    public const string UpdateNeededText = "UPDATE TO RACE";
+
+    /// <summary>The race was not counted: this build is too old for the service.</summary>
+    public void ShowUpdateNeeded()
+    {
+        _headline.Value = UpdateNeededText;
+        _trophyText.Value = Signed(0);
+        _goldText.Value = Signed(0);
+    }
+
     public static Color HeadlineColor(int place, int participants, bool finished)
     {
         if (place == 1 && finished) return UiPalette.Gold;

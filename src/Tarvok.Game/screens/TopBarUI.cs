@@ -5,6 +5,7 @@ using Tarvok.Engine;
 using Tarvok.Engine.Tweens;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
+using Tarvok.Game.Rewards;
 
 namespace Tarvok.Game.Screens;
 
@@ -12,7 +13,7 @@ namespace Tarvok.Game.Screens;
 /// The bar at the top of the screen with the player's gold and trophies. It counts gold up in five
 /// steps, plainly or with five coins flying into the gold icon while a "+" label rises and fades.
 /// </summary>
-public sealed class TopBarUI : Component
+public sealed class TopBarUI : Component, IGoldCollector
 {
     public const int Steps = 5;
     public const int WarmUpCoins = 10;
@@ -76,6 +77,12 @@ public sealed class TopBarUI : Component
     }
 
     public void IncreaseCoin(int amount) => StartCoroutine(IncreaseSteps(amount / Steps));
+
+    public void CollectCoinFrom(Vector3 start, int amount)
+    {
+        CollectStartPosition.Transform.Position = start;
+        CollectCoin(amount);
+    }
 
     public void CollectCoin(int amount)
     {

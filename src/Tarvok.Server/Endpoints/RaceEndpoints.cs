@@ -1,10 +1,12 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
+using Tarvok.Game.Reflight;
+using Tarvok.Server.Reflights;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Wire;
-using Tarvok.Contracts.Rules;
-using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Endpoints;
 
@@ -47,18 +49,26 @@ public static class RaceEndpoints
                 });
             });
 
+        var log = app.ServiceProvider.GetRequiredService<ILoggerFactory>().CreateLogger("Tarvok.Server.Races");
         SignedEndpoint.Map(app, s, "/tarvok/match-complete", WireJson.Wire.MatchCompleteRequestDTO, WireJson.Wire.MatchCompleteResponseDTO,
-            call =>
+            async call =>
             {
                 var results = call.Request.result;
                 if (results is null || results.Count is 0 or > MaxResults || results.Any(r => r?.level is null || r.time < 0))
                     throw RequestRefused.BadRequest("bad results");
+                // Runs of another flight cannot be flown here: nothing is settled, and the game is told to update.
+                if (call.Request.version != FlightVersion.Current)
+                    return await call.ReadAsync((_, player) => Task.FromResult(UpdateRequired(player)));
                 // A record that is not one refuses the whole report (success false, nothing settled), as any bad run would.
                 var records = new RecordDTO?[results.Count];
                 for (var i = 0; i < results.Count; i++)
                     if (!string.IsNullOrEmpty(results[i].record) && (records[i] = RunPlausibility.Parse(results[i].record)) is null)
-                        return call.ReadAsync((_, player) => Task.FromResult(Unchanged(player)));
-                return call.WriteAsync(async (session, player) =>
+                        return await call.ReadAsync((_, player) => Task.FromResult(Unchanged(player)));
+                // Every run is flown again before anything is written; its flight, not its claim, is what counts.
+                var flights = new FlownRun[results.Count];
+                for (var i = 0; i < results.Count; i++)
+                    flights[i] = await FlyAsync(s, log, results[i], records[i], call.Request.version);
+                return await call.WriteAsync(async (session, player) =>
                 {
                     var current = player;
                     var counted = 0;
@@ -67,7 +77,7 @@ public static class RaceEndpoints
                         var result = results[i];
                         var race = await session.GetPendingRaceAsync(player.Id, result.level.id, result.level.version, call.Now - RaceLifetimeSeconds);
                         if (race is null || !await session.CompleteRaceAsync(race.Id)) continue;
-                        current = await SettleAsync(session, s, current, race, result, records[i], call.Now);
+                        current = await SettleAsync(session, s, current, race, result, flights[i], call.Now);
                         counted++;
                     }
                     if (counted == 0) return Unchanged(player);
@@ -93,13 +103,42 @@ public static class RaceEndpoints
     private static MatchCompleteResponseDTO Unchanged(PlayerRecord player) =>
         new() { trophy = player.Trophy, gold = ServerClock.GoldToWire(player.Gold), crownLevel = player.CrownLevel };
 
-    /// <summary>One run against its race: place, trophies, crowns (to the account and its tournament place), gold, and the run kept when plausible.</summary>
-    private static async Task<PlayerRecord> SettleAsync(IStoreSession session, BackendServices s, PlayerRecord player, RaceRecord race, MatchResultDTO result, RecordDTO? record, long now)
+    private static MatchCompleteResponseDTO UpdateRequired(PlayerRecord player)
     {
-        var level = s.Levels.Find(race.LevelId);
-        var completed = result.isCompleted && level is not null && RunPlausibility.IsPlausibleTime(result.time, level);
+        var answer = Unchanged(player);
+        answer.updateRequired = true;
+        return answer;
+    }
+
+    /// <summary>
+    /// The run's presses flown on the level it reports; a run without a record, of a level this build has
+    /// not got, or whose presses fly nothing did not finish. A claim the flight does not bear out is counted
+    /// and logged (never the record itself).
+    /// </summary>
+    private static async Task<FlownRun> FlyAsync(BackendServices s, ILogger log, MatchResultDTO result, RecordDTO? record, int version)
+    {
+        var level = s.Levels.Find(result.level.id);
+        var flight = FlownRun.None;
+        if (record is not null && level is not null && result.level.version == level.Version && RunReflight.CanFly(level.Id, version))
+        {
+            flight = FlownRun.Of(await ReflightPool.Shared.FlyAsync(level.Id, version, record.df, record.uf, result.carId));
+            s.Metrics?.Reflown(flight.Finished);
+        }
+        if (!flight.Agrees(result))
+        {
+            s.Metrics?.ClaimMismatch();
+            log.LogWarning("match-complete: a run of level {Level} claimed {ClaimedFinish} in {ClaimedMs} ms and flew {FlownFinish} in {FlownMs} ms; judged by its flight",
+                result.level.id, result.isCompleted ? "a finish" : "no finish", result.time, flight.Finished ? "a finish" : "no finish", flight.TimeMs);
+        }
+        return flight;
+    }
+
+    /// <summary>One run against its race, by its flight: place, trophies, crowns (to the account and its tournament place), gold, and the flown run kept when it finished.</summary>
+    private static async Task<PlayerRecord> SettleAsync(IStoreSession session, BackendServices s, PlayerRecord player, RaceRecord race, MatchResultDTO result, FlownRun flight, long now)
+    {
+        var completed = flight.Finished;
         var times = race.Times;
-        var place = RaceRules.Place(completed, result.time, times);
+        var place = RaceRules.Place(completed, flight.TimeMs, times);
         var participants = times.Count + 1;
         var crowns = CrownRule.ForPlace(place, participants);
         var today = s.Clock.Day();
@@ -110,11 +149,12 @@ public static class RaceEndpoints
         var period = TournamentPeriod.At(s.Clock.GetUtcNow());
         if (crowns > 0 && await session.GetMemberAsync(period.Id, player.Id) is not null)
             await session.AddCrownsAsync(period.Id, player.Id, crowns);
-        if (level is not null && RunPlausibility.IsKeepable(result, record, level))
+        // Only a flown finish is kept, with the service's own poses: the ghost others see is the flight.
+        if (completed)
             await session.SaveBestRunAsync(new RunRecord
             {
-                UserId = player.Id, LevelId = race.LevelId, LevelVersion = race.LevelVersion, TimeMs = result.time,
-                Record = RunPlausibility.Normalize(record), Trophy = player.Trophy, CarId = result.carId, RecordedAt = now,
+                UserId = player.Id, LevelId = race.LevelId, LevelVersion = race.LevelVersion, TimeMs = flight.TimeMs,
+                Record = RunPlausibility.Normalize(flight.Record), Trophy = player.Trophy, CarId = result.carId, RecordedAt = now,
             });
 
         return player with

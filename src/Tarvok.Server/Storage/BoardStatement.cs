@@ -14,4 +14,7 @@ internal sealed class BoardStatement(Func<string, string> make)
 
     /// <summary>The condition that keeps a country board's rows, with its trailing AND; nothing for the global board.</summary>
     public static string Filter(string board) => board.Length == 0 ? "" : "country = @board AND ";
+
+    /// <summary>The arguments of a board statement: the board itself only where the statement names it.</summary>
+    public static (string, object?)[] Args(string board, params (string, object?)[] args) => board.Length == 0 ? args : [("board", board), .. args];
 }

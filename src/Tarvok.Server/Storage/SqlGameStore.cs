@@ -17,14 +17,8 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Takes back a connection after its session's transaction has ended.</summary>
     protected virtual void Return(SessionConnection connection) => connection.Dispose();
 
-    /// <summary>The clause that locks a selected row until the transaction ends ("" where writes are serialised anyway).</summary>
-    protected abstract string RowLockClause { get; }
-
-    /// <summary>Whether rank lookups use a running SUM in SQL rather than reading the trophy counts in order.</summary>
-    protected virtual bool RunningSums => false;
-
-    /// <summary>Whether each statement is a round trip to a database server, so reads that can go together are sent as one command.</summary>
-    protected virtual bool BatchReads => false;
+    /// <summary>What this database does differently from the others: row locks, and how boards are read fastest.</summary>
+    private protected abstract ISqlDialect Dialect { get; }
 
     /// <summary>Waits for the right to write, where the database allows one writer at a time.</summary>
     protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken cancel) => ValueTask.FromResult<IDisposable?>(null);
@@ -74,7 +68,7 @@ public abstract class SqlGameStore : IGameStore
         {
             await BeginReadAsync(connection);
             T result;
-            try { result = await work(new SqlStoreSession(connection, null, "", RunningSums, BatchReads)); }
+            try { result = await work(new SqlStoreSession(connection, null, Dialect, writes: false)); }
             catch
             {
                 await EndReadAsync(connection, commit: false);
@@ -103,7 +97,7 @@ public abstract class SqlGameStore : IGameStore
                 await using var transaction = await connection.Connection.BeginTransactionAsync(cancel);
                 try
                 {
-                    var result = await work(new SqlStoreSession(connection, transaction, RowLockClause, RunningSums, BatchReads));
+                    var result = await work(new SqlStoreSession(connection, transaction, Dialect, writes: true));
                     await transaction.CommitAsync(cancel);
                     return result;
                 }
@@ -132,13 +126,13 @@ public abstract class SqlGameStore : IGameStore
             await connection.ExecuteAsync(new CommandDefinition(
                 "INSERT INTO tournament_groups (tournament_id, group_no, members) VALUES (@TournamentId, @GroupNo, @members)",
                 new { group.Key.TournamentId, group.Key.GroupNo, members = group.Count() }, transaction));
-        const int perBlock = SqlStoreSession.TrophiesPerBlock;
+        const int perBlock = BoardCounts.TrophiesPerBlock;
         var boards = batch.Players.SelectMany(p => new[] { (Board: "", Player: p), (Board: p.Country, Player: p) }).ToArray();
         await AddCountsAsync(connection, transaction, CountTable.Buckets, boards.GroupBy(b => (b.Board, b.Player.Trophy))
             .OrderBy(g => g.Key.Board, StringComparer.Ordinal).ThenBy(g => g.Key.Trophy).Select(g => new object[] { g.Key.Board, g.Key.Trophy, g.Count() }));
         await AddCountsAsync(connection, transaction, CountTable.Blocks, boards.GroupBy(b => (b.Board, Block: b.Player.Trophy / perBlock))
             .OrderBy(g => g.Key.Board, StringComparer.Ordinal).ThenBy(g => g.Key.Block).Select(g => new object[] { g.Key.Board, g.Key.Block, g.Count() }));
-        await AddCountsAsync(connection, transaction, CountTable.DayBuckets, boards.GroupBy(b => (b.Board, b.Player.Trophy, Day: SqlStoreSession.DayOf(b.Player.TrophyAt)))
+        await AddCountsAsync(connection, transaction, CountTable.DayBuckets, boards.GroupBy(b => (b.Board, b.Player.Trophy, Day: BoardCounts.DayOf(b.Player.TrophyAt)))
             .OrderBy(g => g.Key.Board, StringComparer.Ordinal).ThenBy(g => g.Key.Trophy).ThenBy(g => g.Key.Day).Select(g => new object[] { g.Key.Board, g.Key.Trophy, g.Key.Day, g.Count() }));
         await AddCountsAsync(connection, transaction, CountTable.BoardSizes, boards.GroupBy(b => b.Board)
             .OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => new object[] { g.Key, g.Count() }));

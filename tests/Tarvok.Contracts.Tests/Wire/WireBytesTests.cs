@@ -77,7 +77,7 @@ public sealed class WireBytesTests
             },
             """{"salt":"s18","jwt":"j","sentAt":12,"result":[{"time":41250,"order":2,"isVideoWatched":false,"record":"r","carId":1,"level":{"id":4,"version":2},"isCompleted":true,"participants":3,"isDailyGoldLimitReached":false}],"version":1}""" },
         { "match complete answer", new MatchCompleteResponseDTO { salt = "s19", success = true, trophy = 110, gold = 50, crownLevel = 2 },
-            """{"salt":"s19","success":true,"trophy":110,"gold":50,"crownLevel":2}""" },
+            """{"salt":"s19","success":true,"trophy":110,"gold":50,"crownLevel":2,"updateRequired":false}""" },
         { "run record", new RecordDTO { carId = 1, uf = [3], df = [1], posX = [0, 150], posY = [0, -20], velX = [500, 480], velY = [0, -3], rot = [0, 12], hook = [RunHook.Of(0, false), RunHook.Of(200, true)] },
             """{"carId":1,"uf":[3],"df":[1],"posX":[0,150],"posY":[0,-20],"velX":[500,480],"velY":[0,-3],"rot":[0,12],"hook":[0,401]}""" },
         { "support ticket", new SupportDTO { email = "a@b.c", content = "Ça plante", gameID = SupportDTO.ThisGame },

@@ -1,14 +1,14 @@
 using System.Text.Json;
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
-using Tarvok.Game.Screens;
 using Tarvok.Game.Play;
+using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Backend;
-using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Game.Tests.Competition;
 
@@ -152,5 +152,19 @@ public sealed class RaceFlowTests : IDisposable
         Assert.Equal(RaceController.MaxReportAttempts, _backend.Http.To(NetworkController.MatchCompleteUrl).Count());
         Assert.False(race.IsReported);
         Assert.Equal(40, _backend.User.GetUserTrophy()); // the login's figure stays
+    }
+
+    [Fact]
+    public void AServiceThatRacesOnlyNewerBuilds_IsNotAskedAgain_AndThePlayerIsToldToUpdate()
+    {
+        var race = Race(_ => _backend.Signed(new MatchCompleteResponseDTO { success = false, updateRequired = true, trophy = 40, gold = 500 }, MyId));
+        Assert.True(_backend.StepUntil(() => race.IsUpdateRequired, 30));
+        _backend.App.Host.Advance(60);
+        Assert.Single(_backend.Http.To(NetworkController.MatchCompleteUrl));
+        Assert.False(race.IsReported);
+        Assert.Equal(40, _backend.User.GetUserTrophy());
+        var page = _backend.App.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").GetComponent<EndGamePage>()!;
+        Assert.Equal(MatchResultUI.UpdateNeededText, page._matchResult._headline.Value);
+        Assert.Equal("0", page._matchResult._goldText.Value);
     }
 }

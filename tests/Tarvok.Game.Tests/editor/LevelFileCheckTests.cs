@@ -2,6 +2,7 @@ using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.Editor;
+using Tarvok.Game.Play;
 using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Tests.Editor;
@@ -47,7 +48,7 @@ public sealed class LevelFileCheckTests
     [Fact]
     public void EveryShippedLevel_PassesTheCheck_AndANewEditorLevelToo()
     {
-        foreach (var file in Directory.GetFiles(LevelLibrary.ShippedFolder, "*.json"))
+        foreach (var file in Directory.GetFiles(LevelFiles.ShippedFolder, "*.json"))
             Assert.True(LevelFileCheck.TryRead(File.ReadAllText(file), out _, out var error), Path.GetFileName(file) + ": " + error);
         var made = RecordJson.ToJson(EditorDocument.NewLevel(3, "Rider"));
         Assert.True(LevelFileCheck.TryRead(made, out var level, out var madeError), madeError);

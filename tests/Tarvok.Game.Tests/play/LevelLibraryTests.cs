@@ -28,12 +28,12 @@ public sealed class LevelLibraryTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "d.json"), "");
         File.WriteAllText(Path.Combine(_dir, "notes.txt"), "ignored");
 
-        var levels = LevelLibrary.Load(_dir, Log());
+        var levels = LevelFiles.Load(_dir, Log());
 
         Assert.Equal(new[] { 2, 5 }, levels.Select(l => l.id));
         Assert.Equal(2, _errors.Count);
         Assert.Contains(_errors, e => e.Contains("c.json"));
-        Assert.Empty(LevelLibrary.Load(Path.Combine(_dir, "missing"), Log()));
+        Assert.Empty(LevelFiles.Load(Path.Combine(_dir, "missing"), Log()));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class LevelLibraryTests : IDisposable
     [Fact]
     public void EveryShippedLevel_HasAStart_AFinish_Fires_AndOnlyKnownPieces()
     {
-        var levels = LevelLibrary.Load(LevelLibrary.ShippedFolder, Log());
+        var levels = LevelFiles.Load(LevelFiles.ShippedFolder, Log());
         Assert.NotEmpty(levels);
         Assert.Empty(_errors);
         var known = LevelTemplates.Build(new Runtime(new RuntimeOptions { DataDirectory = _dir })).Keys.Append(LevelTemplates.PlayerStart).ToHashSet();
@@ -80,7 +80,7 @@ public sealed class LevelLibraryTests : IDisposable
     public void EveryShippedFire_StandsOnTheGroundOrOnAPiece()
     {
         var runtime = new Runtime(new RuntimeOptions { DataDirectory = _dir });
-        var levels = LevelLibrary.Build(runtime, LevelLibrary.Load(LevelLibrary.ShippedFolder, Log()), LevelTemplates.Build(runtime));
+        var levels = LevelLibrary.Build(runtime, LevelFiles.Load(LevelFiles.ShippedFolder, Log()), LevelTemplates.Build(runtime));
         foreach (var (id, level) in levels)
         {
             var tops = level.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true)

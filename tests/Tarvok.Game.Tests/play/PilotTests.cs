@@ -1,7 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
-using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Tests.Play;
 
@@ -10,7 +9,7 @@ public sealed class PilotTests
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
-        int count = LevelLibrary.Load(LevelLibrary.ShippedFolder, new DebugLog(new Breadcrumbs())).Count;
+        int count = LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())).Count;
         for (int level = 1; level <= count; level++) data.Add(level);
         return data;
     }

@@ -1,3 +1,4 @@
+using Tarvok.Engine;
 using Tarvok.Game.Core;
 using Tarvok.Game.App;
 using Tarvok.Game.Play;
@@ -55,7 +56,8 @@ public sealed class NoticePopupTests
     [Fact]
     public void AfterTheLastLevel_EveryLevelDone_ThenTheFirstAgain()
     {
-        using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = 21, Autoplay = true });
+        int last = LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())).Count;
+        using var f = new GameplayFixture(new GameLaunchOptions { StartLevel = last, Autoplay = true });
         Assert.Equal(f.Game._levelsDictionary.Count, f.Game.CurrentLevel);
         FinishAndPressNext(f);
         var popup = Assert.IsType<MaxLevelPopup>(Popups.ActivePopup);

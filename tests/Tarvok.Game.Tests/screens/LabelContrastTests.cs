@@ -1,6 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
-using Tarvok.Game.Scenes;
+using Tarvok.Game.Play;
 using Tarvok.Game.Tests.Play;
 
 namespace Tarvok.Game.Tests.Screens;
@@ -18,7 +18,7 @@ public sealed class LabelContrastTests
     {
         using var game = new GameplayFixture();
         var skies = new List<Color>();
-        foreach (var level in LevelLibrary.Load(LevelLibrary.ShippedFolder, game.Runtime.Log))
+        foreach (var level in LevelFiles.Load(LevelFiles.ShippedFolder, game.Runtime.Log))
         {
             var top = level.bgColor.ToColor();
             skies.Add(top);

@@ -6,6 +6,7 @@ using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
+using Tarvok.Game.Play;
 using Xunit.Abstractions;
 using Tarvok.Contracts.Wire;
 
@@ -31,6 +32,11 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
     /// <param name="Judged">False for a known dead button left to that other work: pressed and recorded, not judged.</param>
     private sealed record Row(string Screen, string Button, string Effect,
         Action<ButtonPressGame, GameObject>? Before = null, Action<ButtonPressGame, GameObject>? After = null, string? OtherItem = null, bool Judged = true);
+
+    // Read first: the developer page's rows below are one per shipped level in its first screenful
+    // (the page shows 27 before it is scrolled).
+    private const int DevPageLevelsShown = 27;
+    private static readonly int DevPageLevels = Math.Min(DevPageLevelsShown, LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())).Count);
 
     private static readonly Screen[] Screens =
     [
@@ -148,7 +154,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("max level", "Card/OkButton", "popup MaxLevelPopup closed"),
         new("no connection", "Card/OkButton", "popup NoConnectionPopup closed"),
         new("developer page", "Card/CloseButton", "popup DevPagePopup closed"),
-        .. Enumerable.Range(1, 21).Select(i => new Row("developer page", $"Card/Viewport/Content/DevPageLevelElement[{i}]", "scene GameplayScene opened")),
+        .. Enumerable.Range(1, DevPageLevels).Select(i => new Row("developer page", $"Card/Viewport/Content/DevPageLevelElement[{i}]", "scene GameplayScene opened")),
         new("daily reward", "Card/CloseButton", "popup DailyRewardPopup closed"),
         new("daily reward", "Card/ClaimButton", "gold 0 → 100"),
         new("daily reward", "Card/RewardedButton", "", OtherItem: Video, Judged: false),

@@ -1,12 +1,10 @@
 using System.Net;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Tests.Support;
-using Tarvok.Server.Wire;
 
 namespace Tarvok.Server.Tests.Service;
 
@@ -63,16 +61,15 @@ public sealed class AbuseBoundsTests
     {
         await using var service = await TestService.StartAsync(store);
         var player = await service.RegisterAsync();
-        var level = LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels")).Find(1)!;
-        var flight = Rules.RunPlausibilityTests.Flight(3000, level.FinishX);
-        var normal = JsonSerializer.Serialize(flight, WireJson.Wire.RecordDTO);
+        var pilot = FlownRuns.Pilot(1);
+        var normal = FlownRuns.Text(pilot.Record);
         var padded = JsonNode.Parse(normal)!.AsObject();
         padded["padding"] = new string('x', 8000);
         // A run of this account on a level version no longer shipped, from before the service refused them.
         await service.Database.ScalarAsync($"INSERT INTO level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at) VALUES ('{player.Id}', 1, 0, 2000, '{normal}', 0, 1, 0)");
 
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        var result = new { time = 3000, level = new { id = 1, version = 1 }, isCompleted = true, record = padded.ToJsonString() };
+        var result = new { time = pilot.TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = padded.ToJsonString() };
         Assert.True((await player.PostAsync("match-complete", new { result = new[] { result }, version = 1 })).Success);
 
         Assert.Equal(1, await service.Database.ScalarAsync($"SELECT COUNT(*) FROM level_runs WHERE user_id = '{player.Id}'"));

@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using Tarvok.Server.Hosting;
 using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
+using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 using Xunit.Abstractions;
 
@@ -40,7 +41,7 @@ public sealed class BackupTests(ITestOutputHelper output)
                     await client.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 4 });
                     Record(client, await client.PostAsync("match-complete", new
                     {
-                        result = new[] { new { time = 600_000, level = new { id = 1, version = 1 }, isCompleted = true, record = "" } },
+                        result = new[] { new { time = FlownRuns.Pilot(1).TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = FlownRuns.Text(FlownRuns.Pilot(1).Record) } },
                         version = 1,
                     }), race: true);
                     await Task.Delay(4);
@@ -80,7 +81,10 @@ public sealed class BackupTests(ITestOutputHelper output)
                 var races = Scalar($"SELECT COUNT(*) FROM races WHERE user_id = '{id}' AND completed = 1");
                 var daily = Scalar($"SELECT CASE WHEN daily_gold_day > 0 THEN 300 ELSE 0 END FROM players WHERE id = '{id}'");
                 var gift = Scalar($"SELECT CASE WHEN next_free_gift > created_at THEN 250 ELSE 0 END FROM players WHERE id = '{id}'");
-                Assert.Equal(daily + gift + 10 * races, gold);
+                var raceGold = Scalar($"SELECT race_gold FROM players WHERE id = '{id}'");
+                Assert.Equal(daily + gift + raceGold, gold);
+                // Each flown finish earns 10–100 by its place against the made-up rivals, within the day's limit.
+                Assert.InRange(raceGold, Math.Min(10 * races, RaceRules.DailyRaceGoldLimit), Math.Min(100 * races, RaceRules.DailyRaceGoldLimit));
                 Assert.True(gold >= before.Where(a => a.User == id).Select(a => a.Gold).DefaultIfEmpty(0).Max(), "an answered total is in the copy");
                 Assert.True(races >= before.Count(a => a.User == id && a.Race), "every race answered before the backup is in the copy");
                 storedRaces += races;

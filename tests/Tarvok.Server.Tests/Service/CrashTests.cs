@@ -1,3 +1,4 @@
+using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 
 namespace Tarvok.Server.Tests.Service;
@@ -44,7 +45,7 @@ public sealed class CrashTests
                         await client.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 4 });
                         var done = await client.PostAsync("match-complete", new
                         {
-                            result = new[] { new { time = 600_000, level = new { id = 1, version = 1 }, isCompleted = true, record = "" } },
+                            result = new[] { new { time = FlownRuns.Pilot(1).TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = FlownRuns.Text(FlownRuns.Pilot(1).Record) } },
                             version = 1,
                         });
                         if (done.Success) lock (answeredRaces) answeredRaces[client.Id]++;
@@ -73,7 +74,8 @@ public sealed class CrashTests
             var raceGold = await database.ScalarAsync($"SELECT race_gold FROM players WHERE id = '{id}'");
             var races = await database.ScalarAsync($"SELECT COUNT(*) FROM races WHERE user_id = '{id}' AND completed = 1");
             Assert.Equal(daily + gift + raceGold, gold);
-            Assert.Equal(10 * races, raceGold);
+            // Each flown finish earns 10–100 by its place against the made-up rivals, within the day's limit.
+            Assert.InRange(raceGold, Math.Min(10 * races, RaceRules.DailyRaceGoldLimit), Math.Min(100 * races, RaceRules.DailyRaceGoldLimit));
             Assert.True(races >= answeredRaces[id], $"{races} races stored, {answeredRaces[id]} answered");
             Assert.True(gold >= lastGold[id], $"gold {gold} below the last answered total {lastGold[id]}");
         }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 using Tarvok.Server.Wire;
@@ -17,6 +18,13 @@ public sealed class RaceTests
     private static string Record(int timeMs, int velX = 450) =>
         JsonSerializer.Serialize(Rules.RunPlausibilityTests.Flight(timeMs, Level1.FinishX, velX: velX), WireJson.Wire.RecordDTO);
 
+    /// <summary>The pilot's real finish of level 1, claimed as it flew.</summary>
+    private static object PilotResult(int order = 1) => Result(FlownRuns.Pilot(1).TimeMs, record: FlownRuns.Text(FlownRuns.Pilot(1).Record), order: order);
+
+    /// <summary>Makes the player's pending race one against <paramref name="times"/>.</summary>
+    private static Task FaceAsync(TestService service, GameClient player, params int[] times) =>
+        service.Database.ScalarAsync($"UPDATE races SET opponent_times = '{string.Join(',', times)}' WHERE user_id = '{player.Id}' AND completed = 0");
+
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task Race_IsPlacedAgainstTheServedOpponents_AndPaysOnce(string store)
     {
@@ -27,13 +35,14 @@ public sealed class RaceTests
         Assert.True(found.SignatureValid);
         Assert.Equal(3, found.Json.GetProperty("opponents").GetArrayLength());
 
-        // The fastest possible time wins against anyone; the client's own "order" is ignored.
-        var fastest = FastestOnLevelOne();
-        var won = await player.PostAsync("match-complete", Result(fastest, order: 4));
+        // A flown finish faster than every opponent wins; the client's own "order" is ignored.
+        var pilot = FlownRuns.Pilot(1).TimeMs;
+        await FaceAsync(service, player, pilot + 100, pilot + 200, pilot + 300);
+        var won = await player.PostAsync("match-complete", PilotResult(order: 4));
         Assert.True(won.Success);
         Assert.Equal((20, 100, 3), (won.Int("trophy"), won.Int("gold"), won.Int("crownLevel")));
 
-        var again = await player.PostAsync("match-complete", Result(fastest));
+        var again = await player.PostAsync("match-complete", PilotResult());
         Assert.False(again.Success);
         Assert.Equal(20, await service.Database.ScalarAsync($"SELECT trophy FROM players WHERE id = '{player.Id}'"));
     }
@@ -51,9 +60,10 @@ public sealed class RaceTests
         int quickest = Math.Max(FastestOnLevelOne(), 1000);
         Assert.All(times, t => Assert.InRange(t, quickest, 2 * quickest));
 
-        // Between the two rivals: second place, +10 trophies.
-        var between = await player.PostAsync("match-complete", Result((times[0] + times[1]) / 2 + 1));
-        Assert.Equal(10, between.Int("trophy"));
+        // The flown finish is placed against exactly the times the game was shown.
+        var place = RaceRules.Place(true, FlownRuns.Pilot(1).TimeMs, times);
+        var placed = await player.PostAsync("match-complete", PilotResult());
+        Assert.Equal(TrophyRule.After(0, place, 3, true), placed.Int("trophy"));
     }
 
     [Fact]
@@ -67,7 +77,10 @@ public sealed class RaceTests
             var record = JsonSerializer.Deserialize(found.Json.GetProperty("opponents")[0].GetProperty("record").GetString()!, WireJson.Wire.RecordDTO)!;
             Assert.Equal(record.posX.Length, record.hook.Length);
             var time = record.hook[^1] >> 1;
-            var answer = await player.PostAsync("match-complete", Result(time + offset));
+            // The rival's time set just off the pilot's flown one: just slower loses to it, just faster beats it.
+            await FaceAsync(service, player, FlownRuns.Pilot(1).TimeMs - offset);
+            var answer = await player.PostAsync("match-complete", PilotResult());
+            Assert.True(time > 0);
             Assert.Equal(trophy, answer.Int("trophy")); // just faster wins, just slower is last of two and loses
         }
     }
@@ -105,21 +118,22 @@ public sealed class RaceTests
     }
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
-    public async Task PlausibleRun_BecomesAnotherPlayersOpponent(string store)
+    public async Task FlownRun_BecomesAnotherPlayersOpponent_WithTheServicesOwnPoses(string store)
     {
         await using var service = await TestService.StartAsync(store);
         var first = await service.RegisterAsync();
         await first.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        var record = Record(3000);
-        Assert.True((await first.PostAsync("match-complete", Result(3000, record: record))).Success);
-        var tooFast = Record(2900, velX: 700);
+        var pilot = FlownRuns.Pilot(1);
+        Assert.True((await first.PostAsync("match-complete", PilotResult())).Success);
+        var madeUp = Record(pilot.TimeMs - 100, velX: 700);
         await first.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        await first.PostAsync("match-complete", Result(2900, record: tooFast));
-        Assert.Equal(3000, await service.Database.ScalarAsync("SELECT time_ms FROM level_runs"));
+        await first.PostAsync("match-complete", Result(pilot.TimeMs - 100, record: madeUp));
+        Assert.Equal(pilot.TimeMs, await service.Database.ScalarAsync("SELECT time_ms FROM level_runs"));
 
+        // The ghost served is the service's own flight of the presses.
         var second = await service.RegisterAsync();
         var found = await second.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        Assert.Equal(record, found.Json.GetProperty("opponents")[0].GetProperty("record").GetString());
+        Assert.Equal(FlownRuns.Text(pilot.Record), found.Json.GetProperty("opponents")[0].GetProperty("record").GetString());
     }
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
@@ -129,7 +143,8 @@ public sealed class RaceTests
         var player = await service.RegisterAsync();
         await player.PostAsync("join-tournament");
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        Assert.Equal(3, (await player.PostAsync("match-complete", Result(FastestOnLevelOne()))).Int("crownLevel"));
+        await FaceAsync(service, player, FlownRuns.Pilot(1).TimeMs + 100);
+        Assert.Equal(3, (await player.PostAsync("match-complete", PilotResult())).Int("crownLevel"));
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
         Assert.Equal(3, (await player.PostAsync("match-complete", Result(600_000))).Int("crownLevel"));
         var standings = await player.PostAsync("join-tournament");

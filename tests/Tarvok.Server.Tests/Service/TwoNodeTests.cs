@@ -80,10 +80,12 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
 
         // A race set up on node A completes on node B, once.
         var (racerA, racerB) = players[1];
-        var fastest = LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels")).Find(1)!.FastestMs + 1;
         Assert.True((await racerA.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 4 })).Success);
-        var won = await racerB.PostAsync("match-complete", RaceResult(fastest));
-        var again = await racerA.PostAsync("match-complete", RaceResult(fastest));
+        // Rivals a little slower than the pilot's flown finish: the report wins wherever it is flown.
+        var slower = FlownRuns.Pilot(1).TimeMs + 100;
+        await database.ScalarAsync($"UPDATE races SET opponent_times = '{slower},{slower},{slower}' WHERE user_id = '{racerA.Id}' AND completed = 0");
+        var won = await racerB.PostAsync("match-complete", RaceResult());
+        var again = await racerA.PostAsync("match-complete", RaceResult());
         Assert.True(won.Success);
         Assert.False(again.Success);
         Assert.Equal(20, await database.ScalarAsync($"SELECT trophy FROM players WHERE id = '{racerA.Id}'"));
@@ -92,6 +94,7 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
         // A burst of races across both nodes; node B is killed with SIGKILL a third of the way in and its players move to A.
         var paid = players.ToDictionary(p => p.A.Id, p => Gold(p.A));
         var racesBefore = players.ToDictionary(p => p.A.Id, p => database.ScalarAsync($"SELECT COUNT(*) FROM races WHERE user_id = '{p.A.Id}' AND completed = 1").GetAwaiter().GetResult());
+        var raceGoldBefore = players.ToDictionary(p => p.A.Id, p => database.ScalarAsync($"SELECT race_gold FROM players WHERE id = '{p.A.Id}'").GetAwaiter().GetResult());
         var answered = players.ToDictionary(p => p.A.Id, _ => 0);
         var lastGold = players.ToDictionary(p => p.A.Id, _ => 0L);
         var perNode = new int[2];
@@ -103,7 +106,7 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
                 var setUpOn = race % 2;
                 var found = await OnAsync(p, setUpOn, c => c.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 4 }));
                 if (!found.Reply.Success) continue;
-                var done = await OnAsync(p, 1 - setUpOn, c => c.PostAsync("match-complete", RaceResult(600_000)));
+                var done = await OnAsync(p, 1 - setUpOn, c => c.PostAsync("match-complete", RaceResult()));
                 if (!done.Reply.Success) continue;
                 lock (answered)
                 {
@@ -126,14 +129,16 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
             var races = await database.ScalarAsync($"SELECT COUNT(*) FROM races WHERE user_id = '{id}' AND completed = 1") - racesBefore[id];
             var raceGold = await database.ScalarAsync($"SELECT race_gold FROM players WHERE id = '{id}'");
             var gold = Gold(onA);
-            Assert.Equal(10 * races, gold - paid[id]);
+            var earned = raceGold - raceGoldBefore[id];
+            Assert.Equal(earned, gold - paid[id]);
             Assert.True(races >= answered[id], $"{races} races stored, {answered[id]} answered");
             Assert.True(gold >= lastGold[id], $"gold {gold} below the last answered total {lastGold[id]}");
-            Assert.Equal(raceGold - (id == racerA.Id ? 100 : 0), 10 * races);
+            // Each flown finish earns 10–100 by its place against the made-up rivals, within the day's limit.
+            Assert.InRange(earned, Math.Min(10 * races, RaceRules.DailyRaceGoldLimit), Math.Min(100 * races, RaceRules.DailyRaceGoldLimit));
             storedRaces += races;
         }
         Assert.Equal(Players, await database.ScalarAsync("SELECT SUM(players) FROM trophy_buckets WHERE board = ''"));
-        table.Add($"| SIGKILL mid-burst | {RacesEach} races per player, set up on one node and reported on the other; B killed after {killedAfter} answered races, its players then use A | {perNode[0]} races answered | {perNode[1]} races answered, then killed | {storedRaces} races completed (≥ {perNode.Sum()} answered), each player's gold = grants + reward + 10 per stored race |");
+        table.Add($"| SIGKILL mid-burst | {RacesEach} races per player, set up on one node and reported on the other; B killed after {killedAfter} answered races, its players then use A | {perNode[0]} races answered | {perNode[1]} races answered, then killed | {storedRaces} races completed (≥ {perNode.Sum()} answered), each player's gold = grants + reward + the race gold of the stored races (10–100 each by the flown place) |");
 
         using var restarted = await OperatedServer.StartAsync(database.Setting, "--no-limits");
         using var httpC = new HttpClient { BaseAddress = restarted.BaseAddress };
@@ -152,9 +157,10 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
         }
     }
 
-    private static object RaceResult(int time) => new
+    /// <summary>The pilot's real finish of level 1, as the game reports it.</summary>
+    private static object RaceResult() => new
     {
-        result = new[] { new { time, level = new { id = 1, version = 1 }, isCompleted = true, record = "" } },
+        result = new[] { new { time = FlownRuns.Pilot(1).TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = FlownRuns.Text(FlownRuns.Pilot(1).Record) } },
         version = 1,
     };
 

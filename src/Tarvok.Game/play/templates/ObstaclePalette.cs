@@ -16,6 +16,7 @@ public static class ObstaclePalette
     public static readonly Color Orange = Color.FromHex("#FF7A00");
     public static readonly Color White = Color.FromHex("#FFFFFF");
     public static readonly Color Black = Color.FromHex("#1A1A1A");
+    public static readonly Color Teal = Color.FromHex("#12B5B0");
 
     /// <summary>A lit material that glows at a fifth of its colour, so its shadow side stays colourful.</summary>
     public static Material Bold(Color color, string name) =>

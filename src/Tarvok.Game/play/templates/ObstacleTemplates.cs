@@ -114,6 +114,46 @@ public static class ObstacleTemplates
         return root;
     }
 
+    /// <summary>
+    /// A deck the player lands on: the touch sends it <paramref name="travel"/> along x over
+    /// <paramref name="seconds"/>, carrying the rider with it; white chevrons on its face point the way.
+    /// Its top is at the root.
+    /// </summary>
+    public static GameObject Ferry(Runtime runtime, float travel = 5f, float seconds = 2.5f, float width = 3f)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        var root = Root(runtime, "Ferry");
+        var body = GameKit.KinematicBody(root);
+
+        var teal = ObstaclePalette.Bold(ObstaclePalette.Teal, "Ferry Teal");
+        var navy = ObstaclePalette.Bold(ObstaclePalette.Navy, "Ferry Navy");
+        var white = ObstaclePalette.Bold(ObstaclePalette.White, "Ferry White");
+
+        const float depth = 3f;
+        var deck = GameKit.Box(root, "Deck", new Vector3(width, 0.5f, depth), new Vector3(0, -0.25f, 0), navy, solid: true);
+        GameKit.Box(deck, "Cap", new Vector3(width + 0.08f, 0.14f, depth + 0.08f), new Vector3(0, 0.22f, 0), teal, solid: false);
+        // Chevrons on the face towards the camera, pointing the way the deck will go.
+        for (float x = -width * 0.5f + 0.6f; x < width * 0.5f - 0.3f; x += 0.8f)
+        {
+            GameKit.Box(deck, "Chevron Up", new Vector3(0.34f, 0.08f, 0.04f), new Vector3(x, 0.07f, -depth * 0.5f - 0.03f), white, solid: false)
+                .Transform.LocalRotation = Rotations.Euler(0, 0, -35f * Math.Sign(travel));
+            GameKit.Box(deck, "Chevron Down", new Vector3(0.34f, 0.08f, 0.04f), new Vector3(x, -0.07f, -depth * 0.5f - 0.03f), white, solid: false)
+                .Transform.LocalRotation = Rotations.Euler(0, 0, 35f * Math.Sign(travel));
+        }
+
+        root.AddComponent<ObstacleBehaviour>(o =>
+        {
+            o._behaviourType = ObstacleBehaviourType.Mover;
+            o._finalPositionX = travel; // relative here; ObstaclePlacement turns it into the world x
+            o._moverTime = seconds;
+            o._obstacleRigidbodies = [body];
+        });
+        root.AddComponent<RiderCarrierBehaviour>();
+        return root;
+    }
+
     private static GameObject Root(Runtime runtime, string name)
     {
         var root = runtime.CreateTemplate(name);

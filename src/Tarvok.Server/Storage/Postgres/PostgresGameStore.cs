@@ -40,11 +40,7 @@ public sealed class PostgresGameStore : SqlGameStore
         return builder.ConnectionString;
     }
 
-    protected override string RowLockClause => " FOR UPDATE";
-
-    protected override bool RunningSums => true;
-
-    protected override bool BatchReads => true;
+    private protected override ISqlDialect Dialect { get; } = new PostgresDialect();
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
 

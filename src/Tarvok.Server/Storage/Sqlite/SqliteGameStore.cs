@@ -58,7 +58,7 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public string FilePath { get; }
 
-    protected override string RowLockClause => "";
+    private protected override ISqlDialect Dialect { get; } = new SqliteDialect();
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancel)
     {
@@ -145,7 +145,7 @@ public sealed class SqliteGameStore : SqlGameStore
                 using var gate = await EnterWriteAsync(CancellationToken.None);
                 connection = await RentAsync(write: true, CancellationToken.None);
                 await connection.ExecuteAsync("BEGIN IMMEDIATE");
-                var session = new SqlStoreSession(connection, null, RowLockClause, runningSums: false, batchReads: false);
+                var session = new SqlStoreSession(connection, null, Dialect, writes: true);
                 foreach (var pending in batch)
                 {
                     if (!pending.Isolated)
@@ -204,7 +204,7 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         // Random ids land all over the indexes: a large page cache for the batch keeps that in memory.
         await connection.ExecuteAsync(new CommandDefinition("PRAGMA cache_size = -262144", transaction: transaction));
-        await connection.ExecuteAsync(new CommandDefinition(SqlStoreSession.InsertPlayerSql, batch.Players, transaction, cancellationToken: cancel));
+        await connection.ExecuteAsync(new CommandDefinition(AccountStore.InsertPlayerSql, batch.Players, transaction, cancellationToken: cancel));
         await connection.ExecuteAsync(new CommandDefinition("""
             INSERT INTO level_runs (user_id, level_id, level_version, time_ms, record, trophy, car_id, recorded_at)
             VALUES (@UserId, @LevelId, @LevelVersion, @TimeMs, @Record, @Trophy, @CarId, @RecordedAt)

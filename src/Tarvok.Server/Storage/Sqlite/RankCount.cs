@@ -1,4 +1,4 @@
-namespace Tarvok.Server.Storage;
+namespace Tarvok.Server.Storage.Sqlite;
 
 /// <summary>
 /// A player's rank on their own board from the trophy counts, each part counted from whichever side of the
@@ -63,9 +63,9 @@ internal static class RankCount
 
     public static (string, object?)[] Args(string board, PlayerRecord player)
     {
-        const long dayMs = SqlStoreSession.DayMs;
-        const int perBlock = SqlStoreSession.TrophiesPerBlock;
-        long day = SqlStoreSession.DayOf(player.TrophyAt);
+        const long dayMs = BoardCounts.DayMs;
+        const int perBlock = BoardCounts.TrophiesPerBlock;
+        long day = BoardCounts.DayOf(player.TrophyAt);
         var block = player.Trophy / perBlock;
         (string, object?)[] args = [("bucketBoard", board), ("block", block), ("blockStart", block * perBlock), ("blockEnd", (block + 1) * perBlock),
             ("trophy", player.Trophy), ("day", day), ("dayStart", day * dayMs), ("dayEnd", (day + 1) * dayMs), ("at", player.TrophyAt), ("id", player.Id)];

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tarvok.Contracts.Rules;
+using Tarvok.Engine;
+using Tarvok.Engine.Analytics;
+using Tarvok.Game.App;
+using Tarvok.Game.Competition;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Scenes;
+
+namespace Tarvok.Game.Reflight;
+
+/// <summary>
+/// One level of the shipped game, headless, one physics step per frame, its random draws seeded from the
+/// level and the flight version: the same presses between the same steps fly the same run, in any
+/// process and on any thread. The run is recorded as a race run is. Only a thread that made it uses it.
+/// </summary>
+public sealed class ReflightGame : IDisposable
+{
+    private static readonly Lazy<IReadOnlyList<LevelData>> Shipped =
+        new(() => LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())));
+
+    private readonly string _dir;
+    private readonly RuntimeScope _current;
+    private readonly RaceRecorder _recorder;
+    private bool _disposed;
+
+    /// <summary>
+    /// Steps the rider is left to come to rest on the start pad before a hand may press: from then on the
+    /// start is the same to the last bit however long the level waits.
+    /// </summary>
+    public const int SettleSteps = 60;
+
+    /// <param name="levelId">The level, 1…N in the shipped order.</param>
+    public ReflightGame(int levelId)
+    {
+        var levels = ShippedLevels;
+        if (levelId < 1 || levelId > levels.Count) throw new ArgumentOutOfRangeException(nameof(levelId), $"There is no level {levelId}.");
+        _dir = Directory.CreateTempSubdirectory("tarvok-flight-").FullName;
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            DataDirectory = _dir,
+            RethrowComponentErrors = true,
+            Seed = Seed(levelId, FlightVersion.Current),
+        }, Engine.GameTime.DefaultFixedDeltaTime);
+        _current = Runtime.MakeCurrent();
+        try
+        {
+            var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
+            registry.UserController.InitUser(_ => { });
+            // Only the level flown is built: the others would cost most of the build and never be active.
+            var setup = new GameplaySceneSetup([levels[levelId - 1]], new GameplayTuning()) { StartLevel = 1 };
+            Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, registry, setup));
+            Runtime.Scenes.LoadScene(SceneNames.Gameplay);
+            Host.Step();
+            var player = PlayerController.Instance;
+            Host.Step(SettleSteps);
+            Player = player;
+            _recorder = player.GameObject.AddComponent<RaceRecorder>(r =>
+            {
+                r._player = player;
+                r._tilt = player._playerRotationBehaviour.Transform;
+            });
+        }
+        catch
+        {
+            End();
+            throw;
+        }
+    }
+
+    /// <summary>The shipped level records, read once per process (never written after).</summary>
+    public static IReadOnlyList<LevelData> ShippedLevels => Shipped.Value;
+
+    public HeadlessHost Host { get; }
+    public PlayerController Player { get; } = null!;
+    public RaceRecorder Recorder => _recorder;
+    public Runtime Runtime => Host.Runtime;
+    public GameState State => GameController.Instance.GameState;
+    public bool HasEnded => State is GameState.Finish or GameState.Dead;
+
+    /// <summary>Physics steps since the first press.</summary>
+    public int StepCount => _recorder.StepCount;
+
+    public static int StepsToMs(int steps) => (int)MathF.Round(steps * Engine.GameTime.DefaultFixedDeltaTime * 1000f);
+
+    /// <summary>The seed of a flight: the same for every run of one level in one flight version.</summary>
+    public static int Seed(int levelId, int version) => unchecked(levelId * 7919 + version * 104729 + 17);
+
+    /// <summary>
+    /// Adds what presses and releases: a component on the player, whose per-frame step runs after the
+    /// player's, as the built-in pilot's does.
+    /// </summary>
+    public T AddHand<T>(Action<T>? init = null) where T : Component, new() => Player.GameObject.AddComponent(init);
+
+    /// <summary>One frame: one physics step.</summary>
+    public void Step() => Host.Step();
+
+    /// <summary>The run so far, as recorded.</summary>
+    public ReflightResult Result(int carId)
+    {
+        var p = PlayerController.Instance.PlayerTransform.Position;
+        return new ReflightResult(State == GameState.Finish, StepCount, new Vector2(p.X, p.Y), _recorder.ToRecord(carId));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        End();
+    }
+
+    private void End()
+    {
+        _disposed = true;
+        // The analytics check reports from a worker: let it, so nothing writes into the folder afterwards.
+        if (ControllerManager.TryGetInstance(out var registry))
+            SpinWait.SpinUntil(() => registry.AnalyticsController.AppAnalyticsStatus != AppAnalyticsStatus.NotChecked, 5000);
+        Runtime.Shutdown();
+        _current.Dispose();
+        for (int attempt = 0; ; attempt++)
+        {
+            try { Directory.Delete(_dir, recursive: true); return; }
+            catch (IOException) when (attempt < 20) { Thread.Sleep(25); }
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Data.Common;
+using Tarvok.Server.Rules;
+
+namespace Tarvok.Server.Storage.Postgres;
+
+/// <summary>
+/// PostgreSQL is a round trip away: reads that can go together are sent as one command, and one statement
+/// that reads more rows beats two round trips. Rows read and then changed are locked FOR UPDATE.
+/// </summary>
+internal sealed class PostgresDialect : ISqlDialect
+{
+    private static readonly BoardStatement RankFromAbove = new(board => $"""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = @bucketBoard AND block > @block)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = @bucketBoard AND trophy > @trophy AND trophy < @blockEnd)
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = @bucketBoard AND trophy = @trophy AND day < @day)
+                 + (SELECT COUNT(*) FROM players WHERE {BoardStatement.Filter(board)}trophy = @trophy AND trophy_at >= @dayStart AND (trophy_at, id) < (@at, @id))
+            """);
+
+    /// <summary>A window read in one go: the rank, the rows before the player, the rows after.</summary>
+    private static readonly BoardStatement[] WindowStatements =
+        [RankFromAbove, Merged(BoardRange.BeforeOnValue, BoardRange.AboveValue), Merged(BoardRange.AfterOnValue, BoardRange.BelowValue)];
+
+    /// <summary>
+    /// Both ranges of a window side in one statement, nearest row first: each part reads its index range in
+    /// order, and the rows of both sort alike by the range beyond's order (the nearer range holds one value).
+    /// </summary>
+    private static BoardStatement Merged(BoardRange nearer, BoardRange beyond) => new(board => $"""
+        SELECT {BoardRange.Columns} FROM (
+            (SELECT {BoardRange.Columns}, trophy_at FROM players WHERE {BoardStatement.Filter(board)}{nearer.Where} ORDER BY {nearer.Order} LIMIT @limit)
+            UNION ALL
+            (SELECT {BoardRange.Columns}, trophy_at FROM players WHERE {BoardStatement.Filter(board)}{beyond.Where} ORDER BY {beyond.Order} LIMIT @limit)) side
+        ORDER BY {beyond.Order} LIMIT @limit
+        """);
+
+    public string RowLockClause => " FOR UPDATE";
+
+    /// <summary>The exact count, so no unwanted rows travel.</summary>
+    public int BoardLimit(int count) => count;
+
+    /// <summary>One statement from above beats two that read fewer rows: each statement is a round trip.</summary>
+    public async Task<long> RankOfAsync(BoardStore boards, string board, PlayerRecord player) =>
+        1 + await boards.Sql.Scalar(RankFromAbove.For(board), RankArgs(board, player));
+
+    private static (string, object?)[] RankArgs(string board, PlayerRecord player)
+    {
+        var day = BoardCounts.DayOf(player.TrophyAt);
+        var block = player.Trophy / BoardCounts.TrophiesPerBlock;
+        return BoardStatement.Args(board, ("bucketBoard", board), ("block", block), ("blockEnd", (block + 1) * BoardCounts.TrophiesPerBlock), ("trophy", player.Trophy),
+            ("day", day), ("dayStart", day * BoardCounts.DayMs), ("at", player.TrophyAt), ("id", player.Id));
+    }
+
+    /// <summary>One batch, one round trip for every board: per board the rank, then the rows before and after on the player's trophy value and beyond it.</summary>
+    public async Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(BoardStore boards, IReadOnlyList<string> names, PlayerRecord player)
+    {
+        var windows = new (long, IReadOnlyList<BoardRow>, IReadOnlyList<BoardRow>)[names.Count];
+        await using var batch = boards.Sql.CreateBatch();
+        foreach (var board in names)
+        {
+            (string, object?)[] args = [.. RankArgs(board, player), ("limit", BoardWindow.Size - 1)];
+            foreach (var statement in WindowStatements) batch.BatchCommands.Add(BatchCommand(batch, statement.For(board), args));
+        }
+        await using var reader = await batch.ExecuteReaderAsync();
+        var row = new DataReaderRow(reader);
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (i > 0) await reader.NextResultAsync();
+            await reader.ReadAsync();
+            var rank = 1 + row.GetInt64(0);
+            var sides = new List<BoardRow>[WindowStatements.Length - 1];
+            for (var side = 0; side < sides.Length; side++)
+            {
+                await reader.NextResultAsync();
+                sides[side] = [];
+                while (await reader.ReadAsync()) sides[side].Add(boards.ReadRow(row));
+            }
+            var after = sides[1].Take(BoardWindow.RowsAfter(rank)).ToArray();
+            var before = sides[0].Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
+            windows[i] = (rank, before, after);
+        }
+        return windows;
+    }
+
+    private static DbBatchCommand BatchCommand(DbBatch batch, string sql, (string Name, object? Value)[] args)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        SessionConnection.AddParameters(command.Parameters, command.CreateParameter, args);
+        return command;
+    }
+
+    /// <summary>A running SUM over the trophy counts finds the bucket in one statement.</summary>
+    public async Task<(int Trophy, long Above)?> BucketHoldingAsync(SessionSql sql, string board, long firstRank)
+    {
+        var found = await sql.Rows("""
+            SELECT trophy, total - players AS above FROM (
+                SELECT trophy, players, SUM(players) OVER (ORDER BY trophy DESC ROWS UNBOUNDED PRECEDING) AS total
+                FROM trophy_buckets WHERE board = @board AND players > 0) running
+            WHERE total >= @firstRank ORDER BY trophy DESC LIMIT 1
+            """, r => (Trophy: r.GetInt32(0), Above: r.GetInt64(1)), ("board", board), ("firstRank", firstRank));
+        return found.Count == 0 ? null : found[0];
+    }
+}
