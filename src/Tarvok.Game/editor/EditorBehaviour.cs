@@ -7,7 +7,6 @@ using Tarvok.Game.App;
 using Tarvok.Game.Containers;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
-using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Editor;
 
@@ -160,7 +159,7 @@ public sealed class EditorBehaviour : Component
 
     public void OnTestFlyClicked()
     {
-        var problem = LevelFileCheck.Problem(Document.Level);
+        var problem = LevelFileCheck.Problem(Document.Level, EditorPieces.KnownKinds);
         if (problem is not null)
         {
             Say("CANNOT FLY: " + problem);

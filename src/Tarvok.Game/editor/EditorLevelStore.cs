@@ -4,7 +4,6 @@ using System.Text;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.Play;
-using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Editor;
 
@@ -59,7 +58,7 @@ public sealed class EditorLevelStore(string dataDirectory, DebugLog log)
             var info = new FileInfo(path);
             if (!info.Exists) { error = "no such file"; return false; }
             if (info.Length > LevelFileCheck.MaxFileBytes) { error = $"the file is larger than {LevelFileCheck.MaxFileBytes / 1024} KB"; return false; }
-            return LevelFileCheck.TryRead(File.ReadAllText(path), out level, out error);
+            return LevelFileCheck.TryRead(File.ReadAllText(path), EditorPieces.KnownKinds, out level, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Editor;
@@ -38,6 +39,13 @@ public static class EditorPieces
         new(LevelTemplates.InvisibleBorder, "BORDER", new(0, 15f), new(1f, 30f), Solid: true),
         new(LevelTemplates.Ground, "LAVA", new(0, -0.3f), new(LevelTemplates.GroundLength, 0.6f), Solid: false),
     ];
+
+    /// <summary>Every item kind a level may name: the templates' names, the start and the tutorial arrow.</summary>
+    public static readonly IReadOnlySet<string> KnownKinds = typeof(LevelTemplates)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
 
     /// <summary>Grid step the pieces snap to, in world units.</summary>
     public const float Snap = 0.5f;

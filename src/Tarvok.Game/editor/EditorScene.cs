@@ -4,6 +4,7 @@ using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Scenes;
 using static Tarvok.Game.Core.GameKit;
@@ -70,7 +71,7 @@ public static class EditorScene
         Button(tools, "ExitButton", "EXIT", TopLeft, new(854, -135), new(196, 100), UiPalette.Danger, 38).Clicked += editor.OnExitClicked;
 
         var fields = Rect(root, "Fields", TopLeft, new(0, -250), new(1080, 200)).GameObject;
-        editor._nameField = PopupParts.Input(fields, "NameInput", "LEVEL NAME", -10, 1040, 80, Scenes.LevelFileCheck.MaxNameLength, 36);
+        editor._nameField = PopupParts.Input(fields, "NameInput", "LEVEL NAME", -10, 1040, 80, LevelFileCheck.MaxNameLength, 36);
         editor._pathField = PopupParts.Input(fields, "PathInput", "FILE PATH TO IMPORT OR EXPORT", -105, 640, 80, 400, 30);
         editor._pathField.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new(-200, -105);
         Button(fields, "ImportButton", "IMPORT", new(0.5f, 1f), new(235, -105), new(190, 86), UiPalette.Neutral, 34).Clicked += editor.OnImportClicked;

@@ -1,5 +1,4 @@
 using Tarvok.Engine;
-using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Play;
 
@@ -28,7 +27,7 @@ public static class LevelFiles
                 log.Error($"Level file '{Path.GetFileName(file)}' cannot be read: {e.Message}");
                 continue;
             }
-            if (!LevelFileCheck.TryRead(text, out var level, out var error))
+            if (!LevelFileCheck.TryRead(text, knownKinds: null, out var level, out var error))
             {
                 log.Error($"Level file '{Path.GetFileName(file)}' is not a level: {error}");
                 continue;

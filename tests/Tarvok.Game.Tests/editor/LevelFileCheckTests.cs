@@ -3,7 +3,6 @@ using Tarvok.Engine;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.Editor;
 using Tarvok.Game.Play;
-using Tarvok.Game.Scenes;
 
 namespace Tarvok.Game.Tests.Editor;
 
@@ -39,7 +38,7 @@ public sealed class LevelFileCheckTests
     [MemberData(nameof(Hostile))]
     public void AHostileFile_IsRefusedWithAReason(string name, string text, string reason)
     {
-        Assert.False(LevelFileCheck.TryRead(text, out var level, out var error), name + " was accepted");
+        Assert.False(LevelFileCheck.TryRead(text, EditorPieces.KnownKinds, out var level, out var error), name + " was accepted");
         Assert.Null(level);
         Assert.Contains(reason, error, StringComparison.Ordinal);
         Assert.NotEmpty(error);
@@ -49,9 +48,9 @@ public sealed class LevelFileCheckTests
     public void EveryShippedLevel_PassesTheCheck_AndANewEditorLevelToo()
     {
         foreach (var file in Directory.GetFiles(LevelFiles.ShippedFolder, "*.json"))
-            Assert.True(LevelFileCheck.TryRead(File.ReadAllText(file), out _, out var error), Path.GetFileName(file) + ": " + error);
+            Assert.True(LevelFileCheck.TryRead(File.ReadAllText(file), EditorPieces.KnownKinds, out _, out var error), Path.GetFileName(file) + ": " + error);
         var made = RecordJson.ToJson(EditorDocument.NewLevel(3, "Rider"));
-        Assert.True(LevelFileCheck.TryRead(made, out var level, out var madeError), madeError);
+        Assert.True(LevelFileCheck.TryRead(made, EditorPieces.KnownKinds, out var level, out var madeError), madeError);
         Assert.Equal(("Rider", 3), (level.author, level.id));
     }
 

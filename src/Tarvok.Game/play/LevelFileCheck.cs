@@ -1,9 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using Tarvok.Engine.Storage;
-using Tarvok.Game.Play;
 
-namespace Tarvok.Game.Scenes;
+namespace Tarvok.Game.Play;
 
 /// <summary>
 /// Reads a level file and refuses one the game could not play or should not trust: not a level
@@ -21,28 +19,24 @@ public static class LevelFileCheck
 
     public const int MaxNameLength = 40;
 
-    /// <summary>Every item kind a level may name: the templates' names, the start and the tutorial arrow.</summary>
-    public static readonly IReadOnlySet<string> KnownKinds = typeof(LevelTemplates)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-        .Select(f => (string)f.GetRawConstantValue()!)
-        .ToHashSet(StringComparer.Ordinal);
+    private const string PlayerStart = "PlayerStart", Finish = "Finish";
 
     /// <summary>The level in <paramref name="text"/>, or false with a message a player can read.</summary>
-    public static bool TryRead(string? text, [NotNullWhen(true)] out LevelData? level, out string error)
+    /// <param name="knownKinds">The piece kinds allowed; null lets the level builder log and skip the ones it does not know.</param>
+    public static bool TryRead(string? text, IReadOnlySet<string>? knownKinds, [NotNullWhen(true)] out LevelData? level, out string error)
     {
         level = null;
         if (string.IsNullOrWhiteSpace(text)) { error = "the file is empty"; return false; }
         if (text.Length > MaxFileBytes) { error = $"the file is larger than {MaxFileBytes / 1024} KB"; return false; }
         if (!RecordJson.TryParse(text, out LevelData? parsed, out var parseError)) { error = "not a level file (" + parseError + ")"; return false; }
-        error = Problem(parsed) ?? "";
+        error = Problem(parsed, knownKinds) ?? "";
         if (error.Length > 0) return false;
         level = parsed;
         return true;
     }
 
     /// <summary>What is wrong with <paramref name="level"/>, or null when it can be played.</summary>
-    public static string? Problem(LevelData level)
+    public static string? Problem(LevelData level, IReadOnlySet<string>? knownKinds)
     {
         ArgumentNullException.ThrowIfNull(level);
         if (level.items is null || level.hooks is null || level.invisibleBoarders is null) return "a piece list is missing";
@@ -55,12 +49,12 @@ public static class LevelFileCheck
             foreach (var item in list)
             {
                 if (item?.transform is null || item.itemType is null) return "a piece without a kind or a place";
-                if (!KnownKinds.Contains(item.itemType)) return $"unknown piece kind '{Shorten(item.itemType)}'";
+                if (knownKinds is not null && !knownKinds.Contains(item.itemType)) return $"unknown piece kind '{Shorten(item.itemType)}'";
                 var t = item.transform;
                 if (!Near(t.x) || !Near(t.y)) return $"a {item.itemType} stands off the course ({t.x}, {t.y})";
                 if (!float.IsFinite(t.rotation) || MathF.Abs(t.rotation) > 1f) return $"a {item.itemType} has a rotation that is not between -1 and 1";
-                if (item.itemType == LevelTemplates.PlayerStart) starts++;
-                if (item.itemType == LevelTemplates.Finish) finishes++;
+                if (item.itemType == PlayerStart) starts++;
+                if (item.itemType == Finish) finishes++;
             }
         if (starts != 1) return $"{starts} player starts; a level has exactly one";
         if (finishes == 0) return "no finish";
