@@ -183,6 +183,8 @@ public sealed class EditorBehaviour : Component
         }
         level.id = _store.NextId();
         Document.Replace(level);
+        var start = level.items.Find(i => i.itemType == Scenes.LevelTemplates.PlayerStart)!.transform;
+        (_session.CameraX, _session.CameraY) = (start.x + 6f, start.y + 2f);
         _nameField.SetTextWithoutNotify(level.levelName);
         Changed("IMPORTED AS LEVEL " + level.id);
     }

@@ -81,15 +81,14 @@ public static class EditorScene
         editor._warnings = Outlined(Label(root, "Warnings", "", TopLeft, new(20, -505), new(1040, 250), 34, UiPalette.Gold, TextAlignment.UpperLeft), width: 4f);
 
         var palette = Rect(root, "Palette", BottomLeft, Vector2.Zero, new(1080, 250)).GameObject;
-        const int perRow = 10;
-        for (int i = 0; i < EditorPieces.Palette.Count; i++)
+        var layout = palette.AddComponent<PaletteLayout>(l => l._scaler = root.GetComponent<CanvasScaler>()!);
+        foreach (var piece in EditorPieces.Palette)
         {
-            var piece = EditorPieces.Palette[i];
-            int row = i / perRow, col = i % perRow;
             string kind = piece.Kind;
-            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, new(10 + col * 106, 130 - row * 116), new(102, 106), UiPalette.Neutral, 22);
+            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, Vector2.Zero, new(102, 106), UiPalette.Neutral, 22);
             button.Clicked += () => editor.OnPieceClicked(kind);
             editor._paletteButtons[kind] = button;
+            layout._buttons.Add(RectTransform.Of(button.GameObject));
         }
     }
 
