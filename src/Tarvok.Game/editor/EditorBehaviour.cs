@@ -172,7 +172,12 @@ public sealed class EditorBehaviour : Component
         _scenes.OpenScene(SceneNames.Gameplay);
     }
 
-    public void OnExitClicked() => _scenes.OpenScene(SceneNames.Gameplay);
+    // Leaving keeps the work: unsaved changes are saved first.
+    public void OnExitClicked()
+    {
+        if (Document.Dirty) OnSaveClicked();
+        _scenes.OpenScene(SceneNames.Gameplay);
+    }
 
     public void OnImportClicked()
     {

@@ -45,7 +45,7 @@ public static class LevelWarnings
         var overlapping = new SortedSet<int>();
         for (int a = 0; a < solids.Count; a++)
             for (int b = a + 1; b < solids.Count; b++)
-                if (Overlaps(BoxOf(items[solids[a]]), BoxOf(items[solids[b]])))
+                if (Overlaps(BoxOf(items[solids[a]]), BoxOf(items[solids[b]]), Stacking))
                 {
                     overlapping.Add(solids[a]);
                     overlapping.Add(solids[b]);
@@ -73,10 +73,10 @@ public static class LevelWarnings
     private static (Vector2 Min, Vector2 Max) BoxOf(SerializableLevelItem item) =>
         EditorPieces.Box(item.itemType, item.transform.x, item.transform.y, item.transform.AngleDegrees);
 
+    /// <summary>How deep solid pieces may sink into each other: a slab laid on a pillar's top or over another's end.</summary>
+    public const float Stacking = 0.55f;
+
     // Pieces that only touch (a fire on a platform's top, a pillar on a slab) do not overlap.
-    private static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
-    {
-        const float touch = 0.05f;
-        return a.Min.X < b.Max.X - touch && b.Min.X < a.Max.X - touch && a.Min.Y < b.Max.Y - touch && b.Min.Y < a.Max.Y - touch;
-    }
+    private static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b, float allowed = 0.05f) =>
+        a.Min.X < b.Max.X - allowed && b.Min.X < a.Max.X - allowed && a.Min.Y < b.Max.Y - allowed && b.Min.Y < a.Max.Y - allowed;
 }
