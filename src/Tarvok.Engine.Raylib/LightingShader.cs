@@ -8,8 +8,10 @@ namespace Tarvok.Engine.Raylib;
 /// <summary>
 /// The one shader of the 3D pass: hemisphere ambient, one directional light, up to
 /// <see cref="DrawList.MaxPointLights"/> point lights with a smooth fall-off, emission on top, and a
-/// flat mode for unlit materials. Uniforms that stay the same from one mesh to the next are not sent
-/// again. Per-mesh calls expect the shader to be in use (<see cref="Begin"/>).
+/// flat mode for unlit materials. Built in two variants: with a texture, and without one for plain
+/// colours, which saves the software renderer a texture fetch on every pixel of the large meshes.
+/// Uniforms that stay the same from one mesh to the next are not sent again. Per-mesh calls expect
+/// the shader to be in use (<see cref="Begin"/>).
 /// </summary>
 internal sealed unsafe class LightingShader : IDisposable
 {
@@ -38,7 +40,6 @@ internal sealed unsafe class LightingShader : IDisposable
         """;
 
     private const string FragmentCode = """
-        #version 330
         #define MAX_POINT_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -59,7 +60,11 @@ internal sealed unsafe class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
             if (lit == 1)
             {
@@ -93,9 +98,9 @@ internal sealed unsafe class LightingShader : IDisposable
     private Vector2 _lastUvScale = new(float.NaN);
     private int _lastLit = -1, _lastDoubleSided = -1;
 
-    public LightingShader()
+    public LightingShader(bool textured)
     {
-        Shader = LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = LoadShaderFromMemory(VertexCode, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentCode);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; the OpenGL 3.3 driver may be missing.");
         _ambient = Location("ambient");
         _sunDirection = Location("sunDirection");
