@@ -91,8 +91,11 @@ internal sealed unsafe class LightingShader : IDisposable
     private readonly int _ambient, _sunDirection, _sunColor, _pointCount, _pointPositions, _pointColors;
     private readonly int _emission, _lit, _doubleSided, _uvScale, _viewPosition;
     private readonly int _mvp, _model, _normal, _color;
+    private readonly Vector4[] _framePositions = new Vector4[DrawList.MaxPointLights];
+    private readonly Vector3[] _frameColors = new Vector3[DrawList.MaxPointLights];
     private readonly Vector4[] _positions = new Vector4[DrawList.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[DrawList.MaxPointLights];
+    private int _frameLightCount, _lastLightMask = -1;
     private Vector3 _lastEmission = new(float.NaN);
     private Vector4 _lastColor = new(float.NaN);
     private Vector2 _lastUvScale = new(float.NaN);
@@ -128,7 +131,10 @@ internal sealed unsafe class LightingShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    /// <summary>Sends the frame's lights; call once per frame before the meshes.</summary>
+    /// <summary>
+    /// Takes the frame's lights and sends the sun and ambient; call once per frame before the meshes.
+    /// Point lights are sent per mesh, by <see cref="UseLightsReaching"/>.
+    /// </summary>
     public void SetLights(DrawList list)
     {
         var ambient = RaylibConvert.Rgb(list.Ambient);
@@ -143,20 +149,47 @@ internal sealed unsafe class LightingShader : IDisposable
         for (int i = 0; i < count; i++)
         {
             var light = list.PointLight(i);
-            _positions[i] = new Vector4(light.Transform.Position, light.Range);
-            _colors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
+            _framePositions[i] = new Vector4(light.Transform.Position, light.Range);
+            _frameColors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
         }
+        _frameLightCount = count;
+        _lastLightMask = -1;
         var view = list.CameraPosition;
         Set(_ambient, &ambient, ShaderUniformDataType.Vec3);
         Set(_sunDirection, &sunDirection, ShaderUniformDataType.Vec3);
         Set(_sunColor, &sunColor, ShaderUniformDataType.Vec3);
-        Set(_pointCount, &count, ShaderUniformDataType.Int);
         Set(_viewPosition, &view, ShaderUniformDataType.Vec3);
-        if (count > 0)
+    }
+
+    /// <summary>
+    /// Sends only the point lights whose range reaches <paramref name="bounds"/>, in the frame's order:
+    /// a light out of range adds exactly nothing to a pixel, so the picture is the same while the
+    /// meshes far from every fire skip the per-pixel light loop.
+    /// </summary>
+    public void UseLightsReaching(in Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < _frameLightCount; i++)
         {
-            fixed (Vector4* positions = _positions) SetShaderValueV(Shader, _pointPositions, positions, ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* colors = _colors) SetShaderValueV(Shader, _pointColors, colors, ShaderUniformDataType.Vec3, count);
+            var light = _framePositions[i];
+            // A little slack for the interpolated pixel positions at the box's faces.
+            float reach = light.W * 1.01f + 0.01f;
+            if (bounds.DistanceSquared(new Vector3(light.X, light.Y, light.Z)) <= reach * reach) mask |= 1 << i;
         }
+        if (mask == _lastLightMask) return;
+        _lastLightMask = mask;
+        int count = 0;
+        for (int i = 0; i < _frameLightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _positions[count] = _framePositions[i];
+            _colors[count] = _frameColors[i];
+            count++;
+        }
+        Rlgl.SetUniform(_pointCount, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count == 0) return;
+        fixed (Vector4* positions = _positions) Rlgl.SetUniform(_pointPositions, positions, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* colors = _colors) Rlgl.SetUniform(_pointColors, colors, (int)ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>

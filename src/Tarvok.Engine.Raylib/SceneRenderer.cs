@@ -199,6 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         shader.SetMaterial(material);
+        if (material.Lit) shader.UseLightsReaching(item.Bounds);
         shader.SetTransform(item.World, _list.ViewProjection);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
