@@ -25,4 +25,5 @@ public static class AllocationProbe
 /// <summary>Bytes a frame allocates on average, and how many of the frames measured allocated anything (events).</summary>
 public readonly record struct AllocationResult(double BytesPerFrame, int AllocatingFrames, int Frames);
 
-public sealed record AllocationScenario(string Name, Func<object> Setup, Action<object> Frame);
+/// <summary>A scenario's frames: <paramref name="Warmup"/> run first, then <paramref name="Frames"/> counted.</summary>
+public sealed record AllocationScenario(string Name, Func<object> Setup, Action<object> Frame, int Warmup = 200, int Frames = 1000);

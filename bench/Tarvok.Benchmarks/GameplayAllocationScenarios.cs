@@ -6,11 +6,11 @@ public sealed class GameplayAllocationScenarios : IAllocationScenarios
 {
     public IEnumerable<AllocationScenario> Scenarios =>
     [
-        new("gameplay: pilot flying level 9 (hammers, spray, fires)",
-            () => new GameplayRun(new GameLaunchOptions { StartLevel = 9, Autoplay = true }),
+        new("gameplay: pilot flying level 10 (hammers, spray, fires)",
+            () => new GameplayRun(new GameLaunchOptions { StartLevel = 10, Autoplay = true }),
             s => ((GameplayRun)s).Host.Step()),
-        new("gameplay: scripted holds on level 13 (sliding block)",
-            () => new GameplayRun(new GameLaunchOptions { StartLevel = 13 }),
+        new("gameplay: scripted holds on level 24 (sliding block)",
+            () => new GameplayRun(new GameLaunchOptions { StartLevel = 24 }),
             s => ((GameplayRun)s).ScriptedFrame()),
     ];
 }

@@ -8,7 +8,7 @@ if (args.Length > 0 && args[0] == "--alloc")
 {
     foreach (var scenario in AllocationScenarios.All.Where(s => args.Length < 2 || s.Name.Contains(args[1], StringComparison.OrdinalIgnoreCase)))
     {
-        var result = AllocationProbe.Measure(scenario.Setup, scenario.Frame);
+        var result = AllocationProbe.Measure(scenario.Setup, scenario.Frame, scenario.Warmup, scenario.Frames);
         Console.WriteLine($"{scenario.Name}: {result.BytesPerFrame:F2} bytes/frame, {result.AllocatingFrames} of {result.Frames} frames allocate");
     }
     return;

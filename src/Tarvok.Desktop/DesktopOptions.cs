@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     /// <summary>Level to open at start (1-based), for the game to use.</summary>
     public int? Level { get; init; }
 
+    /// <summary>A level file for the game's editor to import at start.</summary>
+    public string? ImportLevel { get; init; }
+
     /// <summary>The built-in pilot plays by itself, for the game to use.</summary>
     public bool Autoplay { get; init; }
 

@@ -17,6 +17,7 @@ public sealed record LaunchTarget(Action<Runtime, DesktopOptions> Start, Func<st
         {
             StartLevel = options.Level,
             Autoplay = options.Autoplay,
+            ImportLevel = options.ImportLevel,
             DeveloperMode = options.Developer,
             BackendHost = options.BackendHost,
         }),

@@ -21,6 +21,7 @@ public static class OptionsParser
                                (600 frames unless --frames or --seconds says otherwise)
           --level N            start at level N (1 or more)
           --autoplay           let the built-in pilot play
+          --import-level FILE  open the level editor with the level file FILE imported
           --window WxH         open the window at W × H pixels (default 540x960)
           --dev                developer build: F2 opens the developer page, which starts any level
           --server [URL]       play online against the backend at URL (https://host[:port]), with the
@@ -80,6 +81,7 @@ public static class OptionsParser
                 case "--data-dir": options = options with { DataDirectory = DirectoryValue(name, Value()) }; break;
                 case "--frames": options = options with { Frames = PositiveInt(name, Value()) }; break;
                 case "--seconds": options = options with { Seconds = PositiveSeconds(name, Value()) }; break;
+                case "--import-level": options = options with { ImportLevel = Value() }; break;
                 case "--level": options = options with { Level = PositiveInt(name, Value()) }; break;
                 case "--stall-at-frame": options = options with { StallAtFrame = PositiveInt(name, Value()) }; break;
                 case "--window": options = options with { WindowSize = WindowSize(name, Value()) }; break;

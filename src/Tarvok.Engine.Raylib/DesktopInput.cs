@@ -8,7 +8,7 @@ namespace Tarvok.Engine.Raylib;
 /// <summary>
 /// Turns the window's mouse and keyboard into the engine's input: the left button is the one
 /// pointer, Space the action key, the wheel scrolls, typed characters and edit keys go to text
-/// fields, Ctrl+V pastes, Esc goes back, F11 toggles full screen. Losing focus or minimising pauses
+/// fields, Ctrl+V pastes, Ctrl+Z, Ctrl+Y and Ctrl+D undo, redo and duplicate, Esc goes back, F11 toggles full screen. Losing focus or minimising pauses
 /// the game.
 /// The window's events are sampled after every poll (the host polls several times while it waits for
 /// the next frame), presses and releases are kept in order, and keys come from raylib's queue of
@@ -22,6 +22,8 @@ internal sealed class DesktopInput
         (KeyboardKey.Delete, EditKey.Delete),
         (KeyboardKey.Left, EditKey.Left),
         (KeyboardKey.Right, EditKey.Right),
+        (KeyboardKey.Up, EditKey.Up),
+        (KeyboardKey.Down, EditKey.Down),
         (KeyboardKey.Home, EditKey.Home),
         (KeyboardKey.End, EditKey.End),
         (KeyboardKey.Enter, EditKey.Enter),
@@ -116,6 +118,9 @@ internal sealed class DesktopInput
             case KeyboardKey.F2: _developerKey = true; return;
             case KeyboardKey.F11: _fullScreen = true; return;
             case KeyboardKey.V when control: _editKeys.Add(EditKey.Paste); return;
+            case KeyboardKey.Z when control: _editKeys.Add(EditKey.Undo); return;
+            case KeyboardKey.Y when control: _editKeys.Add(EditKey.Redo); return;
+            case KeyboardKey.D when control: _editKeys.Add(EditKey.Duplicate); return;
         }
         for (int i = 0; i < EditKeys.Length; i++)
             if (EditKeys[i].Key == key) _editKeys.Add(EditKeys[i].Edit);

@@ -8,8 +8,10 @@ namespace Tarvok.Engine.Raylib;
 /// <summary>
 /// The one shader of the 3D pass: hemisphere ambient, one directional light, up to
 /// <see cref="DrawList.MaxPointLights"/> point lights with a smooth fall-off, emission on top, and a
-/// flat mode for unlit materials. Uniforms that stay the same from one mesh to the next are not sent
-/// again. Per-mesh calls expect the shader to be in use (<see cref="Begin"/>).
+/// flat mode for unlit materials. Built in two variants: with a texture, and without one for plain
+/// colours, which saves the software renderer a texture fetch on every pixel of the large meshes.
+/// Uniforms that stay the same from one mesh to the next are not sent again. Per-mesh calls expect
+/// the shader to be in use (<see cref="Begin"/>).
 /// </summary>
 internal sealed unsafe class LightingShader : IDisposable
 {
@@ -38,7 +40,6 @@ internal sealed unsafe class LightingShader : IDisposable
         """;
 
     private const string FragmentCode = """
-        #version 330
         #define MAX_POINT_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -59,7 +60,11 @@ internal sealed unsafe class LightingShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
             if (lit == 1)
             {
@@ -86,16 +91,19 @@ internal sealed unsafe class LightingShader : IDisposable
     private readonly int _ambient, _sunDirection, _sunColor, _pointCount, _pointPositions, _pointColors;
     private readonly int _emission, _lit, _doubleSided, _uvScale, _viewPosition;
     private readonly int _mvp, _model, _normal, _color;
+    private readonly Vector4[] _framePositions = new Vector4[DrawList.MaxPointLights];
+    private readonly Vector3[] _frameColors = new Vector3[DrawList.MaxPointLights];
     private readonly Vector4[] _positions = new Vector4[DrawList.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[DrawList.MaxPointLights];
+    private int _frameLightCount, _lastLightMask = -1;
     private Vector3 _lastEmission = new(float.NaN);
     private Vector4 _lastColor = new(float.NaN);
     private Vector2 _lastUvScale = new(float.NaN);
     private int _lastLit = -1, _lastDoubleSided = -1;
 
-    public LightingShader()
+    public LightingShader(bool textured)
     {
-        Shader = LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = LoadShaderFromMemory(VertexCode, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentCode);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; the OpenGL 3.3 driver may be missing.");
         _ambient = Location("ambient");
         _sunDirection = Location("sunDirection");
@@ -123,7 +131,10 @@ internal sealed unsafe class LightingShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    /// <summary>Sends the frame's lights; call once per frame before the meshes.</summary>
+    /// <summary>
+    /// Takes the frame's lights and sends the sun and ambient; call once per frame before the meshes.
+    /// Point lights are sent per mesh, by <see cref="UseLightsReaching"/>.
+    /// </summary>
     public void SetLights(DrawList list)
     {
         var ambient = RaylibConvert.Rgb(list.Ambient);
@@ -138,20 +149,47 @@ internal sealed unsafe class LightingShader : IDisposable
         for (int i = 0; i < count; i++)
         {
             var light = list.PointLight(i);
-            _positions[i] = new Vector4(light.Transform.Position, light.Range);
-            _colors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
+            _framePositions[i] = new Vector4(light.Transform.Position, light.Range);
+            _frameColors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
         }
+        _frameLightCount = count;
+        _lastLightMask = -1;
         var view = list.CameraPosition;
         Set(_ambient, &ambient, ShaderUniformDataType.Vec3);
         Set(_sunDirection, &sunDirection, ShaderUniformDataType.Vec3);
         Set(_sunColor, &sunColor, ShaderUniformDataType.Vec3);
-        Set(_pointCount, &count, ShaderUniformDataType.Int);
         Set(_viewPosition, &view, ShaderUniformDataType.Vec3);
-        if (count > 0)
+    }
+
+    /// <summary>
+    /// Sends only the point lights whose range reaches <paramref name="bounds"/>, in the frame's order:
+    /// a light out of range adds exactly nothing to a pixel, so the picture is the same while the
+    /// meshes far from every fire skip the per-pixel light loop.
+    /// </summary>
+    public void UseLightsReaching(in Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < _frameLightCount; i++)
         {
-            fixed (Vector4* positions = _positions) SetShaderValueV(Shader, _pointPositions, positions, ShaderUniformDataType.Vec4, count);
-            fixed (Vector3* colors = _colors) SetShaderValueV(Shader, _pointColors, colors, ShaderUniformDataType.Vec3, count);
+            var light = _framePositions[i];
+            // A little slack for the interpolated pixel positions at the box's faces.
+            float reach = light.W * 1.01f + 0.01f;
+            if (bounds.DistanceSquared(new Vector3(light.X, light.Y, light.Z)) <= reach * reach) mask |= 1 << i;
         }
+        if (mask == _lastLightMask) return;
+        _lastLightMask = mask;
+        int count = 0;
+        for (int i = 0; i < _frameLightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _positions[count] = _framePositions[i];
+            _colors[count] = _frameColors[i];
+            count++;
+        }
+        Rlgl.SetUniform(_pointCount, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count == 0) return;
+        fixed (Vector4* positions = _positions) Rlgl.SetUniform(_pointPositions, positions, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* colors = _colors) Rlgl.SetUniform(_pointColors, colors, (int)ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>

@@ -6,8 +6,9 @@ using static Raylib_cs.Raylib;
 namespace Tarvok.Engine.Raylib;
 
 /// <summary>
-/// The 3D pass: background (colour or sky gradient), opaque meshes front to back, transparent
-/// meshes back to front, then particles; seen by the main camera and lit by the lighting shader.
+/// The 3D pass: opaque meshes front to back, then the sky gradient behind them (depth-tested at the
+/// far plane, so only the pixels the meshes left uncovered are shaded), transparent meshes back to
+/// front, then particles; seen by the main camera and lit by the lighting shader.
 /// Meshes are drawn straight through rlgl with the shader kept in use, which costs the software
 /// renderer far less per mesh than raylib's general mesh call.
 /// </summary>
@@ -19,10 +20,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly LightingShader _shader = new();
+    private readonly LightingShader _plainShader = new(textured: false);
+    private readonly LightingShader _texturedShader = new(textured: true);
     private readonly ParticleRenderer _particles = new();
-    private readonly uint _whiteTexture = Rlgl.GetTextureIdDefault();
     private uint _boundTexture;
+    private LightingShader? _shader;
 
     public DrawList List => _list;
     public int DrawCalls { get; private set; }
@@ -41,19 +43,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCalls = 0;
             return false;
         }
-        DrawBackground(camera, width, height);
+        ClearBackground(RaylibConvert.ToRaylib(camera.Clear == CameraClear.SkyGradient ? camera.SkyBottom : camera.BackgroundColor));
         _list.Build(world, camera, width / (float)height);
         Begin3D(_list);
-        _shader.SetLights(_list);
-        _shader.Begin();
-        var white = new System.Numerics.Vector4(1f);
-        Rlgl.SetVertexAttributeDefault(ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
-        Rlgl.ActiveTextureSlot(0);
-        _boundTexture = uint.MaxValue;
-
+        _plainShader.SetLights(_list);
+        _texturedShader.SetLights(_list);
+        BeginMeshes();
         Rlgl.DisableColorBlend();
         for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(in _list.Opaque(i));
         Rlgl.EnableColorBlend();
+
+        if (camera.Clear == CameraClear.SkyGradient)
+        {
+            EndMeshes();
+            DrawSkyBehind(camera);
+            BeginMeshes();
+        }
 
         if (_list.TransparentCount > 0)
         {
@@ -73,9 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        _shader.End();
+        EndMeshes();
         DrawCalls = _list.OpaqueCount + _list.TransparentCount;
 
         _particles.Draw(effects, _list);
@@ -99,21 +102,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        _plainShader.Dispose();
+        _texturedShader.Dispose();
         _particles.Dispose();
     }
 
-    private static void DrawBackground(Camera camera, int width, int height)
+    private void BeginMeshes()
     {
-        if (camera.Clear == CameraClear.SkyGradient)
-        {
-            ClearBackground(RaylibConvert.ToRaylib(camera.SkyBottom));
-            DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(camera.SkyTop), RaylibConvert.ToRaylib(camera.SkyBottom));
-        }
-        else
-        {
-            ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
-        }
+        _shader = null;
+        var white = new System.Numerics.Vector4(1f);
+        Rlgl.SetVertexAttributeDefault(ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Rlgl.ActiveTextureSlot(0);
+        _boundTexture = uint.MaxValue;
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// The gradient as one quad on the far plane in clip space: the depth test (less or equal against
+    /// the cleared 1.0) keeps it to the pixels no opaque mesh covered.
+    /// </summary>
+    private void DrawSkyBehind(Camera camera)
+    {
+        var top = RaylibConvert.ToRaylib(camera.SkyTop);
+        var bottom = RaylibConvert.ToRaylib(camera.SkyBottom);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        LoadView(_list);
     }
 
     private static void Begin3D(DrawList list)
@@ -126,26 +166,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = list.Projection;
         Rlgl.MultMatrixf((float*)&projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var view = list.View;
-        Rlgl.MultMatrixf((float*)&view);
+        LoadView(list);
         Rlgl.EnableDepthTest();
         // Seen through the mirrored view, front faces wind the other way round.
         Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void LoadView(DrawList list)
+    {
+        Rlgl.LoadIdentity();
+        var view = list.View;
+        Rlgl.MultMatrixf((float*)&view);
     }
 
     private void DrawItem(in DrawItem item)
     {
         var material = item.Material;
         ref var mesh = ref _meshes.Get(item.Mesh);
-        uint texture = material.Texture is { } t ? _textures.Get(t).Id : _whiteTexture;
-        if (texture != _boundTexture)
+        var shader = material.Texture is null ? _plainShader : _texturedShader;
+        if (shader != _shader)
         {
-            Rlgl.EnableTexture(texture);
-            _boundTexture = texture;
+            shader.Begin();
+            _shader = shader;
         }
-        _shader.SetMaterial(material);
-        _shader.SetTransform(item.World, _list.ViewProjection);
+        if (material.Texture is { } t)
+        {
+            uint texture = _textures.Get(t).Id;
+            if (texture != _boundTexture)
+            {
+                Rlgl.EnableTexture(texture);
+                _boundTexture = texture;
+            }
+        }
+        shader.SetMaterial(material);
+        if (material.Lit) shader.UseLightsReaching(item.Bounds);
+        shader.SetTransform(item.World, _list.ViewProjection);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         if (mesh.Indices is not null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);

@@ -9,6 +9,9 @@ public sealed record GameLaunchOptions
     /// <summary>Level to open instead of the profile's current one (1-based), the first time the level scene opens; null keeps the profile's.</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>A level file to import into the level editor, which opens once the level scene is ready; null opens the menu as usual.</summary>
+    public string? ImportLevel { get; init; }
+
     /// <summary>The built-in pilot holds and releases by itself.</summary>
     public bool Autoplay { get; init; }
 

@@ -1,5 +1,6 @@
 using Tarvok.Engine;
 using Tarvok.Game.App;
+using Tarvok.Game.Editor;
 using Tarvok.Game.Play;
 using Tarvok.Game.Scenes;
 
@@ -15,18 +16,33 @@ public static class GameScenes
         // The registry outlives the scenes and is made anew by a restart, so each build takes the one
         // there is now. The start level is handed out once, so later visits keep the profile's level.
         int? startLevel = options.StartLevel;
+        string? importLevel = options.ImportLevel;
         var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder, DeveloperMode = options.DeveloperMode };
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
-            var setup = new GameplaySceneSetup(options.Levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, runtime.Log), options.Tuning)
+            var registry = ControllerManager.RequireInstance();
+            // The editor's test flight flies its one level; any other visit puts the profile's level back.
+            var flight = EditorSession.Current.TakeFlight();
+            if (flight is null) EditorSession.Current.RestoreProfileLevel(registry.UserController);
+            var levels = flight is null ? options.Levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, runtime.Log) : [flight];
+            var setup = new GameplaySceneSetup(levels, options.Tuning)
             {
-                StartLevel = startLevel,
+                StartLevel = flight is null ? startLevel : 1,
                 Autoplay = options.Autoplay,
+                TrialFlight = flight is not null,
             };
-            startLevel = null;
-            GameplayScene.Build(runtime, ControllerManager.RequireInstance(), setup);
+            if (flight is null) startLevel = null;
+            GameplayScene.Build(runtime, registry, setup);
+            if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController);
+            if (importLevel is not null)
+            {
+                EditorSession.Current.PendingImport = importLevel;
+                importLevel = null;
+                registry.SceneLoadingController.OpenScene(SceneNames.Editor);
+            }
         });
+        runtime.Scenes.Register(SceneNames.Editor, _ => EditorScene.Build(runtime, ControllerManager.RequireInstance()));
         runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.RequireInstance()));
     }
 }

@@ -64,4 +64,31 @@ public sealed class DesktopInputTests
         input.Deliver(next);
         Assert.Empty(next.Edges); // handed over once
     }
+
+    [Theory]
+    [InlineData(KeyboardKey.Z, true, EditKey.Undo)]
+    [InlineData(KeyboardKey.Y, true, EditKey.Redo)]
+    [InlineData(KeyboardKey.D, true, EditKey.Duplicate)]
+    [InlineData(KeyboardKey.V, true, EditKey.Paste)]
+    [InlineData(KeyboardKey.Up, false, EditKey.Up)]
+    [InlineData(KeyboardKey.Down, false, EditKey.Down)]
+    [InlineData(KeyboardKey.Delete, false, EditKey.Delete)]
+    public void TheEditorsShortcuts_ReachTheEngineAsEditKeys(KeyboardKey key, bool control, EditKey expected)
+    {
+        var input = new DesktopInput();
+        input.Take(Store, false, [key], false, control);
+        var engine = new InputState();
+        input.Deliver(engine);
+        Assert.Equal([expected], engine.EditKeys);
+    }
+
+    [Fact]
+    public void ZWithoutControl_IsNoShortcut()
+    {
+        var input = new DesktopInput();
+        input.Take(Store, false, [KeyboardKey.Z, KeyboardKey.D], false, false);
+        var engine = new InputState();
+        input.Deliver(engine);
+        Assert.Empty(engine.EditKeys);
+    }
 }

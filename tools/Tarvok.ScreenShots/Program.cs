@@ -11,9 +11,9 @@ if (args is ["--popup-shots"])
 }
 var rest = new List<string>(args);
 int at = rest.IndexOf("--shot");
-if (at < 0 || at + 1 >= rest.Count || !ShotScript.Names.Contains(rest[at + 1]))
+if (at < 0 || at + 1 >= rest.Count || !ShotScript.Names.Contains(rest[at + 1]) && !EditorShot.Names.Contains(rest[at + 1]))
 {
-    Console.Error.WriteLine($"tarvok-shots: --shot needs one of: {string.Join(", ", ShotScript.Names)}.");
+    Console.Error.WriteLine($"tarvok-shots: --shot needs one of: {string.Join(", ", [.. ShotScript.Names, .. EditorShot.Names])}.");
     return Launcher.ExitUsage;
 }
 string shot = rest[at + 1];
@@ -23,7 +23,12 @@ var target = new LaunchTarget((runtime, options) =>
 {
     runtime.Scenes.ActiveSceneChanged += (_, scene) =>
     {
-        if (scene.Name == Tarvok.Game.App.SceneNames.Gameplay)
+        if (EditorShot.Names.Contains(shot))
+        {
+            if (scene.Name is Tarvok.Game.App.SceneNames.Gameplay or Tarvok.Game.App.SceneNames.Editor)
+                runtime.CreateObject(nameof(EditorShot)).AddComponent<EditorShot>(s => s.Shot = shot);
+        }
+        else if (scene.Name == Tarvok.Game.App.SceneNames.Gameplay)
             runtime.CreateObject(nameof(ShotScript)).AddComponent<ShotScript>(s => s.Shot = shot);
     };
     game.Start(runtime, options);

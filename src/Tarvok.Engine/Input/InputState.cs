@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Tarvok.Engine;
 
-public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Paste }
+/// <summary>Keys that edit: a text field's, and the level editor's (arrows, Ctrl+Z undo, Ctrl+Y redo, Ctrl+D duplicate).</summary>
+public enum EditKey { Backspace, Delete, Left, Right, Home, End, Enter, Paste, Up, Down, Undo, Redo, Duplicate }
 
 /// <summary>
 /// What the player did this frame: one pointer (the mouse, or the one finger), the action key that

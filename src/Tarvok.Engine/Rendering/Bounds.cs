@@ -23,6 +23,13 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return new Bounds(center, extents);
     }
 
+    /// <summary>Squared distance from <paramref name="point"/> to the nearest point of the box; 0 inside it.</summary>
+    public float DistanceSquared(Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - Center) - Extents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
     public bool Contains(Vector3 point) =>
         MathF.Abs(point.X - Center.X) <= Extents.X &&
         MathF.Abs(point.Y - Center.Y) <= Extents.Y &&

@@ -81,7 +81,7 @@ public sealed class DrawList
             if (material.IsTransparent)
             {
                 Grow(ref _transparent, ref _transparentKeys, ref _transparentOrder, transparent);
-                _transparent[transparent] = new DrawItem(renderer, matrix, depth);
+                _transparent[transparent] = new DrawItem(renderer, matrix, bounds, depth);
                 _transparentKeys[transparent] = -depth;
                 _transparentOrder[transparent] = transparent;
                 transparent++;
@@ -89,7 +89,7 @@ public sealed class DrawList
             else
             {
                 Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder, opaque);
-                _opaque[opaque] = new DrawItem(renderer, matrix, depth);
+                _opaque[opaque] = new DrawItem(renderer, matrix, bounds, depth);
                 _opaqueKeys[opaque] = depth;
                 _opaqueOrder[opaque] = opaque;
                 opaque++;

@@ -37,11 +37,25 @@ public sealed class GiftController : Component
     public int GetFreeGiftDeltaTimestamp() => IsFreeGiftClaimable() ? 0 : NextFreeGiftTime - Time.GetServerUTCTimestamp();
     public int GetCrownGiftDeltaTimestamp() => IsCrownGiftAvaivable() ? 0 : NextCrownGiftTime - Time.GetServerUTCTimestamp();
 
-    public string GetFreeGiftDeltaTimePrettyText() =>
-        IsFreeGiftClaimable() ? "" : Time.GetPrettyTimeText(GetFreeGiftDeltaTimestamp(), false);
+    public string GetFreeGiftDeltaTimePrettyText()
+    {
+        Span<char> text = stackalloc char[TimeController.MaxPrettyTimeLength];
+        return new string(text[..WriteFreeGiftDeltaTime(text)]);
+    }
 
-    public string GetCrownGiftDeltaTimePrettyText() =>
-        IsCrownGiftAvaivable() ? "" : Time.GetPrettyTimeText(GetCrownGiftDeltaTimestamp(), false);
+    public string GetCrownGiftDeltaTimePrettyText()
+    {
+        Span<char> text = stackalloc char[TimeController.MaxPrettyTimeLength];
+        return new string(text[..WriteCrownGiftDeltaTime(text)]);
+    }
+
+    /// <summary>Writes <see cref="GetFreeGiftDeltaTimePrettyText"/> into <paramref name="destination"/> without a string; returns its length.</summary>
+    public int WriteFreeGiftDeltaTime(Span<char> destination) =>
+        IsFreeGiftClaimable() ? 0 : TimeController.WritePrettyTimeText(destination, GetFreeGiftDeltaTimestamp(), false);
+
+    /// <summary>Writes <see cref="GetCrownGiftDeltaTimePrettyText"/> into <paramref name="destination"/> without a string; returns its length.</summary>
+    public int WriteCrownGiftDeltaTime(Span<char> destination) =>
+        IsCrownGiftAvaivable() ? 0 : TimeController.WritePrettyTimeText(destination, GetCrownGiftDeltaTimestamp(), false);
 
     /// <summary>Claims the free gift; not claimable: nothing is sent and <paramref name="onComplete"/> is not called.</summary>
     public void ClaimFreeGift(Action<bool, int> onComplete)

@@ -36,19 +36,34 @@ public sealed class TimeController : Component
     /// <summary>The countdown text of a duration in seconds: "2 days", "1 day", "3h", "3h 5m ", "5m", "5m 7s ", "7s ".</summary>
     public string GetPrettyTimeText(int timeStamp, bool withSec)
     {
+        Span<char> text = stackalloc char[MaxPrettyTimeLength];
+        return new string(text[..WritePrettyTimeText(text, timeStamp, withSec)]);
+    }
+
+    /// <summary>The longest text <see cref="WritePrettyTimeText"/> writes.</summary>
+    public const int MaxPrettyTimeLength = 32;
+
+    /// <summary>
+    /// Writes the text of <see cref="GetPrettyTimeText"/> into <paramref name="destination"/> (at least
+    /// <see cref="MaxPrettyTimeLength"/> long) and returns its length: for countdowns redrawn every second.
+    /// </summary>
+    public static int WritePrettyTimeText(Span<char> destination, int timeStamp, bool withSec)
+    {
         int days = timeStamp / SecondsPerDay;
         int hours = timeStamp / 3600 % 24;
         int minutes = timeStamp / 60 % 60;
         int seconds = timeStamp % 60;
         var c = CultureInfo.InvariantCulture;
-        if (days >= 2) return string.Format(c, "{0} days", days);
-        if (days == 1) return string.Format(c, "{0} day", days);
-        if (hours >= 1)
-        {
-            if (minutes == 0) return string.Format(c, "{0}h", hours);
-            return withSec ? string.Format(c, "{0}h {1}m {2}s ", hours, minutes, seconds) : string.Format(c, "{0}h {1}m ", hours, minutes);
-        }
-        if (hours == 0 && minutes >= 1) return seconds == 0 ? string.Format(c, "{0}m", minutes) : string.Format(c, "{0}m {1}s ", minutes, seconds);
-        return string.Format(c, "{0}s ", seconds);
+        int written;
+        bool fits = days >= 2 ? destination.TryWrite(c, $"{days} days", out written)
+            : days == 1 ? destination.TryWrite(c, $"{days} day", out written)
+            : hours >= 1 && minutes == 0 ? destination.TryWrite(c, $"{hours}h", out written)
+            : hours >= 1 && withSec ? destination.TryWrite(c, $"{hours}h {minutes}m {seconds}s ", out written)
+            : hours >= 1 ? destination.TryWrite(c, $"{hours}h {minutes}m ", out written)
+            : hours == 0 && minutes >= 1 && seconds == 0 ? destination.TryWrite(c, $"{minutes}m", out written)
+            : hours == 0 && minutes >= 1 ? destination.TryWrite(c, $"{minutes}m {seconds}s ", out written)
+            : destination.TryWrite(c, $"{seconds}s ", out written);
+        if (!fits) throw new ArgumentException($"Needs room for {MaxPrettyTimeLength} characters.", nameof(destination));
+        return written;
     }
 }

@@ -84,8 +84,22 @@ public sealed class TournamentController : Component
         return TournamentEndTimestamp - time.GetServerUTCTimestamp();
     }
 
-    public string GetTournamentLeftPrettyTime() =>
-        ControllerManager.RequireInstance().TimeController.GetPrettyTimeText(GetTournamentRemainingTimestamp(), true) + " Left";
+    public string GetTournamentLeftPrettyTime()
+    {
+        Span<char> text = stackalloc char[MaxLeftTimeLength];
+        return new string(text[..WriteTournamentLeftTime(text)]);
+    }
+
+    /// <summary>The longest text <see cref="WriteTournamentLeftTime"/> writes.</summary>
+    public const int MaxLeftTimeLength = TimeController.MaxPrettyTimeLength + 5;
+
+    /// <summary>Writes <see cref="GetTournamentLeftPrettyTime"/> into <paramref name="destination"/> without a string; returns its length.</summary>
+    public int WriteTournamentLeftTime(Span<char> destination)
+    {
+        int written = TimeController.WritePrettyTimeText(destination, GetTournamentRemainingTimestamp(), true);
+        " Left".CopyTo(destination[written..]);
+        return written + 5;
+    }
 
     public static int GetReward(int order) => TournamentRewards.ForRank(order);
 

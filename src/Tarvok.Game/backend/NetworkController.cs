@@ -90,6 +90,7 @@ public sealed partial class NetworkController : Component
         if (state is not (GameState.Dead or GameState.Finish)) return;
         // The level played: during a race that is the raced level, not the profile's own.
         var game = GameController.Instance;
+        if (game is { IsDestroyed: false, _trialFlight: true }) return;
         int level = game is { IsDestroyed: false } ? game.CurrentLevel : Users.GetCurrentLevel();
         bool isWin = state == GameState.Finish;
         Runtime.Log.Info((isWin ? "Level Finished: " : "Level Failed: ") + level.ToString(CultureInfo.InvariantCulture));

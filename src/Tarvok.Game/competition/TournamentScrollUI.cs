@@ -20,6 +20,7 @@ public sealed class TournamentScrollUI : Component
     public const float LeaderboardItemHeight = 30f;
     public const string NoTournamentText = "No Active Tournament!";
     public const string CompletedText = "Tournament completed!";
+    private static readonly WaitForSeconds OneSecond = new(1f);
 
     public CanvasGroup CanvasGroup = null!;
     public TournamentItem TournamentItem = null!;
@@ -182,9 +183,16 @@ public sealed class TournamentScrollUI : Component
                 _updateLoop = null;
                 yield break;
             }
-            EndTimeText.Value = _tournaments.GetTournamentLeftPrettyTime();
-            yield return new WaitForSeconds(1f);
+            ShowTimeLeft();
+            yield return OneSecond;
         }
+    }
+
+    /// <summary>Written into the label's own string: the countdown changes every second the board is open.</summary>
+    private void ShowTimeLeft()
+    {
+        Span<char> left = stackalloc char[TournamentController.MaxLeftTimeLength];
+        EndTimeText.SetValue(left[.._tournaments.WriteTournamentLeftTime(left)]);
     }
 
     public void OnClaimButtonClicked()

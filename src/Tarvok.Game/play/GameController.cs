@@ -43,6 +43,9 @@ public sealed class GameController : Component
     public LevelDictionary _levelsDictionary = new();
     public GameObject _finishAnimationPath = null!;
 
+    /// <summary>A level editor's test flight: no gold, no records, no level-end report; the profile stays as it was.</summary>
+    public bool _trialFlight;
+
     private UserController _userController = null!;
     private GameObject? _previousPage, _currentPage;
     private int _currentLevel;
@@ -141,7 +144,10 @@ public sealed class GameController : Component
     }
 
     /// <summary>Gold := the profile's gold + amount; negative amounts take gold back. The sum stops at the 32-bit ends.</summary>
-    public void ChangeGold(int amount) => _userController.SetGold(Saturating.Add(_userController.GetGold(), amount));
+    public void ChangeGold(int amount)
+    {
+        if (!_trialFlight) _userController.SetGold(Saturating.Add(_userController.GetGold(), amount));
+    }
 
     public void ChangeLevel(int levelId)
     {
@@ -247,7 +253,7 @@ public sealed class GameController : Component
     {
         float seconds = Runtime.Time.Time - _runStartTime;
         SwitchState(GameState.Finish);
-        if (!IsRace) _userController.RecordCompletedLevel(_currentLevel);
+        if (!IsRace && !_trialFlight) _userController.RecordCompletedLevel(_currentLevel);
         if (IsRace)
         {
             _pendingEndPage = null;
@@ -280,7 +286,7 @@ public sealed class GameController : Component
         var level = CurrentLevelObject;
         LastFinishSeconds = seconds;
         LastFinishStars = LevelStars.Earned(_extinguishedFireCount, level.FireCount, seconds, level.ParSeconds);
-        _userController.RecordLevelResult(_currentLevel, (int)MathF.Ceiling(seconds * 1000f), LastFinishStars);
+        if (!_trialFlight) _userController.RecordLevelResult(_currentLevel, (int)MathF.Ceiling(seconds * 1000f), LastFinishStars);
     }
 
     private void OnTryAgainClicked()

@@ -10,4 +10,7 @@ public sealed class LevelData
     public int version;
     public int id;
     public LevelColor bgColor = new();
+
+    /// <summary>Who made the level (player-made levels; shipped files leave it empty).</summary>
+    public string author = "";
 }

@@ -1,5 +1,4 @@
 using Tarvok.Engine;
-using Tarvok.Engine.Storage;
 
 namespace Tarvok.Game.Play;
 
@@ -10,7 +9,7 @@ public static class LevelFiles
 
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", FolderName);
 
-    /// <summary>The level records of a folder, in id order. Files that cannot be read are logged and left out.</summary>
+    /// <summary>The level records of a folder, in id order. Files that cannot be read or fail the level check are logged and left out.</summary>
     public static List<LevelData> Load(string folder, DebugLog log)
     {
         var levels = new List<LevelData>();
@@ -28,7 +27,7 @@ public static class LevelFiles
                 log.Error($"Level file '{Path.GetFileName(file)}' cannot be read: {e.Message}");
                 continue;
             }
-            if (!RecordJson.TryParse(text, out LevelData? level, out var error))
+            if (!LevelFileCheck.TryRead(text, knownKinds: null, out var level, out var error))
             {
                 log.Error($"Level file '{Path.GetFileName(file)}' is not a level: {error}");
                 continue;

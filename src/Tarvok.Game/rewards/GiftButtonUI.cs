@@ -52,13 +52,15 @@ public sealed class GiftButtonUI : Component
         _sinceRefresh = 0f;
         bool signedIn = _userController.IsUserLoggedIn;
         _button.Interactable = signedIn && !_isClaiming && IsClaimable;
-        _stateText.Value = StateText(signedIn);
+        // The countdown is written into the label's own string: it changes every second the menu is open.
+        Span<char> countdown = stackalloc char[TimeController.MaxPrettyTimeLength];
+        _stateText.SetValue(StateText(signedIn, countdown));
     }
 
-    private string StateText(bool signedIn)
+    private ReadOnlySpan<char> StateText(bool signedIn, Span<char> countdown)
     {
         if (!signedIn) return OfflineText;
-        if (_kind == GiftKind.Free) return _giftController.IsFreeGiftClaimable() ? ClaimText : _giftController.GetFreeGiftDeltaTimePrettyText().Trim();
+        if (_kind == GiftKind.Free) return _giftController.IsFreeGiftClaimable() ? ClaimText : countdown[.._giftController.WriteFreeGiftDeltaTime(countdown)].Trim();
         // Crowns first: until ten are collected the time does not matter.
         int crowns = _giftController.CrownLevel;
         if (crowns < GiftController.MaxCrownLevel)
@@ -71,7 +73,7 @@ public sealed class GiftButtonUI : Component
             }
             return _crownText;
         }
-        return _giftController.IsCrownGiftAvaivable() ? ClaimText : _giftController.GetCrownGiftDeltaTimePrettyText().Trim();
+        return _giftController.IsCrownGiftAvaivable() ? ClaimText : countdown[.._giftController.WriteCrownGiftDeltaTime(countdown)].Trim();
     }
 
     public void OnClicked()

@@ -43,7 +43,7 @@ public static class StorePageBuilder
         var back = GameKit.Button(root, "BackButton", "BACK", new Vector2(0, 1), new Vector2(40, -50), new Vector2(220, 110), UiPalette.Neutral, 44f);
         back.Clicked += page.OnCloseStoreClicked;
         var gold = BuildGold(root);
-        GameKit.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold);
+        GameKit.Display(GameKit.Label(root, "Title", "STORE", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(600, 120), 96f, UiPalette.Gold));
 
         var skins = BuildSkinsPanel(root, page);
         // The skins are the only kind on sale and their panel is always open: a heading, not a button that could do nothing.

@@ -87,6 +87,7 @@ public static class GameplayScene
             g._endPageUi = pages.EndPage;
             g._storePageUi = pages.Store;
             g._levelMapPageUi = pages.LevelMap;
+            g._trialFlight = setup.TrialFlight;
         });
     }
 

@@ -12,4 +12,7 @@ public sealed record GameplaySceneSetup(IReadOnlyList<LevelData> Levels, Gamepla
 
     /// <summary>The built-in pilot plays.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The level editor's test flight: the flight pays and records nothing.</summary>
+    public bool TrialFlight { get; init; }
 }

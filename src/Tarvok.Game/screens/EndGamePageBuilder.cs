@@ -25,7 +25,7 @@ public static class EndGamePageBuilder
         var group = go.AddComponent<CanvasGroup>();
         // Darker than a popup's: the race's own page stays behind it.
         Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = new Color(0.04f, 0.05f, 0.1f, 0.9f));
-        Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -195), new(1000, 130), 96, UiPalette.TextLight));
+        Display(Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -195), new(1000, 130), 96, UiPalette.TextLight)));
         var headline = Outlined(Label(go, "Headline", "", Top, new(0, -330), new(1000, 130), 110, UiPalette.Gold), width: 6f);
 
         var card = Image(go, "Card", Top, new(0, -480), new(940, RowHeight * Rows + 190), UiPalette.Card, UiSprites.Rounded).GameObject;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.Core;
@@ -43,6 +44,10 @@ public sealed class FinishMarkerUI : Component
         int whole = Math.Max(0, (int)MathF.Round(distance));
         if (whole == _shownDistance) return;
         _shownDistance = whole;
-        _distanceLabel.Value = whole + " m";
+        // Written into the label's own string: the marker counts down every few frames of a flight.
+        Span<char> text = stackalloc char[16];
+        whole.TryFormat(text, out int digits, provider: CultureInfo.InvariantCulture);
+        " m".CopyTo(text[digits..]);
+        _distanceLabel.SetValue(text[..(digits + 2)]);
     }
 }

@@ -7,7 +7,7 @@ using static Tarvok.Game.Core.GameKit;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The main menu: title, level, lesson, the player's name tag, TAP TO PLAY, LEVELS, STORE and the competition column.</summary>
+/// <summary>The main menu: title, level, lesson, the player's name tag, TAP TO PLAY, LEVELS, CREATE, STORE and the competition column.</summary>
 public static class MainMenuPageBuilder
 {
     /// <summary>What the controls do: spraying pushes forward and up, letting go brakes, platforms refill.</summary>
@@ -44,6 +44,8 @@ public static class MainMenuPageBuilder
         play.GameObject.AddComponent<ButtonAnimationBehaviour>();
         // In the sky right of the finish pole, below the lesson: clear of the rider, the pad and the play pulse.
         Button(menu, "LevelsButton", "LEVELS", new(1, 1), new(-24, -1000), new(250, 110), UiPalette.Neutral, 44).Clicked += ui.OnLevelMapClicked;
+        // Under LEVELS, in the same sky clear of the rider and the pole.
+        Button(menu, "CreateButton", "CREATE", new(1, 1), new(-24, -1125), new(250, 110), UiPalette.Neutral, 44).Clicked += ui.OnCreateClicked;
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         CompetitionMenuBuilder.Build(menu);
         return ui;

@@ -1,8 +1,9 @@
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The main menu: play, store and level-map buttons.</summary>
+/// <summary>The main menu: play, store, level-map and editor buttons.</summary>
 public sealed class MainMenuPageUI : Component
 {
     private static readonly RuntimeEvent<Action> TapToPlayClickedHandlers = new("MainMenuPageUI.TapToPlayClicked");
@@ -19,4 +20,7 @@ public sealed class MainMenuPageUI : Component
     public void OnTapToPlayClicked() => TapToPlayClickedHandlers.Handlers?.Invoke();
     public void OnStoreClicked() => StoreClickedHandlers.Handlers?.Invoke();
     public void OnLevelMapClicked() => LevelMapClickedHandlers.Handlers?.Invoke();
+
+    /// <summary>Opens the level editor.</summary>
+    public void OnCreateClicked() => ControllerManager.RequireInstance().SceneLoadingController.OpenScene(SceneNames.Editor);
 }

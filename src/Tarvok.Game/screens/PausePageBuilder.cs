@@ -20,7 +20,7 @@ public static class PausePageBuilder
         // The backdrop catches presses, so nothing behind the page is touched while it is up.
         Stretched(page, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = UiPalette.Backdrop);
         var card = Image(page, "Card", Centre, Vector2.Zero, new(700, 760), UiPalette.Panel, UiSprites.Rounded).GameObject;
-        Outlined(Label(card, "Title", "PAUSED", new(0.5f, 1f), new(0, -70), new(600, 130), 100, UiPalette.TextLight), width: 6f);
+        Display(Outlined(Label(card, "Title", "PAUSED", new(0.5f, 1f), new(0, -70), new(600, 130), 100, UiPalette.TextLight), width: 6f));
 
         // Beside the page, not on it: the count shows over the still scene once the page has gone.
         var countdown = Outlined(Label(go, "Countdown", "", Centre, Vector2.Zero, new(600, 400), 300, UiPalette.Gold), width: 10f);

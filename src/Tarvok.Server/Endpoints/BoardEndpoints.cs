@@ -20,12 +20,11 @@ public static class BoardEndpoints
             call =>
             {
                 var country = Country(call.Request.country);
-                return call.ReadAsync(async (session, player) =>
+                // The account and the windows of the boards the player is on are read together; a country board they are not on shows its top.
+                return call.ReadAsync(session => session.PlayerWithWindowsAsync(call.UserId, country), async (session, player, windows) =>
                 {
                     var board = country.Length == 0 ? player.Country : country;
-                    // The windows of the boards the player is on are read together; a country board they are not on shows its top.
-                    var ownCountry = board == player.Country && board != AccountRules.UnknownCountry;
-                    var windows = await session.WindowsAsync(ownCountry ? ["", board] : [""], player);
+                    var ownCountry = windows.Count > 1;
                     var record = new GetMainPageResponseDTO
                     {
                         success = true,

@@ -47,6 +47,22 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
         return answer;
     }
 
+    /// <summary>
+    /// As <see cref="ReadAsync{T}"/>, with the account loaded by <paramref name="load"/> together with the first
+    /// reads of the work (one round trip where the store is a network away).
+    /// </summary>
+    public async Task<T> ReadAsync<T, TFirst>(Func<IStoreSession, Task<(PlayerRecord? Player, TFirst First)>> load, Func<IStoreSession, PlayerRecord, TFirst, Task<T>> work) where T : ISignedAnswer
+    {
+        var answer = await Services.Store.ReadAsync(async session =>
+        {
+            var (player, first) = await load(session);
+            return await work(session, Checked(player), first);
+        });
+        if (answer.success) await ClaimSaltAsync();
+        _done = true;
+        return answer;
+    }
+
     /// <summary>For answers made without the store: the account is still checked, and a success still spends the salt.</summary>
     internal async Task FinishAsync(bool success)
     {
@@ -69,12 +85,11 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
             throw RequestRefused.Unauthorized("replayed salt");
     }
 
-    private async Task<PlayerRecord> LoadPlayerAsync(IStoreSession session, bool forUpdate)
-    {
-        var player = await session.GetPlayerAsync(identity.UserId, forUpdate);
-        if (player is null || player.TokenVersion != identity.TokenVersion) throw RequestRefused.Unauthorized("revoked token");
-        return player;
-    }
+    private async Task<PlayerRecord> LoadPlayerAsync(IStoreSession session, bool forUpdate) =>
+        Checked(await session.GetPlayerAsync(identity.UserId, forUpdate));
+
+    private PlayerRecord Checked(PlayerRecord? player) =>
+        player is null || player.TokenVersion != identity.TokenVersion ? throw RequestRefused.Unauthorized("revoked token") : player;
 
     /// <summary>Carries a failure answer out of its transaction, so the transaction is rolled back.</summary>
     private sealed class FailedAnswer(ISignedAnswer answer) : Exception("failure answer")

@@ -7,9 +7,9 @@ internal sealed class AccountStore(SessionSql sql, BoardCounts counts)
 
     public const string InsertPlayerSql = $"INSERT INTO players ({PlayerColumns}) VALUES (@Id, @PasswordHash, @TokenVersion, @Nickname, @Country, @Gold, @Trophy, @MaxTrophy, @TrophyAt, @WinSequence, @CrownLevel, @NextFreeGift, @NextCrownGift, @LoginDay, @LoginStreak, @DailyGoldDay, @RaceGoldDay, @RaceGold, @Generated, @CreatedAt)";
 
-    private const string SelectPlayerSql = $"SELECT {PlayerColumns} FROM players WHERE id = @id";
+    public const string SelectPlayerSql = $"SELECT {PlayerColumns} FROM players WHERE id = @id";
 
-    private static PlayerRecord ReadPlayer(IRowReader r) => new()
+    public static PlayerRecord ReadPlayer(IRowReader r) => new()
     {
         Id = r.GetString(0), PasswordHash = r.GetString(1), TokenVersion = r.GetInt32(2), Nickname = r.GetString(3), Country = r.GetString(4),
         Gold = r.GetInt64(5), Trophy = r.GetInt32(6), MaxTrophy = r.GetInt32(7), TrophyAt = r.GetInt64(8), WinSequence = r.GetInt32(9),

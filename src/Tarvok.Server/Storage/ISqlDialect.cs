@@ -19,6 +19,9 @@ internal interface ISqlDialect
     /// <summary>On each board, the player's rank and the rows of the window around them, ranks not filled in.</summary>
     Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(BoardStore boards, IReadOnlyList<string> names, PlayerRecord player);
 
+    /// <summary>The account and its main page windows (<see cref="IStoreSession.PlayerWithWindowsAsync"/>).</summary>
+    Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country);
+
     /// <summary>The trophy count holding a rank (its bucket), and how many rows rank above that count; null past the board's end.</summary>
     Task<(int Trophy, long Above)?> BucketHoldingAsync(SessionSql sql, string board, long firstRank);
 }

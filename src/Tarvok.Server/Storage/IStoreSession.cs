@@ -35,6 +35,12 @@ public interface IStoreSession
     /// (<see cref="BoardWindow"/>), in board order, ranks not filled in; read together where each statement is a round trip.
     /// </summary>
     Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(IReadOnlyList<string> boards, PlayerRecord player);
+    /// <summary>
+    /// The account, and read with it its windows (as <see cref="WindowsAsync"/>) on the global board and on the country
+    /// board <paramref name="country"/> names ("" for the account's own) when that is the account's own country and not
+    /// "unknown"; otherwise the global window alone. No windows for an unknown account.
+    /// </summary>
+    Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(string id, string country);
     /// <summary>Up to <paramref name="count"/> rows just before the player's own, in board order (their ranks are not filled in).</summary>
     Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count);
     /// <summary>Up to <paramref name="count"/> rows just after the player's own, in board order (their ranks are not filled in).</summary>

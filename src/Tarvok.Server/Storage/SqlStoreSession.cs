@@ -56,6 +56,8 @@ internal sealed class SqlStoreSession(SessionConnection connection, DbTransactio
     public Task<IReadOnlyList<BoardRow>> RanksAsync(string board, long firstRank, int count) => Boards.RanksAsync(board, firstRank, count);
     public Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(IReadOnlyList<string> boards, PlayerRecord player) =>
         Boards.WindowsAsync(boards, player);
+    public Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(string id, string country) =>
+        _sql.Dialect.PlayerWithWindowsAsync(Accounts, Boards, id, country);
     public Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count) => Boards.BeforeAsync(board, player, count);
     public Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count) => Boards.AfterAsync(board, player, count);
 

@@ -23,6 +23,19 @@ public class ViewVolumeTests
     }
 
     [Theory]
+    [InlineData(0, 0, 0, 0)]      // the centre
+    [InlineData(2, 1, 0, 0)]      // on a face
+    [InlineData(5, 1, 0, 9)]      // beside the +x face
+    [InlineData(-2, 4, 0, 9)]     // above the top face
+    [InlineData(5, 5, -3, 9 + 16 + 1)] // off a corner: every axis counts
+    public void Bounds_DistanceSquaredIsToTheNearestPointOfTheBox(float x, float y, float z, float expected)
+    {
+        var box = new Bounds(Vector3.Zero, new Vector3(2, 1, 2));
+
+        Assert.Equal(expected, box.DistanceSquared(new Vector3(x, y, z)), 4);
+    }
+
+    [Theory]
     [InlineData(0, 0, 10, 0.1f, true)]
     [InlineData(0, 0, 0.2f, 0.05f, false)]  // in front of the camera but short of the near plane
     [InlineData(0, 0, 0.2f, 0.2f, true)]    // reaching past it

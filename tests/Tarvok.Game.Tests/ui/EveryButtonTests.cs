@@ -80,6 +80,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("main menu", "Menu/PlayButton", "state Playing"),
         new("main menu", "Menu/StoreButton", "page StorePage"),
         new("main menu", "Menu/LevelsButton", "page LevelMapPage"),
+        new("main menu", "Menu/CreateButton", "scene EditorScene opened"),
         new("level map", "BackButton", "page MainMenuPage"),
         // Level 1 is done and replayed: the profile stays on level 2.
         new("level map", MapRow(1), "state Playing", After: (g, _) => Assert.Equal((GameState.Playing, 2), (g.Game.GameState, g.Registry.UserController.GetCurrentLevel()))),

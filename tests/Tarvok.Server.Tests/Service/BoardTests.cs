@@ -56,6 +56,10 @@ public sealed class BoardTests
         Assert.All(rows, r => Assert.Equal("us", r.GetProperty("country").GetString()));
         Assert.Contains(rows, r => r.GetProperty("_id").GetString() == player.Id);
 
+        // Naming one's own country is the same window.
+        var named = await player.PostAsync("get-main-page", new { country = "US" });
+        Assert.Equal(rows.Select(r => r.GetProperty("_id").GetString()), named.Json.GetProperty("countryLeaderboard").EnumerateArray().Select(r => r.GetProperty("_id").GetString()));
+
         var other = await player.PostAsync("get-main-page", new { country = "de" });
         Assert.All(other.Json.GetProperty("countryLeaderboard").EnumerateArray(), r => Assert.Equal("de", r.GetProperty("country").GetString()));
         Assert.Equal(1, other.Json.GetProperty("countryLeaderboard")[0].GetProperty("order").GetInt32());

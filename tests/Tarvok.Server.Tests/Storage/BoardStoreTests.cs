@@ -67,7 +67,25 @@ public sealed class BoardStoreTests
                     Assert.Equal(i + 1, window.Rank);
                     Assert.Equal(listed.Take(i).TakeLast(rowsBefore).Select(r => r.Id), window.Before.Select(r => r.Id));
                     Assert.Equal(listed.Skip(i + 1).Take(rowsAfter).Select(r => r.Id), window.After.Select(r => r.Id));
+
+                    // Read with the account: the same window, on the country board only when it is the account's own.
+                    var own = expected[i].Country;
+                    foreach (var (named, windows) in new[] { ("", 2), (own, 2), (own == "de" ? "us" : "de", 1) })
+                    {
+                        var (player, read) = await s.PlayerWithWindowsAsync(expected[i].Id, named);
+                        Assert.Equal(expected[i], player);
+                        Assert.Equal(windows, read.Count);
+                        if (board != "" && windows == 1) continue;
+                        var same = read[board == "" ? 0 : 1];
+                        Assert.Equal(window.Rank, same.Rank);
+                        Assert.Equal(window.Before.Select(r => r.Id), same.Before.Select(r => r.Id));
+                        Assert.Equal(window.After.Select(r => r.Id), same.After.Select(r => r.Id));
+                        if (board == "" && windows == 2) Assert.Equal(await s.RankOfAsync(own, expected[i]), read[1].Rank);
+                    }
                 }
+                var (nobody, none) = await s.PlayerWithWindowsAsync("nobody", "");
+                Assert.Null(nobody);
+                Assert.Empty(none);
                 return 0;
             });
         }

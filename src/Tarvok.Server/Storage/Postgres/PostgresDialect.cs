@@ -32,6 +32,44 @@ internal sealed class PostgresDialect : ISqlDialect
         ORDER BY {beyond.Order} LIMIT @limit
         """);
 
+    /// <summary>
+    /// The account's place on a board as one row (my_trophy, my_at, my_country), or none: for a country board only
+    /// when it is the account's own, known country (@named: that country, or "" for whichever is the account's).
+    /// </summary>
+    private static string Me(string board) => board.Length == 0
+        ? "(SELECT trophy AS my_trophy, trophy_at AS my_at, country AS my_country FROM players WHERE id = @id) me"
+        : "(SELECT trophy AS my_trophy, trophy_at AS my_at, country AS my_country FROM players WHERE id = @id AND country = COALESCE(NULLIF(@named, ''), country) AND country <> @unknown) me";
+
+    /// <summary>The board's rows, with the account's country standing for a country board.</summary>
+    private static string MyFilter(string board) => board.Length == 0 ? "" : "country = me.my_country AND ";
+
+    /// <summary>A range's condition on the account's row rather than on parameters.</summary>
+    private static string Mine(BoardRange range) => range.Where.Replace("@trophy", "me.my_trophy", StringComparison.Ordinal).Replace("@at", "me.my_at", StringComparison.Ordinal);
+
+    /// <summary>The rank statement on the account's row: no row when the board is not the account's.</summary>
+    private static readonly BoardStatement MyRankFromAbove = new(board => $"""
+            SELECT (SELECT COALESCE(SUM(players), 0) FROM trophy_blocks WHERE board = {MyBoard(board)} AND block > me.my_trophy / {BoardCounts.TrophiesPerBlock})
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_buckets WHERE board = {MyBoard(board)} AND trophy > me.my_trophy AND trophy < (me.my_trophy / {BoardCounts.TrophiesPerBlock} + 1) * {BoardCounts.TrophiesPerBlock})
+                 + (SELECT COALESCE(SUM(players), 0) FROM trophy_day_buckets WHERE board = {MyBoard(board)} AND trophy = me.my_trophy AND day < me.my_at / {BoardCounts.DayMs})
+                 + (SELECT COUNT(*) FROM players WHERE {MyFilter(board)}trophy = me.my_trophy AND trophy_at >= me.my_at / {BoardCounts.DayMs} * {BoardCounts.DayMs} AND (trophy_at, id) < (me.my_at, @id))
+            FROM {Me(board)}
+            """);
+
+    private static string MyBoard(string board) => board.Length == 0 ? "''" : "me.my_country";
+
+    /// <summary>One side of the account's window: both ranges read in index order beside the account's row (LATERAL), merged nearest first.</summary>
+    private static BoardStatement MyMerged(BoardRange nearer, BoardRange beyond) => new(board => $"""
+        SELECT {BoardRange.Columns} FROM {Me(board)} CROSS JOIN LATERAL (
+            (SELECT {BoardRange.Columns}, trophy_at FROM players WHERE {MyFilter(board)}{Mine(nearer)} ORDER BY {nearer.Order} LIMIT @limit)
+            UNION ALL
+            (SELECT {BoardRange.Columns}, trophy_at FROM players WHERE {MyFilter(board)}{Mine(beyond)} ORDER BY {beyond.Order} LIMIT @limit)) side
+        ORDER BY {beyond.Order} LIMIT @limit
+        """);
+
+    /// <summary>A main page's reads on the account's row: its rank, the rows before, the rows after.</summary>
+    private static readonly BoardStatement[] MyWindowStatements =
+        [MyRankFromAbove, MyMerged(BoardRange.BeforeOnValue, BoardRange.AboveValue), MyMerged(BoardRange.AfterOnValue, BoardRange.BelowValue)];
+
     public string RowLockClause => " FOR UPDATE";
 
     /// <summary>The exact count, so no unwanted rows travel.</summary>
@@ -78,6 +116,46 @@ internal sealed class PostgresDialect : ISqlDialect
             windows[i] = (rank, before, after);
         }
         return windows;
+    }
+
+    /// <summary>
+    /// One round trip: the account, and both windows read on the account's row in the same batch, the country
+    /// board's statements finding no row when it is not the account's own.
+    /// </summary>
+    public async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country)
+    {
+        // The global board, then the country board: one statement text for a named country and for the account's own ("").
+        (string Board, (string, object?)[] Args)[] boardsRead =
+        [
+            ("", [("id", id), ("limit", BoardWindow.Size - 1)]),
+            ("country", [("id", id), ("named", country), ("unknown", AccountRules.UnknownCountry), ("limit", BoardWindow.Size - 1)]),
+        ];
+        await using var batch = boards.Sql.CreateBatch();
+        batch.BatchCommands.Add(BatchCommand(batch, AccountStore.SelectPlayerSql, [("id", id)]));
+        foreach (var (board, args) in boardsRead)
+            foreach (var statement in MyWindowStatements) batch.BatchCommands.Add(BatchCommand(batch, statement.For(board), args));
+        await using var reader = await batch.ExecuteReaderAsync();
+        var row = new DataReaderRow(reader);
+        var player = await reader.ReadAsync() ? AccountStore.ReadPlayer(row) : null;
+        var windows = new List<(long, IReadOnlyList<BoardRow>, IReadOnlyList<BoardRow>)>(boardsRead.Length);
+        foreach (var _ in boardsRead)
+        {
+            await reader.NextResultAsync();
+            var onBoard = await reader.ReadAsync();
+            var rank = onBoard ? 1 + row.GetInt64(0) : 0;
+            var sides = new List<BoardRow>[MyWindowStatements.Length - 1];
+            for (var side = 0; side < sides.Length; side++)
+            {
+                await reader.NextResultAsync();
+                sides[side] = [];
+                while (await reader.ReadAsync()) sides[side].Add(boards.ReadRow(row));
+            }
+            if (!onBoard || player is null) continue;
+            var after = sides[1].Take(BoardWindow.RowsAfter(rank)).ToArray();
+            var before = sides[0].Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
+            windows.Add((rank, before, after));
+        }
+        return (player, windows);
     }
 
     private static DbBatchCommand BatchCommand(DbBatch batch, string sql, (string Name, object? Value)[] args)

@@ -40,6 +40,14 @@ internal sealed class SqliteDialect : ISqlDialect
         return windows;
     }
 
+    /// <summary>The account, then its windows: reads here cost no round trip.</summary>
+    public async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country)
+    {
+        var player = await accounts.GetAsync(id, forUpdate: false);
+        if (player is null) return (null, []);
+        return (player, await WindowsAsync(boards, BoardWindow.IsOwnCountry(country, player.Country) ? ["", player.Country] : [""], player));
+    }
+
     /// <summary>Walks the blocks down to the one holding the rank, then the trophy values inside it.</summary>
     public async Task<(int Trophy, long Above)?> BucketHoldingAsync(SessionSql sql, string board, long firstRank)
     {

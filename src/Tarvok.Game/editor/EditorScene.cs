@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tarvok.Engine;
+using Tarvok.Engine.Rendering;
+using Tarvok.Engine.UI;
+using Tarvok.Game.App;
+using Tarvok.Game.Core;
+using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
+using Tarvok.Game.Scenes;
+using static Tarvok.Game.Core.GameKit;
+
+namespace Tarvok.Game.Editor;
+
+/// <summary>
+/// The level editor: the level's pieces built from the game's own templates over a snapping grid,
+/// the tools along the top, the name, the file path and what is wrong with the level under them,
+/// and the palette of pieces along the bottom.
+/// </summary>
+public static class EditorScene
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+
+    public static void Build(Runtime runtime, ControllerManager registry)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(registry);
+        var session = EditorSession.Current;
+        session.RestoreProfileLevel(registry.UserController);
+        var store = new EditorLevelStore(runtime.DataDirectory, runtime.Log);
+        session.Document ??= OpenLast(store, registry.UserController.GetNickname());
+
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.SetSkyGradient(GameplayLook.Sky, GameplayLook.Horizon);
+        });
+        var sun = runtime.CreateObject("Sun");
+        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(1f, 0.97f, 0.9f); l.Intensity = 1f; });
+        EditorGrid.Build(runtime);
+
+        var canvas = PageCanvas(runtime.CreateObject("EditorCanvas"), 0);
+        var root = canvas.GameObject;
+        var area = Stretched(root, "EditArea").GameObject.AddComponent<PressArea>();
+        var editor = root.AddComponent<EditorBehaviour>(e =>
+        {
+            e._session = session;
+            e._store = store;
+            e._templates = LevelTemplates.Build(runtime);
+            e._camera = camera.GetComponent<Camera>()!;
+            e._area = area;
+            e._user = registry.UserController;
+            e._scenes = registry.SceneLoadingController;
+        });
+
+        var tools = Rect(root, "Toolbar", TopLeft, Vector2.Zero, new(1080, 250)).GameObject;
+        (string Name, string Caption, Action Clicked)[] row1 =
+        [
+            ("UndoButton", "UNDO", editor.OnUndoClicked), ("RedoButton", "REDO", editor.OnRedoClicked),
+            ("RotateButton", "TURN", editor.OnRotateClicked), ("DuplicateButton", "COPY", editor.OnDuplicateClicked),
+            ("DeleteButton", "DELETE", editor.OnDeleteClicked),
+        ];
+        for (int i = 0; i < row1.Length; i++)
+            Button(tools, row1[i].Name, row1[i].Caption, TopLeft, new(20 + i * 210, -20), new(196, 100), UiPalette.Neutral, 38).Clicked += row1[i].Clicked;
+        Button(tools, "SaveButton", "SAVE", TopLeft, new(20, -135), new(196, 100), UiPalette.Confirm, 38).Clicked += editor.OnSaveClicked;
+        Button(tools, "TestFlyButton", "TEST FLY", TopLeft, new(230, -135), new(400, 100), UiPalette.Confirm, 44).Clicked += editor.OnTestFlyClicked;
+        Button(tools, "MoveButton", "MOVE", TopLeft, new(644, -135), new(196, 100), UiPalette.Neutral, 38).Clicked += editor.OnMoveToolClicked;
+        Button(tools, "ExitButton", "EXIT", TopLeft, new(854, -135), new(196, 100), UiPalette.Danger, 38).Clicked += editor.OnExitClicked;
+
+        var fields = Rect(root, "Fields", TopLeft, new(0, -250), new(1080, 200)).GameObject;
+        editor._nameField = PopupParts.Input(fields, "NameInput", "LEVEL NAME", -10, 1040, 80, LevelFileCheck.MaxNameLength, 36);
+        editor._pathField = PopupParts.Input(fields, "PathInput", "FILE PATH TO IMPORT OR EXPORT", -105, 640, 80, 400, 30);
+        editor._pathField.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new(-200, -105);
+        Button(fields, "ImportButton", "IMPORT", new(0.5f, 1f), new(235, -105), new(190, 86), UiPalette.Neutral, 34).Clicked += editor.OnImportClicked;
+        Button(fields, "ExportButton", "EXPORT", new(0.5f, 1f), new(435, -105), new(190, 86), UiPalette.Neutral, 34).Clicked += editor.OnExportClicked;
+
+        editor._status = Outlined(Label(root, "Status", "", TopLeft, new(20, -445), new(1040, 56), 34, UiPalette.TextLight, TextAlignment.MiddleLeft), width: 4f);
+        editor._warnings = Outlined(Label(root, "Warnings", "", TopLeft, new(20, -505), new(1040, 250), 34, UiPalette.Gold, TextAlignment.UpperLeft), width: 4f);
+
+        var palette = Rect(root, "Palette", BottomLeft, Vector2.Zero, new(1080, 250)).GameObject;
+        var layout = palette.AddComponent<PaletteLayout>(l => l._scaler = root.GetComponent<CanvasScaler>()!);
+        foreach (var piece in EditorPieces.Palette)
+        {
+            string kind = piece.Kind;
+            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, Vector2.Zero, new(102, 106), UiPalette.Neutral, 22);
+            button.Clicked += () => editor.OnPieceClicked(kind);
+            editor._paletteButtons[kind] = button;
+            layout._buttons.Add(RectTransform.Of(button.GameObject));
+        }
+    }
+
+    // The level made last, or a new one to start from.
+    private static EditorDocument OpenLast(EditorLevelStore store, string author)
+    {
+        var kept = store.LoadAll();
+        return kept.Count > 0 ? new EditorDocument(kept[^1]) : new EditorDocument(EditorDocument.NewLevel(store.NextId(), author));
+    }
+}
