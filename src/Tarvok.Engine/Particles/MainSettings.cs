@@ -51,6 +51,12 @@ public sealed class MainSettings
     }
 
     /// <summary>
+    /// Simulate in each physics step rather than each frame: particles whose hits change an outcome then
+    /// fly and hit the same at any frame rate.
+    /// </summary>
+    public bool SimulateInPhysicsStep { get; set; }
+
+    /// <summary>
     /// Seed of the effect's own random generator, reapplied on every play so each play looks the same;
     /// unset, the seed is drawn once from the runtime's generator.
     /// </summary>

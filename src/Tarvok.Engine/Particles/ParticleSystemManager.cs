@@ -6,7 +6,8 @@ namespace Tarvok.Engine.Particles;
 /// <summary>
 /// Simulates every active <see cref="ParticleEffect"/> once per frame, in the late phase, so emitters
 /// sit where this frame's steps and late steps left them; then tells each effect's collision handlers
-/// what its particles hit. Renderers read <see cref="Effects"/> after the frame.
+/// what its particles hit. Effects set to simulate in the physics step do so after each step's physics
+/// instead, and hear of their hits there. Renderers read <see cref="Effects"/> after the frame.
 /// </summary>
 public sealed class ParticleSystemManager : EngineSystem
 {
@@ -47,17 +48,23 @@ public sealed class ParticleSystemManager : EngineSystem
         _effects.RemoveAt(last);
     }
 
-    protected internal override void LateUpdate(float dt)
+    protected internal override void FixedStep(float dt) => SimulateAll(dt, inPhysicsStep: true);
+
+    protected internal override void LateUpdate(float dt) => SimulateAll(dt, inPhysicsStep: false);
+
+    private void SimulateAll(float dt, bool inPhysicsStep)
     {
         if (dt <= 0 || _effects.Count == 0) return;
         // Collision handlers may show, hide or create effects; work on this frame's list.
         int count = _effects.Count;
         if (_frame.Length < count) _frame = new ParticleEffect[Math.Max(count, _frame.Length * 2)];
-        _effects.CopyTo(_frame);
+        int taken = 0;
+        for (int i = 0; i < count; i++)
+            if (_effects[i].Main.SimulateInPhysicsStep == inPhysicsStep) _frame[taken++] = _effects[i];
 
         var world = Runtime.ParticleCollisionWorld;
-        for (int i = 0; i < count; i++) _frame[i].Simulate(dt, Gravity, world);
-        for (int i = 0; i < count; i++) _frame[i].DeliverCollisions();
-        Array.Clear(_frame, 0, count);
+        for (int i = 0; i < taken; i++) _frame[i].Simulate(dt, Gravity, world);
+        for (int i = 0; i < taken; i++) _frame[i].DeliverCollisions();
+        Array.Clear(_frame, 0, taken);
     }
 }

@@ -43,6 +43,9 @@ public sealed class RaceRecorder : Component
     public int StepCount => _step;
     public int SampleCount => _posX.Count;
 
+    /// <summary>Where the rider was in the step the run ended (finish or fall), to the last bit; null while it runs.</summary>
+    public Vector2? EndPosition { get; private set; }
+
     protected override void Awake() => GameController.StateChanged += OnStateChanged;
     protected override void OnDestroy() => GameController.StateChanged -= OnStateChanged;
 
@@ -57,6 +60,8 @@ public sealed class RaceRecorder : Component
         {
             _running = false;
             _ended = true;
+            var end = _player.PlayerTransform.Position;
+            EndPosition = new Vector2(end.X, end.Y);
             Sample();
         }
     }

@@ -1,15 +1,14 @@
-using System.Collections;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.Physics;
-using Tarvok.Engine.Tweens;
 using Tarvok.Game.Core;
 
 namespace Tarvok.Game.Play;
 
 /// <summary>
 /// An obstacle that reacts once to the player's first touch (swing, show hidden parts or slide) and
-/// goes back to its starting pose on every new attempt.
+/// goes back to its starting pose on every new attempt. Swings and slides move in physics steps, so a
+/// flight past them comes out the same at any frame rate.
 /// </summary>
 public sealed class ObstacleBehaviour : Component, ICollisionHandler
 {
@@ -26,7 +25,11 @@ public sealed class ObstacleBehaviour : Component, ICollisionHandler
 
     private bool _behaviourEnabled;
     private Quaternion _initialQuaternion;
-    private Coroutine? _rotateRoutine;
+    [RuntimeOnly] private bool _swinging;
+    [RuntimeOnly] private Quaternion _swingTarget;
+    [RuntimeOnly] private bool _moving;
+    [RuntimeOnly] private float _movedSeconds;
+    [RuntimeOnly] private float[]? _moveFromX;
     private Collider? _obstacleCollider;
     private Quaternion _startingRotation;
     private Vector3 _initialPosition;
@@ -94,8 +97,8 @@ public sealed class ObstacleBehaviour : Component, ICollisionHandler
     /// <summary>Starts a swing to <paramref name="rotationAmount"/> degrees about z from the starting rotation.</summary>
     public void ActivateRotateBehaviour(float rotationAmount)
     {
-        StopCoroutine(_rotateRoutine);
-        _rotateRoutine = StartCoroutine(Swing(rotationAmount));
+        _swingTarget = Rotations.Euler(0, 0, rotationAmount) * _startingRotation;
+        _swinging = true;
     }
 
     public void ActivateEnableBehaviour()
@@ -103,33 +106,63 @@ public sealed class ObstacleBehaviour : Component, ICollisionHandler
         foreach (var part in _enableObjects) part.SetActive(true);
     }
 
+    /// <summary>Starts the slide of the bodies to x = <see cref="_finalPositionX"/> over <see cref="_moverTime"/>, back and forth if it repeats.</summary>
     public void ActivateMoverBehaviour()
     {
-        foreach (var body in _obstacleRigidbodies)
-        {
-            var move = body.Transform.TweenPositionX(_finalPositionX, _moverTime).SetEase(Ease.Linear);
-            if (_repeat) move.SetLoops(-1, LoopType.Yoyo);
-        }
+        if (_moveFromX?.Length != _obstacleRigidbodies.Length) _moveFromX = new float[_obstacleRigidbodies.Length];
+        for (int i = 0; i < _obstacleRigidbodies.Length; i++) _moveFromX[i] = _obstacleRigidbodies[i].Transform.Position.X;
+        _movedSeconds = 0f;
+        _moving = true;
     }
 
-    private IEnumerator Swing(float angle)
+    protected override void FixedUpdate()
     {
-        var target = Rotations.Euler(0, 0, angle) * _startingRotation;
-        while (!Rotations.Approximately(Transform.Rotation, target))
+        float dt = Runtime.Time.FixedDeltaTime;
+        if (_swinging) StepSwing(dt);
+        if (_moving) StepMove(dt);
+    }
+
+    private void StepSwing(float dt)
+    {
+        if (Rotations.Approximately(Transform.Rotation, _swingTarget))
         {
-            float t = Math.Clamp(Runtime.Time.DeltaTime * _rotationSpeed, 0f, 1f);
-            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, t));
-            yield return null;
+            _swinging = false;
+            return;
         }
-        _rotateRoutine = null;
+        float t = Math.Clamp(dt * _rotationSpeed, 0f, 1f);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, _swingTarget, t));
+    }
+
+    private void StepMove(float dt)
+    {
+        _movedSeconds += dt;
+        float progress = _moverTime > 0f ? _movedSeconds / _moverTime : 1f;
+        float t;
+        if (!_repeat)
+        {
+            t = Math.Min(progress, 1f);
+            if (progress >= 1f) _moving = false;
+        }
+        else
+        {
+            // Back and forth: out on even legs, home on odd ones.
+            float leg = MathF.Floor(progress);
+            float along = progress - leg;
+            t = (int)leg % 2 == 0 ? along : 1f - along;
+        }
+        for (int i = 0; i < _obstacleRigidbodies.Length; i++)
+        {
+            var body = _obstacleRigidbodies[i].Transform;
+            var p = body.Position;
+            float from = _moveFromX![i];
+            body.Position = new Vector3(from + (_finalPositionX - from) * t, p.Y, p.Z);
+        }
     }
 
     private void OnReset()
     {
-        StopCoroutine(_rotateRoutine);
-        _rotateRoutine = null;
-        Transform.KillTweens(complete: false);
-        foreach (var body in _obstacleRigidbodies) body.Transform.KillTweens(complete: false);
+        _swinging = false;
+        _moving = false;
         _behaviourEnabled = false;
         foreach (var part in _enableObjects) part.SetActive(false);
         for (int i = 0; i < _enableObjects.Length; i++) _enableObjects[i].Transform.Position = _enableObjectPositions[i];

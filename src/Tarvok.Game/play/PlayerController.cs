@@ -54,13 +54,12 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private bool _levelCompleted, _isAlive;
     private float _fillAmount;
     private bool _holdingDown;
+    [RuntimeOnly] private bool _pressed, _tapped;
     private bool _canPlay;
-    private Tween _fillBarTweener;
+    [RuntimeOnly] private bool _refilling;
+    [RuntimeOnly] private float _refillFrom, _refillSeconds;
     private float _initialMass;
     private VibrationController _vibrationController = null!;
-    [RuntimeOnly] private Func<float>? _getFill;
-    [RuntimeOnly] private Action<float>? _setFill;
-    [RuntimeOnly] private Action? _onFillUpdate;
 
     public MeshCollider MeshCollider => _meshCollider;
     public Transform PlayerTransform { get => _playerTransform; set => _playerTransform = value; }
@@ -114,38 +113,19 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _isAlive = true;
     }
 
-    protected override void Update()
-    {
-        if (_isAlive && !_levelCompleted)
-        {
-            // Keeps the player on its lane in depth; travel along x is the flight itself.
-            var local = _playerTransform.LocalPosition;
-            if (local.Z != _playerInitialLocalPosition.Z)
-                _playerTransform.LocalPosition = new Vector3(local.X, local.Y, _playerInitialLocalPosition.Z);
-        }
-
-        if (_fillAmount > 1f) _fillAmount = 1f;
-        else if (_fillAmount <= 0f && _canPlay)
-        {
-            _canPlay = false;
-            _playerInputBehaviour.Enabled = false;
-        }
-
-        float dt = Runtime.Time.DeltaTime;
-        if (_holdingDown)
-        {
-            if (_fillAmount > 0f) _fillAmount -= dt * Config.ExtinguishLimit;
-        }
-        else if (_isAlive)
-        {
-            _canPlay = true;
-            _fillAmount += dt * Config.ExtinguishLimit * 0.5f;
-            _playerInputBehaviour.Enabled = true;
-        }
-    }
-
+    /// <summary>
+    /// One physics step of the flight: the press or release made since the last step takes effect, the
+    /// charge drains or fills by the step, then the forces. Nothing here reads the frame's time, so the
+    /// same presses by step fly the same at any frame rate.
+    /// </summary>
     protected override void FixedUpdate()
     {
+        // An empty extinguisher lets go first: a release the hand made in the same step comes to the same.
+        StopWhenEmpty();
+        ApplyPress();
+        KeepLane();
+        StepCharge(Runtime.Time.FixedDeltaTime);
+
         var state = GameController.Instance.GameState;
         if (!_holdingDown)
         {
@@ -164,26 +144,82 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         if (Transform.LocalPosition.Y >= Config.PositionLimitY) body.Velocity = new Vector3(v.X, 0, 0);
     }
 
+    // Keeps the player on its lane in depth; travel along x is the flight itself.
+    private void KeepLane()
+    {
+        if (!_isAlive || _levelCompleted) return;
+        var local = _playerTransform.LocalPosition;
+        if (local.Z != _playerInitialLocalPosition.Z)
+            _playerTransform.LocalPosition = new Vector3(local.X, local.Y, _playerInitialLocalPosition.Z);
+    }
+
+    private void StopWhenEmpty()
+    {
+        if (_fillAmount > 1f) _fillAmount = 1f;
+        else if (_fillAmount <= 0f && _canPlay)
+        {
+            _canPlay = false;
+            _playerInputBehaviour.Enabled = false;
+        }
+    }
+
+    private void StepCharge(float dt)
+    {
+        if (_holdingDown)
+        {
+            if (_fillAmount > 0f) _fillAmount -= dt * Config.ExtinguishLimit;
+        }
+        else if (_isAlive)
+        {
+            _canPlay = true;
+            _fillAmount += dt * Config.ExtinguishLimit * 0.5f;
+            _playerInputBehaviour.Enabled = true;
+        }
+        if (_refilling) StepRefill(dt);
+    }
+
+    /// <summary>
+    /// Makes the press or release asked for since the last step the flight's own. A tap let go before
+    /// any step saw it still holds for one step, so the press that starts a run is always its step 1.
+    /// </summary>
+    private void ApplyPress()
+    {
+        bool holding = _pressed || (_tapped && _playerInputBehaviour.Enabled);
+        _tapped = false;
+        if (holding == _holdingDown) return;
+        _holdingDown = holding;
+        if (_holdingDown)
+        {
+            _refilling = false;
+            _playerRotationBehaviour.StartRotation(Config.ExtinguisherRotateAngle);
+            _extinguishingBehaviour.ToggleExtinguishParticle(true);
+        }
+        else
+        {
+            _playerRotationBehaviour.StartRotation(0);
+            _extinguishingBehaviour.ToggleExtinguishParticle(false);
+        }
+    }
+
     private void ApplyReverForce()
     {
         if (_playerRigidbody.Velocity.X > 0.1f)
             _playerRigidbody.AddForce(new Vector3(-1.5f * Config.Force.X, 0, 0), ForceMode.Acceleration);
     }
 
+    // A press or release between steps takes effect in the next step, as a recorded one does.
     private void OnFingerDown()
     {
-        _holdingDown = true;
-        _fillBarTweener.Kill();
-        _playerRotationBehaviour.StartRotation(Config.ExtinguisherRotateAngle);
-        _extinguishingBehaviour.ToggleExtinguishParticle(true);
+        _pressed = true;
+        _tapped = true;
         _vibrationController.TriggerHaptic();
     }
 
     private void OnFingerUp()
     {
-        _holdingDown = false;
-        _playerRotationBehaviour.StartRotation(0);
-        _extinguishingBehaviour.ToggleExtinguishParticle(false);
+        _pressed = false;
+        // With time stopped (the pause page) no step comes before it: the hold ends now.
+        if (Runtime.Time.TimeScale == 0f) ApplyPress();
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -193,7 +229,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         if (state == GameState.Playing && collision.CompareTag(Tags.Obstacle))
         {
             RefillStartedHandlers.Handlers?.Invoke();
-            FillBarTween();
+            StartRefill();
             return;
         }
         if (state == GameState.Playing && _isAlive && !_levelCompleted && collision.CompareTag(Tags.Ground))
@@ -208,7 +244,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         }
     }
 
-    public void OnCollisionExit(Collision collision) => _fillBarTweener.Kill();
+    public void OnCollisionExit(Collision collision) => _refilling = false;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -219,20 +255,20 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
 
     public void OnTriggerExit(Collider other) { }
 
-    private void FillBarTween()
+    // A touch fills the charge to full over the fill time, eased out, counted in physics steps.
+    private void StartRefill()
     {
-        _fillBarTweener.Kill();
-        // The delegates are made once: the charge tween starts again on every touch of an obstacle.
-        _getFill ??= () => _fillAmount;
-        _setFill ??= v => _fillAmount = v;
-        _onFillUpdate ??= OnFillBarTweenUpdate;
-        _fillBarTweener = Runtime.Tweens.To(_getFill, _setFill, 1f, Config.ExtinguisherFillTime)
-            .SetTarget(this)
-            .OnUpdate(_onFillUpdate);
+        _refilling = true;
+        _refillFrom = _fillAmount;
+        _refillSeconds = 0f;
     }
 
-    private void OnFillBarTweenUpdate()
+    private void StepRefill(float dt)
     {
+        _refillSeconds += dt;
+        float t = Config.ExtinguisherFillTime > 0f ? _refillSeconds / Config.ExtinguisherFillTime : 1f;
+        _fillAmount = _refillFrom + (1f - _refillFrom) * Easing.Evaluate(Ease.OutQuad, t);
+        if (t >= 1f) _refilling = false;
         if (_fillAmount <= 0f) return;
         _canPlay = true;
         _playerInputBehaviour.Enabled = true;
@@ -250,7 +286,9 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
     private void OnDeath()
     {
         _canPlay = false;
+        _refilling = false;
         _playerInputBehaviour.Enabled = false;
+        ApplyPress();
         _playerRotationBehaviour.Enabled = false;
         _isAlive = false;
         _fillAmount = 0f;
@@ -280,7 +318,9 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _playerRigidbody.IsKinematic = true;
         _fillAmount = 0f;
         _canPlay = false;
+        _refilling = false;
         _playerInputBehaviour.Enabled = false;
+        ApplyPress();
         _playerRotationBehaviour.Enabled = false;
         var p = Transform.Position;
         Transform.TweenPosition(new Vector3(p.X + 7.5f, p.Y + 7.5f, p.Z), 2f).SetEase(Ease.Linear);
@@ -298,6 +338,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _playerRigidbody.Mass = _initialMass;
 
         _canPlay = true;
+        _refilling = false;
         _levelCompleted = false;
         _isAlive = true;
         _fillAmount = 1f;

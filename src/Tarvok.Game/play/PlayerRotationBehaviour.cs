@@ -1,18 +1,20 @@
-using System.Collections;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Game.Core;
 
 namespace Tarvok.Game.Play;
 
-/// <summary>Tilts the extinguisher about the depth axis while spraying, and back when released.</summary>
+/// <summary>
+/// Tilts the extinguisher about the depth axis while spraying, and back when released. The tilt aims the
+/// spray, so it turns in physics steps: the same presses aim it the same at any frame rate.
+/// </summary>
 public sealed class PlayerRotationBehaviour : Component
 {
     public float _speed = 10f;
     public Quaternion _startingRotation;
-    public Coroutine? _rotateRoutine;
-    public bool _rotateRoutineRunning;
 
+    [RuntimeOnly] private Quaternion _target;
+    [RuntimeOnly] private bool _turning;
     private bool _startingRotationCaptured;
 
     protected override void Start() => CaptureStartingRotation();
@@ -23,29 +25,28 @@ public sealed class PlayerRotationBehaviour : Component
         // Without a session controller the scene is being torn down: nothing is left to tilt for.
         if (!GameObject.ActiveInHierarchy || !GameController.TryGetInstance(out var game) || game.GameState == GameState.Dead) return;
         CaptureStartingRotation();
-        if (_rotateRoutineRunning) StopCoroutine(_rotateRoutine);
-        _rotateRoutine = StartCoroutine(Rotate(rotationAmount));
+        _target = Rotations.Euler(0, 0, rotationAmount) * _startingRotation;
+        _turning = true;
     }
 
-    protected override void OnDisable() => _rotateRoutineRunning = false;
+    protected override void OnDisable() => _turning = false;
+
+    protected override void FixedUpdate()
+    {
+        if (!_turning) return;
+        if (Rotations.Approximately(Transform.Rotation, _target))
+        {
+            _turning = false;
+            return;
+        }
+        float t = Math.Clamp(Runtime.Time.FixedDeltaTime * _speed, 0f, 1f);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, _target, t));
+    }
 
     private void CaptureStartingRotation()
     {
         if (_startingRotationCaptured) return;
         _startingRotation = Transform.Rotation;
         _startingRotationCaptured = true;
-    }
-
-    private IEnumerator Rotate(float amount)
-    {
-        _rotateRoutineRunning = true;
-        var target = Rotations.Euler(0, 0, amount) * _startingRotation;
-        while (!Rotations.Approximately(Transform.Rotation, target))
-        {
-            float t = Math.Clamp(Runtime.Time.DeltaTime * _speed, 0f, 1f);
-            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, target, t));
-            yield return null;
-        }
-        _rotateRoutineRunning = false;
     }
 }

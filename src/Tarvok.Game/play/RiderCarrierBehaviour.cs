@@ -6,8 +6,9 @@ using Tarvok.Game.Core;
 namespace Tarvok.Game.Play;
 
 /// <summary>
-/// A moving deck that takes the rider standing on it along: every frame the rider is moved by as
-/// much as the deck moved along x, so a landing stays a landing while the deck travels.
+/// A moving deck that takes the rider standing on it along: every physics step the rider is moved by as
+/// much as the deck moved along x since the last, so a landing stays a landing while the deck travels.
+/// It goes after the deck's own slide on the same object, so the rider moves in the step the deck did.
 /// </summary>
 public sealed class RiderCarrierBehaviour : Component, ICollisionHandler
 {
@@ -35,7 +36,7 @@ public sealed class RiderCarrierBehaviour : Component, ICollisionHandler
         if (collision.CompareTag(Tags.Player)) _carrying = false;
     }
 
-    protected override void LateUpdate()
+    protected override void FixedUpdate()
     {
         var position = Transform.Position;
         float moved = position.X - _lastPosition.X;

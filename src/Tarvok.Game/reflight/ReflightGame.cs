@@ -96,11 +96,19 @@ public sealed class ReflightGame : IDisposable
     /// <summary>One frame: one physics step.</summary>
     public void Step() => Host.Step();
 
-    /// <summary>The run so far, as recorded.</summary>
+    /// <summary>One frame of <paramref name="frameTime"/> seconds, as a window's frame: none, one or several physics steps.</summary>
+    public void Step(float frameTime)
+    {
+        Host.FrameTime = frameTime;
+        Host.Step();
+    }
+
+    /// <summary>The run so far, as recorded: an ended run where it ended, whatever later steps of that frame did.</summary>
     public ReflightResult Result(int carId)
     {
         var p = PlayerController.Instance.PlayerTransform.Position;
-        return new ReflightResult(State == GameState.Finish, StepCount, new Vector2(p.X, p.Y), _recorder.ToRecord(carId));
+        var at = _recorder.EndPosition ?? new Vector2(p.X, p.Y);
+        return new ReflightResult(State == GameState.Finish, StepCount, at, _recorder.ToRecord(carId));
     }
 
     public void Dispose()

@@ -8,6 +8,9 @@ public static class ParticleLooks
 {
     private static readonly Color Transparent = new(1, 1, 1, 0);
 
+    /// <summary>The spray's own seed: part of the flight rules, the same for every run.</summary>
+    public const int SpraySeed = 0x5EED;
+
     /// <summary>The white extinguisher jet; its particles hit fires and the level's solid pieces.</summary>
     public static void Spray(ParticleEffect e, int collisionMask)
     {
@@ -34,6 +37,9 @@ public static class ParticleLooks
         e.Collision.Bounce = 0.1f;
         e.Collision.Dampen = 0.6f;
         e.Collision.LifetimeLoss = 0.5f;
+        // Its hits put fires out: it flies in the physics steps, and every press sprays the same draws.
+        e.Main.SimulateInPhysicsStep = true;
+        e.Main.RandomSeed = SpraySeed;
     }
 
     /// <summary>Flames licking upwards: orange tongues that darken to red and smoke as they rise.</summary>

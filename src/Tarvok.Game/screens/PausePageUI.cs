@@ -62,11 +62,11 @@ public sealed class PausePageUI : Component
             _pageObject.SetActive(true);
             return;
         }
-        // A held press ends here, so the spray does not run on under the page.
-        if (PlayerController.TryGetInstance(out var player)) player._playerInputBehaviour.InputUp();
         _playArea.Enabled = false;
         _timeScaleBefore = Runtime.Time.TimeScale;
         Runtime.Time.TimeScale = 0f;
+        // A held press ends here (with time stopped, at once), so the spray does not run on under the page.
+        if (PlayerController.TryGetInstance(out var player)) player._playerInputBehaviour.InputUp();
         _pageObject.SetActive(true);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
@@ -80,7 +81,7 @@ public sealed class RaceFlowTests : IDisposable
         Assert.Equal(time > 3000 ? 2 : 1, result.GetProperty("order").GetInt32());
         var record = RunRecord.Parse(result.GetProperty("record").GetString())!;
         Assert.Equal(time, record.DurationMs);
-        Assert.Equal(1, body.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(FlightVersion.Current, body.RootElement.GetProperty("version").GetInt32());
 
         Assert.Equal(60, _backend.User.GetUserTrophy());
         Assert.Equal((goldBefore + 100, 600), (_backend.User.GetGold(), _backend.User.CurrentUser.ServerGold)); // the service's total went from 500 to 600

@@ -56,7 +56,8 @@ public sealed class ActionKeyTests
             // The middle of the screen: no control of any page lies there.
             if (byKey) f.Runtime.Input.SetAction(true);
             else f.Runtime.Input.SetPointer(new System.Numerics.Vector2(270, 520), true);
-            f.Host.Step();
+            // A press holds from the physics step after it: the next three frames run at least one.
+            f.Host.Step(3);
 
             string by = byKey ? "the key" : "a click";
             Assert.True(reaches == f.Player.HoldingDown, $"{by} {(reaches ? "did not reach" : "reached")} the play area");

@@ -71,7 +71,7 @@ public sealed class ObstacleTests
         block._active = false;
         run.PutPlayer(new Vector3(10, 6, 0));
         run.Player._playerInputBehaviour.InputDown();
-        Assert.True(run.Player.HoldingDown);
+        Assert.True(run.StepUntil(() => run.Player.HoldingDown), "the press holds from the next physics step");
 
         // Down on the block (its top at 2.1; the rider's feet are some 0.75 below its centre).
         Assert.True(run.StepUntil(() => run.Player.PlayerTransform.Position.Y < 3f));

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
@@ -70,7 +71,7 @@ public sealed class AbuseBoundsTests
 
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
         var result = new { time = pilot.TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = padded.ToJsonString() };
-        Assert.True((await player.PostAsync("match-complete", new { result = new[] { result }, version = 1 })).Success);
+        Assert.True((await player.PostAsync("match-complete", new { result = new[] { result }, version = FlightVersion.Current })).Success);
 
         Assert.Equal(1, await service.Database.ScalarAsync($"SELECT COUNT(*) FROM level_runs WHERE user_id = '{player.Id}'"));
         Assert.Equal(normal.Length, await service.Database.ScalarAsync($"SELECT LENGTH(record) FROM level_runs WHERE user_id = '{player.Id}' AND level_version = 1"));

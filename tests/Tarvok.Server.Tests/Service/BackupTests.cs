@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Hosting;
+using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
 using Tarvok.Server.Storage;
-using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 using Xunit.Abstractions;
 
@@ -42,7 +43,7 @@ public sealed class BackupTests(ITestOutputHelper output)
                     Record(client, await client.PostAsync("match-complete", new
                     {
                         result = new[] { new { time = FlownRuns.Pilot(1).TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = FlownRuns.Text(FlownRuns.Pilot(1).Record) } },
-                        version = 1,
+                        version = FlightVersion.Current,
                     }), race: true);
                     await Task.Delay(4);
                 }

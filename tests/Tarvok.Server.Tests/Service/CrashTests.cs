@@ -1,3 +1,4 @@
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Tests.Support;
 
@@ -46,7 +47,7 @@ public sealed class CrashTests
                         var done = await client.PostAsync("match-complete", new
                         {
                             result = new[] { new { time = FlownRuns.Pilot(1).TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = FlownRuns.Text(FlownRuns.Pilot(1).Record) } },
-                            version = 1,
+                            version = FlightVersion.Current,
                         });
                         if (done.Success) lock (answeredRaces) answeredRaces[client.Id]++;
                         await Record(client, done);

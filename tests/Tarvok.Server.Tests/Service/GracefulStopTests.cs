@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Tests.Support;
 using Xunit.Abstractions;
 
@@ -51,7 +52,7 @@ public sealed class GracefulStopTests(ITestOutputHelper output)
                     var done = await client.PostAsync("match-complete", new
                     {
                         result = new[] { new { time = 600_000, level = new { id = 1, version = 1 }, isCompleted = true, record = "" } },
-                        version = 1,
+                        version = FlightVersion.Current,
                     });
                     Record(client, done, race: true);
                 }

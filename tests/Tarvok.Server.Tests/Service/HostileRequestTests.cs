@@ -3,10 +3,11 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.IdentityModel.Tokens;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 using Tarvok.Server.Security;
 using Tarvok.Server.Tests.Support;
 using Tarvok.Server.Wire;
-using Tarvok.Contracts.Wire;
 
 namespace Tarvok.Server.Tests.Service;
 
@@ -42,8 +43,8 @@ public sealed class HostileRequestTests
         ["SQL in tournament id"] = (p, _) => Signed(p, "claim-tournament", new { tournamentId = "2026-W52' OR 1=1--", groupId = "1" }),
         ["huge rank span"] = (p, _) => Signed(p, "get-leaderboard", new { min = 1, max = 1_000_000, country = "" }),
         ["negative ranks"] = (p, _) => Signed(p, "get-leaderboard", new { min = -10, max = 5, country = "" }),
-        ["negative race time"] = (p, _) => Signed(p, "match-complete", new { result = new[] { new { time = -1, level = new { id = 1, version = 1 }, isCompleted = true } }, version = 1 }),
-        ["race never set up"] = (p, _) => Signed(p, "match-complete", new { result = new[] { new { time = 3000, level = new { id = 1, version = 1 }, isCompleted = true } }, version = 1 }),
+        ["negative race time"] = (p, _) => Signed(p, "match-complete", new { result = new[] { new { time = -1, level = new { id = 1, version = 1 }, isCompleted = true } }, version = FlightVersion.Current }),
+        ["race never set up"] = (p, _) => Signed(p, "match-complete", new { result = new[] { new { time = 3000, level = new { id = 1, version = 1 }, isCompleted = true } }, version = FlightVersion.Current }),
         ["too many participants"] = (p, _) => Signed(p, "find-opponent", new { level = new { id = 1, version = 1 }, participants = 1000 }),
         ["social sign-in"] = (p, _) => Signed(p, "fb-connect", new { fbId = "victim", accessToken = "" }),
         ["gift too early"] = (p, _) => Signed(p, "claim-crown-gift", null),
@@ -71,7 +72,7 @@ public sealed class HostileRequestTests
     private static object Run(string record) => new
     {
         result = new[] { new { time = 60_000, level = new { id = RaceLevel, version = 1 }, isCompleted = true, record } },
-        version = 1,
+        version = FlightVersion.Current,
     };
 
     /// <summary>A two-pose record with one of its arrays null.</summary>

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.Server.Tests.Support;
 
 namespace Tarvok.Server.Tests.Service;
@@ -64,7 +65,7 @@ public sealed class OperatorSurfaceTests
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await player.SendAsync("give-gold", huge, null, closeConnection: true)).Status);
         var record = "{\"carId\":1,\"uf\":[],\"df\":[],\"posX\":[0],\"posY\":[0],\"velX\":[0],\"velY\":[0],\"rot\":[0],\"hook\":[1200000]}";
         await player.PostAsync("find-opponent", new { level = new { id = 1, version = 1 }, participants = 2 });
-        await player.PostAsync("match-complete", new { result = new[] { new { time = 600_000, level = new { id = 1, version = 1 }, isCompleted = true, record } }, version = 1 });
+        await player.PostAsync("match-complete", new { result = new[] { new { time = 600_000, level = new { id = 1, version = 1 }, isCompleted = true, record } }, version = FlightVersion.Current });
 
         Assert.True((await player.PostAsync("get-main-page", new { country = "" })).Success);
 

@@ -12,7 +12,7 @@ public sealed class RaceTests
     private static object Result(int time, bool completed = true, string record = "", int level = 1, int order = 1) => new
     {
         result = new[] { new { time, order, isVideoWatched = false, record, carId = 1, level = new { id = level, version = 1 }, isCompleted = completed, participants = 4, isDailyGoldLimitReached = false } },
-        version = 1,
+        version = FlightVersion.Current,
     };
 
     private static string Record(int timeMs, int velX = 450) =>

@@ -161,7 +161,7 @@ public sealed class TwoNodeTests(ITestOutputHelper output)
     private static object RaceResult() => new
     {
         result = new[] { new { time = FlownRuns.Pilot(1).TimeMs, level = new { id = 1, version = 1 }, isCompleted = true, record = FlownRuns.Text(FlownRuns.Pilot(1).Record) } },
-        version = 1,
+        version = FlightVersion.Current,
     };
 
     private static string Answers((int Node, Task<Reply> Call)[] asked, int node)
