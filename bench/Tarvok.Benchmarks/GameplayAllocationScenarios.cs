@@ -6,8 +6,8 @@ public sealed class GameplayAllocationScenarios : IAllocationScenarios
 {
     public IEnumerable<AllocationScenario> Scenarios =>
     [
-        new("gameplay: pilot flying level 10 (hammers, spray, fires)",
-            () => new GameplayRun(new GameLaunchOptions { StartLevel = 10, Autoplay = true }),
+        new("gameplay: pilot flying level 11 (hammers, spray, fires)",
+            () => new GameplayRun(new GameLaunchOptions { StartLevel = 11, Autoplay = true }),
             s => ((GameplayRun)s).Host.Step()),
         new("gameplay: scripted holds on level 24 (sliding block)",
             () => new GameplayRun(new GameLaunchOptions { StartLevel = 24 }),
