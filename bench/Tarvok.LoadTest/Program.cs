@@ -79,13 +79,15 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus, op
         return (1, response.IsSuccessStatusCode);
     }));
 
-    // A race: find-opponent then match-complete on one level; match-complete's own latency too, measured after the warm-up like the phase.
+    // A race: find-opponent then match-complete on one level; match-complete's own latency too.
     async Task<PhaseResult> RaceAsync(string name, Func<int, (int Level, int TimeMs, string Record)> report)
     {
         var raceStart = Stopwatch.GetTimestamp();
         var completeLatency = Enumerable.Range(0, options.Connections).Select(_ => new LatencyRecorder()).ToArray();
         var result = await LoadPhase.RunAsync(name, http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, worker) =>
         {
+            // Counted by when the race began, as the phase counts it: races queued during the warm-up stay out of both.
+            var measured = Stopwatch.GetElapsedTime(raceStart) >= warmUp;
             var (level, timeMs, record) = report(worker);
             var levelField = $"\"level\":{{\"id\":{level},\"version\":{levels.Find(level)!.Version}}}";
             using var find = users[worker].Request("find-opponent", levelField + ",\"participants\":4");
@@ -96,7 +98,7 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus, op
             var sent = Stopwatch.GetTimestamp();
             using var completed = await client.SendAsync(complete);
             var text = await completed.Content.ReadAsStringAsync();
-            if (Stopwatch.GetElapsedTime(raceStart) >= warmUp) completeLatency[worker].Add(Stopwatch.GetElapsedTime(sent));
+            if (measured) completeLatency[worker].Add(Stopwatch.GetElapsedTime(sent));
             return (2, found.IsSuccessStatusCode && completed.IsSuccessStatusCode && text.Contains("\"success\":true"));
         });
         var (completeP50, completeP99, _) = LatencyRecorder.Percentiles(completeLatency);
