@@ -16,6 +16,7 @@ public sealed record LoadOptions
           --serve-postgres   run the server on a fresh copy of the --postgres database (its role needs CREATEDB) instead of SQLite
                              (PostgreSQL's own processes are not pinned)
           --server-metrics URL  run the server with --metrics URL, to measure what serving metrics costs
+          --race-levels L    levels whose pilot runs the re-flown race phase reports, e.g. 1,9,21 (default 1,9,21)
         """;
 
     public int Players { get; init; } = 1_000_000;
@@ -26,6 +27,7 @@ public sealed record LoadOptions
     public string ServerCpus { get; init; } = "0,1";
     public bool ServePostgres { get; init; }
     public string? ServerMetrics { get; init; }
+    public IReadOnlyList<int> RaceLevels { get; init; } = [1, 9, 21];
 
     public static LoadOptions Parse(string[] args)
     {
@@ -44,11 +46,19 @@ public sealed record LoadOptions
                 "--server-cpus" => options with { ServerCpus = Value() },
                 "--serve-postgres" => options with { ServePostgres = true },
                 "--server-metrics" => options with { ServerMetrics = Value() },
+                "--race-levels" => options with { RaceLevels = Levels(Value()) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'\n{Usage}"),
             };
         }
         if (options.ServePostgres && options.Postgres is null) throw new ArgumentException("--serve-postgres needs --postgres");
         return options;
+    }
+
+    private static int[] Levels(string list)
+    {
+        var levels = list.Split(',').Select(part => int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0
+            ? level : throw new ArgumentException($"--race-levels: '{part}' is not a level number")).Distinct().ToArray();
+        return levels.Length > 0 ? levels : throw new ArgumentException("--race-levels needs at least one level");
     }
 
     /// <summary>How many cores the server list names ("0,1", "0-3").</summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text.Json;
+using Tarvok.Contracts.Rules;
 using Tarvok.LoadTest;
 using Tarvok.Server.Hosting;
 using Tarvok.Server.Rules;
@@ -34,6 +36,11 @@ File.Copy(seeded, runCopy);
 using (var copy = new FileStream(runCopy, FileMode.Open, FileAccess.ReadWrite)) copy.Flush(flushToDisk: true);
 var served = options.ServePostgres ? "postgres:" + await PostgresRunCopy.MakeAsync(options.Postgres!) : "sqlite:" + runCopy;
 
+// The pilot's runs are flown here once, before the server starts, so they take nothing from the measured phases.
+var pilotRuns = options.RaceLevels.Select(level => levels.Find(level) is null
+    ? throw new ArgumentException($"--race-levels: there is no level {level}")
+    : PilotRun.Fly(level)).Select(run => (run.Level, run.TimeMs, run.Steps, Quoted: JsonSerializer.Serialize(run.RecordText))).ToArray();
+
 // The load generator keeps off the server's cores.
 var serverCores = options.ServerCpus.Split(',').SelectMany(part =>
 {
@@ -44,7 +51,8 @@ var clientMask = Enumerable.Range(0, Environment.ProcessorCount).Where(c => !ser
 if (OperatingSystem.IsLinux() && clientMask != 0) Process.GetCurrentProcess().ProcessorAffinity = (nint)clientMask;
 
 var results = new List<PhaseResult>();
-var completeSummary = "";
+var completeSummaries = new List<string>();
+var reflightSummary = "";
 using (var server = await PinnedServer.StartAsync(served, options.ServerCpus, options.ServerMetrics))
 {
     using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Connections * 2, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
@@ -71,31 +79,54 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus, op
         return (1, response.IsSuccessStatusCode);
     }));
 
-    // match-complete's own latency too, measured after the warm-up like the phase.
-    var raceStart = Stopwatch.GetTimestamp();
-    var completeLatency = Enumerable.Range(0, options.Connections).Select(_ => new LatencyRecorder()).ToArray();
-    results.Add(await LoadPhase.RunAsync("find-opponent+match-complete", http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, worker) =>
+    // A race: find-opponent then match-complete on one level; match-complete's own latency too.
+    async Task<PhaseResult> RaceAsync(string name, Func<int, (int Level, int TimeMs, string Record)> report)
     {
-        using var find = users[worker].Request("find-opponent", "\"level\":{\"id\":1,\"version\":1},\"participants\":4");
-        using var found = await client.SendAsync(find);
-        await found.Content.ReadAsByteArrayAsync();
-        using var complete = users[worker].Request("match-complete",
-            "\"result\":[{\"time\":5000,\"order\":1,\"isVideoWatched\":false,\"record\":\"\",\"carId\":1,\"level\":{\"id\":1,\"version\":1},\"isCompleted\":true,\"participants\":4,\"isDailyGoldLimitReached\":false}],\"version\":1");
-        var sent = Stopwatch.GetTimestamp();
-        using var completed = await client.SendAsync(complete);
-        var text = await completed.Content.ReadAsStringAsync();
-        if (Stopwatch.GetElapsedTime(raceStart) >= warmUp) completeLatency[worker].Add(Stopwatch.GetElapsedTime(sent));
-        return (2, found.IsSuccessStatusCode && completed.IsSuccessStatusCode && text.Contains("\"success\":true"));
-    }));
-    var (completeP50, completeP99, _) = LatencyRecorder.Percentiles(completeLatency);
-    completeSummary = $"  match-complete alone: p50 {completeP50:F2} ms, p99 {completeP99:F2} ms";
+        var raceStart = Stopwatch.GetTimestamp();
+        var completeLatency = Enumerable.Range(0, options.Connections).Select(_ => new LatencyRecorder()).ToArray();
+        var result = await LoadPhase.RunAsync(name, http, options.Connections, warmUp, measure, cores, () => server.CpuTime, async (client, worker) =>
+        {
+            // Counted by when the race began, as the phase counts it: races queued during the warm-up stay out of both.
+            var measured = Stopwatch.GetElapsedTime(raceStart) >= warmUp;
+            var (level, timeMs, record) = report(worker);
+            var levelField = $"\"level\":{{\"id\":{level},\"version\":{levels.Find(level)!.Version}}}";
+            using var find = users[worker].Request("find-opponent", levelField + ",\"participants\":4");
+            using var found = await client.SendAsync(find);
+            await found.Content.ReadAsByteArrayAsync();
+            using var complete = users[worker].Request("match-complete",
+                $"\"result\":[{{\"time\":{timeMs},\"order\":1,\"isVideoWatched\":false,\"record\":{record},\"carId\":1,{levelField},\"isCompleted\":true,\"participants\":4,\"isDailyGoldLimitReached\":false}}],\"version\":{FlightVersion.Current}");
+            var sent = Stopwatch.GetTimestamp();
+            using var completed = await client.SendAsync(complete);
+            var text = await completed.Content.ReadAsStringAsync();
+            if (measured) completeLatency[worker].Add(Stopwatch.GetElapsedTime(sent));
+            return (2, found.IsSuccessStatusCode && completed.IsSuccessStatusCode && text.Contains("\"success\":true"));
+        });
+        var (completeP50, completeP99, _) = LatencyRecorder.Percentiles(completeLatency);
+        completeSummaries.Add($"  {name}: match-complete alone p50 {completeP50:F2} ms, p99 {completeP99:F2} ms");
+        return result;
+    }
+
+    // An empty record flies nothing: the race's store and wire cost alone.
+    results.Add(await RaceAsync("find-opponent+match-complete", _ => (1, 5000, "\"\"")));
+    var raced = new int[options.Connections];
+    var reflown = await RaceAsync("race, runs re-flown", worker =>
+    {
+        var run = pilotRuns[raced[worker]++ % pilotRuns.Length];
+        return (run.Level, run.TimeMs, run.Quoted);
+    });
+    results.Add(reflown);
+    // Each race reports one run, and the service flies each before it settles the race.
+    var flights = (reflown.Requests / 2) / reflown.Seconds;
+    reflightSummary = $"  re-flights (levels {string.Join(", ", options.RaceLevels)}, pilot runs of {string.Join(", ", pilotRuns.Select(r => $"{r.Steps} steps"))}): "
+        + $"{flights:F0} a second, {flights / cores:F1} per server core, {reflown.ServerCpu.TotalMilliseconds / Math.Max(1, reflown.Requests / 2):F1} ms of server CPU a race; race pair p99 {reflown.P99:F2} ms";
 }
 
 Console.WriteLine();
 Console.WriteLine($"{options.Players} generated players on {(options.ServePostgres ? "PostgreSQL" : "SQLite")}; server pinned to cores {options.ServerCpus} ({options.ServerCoreCount}); load generator on the other {Environment.ProcessorCount - serverCores.Count}; {options.Connections} connections; {options.Seconds} s per phase");
 foreach (var result in results) Console.WriteLine(result);
 Console.WriteLine("  (the race phase counts two signed requests per step; its latency is the pair's)");
-Console.WriteLine(completeSummary);
+foreach (var summary in completeSummaries) Console.WriteLine(summary);
+Console.WriteLine(reflightSummary);
 
 async Task LookupsAsync(string database, string label)
 {
