@@ -72,6 +72,21 @@ public sealed class ReflightTests
         for (int i = 0; i < runs.Length; i++) AssertSameFlight(alone[i], together[i]!, $"thread {i + 1}");
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(14)]
+    [InlineData(30)]
+    public void RunsFlownInTurnOnOneKeptGame_FlyAsOnAGameJustBuilt(int level)
+    {
+        var a = RecordedRuns.Pilot(level);
+        var b = RecordedRuns.Rhythm(level, seed: level + 1);
+        var other = RecordedRuns.Pilot(level % 30 + 1);
+        using var worker = new ReflightWorker();
+        (ReflightResult Run, int Level, string Name)[] turns = [(a, level, "A"), (b, level, "B"), (other, level % 30 + 1, "another level"), (a, level, "A again")];
+        foreach (var (run, on, name) in turns)
+            AssertSameFlight(RecordedRuns.FlyAgain(run, on), worker.Fly(on, FlightVersion.Current, run.Record.df, run.Record.uf), $"level {level}, {name}");
+    }
+
     [Fact]
     public void NoPressesOrPressesOutOfOrder_FlyNothing()
     {
