@@ -119,6 +119,9 @@ public sealed class ReflightTests
         Assert.Equal(expected.Record.uf, actual.Record.uf);
         Assert.Equal(expected.Record.posX, actual.Record.posX);
         Assert.Equal(expected.Record.posY, actual.Record.posY);
+        Assert.Equal(expected.Record.velX, actual.Record.velX);
+        Assert.Equal(expected.Record.velY, actual.Record.velY);
+        Assert.Equal(expected.Record.rot, actual.Record.rot);
         Assert.Equal(expected.Record.hook, actual.Record.hook);
     }
 }
