@@ -88,6 +88,18 @@ public sealed class ReflightTests
     }
 
     [Fact]
+    public void AWorkerKeepsOnlyTheLevelsItFlewLast_AndALevelItLetGoFliesAsBefore()
+    {
+        var first = RecordedRuns.Pilot(2);
+        using var worker = new ReflightWorker();
+        var levels = Enumerable.Range(2, ReflightWorker.MostKept + 1).ToArray();
+        foreach (var level in levels)
+            worker.Fly(level, FlightVersion.Current, RecordedRuns.Pilot(level).Record.df, RecordedRuns.Pilot(level).Record.uf);
+        Assert.Equal(ReflightWorker.MostKept, worker.KeptLevels);
+        AssertSameFlight(RecordedRuns.FlyAgain(first, 2), worker.Fly(2, FlightVersion.Current, first.Record.df, first.Record.uf), "level 2 built again");
+    }
+
+    [Fact]
     public void NoPressesOrPressesOutOfOrder_FlyNothing()
     {
         (int[] Down, int[] Up, string Case)[] cases =
