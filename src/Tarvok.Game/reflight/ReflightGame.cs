@@ -14,6 +14,8 @@ namespace Tarvok.Game.Reflight;
 /// One level of the shipped game, headless, one physics step per frame, its random draws seeded from the
 /// level and the flight version: the same presses between the same steps fly the same run, in any
 /// process and on any thread. The run is recorded as a race run is. Only a thread that made it uses it.
+/// A game kept for more flights (<see cref="ForReuse"/>) is made current around each use by its caller
+/// and put back to the start between flights (<see cref="Restart"/>), as an attempt is.
 /// </summary>
 public sealed class ReflightGame : IDisposable
 {
@@ -21,8 +23,10 @@ public sealed class ReflightGame : IDisposable
         new(() => LevelFiles.Load(LevelFiles.ShippedFolder, new DebugLog(new Breadcrumbs())));
 
     private readonly string _dir;
-    private readonly RuntimeScope _current;
-    private readonly RaceRecorder _recorder;
+    private readonly RuntimeScope? _current;
+    private readonly List<Component> _hands = [];
+    private RaceRecorder _recorder = null!;
+    private readonly Quaternion _tiltAtStart;
     private bool _disposed;
 
     /// <summary>
@@ -32,7 +36,9 @@ public sealed class ReflightGame : IDisposable
     public const int SettleSteps = 60;
 
     /// <param name="levelId">The level, 1…N in the shipped order.</param>
-    public ReflightGame(int levelId)
+    public ReflightGame(int levelId) : this(levelId, stayCurrent: true) { }
+
+    private ReflightGame(int levelId, bool stayCurrent)
     {
         var levels = ShippedLevels;
         if (levelId < 1 || levelId > levels.Count) throw new ArgumentOutOfRangeException(nameof(levelId), $"There is no level {levelId}.");
@@ -43,7 +49,8 @@ public sealed class ReflightGame : IDisposable
             RethrowComponentErrors = true,
             Seed = Seed(levelId, FlightVersion.Current),
         }, Engine.GameTime.DefaultFixedDeltaTime);
-        _current = Runtime.MakeCurrent();
+        var current = Runtime.MakeCurrent();
+        if (stayCurrent) _current = current;
         try
         {
             var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
@@ -53,20 +60,46 @@ public sealed class ReflightGame : IDisposable
             Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, registry, setup));
             Runtime.Scenes.LoadScene(SceneNames.Gameplay);
             Host.Step();
-            var player = PlayerController.Instance;
-            Host.Step(SettleSteps);
-            Player = player;
-            _recorder = player.GameObject.AddComponent<RaceRecorder>(r =>
-            {
-                r._player = player;
-                r._tilt = player._playerRotationBehaviour.Transform;
-            });
+            Player = PlayerController.Instance;
+            _tiltAtStart = Player._playerRotationBehaviour.Transform.LocalRotation;
+            PutAtStart();
         }
         catch
         {
+            if (!stayCurrent) current.Dispose();
             End();
             throw;
         }
+        if (!stayCurrent) current.Dispose();
+    }
+
+    /// <summary>A game for many flights on the calling thread: it is not left current; its user makes it current around each use.</summary>
+    public static ReflightGame ForReuse(int levelId) => new(levelId, stayCurrent: false);
+
+    /// <summary>
+    /// Puts the level back as a new race attempt finds it, with no hand and a new recorder, so the next
+    /// flight flies as in a game just built. The game must be current.
+    /// </summary>
+    public void Restart()
+    {
+        foreach (var hand in _hands) Runtime.Destroy(hand);
+        _hands.Clear();
+        Runtime.Destroy(_recorder);
+        // An attempt's reset leaves the extinguisher tilted as the last run left it; a new game starts level.
+        Player._playerRotationBehaviour.Transform.LocalRotation = _tiltAtStart;
+        PutAtStart();
+    }
+
+    private void PutAtStart()
+    {
+        GameController.Instance.PrepareRace(1);
+        Host.Step(SettleSteps);
+        var player = Player;
+        _recorder = player.GameObject.AddComponent<RaceRecorder>(r =>
+        {
+            r._player = player;
+            r._tilt = player._playerRotationBehaviour.Transform;
+        });
     }
 
     /// <summary>The shipped level records, read once per process (never written after).</summary>
@@ -91,7 +124,12 @@ public sealed class ReflightGame : IDisposable
     /// Adds what presses and releases: a component on the player, whose per-frame step runs after the
     /// player's, as the built-in pilot's does.
     /// </summary>
-    public T AddHand<T>(Action<T>? init = null) where T : Component, new() => Player.GameObject.AddComponent(init);
+    public T AddHand<T>(Action<T>? init = null) where T : Component, new()
+    {
+        var hand = Player.GameObject.AddComponent(init);
+        _hands.Add(hand);
+        return hand;
+    }
 
     /// <summary>One frame: one physics step.</summary>
     public void Step() => Host.Step();
@@ -120,11 +158,16 @@ public sealed class ReflightGame : IDisposable
     private void End()
     {
         _disposed = true;
-        // The analytics check reports from a worker: let it, so nothing writes into the folder afterwards.
-        if (ControllerManager.TryGetInstance(out var registry))
-            SpinWait.SpinUntil(() => registry.AnalyticsController.AppAnalyticsStatus != AppAnalyticsStatus.NotChecked, 5000);
+        RuntimeScope? scope = _current is null ? Runtime.MakeCurrent() : null;
+        try
+        {
+            // The analytics check reports from a worker: let it, so nothing writes into the folder afterwards.
+            if (ControllerManager.TryGetInstance(out var registry))
+                SpinWait.SpinUntil(() => registry.AnalyticsController.AppAnalyticsStatus != AppAnalyticsStatus.NotChecked, 5000);
+        }
+        finally { scope?.Dispose(); }
         Runtime.Shutdown();
-        _current.Dispose();
+        _current?.Dispose();
         for (int attempt = 0; ; attempt++)
         {
             try { Directory.Delete(_dir, recursive: true); return; }

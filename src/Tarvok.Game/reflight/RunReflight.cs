@@ -42,13 +42,26 @@ public static class RunReflight
     /// </summary>
     public static ReflightResult Fly(int levelId, int version, IReadOnlyList<int> down, IReadOnlyList<int> up, int carId = 1)
     {
+        if (!Check(levelId, version, down, up)) return NotFlown(carId);
+        using var game = new ReflightGame(levelId);
+        return FlyOn(game, down, up, carId);
+    }
+
+    /// <summary>Whether the presses are well formed; throws for a missing list or a level or version this build cannot fly.</summary>
+    internal static bool Check(int levelId, int version, IReadOnlyList<int> down, IReadOnlyList<int> up)
+    {
         ArgumentNullException.ThrowIfNull(down);
         ArgumentNullException.ThrowIfNull(up);
         if (!CanFly(levelId, version))
             throw new ArgumentOutOfRangeException(nameof(version), $"Level {levelId} of flight version {version} is not flown by this build.");
-        if (!IsWellFormed(down, up)) return new ReflightResult(false, 0, default, new RecordDTO { carId = carId });
+        return IsWellFormed(down, up);
+    }
 
-        using var game = new ReflightGame(levelId);
+    internal static ReflightResult NotFlown(int carId) => new(false, 0, default, new RecordDTO { carId = carId });
+
+    /// <summary>Flies well-formed presses on a game at its start, current on the calling thread.</summary>
+    internal static ReflightResult FlyOn(ReflightGame game, IReadOnlyList<int> down, IReadOnlyList<int> up, int carId)
+    {
         var player = game.Player;
         game.AddHand<ReflightHand>(h =>
         {

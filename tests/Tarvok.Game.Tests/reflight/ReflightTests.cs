@@ -72,6 +72,33 @@ public sealed class ReflightTests
         for (int i = 0; i < runs.Length; i++) AssertSameFlight(alone[i], together[i]!, $"thread {i + 1}");
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(14)]
+    [InlineData(30)]
+    public void RunsFlownInTurnOnOneKeptGame_FlyAsOnAGameJustBuilt(int level)
+    {
+        var a = RecordedRuns.Pilot(level);
+        var b = RecordedRuns.Rhythm(level, seed: level + 1);
+        var other = RecordedRuns.Pilot(level % 30 + 1);
+        using var worker = new ReflightWorker();
+        (ReflightResult Run, int Level, string Name)[] turns = [(a, level, "A"), (b, level, "B"), (other, level % 30 + 1, "another level"), (a, level, "A again")];
+        foreach (var (run, on, name) in turns)
+            AssertSameFlight(RecordedRuns.FlyAgain(run, on), worker.Fly(on, FlightVersion.Current, run.Record.df, run.Record.uf), $"level {level}, {name}");
+    }
+
+    [Fact]
+    public void AWorkerKeepsOnlyTheLevelsItFlewLast_AndALevelItLetGoFliesAsBefore()
+    {
+        var first = RecordedRuns.Pilot(2);
+        using var worker = new ReflightWorker();
+        var levels = Enumerable.Range(2, ReflightWorker.MostKept + 1).ToArray();
+        foreach (var level in levels)
+            worker.Fly(level, FlightVersion.Current, RecordedRuns.Pilot(level).Record.df, RecordedRuns.Pilot(level).Record.uf);
+        Assert.Equal(ReflightWorker.MostKept, worker.KeptLevels);
+        AssertSameFlight(RecordedRuns.FlyAgain(first, 2), worker.Fly(2, FlightVersion.Current, first.Record.df, first.Record.uf), "level 2 built again");
+    }
+
     [Fact]
     public void NoPressesOrPressesOutOfOrder_FlyNothing()
     {
@@ -104,6 +131,9 @@ public sealed class ReflightTests
         Assert.Equal(expected.Record.uf, actual.Record.uf);
         Assert.Equal(expected.Record.posX, actual.Record.posX);
         Assert.Equal(expected.Record.posY, actual.Record.posY);
+        Assert.Equal(expected.Record.velX, actual.Record.velX);
+        Assert.Equal(expected.Record.velY, actual.Record.velY);
+        Assert.Equal(expected.Record.rot, actual.Record.rot);
         Assert.Equal(expected.Record.hook, actual.Record.hook);
     }
 }
