@@ -15,9 +15,22 @@ public sealed class PlayerRotationBehaviour : Component
 
     [RuntimeOnly] private Quaternion _target;
     [RuntimeOnly] private bool _turning;
+    [RuntimeOnly] private Quaternion _localRotationAtStart;
     private bool _startingRotationCaptured;
 
+    protected override void Awake() => GameController.Reset += OnReset;
+
+    protected override void OnDestroy() => GameController.Reset -= OnReset;
+
     protected override void Start() => CaptureStartingRotation();
+
+    // A new attempt starts level, not tilted as the last one ended: the tilt aims the spray from the first step.
+    private void OnReset()
+    {
+        if (!_startingRotationCaptured) return;
+        _turning = false;
+        Transform.LocalRotation = _localRotationAtStart;
+    }
 
     /// <summary>Tilt to <paramref name="rotationAmount"/> degrees about z, relative to the starting rotation.</summary>
     public void StartRotation(float rotationAmount)
@@ -47,6 +60,7 @@ public sealed class PlayerRotationBehaviour : Component
     {
         if (_startingRotationCaptured) return;
         _startingRotation = Transform.Rotation;
+        _localRotationAtStart = Transform.LocalRotation;
         _startingRotationCaptured = true;
     }
 }

@@ -26,7 +26,6 @@ public sealed class ReflightGame : IDisposable
     private readonly RuntimeScope? _current;
     private readonly List<Component> _hands = [];
     private RaceRecorder _recorder = null!;
-    private readonly Quaternion _tiltAtStart;
     private bool _disposed;
 
     /// <summary>
@@ -61,7 +60,6 @@ public sealed class ReflightGame : IDisposable
             Runtime.Scenes.LoadScene(SceneNames.Gameplay);
             Host.Step();
             Player = PlayerController.Instance;
-            _tiltAtStart = Player._playerRotationBehaviour.Transform.LocalRotation;
             PutAtStart();
         }
         catch
@@ -85,8 +83,6 @@ public sealed class ReflightGame : IDisposable
         foreach (var hand in _hands) Runtime.Destroy(hand);
         _hands.Clear();
         Runtime.Destroy(_recorder);
-        // An attempt's reset leaves the extinguisher tilted as the last run left it; a new game starts level.
-        Player._playerRotationBehaviour.Transform.LocalRotation = _tiltAtStart;
         PutAtStart();
     }
 
