@@ -86,7 +86,7 @@ public static class EditorScene
         {
             string kind = piece.Kind;
             var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, Vector2.Zero, new(102, 106), UiPalette.Neutral, 22);
-            button.Clicked += () => editor.OnPieceClicked(kind);
+            button.Clicked += BoundCall.Of(editor.OnPieceClicked, kind);
             editor._paletteButtons[kind] = button;
             layout._buttons.Add(RectTransform.Of(button.GameObject));
         }
