@@ -8,18 +8,15 @@ namespace Tarvok.Game.Tests.App;
 /// <summary>What the profile keeps per level (best time, stars) and of the first flight and the star rule: the best of each figure, last in the record.</summary>
 public sealed partial class LevelRecordsProfileTests : IDisposable
 {
-    private static readonly DeploymentSettings Deployment = DeploymentSettings.LoadShipped();
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarvok-records-").FullName;
+    private static DeploymentSettings Deployment => ProfileFolder.Deployment;
+    private readonly ProfileFolder _folder = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public LevelRecordsProfileTests() => _dir = _folder.Path;
 
-    private UserController Launch()
-    {
-        var rt = new Runtime(new RuntimeOptions { DataDirectory = _dir, RethrowComponentErrors = true });
-        var users = rt.CreateObject("registry").AddComponent<UserController>(u => u._deployment = Deployment);
-        users.InitUser(_ => { });
-        return users;
-    }
+    public void Dispose() => _folder.Dispose();
+
+    private UserController Launch() => _folder.Launch();
 
     [Theory]
     // (milliseconds, stars) finishes in order → the kept best time and stars

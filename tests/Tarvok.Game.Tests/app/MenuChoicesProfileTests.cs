@@ -8,18 +8,15 @@ namespace Tarvok.Game.Tests.App;
 /// <summary>What the menu keeps in the profile: the stars-and-crowns line seen and the race size, last in the record.</summary>
 public sealed partial class MenuChoicesProfileTests : IDisposable
 {
-    private static readonly DeploymentSettings Deployment = DeploymentSettings.LoadShipped();
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarvok-choices-").FullName;
+    private static DeploymentSettings Deployment => ProfileFolder.Deployment;
+    private readonly ProfileFolder _folder = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public MenuChoicesProfileTests() => _dir = _folder.Path;
 
-    private UserController Launch()
-    {
-        var rt = new Runtime(new RuntimeOptions { DataDirectory = _dir, RethrowComponentErrors = true });
-        var users = rt.CreateObject("registry").AddComponent<UserController>(u => u._deployment = Deployment);
-        users.InitUser(_ => { });
-        return users;
-    }
+    public void Dispose() => _folder.Dispose();
+
+    private UserController Launch() => _folder.Launch();
 
     [GeneratedRegex(",\"IsCurrencyTipSeen\":(true|false),\"RaceSize\":\\d+")]
     private static partial Regex NewFields();

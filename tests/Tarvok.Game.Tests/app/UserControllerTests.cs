@@ -6,19 +6,15 @@ namespace Tarvok.Game.Tests.App;
 
 public sealed class UserControllerTests : IDisposable
 {
-    private static readonly DeploymentSettings Deployment = DeploymentSettings.LoadShipped();
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarvok-user-").FullName;
+    private static DeploymentSettings Deployment => ProfileFolder.Deployment;
+    private readonly ProfileFolder _folder = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public UserControllerTests() => _dir = _folder.Path;
 
-    /// <summary>A fresh launch: a new runtime reading whatever the data directory holds.</summary>
-    private UserController Launch()
-    {
-        var rt = new Runtime(new RuntimeOptions { DataDirectory = _dir, RethrowComponentErrors = true });
-        var users = rt.CreateObject("registry").AddComponent<UserController>(u => u._deployment = Deployment);
-        users.InitUser(_ => { });
-        return users;
-    }
+    public void Dispose() => _folder.Dispose();
+
+    private UserController Launch() => _folder.Launch();
 
     private static string StoredPrefs(string dir) => File.ReadAllText(Path.Combine(dir, PreferenceStore.FileName));
 
