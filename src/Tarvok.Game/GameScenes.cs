@@ -21,7 +21,7 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
         {
-            var registry = ControllerManager.RequireInstance();
+            var registry = ControllerManager.Instance;
             // The editor's test flight flies its one level; any other visit puts the profile's level back.
             var flight = EditorSession.Current.TakeFlight();
             if (flight is null) EditorSession.Current.RestoreProfileLevel(registry.UserController);
@@ -42,7 +42,7 @@ public static class GameScenes
                 registry.SceneLoadingController.OpenScene(SceneNames.Editor);
             }
         });
-        runtime.Scenes.Register(SceneNames.Editor, _ => EditorScene.Build(runtime, ControllerManager.RequireInstance()));
-        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.RequireInstance()));
+        runtime.Scenes.Register(SceneNames.Editor, _ => EditorScene.Build(runtime, ControllerManager.Instance));
+        runtime.Scenes.Register(SceneNames.Menu, _ => MenuScene.Build(runtime, ControllerManager.Instance));
     }
 }

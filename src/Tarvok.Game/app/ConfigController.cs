@@ -38,7 +38,7 @@ public sealed class ConfigController : Component
 
     protected override void Start()
     {
-        ControllerManager.RequireInstance(); // started without the registry is a fault of the scene: say so at once
+        _ = ControllerManager.Instance; // started without the registry is a fault of the scene: say so at once
         RateUsRequiredStarCount = 4;
         RateUsNoThanksShowTime = 3f;
         NotificationTime = DateTime.Now.AddHours(4);

@@ -46,9 +46,6 @@ public sealed class ControllerManager : Component
     public NotificationController NotificationController = null!;
     public VibrationController VibrationController = null!;
 
-    /// <summary>The registry, for controllers taking their references; a clear failure where there is none.</summary>
-    internal static ControllerManager RequireInstance() => Instance;
-
     protected override void Awake()
     {
         var app = Runtime.Application;

@@ -22,9 +22,9 @@ public sealed class GiftController : Component
     private NetworkController? _networkController;
     private UserController? _userController;
 
-    private TimeController Time => _timeController ??= ControllerManager.RequireInstance().TimeController;
-    private NetworkController Network => _networkController ??= ControllerManager.RequireInstance().NetworkController;
-    private UserController Users => _userController ??= ControllerManager.RequireInstance().UserController;
+    private TimeController Time => _timeController ??= ControllerManager.Instance.TimeController;
+    private NetworkController Network => _networkController ??= ControllerManager.Instance.NetworkController;
+    private UserController Users => _userController ??= ControllerManager.Instance.UserController;
 
     public void SetNextFreeGiftTime(int serverTime) => NextFreeGiftTime = serverTime;
     public void SetNextCrownGiftTime(int serverTime) => NextCrownGiftTime = serverTime;

@@ -42,8 +42,8 @@ public sealed class LeaderboardController : Component
     public LeaderboardBoard Global => _global;
     public LeaderboardBoard Local => _local;
 
-    private UserController Users => ControllerManager.RequireInstance().UserController;
-    private NetworkController Network => ControllerManager.RequireInstance().NetworkController;
+    private UserController Users => ControllerManager.Instance.UserController;
+    private NetworkController Network => ControllerManager.Instance.NetworkController;
 
     public void GetCurrentLeaderboard(string? customCountry)
     {
@@ -129,5 +129,5 @@ public sealed class LeaderboardController : Component
     /// <summary>The season's end minus the server's time now; negative once it is over.</summary>
     public TimeSpan GetLeaderboardRemainingTime() => TimeSpan.FromSeconds((long)_serverTimeDelta + _endTimestamp - DeviceUnixTime());
 
-    private int DeviceUnixTime() => ControllerManager.RequireInstance().TimeController.GetClientUTCTimestamp();
+    private int DeviceUnixTime() => ControllerManager.Instance.TimeController.GetClientUTCTimestamp();
 }

@@ -46,7 +46,7 @@ public sealed class MatchMakingController : Component
             callback(false);
             return;
         }
-        var network = ControllerManager.RequireInstance().NetworkController;
+        var network = ControllerManager.Instance.NetworkController;
         network.FindOpponentRequest(new LevelDTO { id = level.Id, version = level.Version }, participantCount, answer =>
         {
             if (IsDestroyed) return;
@@ -79,7 +79,7 @@ public sealed class MatchMakingController : Component
             _matchCanceled = false;
             return;
         }
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         registry.UserController.SetLastPlayedLevel(_lastPlayedLevelId);
         registry.UserController.SetUserInGame(true);
         if (_prepared is not null) _prepared = _prepared with { Started = true };
@@ -102,7 +102,7 @@ public sealed class MatchMakingController : Component
     /// </summary>
     public int CalculateTrophy(int myOrder, int participants, bool completed)
     {
-        var users = ControllerManager.RequireInstance().UserController;
+        var users = ControllerManager.Instance.UserController;
         if (myOrder == 1) users.IncreaseUserWinSequence(); else users.ResetUserWinSequence();
         return TrophyRule.After(users.GetUserTrophy(), myOrder, participants, completed);
     }
@@ -116,7 +116,7 @@ public sealed class MatchMakingController : Component
     /// </summary>
     public List<RaceLevel> RaceableLevels()
     {
-        var completed = ControllerManager.RequireInstance().UserController.GetCompletedLevels();
+        var completed = ControllerManager.Instance.UserController.GetCompletedLevels();
         var finished = _levels.Where(l => completed.Contains(l.Id)).ToList();
         return finished.Count >= NewcomerLevelCount ? finished : _levels.OrderBy(l => l.Id).Take(NewcomerLevelCount).ToList();
     }
@@ -130,7 +130,7 @@ public sealed class MatchMakingController : Component
             return;
         }
         // Never the same level twice in a row, across launches too, unless only one can be raced.
-        if (_lastPlayedLevelId == 0 && int.TryParse(ControllerManager.RequireInstance().UserController.GetLastPlayedLevel(), NumberStyles.None, CultureInfo.InvariantCulture, out int stored))
+        if (_lastPlayedLevelId == 0 && int.TryParse(ControllerManager.Instance.UserController.GetLastPlayedLevel(), NumberStyles.None, CultureInfo.InvariantCulture, out int stored))
             _lastPlayedLevelId = stored;
         if (pool.Count > 1) pool.RemoveAll(l => l.Id == _lastPlayedLevelId);
         LoadLevel(pool[Runtime.Random.Range(0, pool.Count)].Id);

@@ -33,7 +33,7 @@ public sealed class SettingsController : Component
 
     protected override void Start()
     {
-        _audioController = ControllerManager.RequireInstance().AudioController;
+        _audioController = ControllerManager.Instance.AudioController;
         GetSettingsFromLocalData();
         InitSettings();
     }

@@ -15,7 +15,7 @@ public sealed class StarterSceneController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _userController = registry.UserController;
 
         registry.NetworkController.Init();
@@ -26,6 +26,6 @@ public sealed class StarterSceneController : Component
     {
         _userController.IncreaseSessionCount();
         LoadingUI?.LoadingCompleted();
-        ControllerManager.RequireInstance().SceneLoadingController.OpenScene(SceneNames.Gameplay);
+        ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Gameplay);
     }
 }

@@ -7,7 +7,7 @@ public sealed class TitleScreenUI : Component
 {
     public void OnPlayClicked()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
         registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
     }

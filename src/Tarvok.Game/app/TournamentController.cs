@@ -17,8 +17,8 @@ public sealed class TournamentController : Component
 
     private List<TournamentLeaderboardDTO> _tournamentLeaderboardDTOs = new();
 
-    private UserController Users => ControllerManager.RequireInstance().UserController;
-    private NetworkController Network => ControllerManager.RequireInstance().NetworkController;
+    private UserController Users => ControllerManager.Instance.UserController;
+    private NetworkController Network => ControllerManager.Instance.NetworkController;
 
     public void SetActiveTournament(string id) => ActiveTournamentId = id ?? "";
 
@@ -80,7 +80,7 @@ public sealed class TournamentController : Component
     /// <summary>Seconds until the shown tournament ends on the server's clock; negative once it has.</summary>
     public int GetTournamentRemainingTimestamp()
     {
-        var time = ControllerManager.RequireInstance().TimeController;
+        var time = ControllerManager.Instance.TimeController;
         return TournamentEndTimestamp - time.GetServerUTCTimestamp();
     }
 
@@ -109,5 +109,5 @@ public sealed class TournamentController : Component
         if (ActiveTournamentId != Users.GetLastJoinedTournamentId()) OpenTournamentPopup();
     }
 
-    public void OpenTournamentPopup() => ControllerManager.RequireInstance().PopupController.ShowLeaderboardPopup();
+    public void OpenTournamentPopup() => ControllerManager.Instance.PopupController.ShowLeaderboardPopup();
 }

@@ -16,7 +16,7 @@ public sealed class UpdateBlockerUI : Component
 
     public void OnUpdateButtonClicked()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
         Runtime.Application.OpenUrl(registry.ConfigController.StorePageUrl);
     }

@@ -55,7 +55,7 @@ public sealed partial class NetworkController : Component
     // Also on first use, so a request made before Init (a scene built without the start-up) still finds them.
     private void TakeReferences()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _userController = registry.UserController;
         _analyticsController = registry.AnalyticsController;
         _configController = registry.ConfigController;

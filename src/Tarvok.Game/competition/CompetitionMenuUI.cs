@@ -22,19 +22,19 @@ public sealed class CompetitionMenuUI : Component
 
     protected override void Awake()
     {
-        int stored = RaceSizes.IndexOf(ControllerManager.RequireInstance().UserController.GetRaceSize());
+        int stored = RaceSizes.IndexOf(ControllerManager.Instance.UserController.GetRaceSize());
         if (stored >= 0) _sizeIndex = stored;
         ShowSize();
     }
 
-    public void OnLeaderboardClicked() => ControllerManager.RequireInstance().PopupController.ShowLeaderboardPopup();
+    public void OnLeaderboardClicked() => ControllerManager.Instance.PopupController.ShowLeaderboardPopup();
 
-    public void OnRaceClicked() => ControllerManager.RequireInstance().PopupController.ShowFindOpponentPopup(Participants);
+    public void OnRaceClicked() => ControllerManager.Instance.PopupController.ShowFindOpponentPopup(Participants);
 
     public void OnRaceSizeClicked()
     {
         _sizeIndex = (_sizeIndex + 1) % RaceSizes.Length;
-        ControllerManager.RequireInstance().UserController.SetRaceSize(Participants);
+        ControllerManager.Instance.UserController.SetRaceSize(Participants);
         ShowSize();
     }
 

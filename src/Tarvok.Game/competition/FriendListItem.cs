@@ -39,7 +39,7 @@ public sealed class FriendListItem : Component
     private IEnumerator ShowPictureWhenLoaded(Friend friend)
     {
         Texture? picture;
-        while ((picture = IsMe ? ControllerManager.RequireInstance().UserController.ProfilePicture as Texture : friend.ProfilePicture) is null)
+        while ((picture = IsMe ? ControllerManager.Instance.UserController.ProfilePicture as Texture : friend.ProfilePicture) is null)
             yield return null;
         ProfileImage.Sprite = Sprite.FromPixels(picture.Name, picture.Width, picture.Height, picture.Pixels);
     }

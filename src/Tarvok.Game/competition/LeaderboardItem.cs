@@ -25,7 +25,7 @@ public sealed class LeaderboardItem : Component
         TrophyText.Value = NumberText.Of(trophy);
         NickNameText.Value = NicknameText.Shown(nickname);
         if (Highlighter.ActiveSelf != isMe) Highlighter.SetActive(isMe);
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         var code = isMe ? registry.UserController.GetCountryCode() : (countryCode ?? "").ToLowerInvariant();
         FlagImage.Sprite = registry.CountryFlagController.GetCountryFlag(code);
     }
@@ -47,7 +47,7 @@ public sealed class LeaderboardItem : Component
         TrophyText.Value = player.TrophyText;
         NickNameText.Value = NicknameText.Shown(player.Nickname);
         if (Highlighter.ActiveSelf != IsMe) Highlighter.SetActive(IsMe);
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         FlagImage.Sprite = registry.CountryFlagController.GetCountryFlag(IsMe ? registry.UserController.GetCountryCode() : player.FlagCode);
     }
 }

@@ -54,7 +54,7 @@ public abstract class LeaderboardList : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _controller = registry.LeaderboardController;
         StartCoroutine(ShowFlagOnceKnown(CountryFlag, registry.UserController));
     }
@@ -63,7 +63,7 @@ public abstract class LeaderboardList : Component
     public static IEnumerator ShowFlagOnceKnown(Image flag, UserController users)
     {
         while (users.GetCountryCode() == "unknown") yield return new WaitForSeconds(1f);
-        flag.Sprite = ControllerManager.RequireInstance().CountryFlagController.GetCountryFlag(users.GetCountryCode());
+        flag.Sprite = ControllerManager.Instance.CountryFlagController.GetCountryFlag(users.GetCountryCode());
         flag.Color = Color.White;
     }
 

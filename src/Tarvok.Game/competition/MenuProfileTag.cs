@@ -23,7 +23,7 @@ public sealed class MenuProfileTag : Component
 
     protected override void OnEnable()
     {
-        _userController = ControllerManager.RequireInstance().UserController;
+        _userController = ControllerManager.Instance.UserController;
         _userController.OnIdentityChanged += Refresh;
         if (_started) Refresh();
     }

@@ -26,7 +26,7 @@ public sealed class NicknameDisplayer : Component
     {
         _name = NicknameText.Shown(nickname);
         Fit();
-        FlagImage.Sprite = ControllerManager.RequireInstance().CountryFlagController.GetCountryFlag(countryCode);
+        FlagImage.Sprite = ControllerManager.Instance.CountryFlagController.GetCountryFlag(countryCode);
         if (CanvasGroup.Alpha >= 1 || _reveal is { IsDone: false }) return;
         _reveal = StartCoroutine(RevealWhenLaidOut());
     }

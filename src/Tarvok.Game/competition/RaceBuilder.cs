@@ -27,7 +27,7 @@ public static class RaceBuilder
             r._startPrompt = prompt.GameObject;
             r._restartButton = restartButton;
             // Taken here, not later: a scene built before the race was started must not play it.
-            r._opening = ControllerManager.RequireInstance().MatchMakingController.TakeStartedRace();
+            r._opening = ControllerManager.Instance.MatchMakingController.TakeStartedRace();
         });
     }
 }

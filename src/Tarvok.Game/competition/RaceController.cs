@@ -126,7 +126,7 @@ public sealed class RaceController : Component
     private void OnRaceEnded(bool finished)
     {
         GameController.RaceEnded -= OnRaceEnded;
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         var users = registry.UserController;
         var race = _race!;
         int time = _recorder!.ElapsedMs;
@@ -163,7 +163,7 @@ public sealed class RaceController : Component
 
     private void Report()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         registry.NetworkController.MatchCompleteRequest([_result!], answer =>
         {
             if (IsDestroyed) return;

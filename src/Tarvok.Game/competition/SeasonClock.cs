@@ -17,7 +17,7 @@ public sealed class SeasonClock : Component
         _wait -= Runtime.Time.UnscaledDeltaTime;
         if (_wait > 0) return;
         _wait = 1f;
-        var boards = ControllerManager.RequireInstance().LeaderboardController;
+        var boards = ControllerManager.Instance.LeaderboardController;
         if (!boards.CurrentLeaderboardAvailable)
         {
             _shown = long.MinValue;

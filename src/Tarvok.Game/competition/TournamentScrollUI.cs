@@ -51,7 +51,7 @@ public sealed class TournamentScrollUI : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _tournaments = registry.TournamentController;
         _users = registry.UserController;
         _popups = registry.PopupController;

@@ -24,7 +24,7 @@ public sealed class RunSoundsBehaviour : Component
 
     protected override void Awake()
     {
-        _audio = ControllerManager.RequireInstance().AudioController;
+        _audio = ControllerManager.Instance.AudioController;
         FireBehaviour.FireExtinguished += OnFireExtinguished;
         PlayerController.RefillStarted += OnRefillStarted;
         GameController.StateChanged += OnStateChanged;

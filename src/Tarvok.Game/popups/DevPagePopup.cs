@@ -41,7 +41,7 @@ public sealed class DevPagePopup : Popup
     {
         if (IsStartingLevel) return;
         PageGroup.Interactable = false;
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         registry.UserController.SetCurrentLevel(level);
         CloseActive();
         registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);

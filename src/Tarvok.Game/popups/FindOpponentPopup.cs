@@ -43,7 +43,7 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
     public void Init(int participantCount)
     {
         _participantCount = participantCount;
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _userController = registry.UserController;
         _matchMakingController = registry.MatchMakingController;
         foreach (var loader in Loaders) loader.SetActive(true);
@@ -77,7 +77,7 @@ public sealed class FindOpponentPopup : Popup, IParticipantsPopup
         if (IsDestroyed || IsHiding) return;
         if (!found)
         {
-            ControllerManager.RequireInstance().PopupController.ShowNoConnectionPopup();
+            ControllerManager.Instance.PopupController.ShowNoConnectionPopup();
             return;
         }
         StartCoroutine(Reveal());

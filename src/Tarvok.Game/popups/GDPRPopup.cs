@@ -15,7 +15,7 @@ public sealed class GDPRPopup : Popup
 
     protected override void OnEnable()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _userController ??= registry.UserController;
         _popupController ??= registry.PopupController;
     }

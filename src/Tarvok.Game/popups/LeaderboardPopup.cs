@@ -30,7 +30,7 @@ public sealed class LeaderboardPopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _popupController = registry.PopupController;
         _leaderboardController = registry.LeaderboardController;
         _leaderboardController.GetCurrentLeaderboard(null);

@@ -19,7 +19,7 @@ public sealed class NicknamePopup : Popup, ICallbackPopup
     {
         _onClose = onComplete;
         WarningText.GameObject.SetActive(false);
-        NicknameInputField.SetTextWithoutNotify(ControllerManager.RequireInstance().UserController.GetNickname());
+        NicknameInputField.SetTextWithoutNotify(ControllerManager.Instance.UserController.GetNickname());
     }
 
     protected override void Update()
@@ -53,7 +53,7 @@ public sealed class NicknamePopup : Popup, ICallbackPopup
                 return;
         }
         WarningText.GameObject.SetActive(false);
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         if (nickname != registry.UserController.GetNickname()) registry.UserController.SetNickname(nickname);
         registry.AnalyticsController.NicknameEnteredEvent();
         Close();

@@ -60,7 +60,7 @@ public abstract class Popup : Component
     /// <summary>The popup click sound, played once on the interface audio source.</summary>
     public void PlayClickButtonAudio()
     {
-        var audio = ControllerManager.RequireInstance().AudioController;
+        var audio = ControllerManager.Instance.AudioController;
         audio.PlayOneShot(audio.AudioOpen);
     }
 
@@ -69,7 +69,7 @@ public abstract class Popup : Component
 
     /// <summary>Closes this popup through the manager, with the backdrop; the usual answer of a close button.</summary>
     protected static void CloseActive(Action? onComplete = null) =>
-        ControllerManager.RequireInstance().PopupController.CloseActivePopup(true, onComplete);
+        ControllerManager.Instance.PopupController.CloseActivePopup(true, onComplete);
 
     private void Hidden()
     {

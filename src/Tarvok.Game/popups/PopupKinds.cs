@@ -116,5 +116,5 @@ public static class PopupKinds
     // page's copies may call it: a lambda capturing the runtime could not be copied with the template.
     private static int CountLevels() =>
         GameController.TryGetInstance(out var game) && !game.IsDestroyed ? game._levelsDictionary.Count
-            : LevelFiles.Load(LevelFiles.ShippedFolder, ControllerManager.RequireInstance().Runtime.Log).Count;
+            : LevelFiles.Load(LevelFiles.ShippedFolder, ControllerManager.Instance.Runtime.Log).Count;
 }

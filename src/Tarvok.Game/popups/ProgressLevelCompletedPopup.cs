@@ -23,14 +23,14 @@ public sealed class ProgressLevelCompletedPopup : Popup, ILevelProgressPopup
     {
         PlayClickButtonAudio();
         CloseActive(_onComplete);
-        ControllerManager.RequireInstance().AnalyticsController.SendClickEvent("next_level");
+        ControllerManager.Instance.AnalyticsController.SendClickEvent("next_level");
     }
 
     public void OnHomeButtonClicked()
     {
         PlayClickButtonAudio();
         CloseActive();
-        ControllerManager.RequireInstance().SceneLoadingController.OpenScene(SceneNames.Menu);
+        ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Menu);
     }
 
     public override void OnBackPressed() => OnNextButtonClicked();

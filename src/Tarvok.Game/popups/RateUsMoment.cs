@@ -28,7 +28,7 @@ public sealed class RateUsMoment : Component
     {
         // Only completed levels count: a race's finish is not one.
         if (state != GameState.Finish || GameController.TryGetInstance(out var game) && game.IsRace) return;
-        var users = ControllerManager.RequireInstance().UserController;
+        var users = ControllerManager.Instance.UserController;
         users.PlayedProgressLevelInSession = Saturating.Increment(users.PlayedProgressLevelInSession);
         if (ShouldAsk(users.PlayedProgressLevelInSession, users.IsRateUsRequestedCurrentSession, RateUsPopup.IsGameRated(Runtime)))
             StartCoroutine(AskAfterTheReward());
@@ -37,7 +37,7 @@ public sealed class RateUsMoment : Component
     private IEnumerator<object?> AskAfterTheReward()
     {
         yield return new WaitForSeconds(DelayAfterFinishSeconds);
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         var users = registry.UserController;
         // Another popup is up (the player opened one): the next completed level asks instead.
         if (users.IsRateUsRequestedCurrentSession || registry.PopupController.IsPopupActive()) yield break;

@@ -41,7 +41,7 @@ public sealed class RateUsPopup : Popup, ICallbackPopup
 
     public void Init(Action onComplete)
     {
-        _configController = ControllerManager.RequireInstance().ConfigController;
+        _configController = ControllerManager.Instance.ConfigController;
         OnComplete.Value = onComplete;
         foreach (var star in _rateUsStars) star.StarClicked += OnRateUsStarClicked;
         _rateUsParentObject.SetActive(true);
@@ -90,7 +90,7 @@ public sealed class RateUsPopup : Popup, ICallbackPopup
         {
             PlayClickButtonAudio();
             CloseActive();
-            ControllerManager.RequireInstance().AnalyticsController.SendClickEvent("rate_us");
+            ControllerManager.Instance.AnalyticsController.SendClickEvent("rate_us");
             Runtime.Application.OpenUrl(_configController.StorePageUrl);
             Runtime.Preferences.SetInt(IsGameRatedKey, 1);
             Runtime.Preferences.Flush();

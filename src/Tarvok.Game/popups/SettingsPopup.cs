@@ -42,7 +42,7 @@ public sealed class SettingsPopup : Popup
 
     protected override void OnEnable()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _settingsController = registry.SettingsController;
         _analyticsController = registry.AnalyticsController;
         _audioController = registry.AudioController;
@@ -136,7 +136,7 @@ public sealed class SettingsPopup : Popup
         _settingsController.MuteVibrate();
         RefreshSwitches();
         PlayClickButtonAudio();
-        if (!_settingsController.IsVibrateMuted()) ControllerManager.RequireInstance().VibrationController.TriggerHaptic();
+        if (!_settingsController.IsVibrateMuted()) ControllerManager.Instance.VibrationController.TriggerHaptic();
     }
 
     public void OnNicknameClicked()

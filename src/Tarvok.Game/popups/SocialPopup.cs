@@ -14,7 +14,7 @@ public sealed class SocialPopup : Popup
 
     protected override void OnEnable()
     {
-        var users = ControllerManager.RequireInstance().UserController;
+        var users = ControllerManager.Instance.UserController;
         SharedText = ShareText.For(users.GetCurrentLevel(), users.GetUserMaxReachedTrophy());
         Runtime.Clipboard.SetText(SharedText);
         MessageText.Value = CopiedText + "\n\n\u201C" + SharedText + "\u201D";

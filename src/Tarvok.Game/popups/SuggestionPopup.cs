@@ -70,7 +70,7 @@ public sealed class SuggestionPopup : Popup
         var message = SuggestionInputField.Text;
         var email = EmailInputField.Text;
         if (_sending || WhySendIsOff(email, message) is not null) return;
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         var users = registry.UserController;
         var content = message + "\n UserId: " + users.GetUserId() + ", Nickname: " + users.GetNickname()
             + ", OS: " + System.Runtime.InteropServices.RuntimeInformation.OSDescription;

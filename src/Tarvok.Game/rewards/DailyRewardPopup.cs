@@ -48,7 +48,7 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
     public void Init(int day, Action<int> onComplete)
     {
         _onComplete = onComplete;
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _userController = registry.UserController;
         _networkController = registry.NetworkController;
         _advertisementController = registry.AdvertisementController;

@@ -33,7 +33,7 @@ public sealed class GiftButtonUI : Component
 
     protected override void OnEnable()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _giftController = registry.GiftController;
         _userController = registry.UserController;
         Refresh();
@@ -79,7 +79,7 @@ public sealed class GiftButtonUI : Component
     public void OnClicked()
     {
         if (_isClaiming || !_userController.IsUserLoggedIn || !IsClaimable) return;
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
         _isClaiming = true;
         Refresh();
@@ -94,7 +94,7 @@ public sealed class GiftButtonUI : Component
         Refresh();
         if (!success)
         {
-            ControllerManager.RequireInstance().PopupController.ShowNoConnectionPopup();
+            ControllerManager.Instance.PopupController.ShowNoConnectionPopup();
             return;
         }
         if (_topBar is not null && gold > 0) _topBar.CollectCoinFrom(Transform.Position, gold);

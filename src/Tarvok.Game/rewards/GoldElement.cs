@@ -11,7 +11,7 @@ public sealed class GoldElement : Component
 
     private UserController _userController = null!;
 
-    protected override void Awake() => _userController = ControllerManager.RequireInstance().UserController;
+    protected override void Awake() => _userController = ControllerManager.Instance.UserController;
 
     protected override void OnEnable()
     {

@@ -23,7 +23,7 @@ public sealed class StoreController : Component
     protected override void Awake()
     {
         Registered.Register(this);
-        _userController = ControllerManager.RequireInstance().UserController;
+        _userController = ControllerManager.Instance.UserController;
         StoreElement.ElementSelected += OnElementSelected;
         StoreElement.ElementBought += OnElementBought;
         ShowOnly(SelectedSkinInRange());

@@ -54,7 +54,7 @@ public sealed class StoreElement : Component
 
     public void OnElementClicked()
     {
-        var user = ControllerManager.RequireInstance().UserController;
+        var user = ControllerManager.Instance.UserController;
         if (ElementId == user.GetCurrentSkin()) return;
         if (user.GetOwnedStoreElements().Contains(ElementId))
         {
@@ -64,7 +64,7 @@ public sealed class StoreElement : Component
         if (user.GetGold() < ElementPrice)
         {
             // Tell the player why nothing happened; gold, ownership and selection stay as they are.
-            ControllerManager.RequireInstance().PopupController.ShowNoGoldWarningPopup(ElementPrice - user.GetGold());
+            ControllerManager.Instance.PopupController.ShowNoGoldWarningPopup(ElementPrice - user.GetGold());
             return;
         }
         ElementBoughtHandlers.Handlers?.Invoke(ElementId);
@@ -84,7 +84,7 @@ public sealed class StoreElement : Component
     public void UpdatePrice()
     {
         Show(_buyColor, PriceText, price: true);
-        MarkTooDear(ControllerManager.RequireInstance().UserController.GetGold() < ElementPrice);
+        MarkTooDear(ControllerManager.Instance.UserController.GetGold() < ElementPrice);
     }
 
     private string PriceText => ElementPrice.ToString(CultureInfo.InvariantCulture);

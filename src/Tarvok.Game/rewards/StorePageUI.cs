@@ -21,7 +21,7 @@ public sealed class StorePageUI : Component
 
     protected override void Awake()
     {
-        _userController = ControllerManager.RequireInstance().UserController;
+        _userController = ControllerManager.Instance.UserController;
         StoreElement.ElementBought += OnElementBought;
         StoreElement.ElementSelected += OnElementSelected;
 

@@ -15,7 +15,7 @@ public sealed class CurrencyTipUI : Component
 
     protected override void OnEnable()
     {
-        var users = ControllerManager.RequireInstance().UserController;
+        var users = ControllerManager.Instance.UserController;
         bool firstVisit = !users.IsCurrencyTipSeen();
         _tipObject.SetActive(firstVisit);
         if (firstVisit) users.SetCurrencyTipSeen();

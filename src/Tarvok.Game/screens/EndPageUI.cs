@@ -100,7 +100,7 @@ public sealed class EndPageUI : Component
             _finishTimeText.Value = "TIME " + LevelMapRowUI.FormatSeconds((int)MathF.Ceiling(game.LastFinishSeconds * 1000f))
                 + "   PAR " + game.CurrentLevelObject.ParSeconds.ToString("0", CultureInfo.InvariantCulture) + " S";
         if (_starRuleObject is null) return;
-        var users = App.ControllerManager.RequireInstance().UserController;
+        var users = App.ControllerManager.Instance.UserController;
         bool firstTime = !users.IsStarRuleSeen();
         _starRuleObject.SetActive(firstTime);
         if (firstTime) users.SetStarRuleSeen();

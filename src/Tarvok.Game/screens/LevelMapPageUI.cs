@@ -39,7 +39,7 @@ public sealed class LevelMapPageUI : Component
     protected override void OnEnable()
     {
         var game = GameController.Instance;
-        var users = ControllerManager.RequireInstance().UserController;
+        var users = ControllerManager.Instance.UserController;
         var levels = game.LevelDictionary;
         while (_rows.Count < levels.Count)
             _rows.Add(Runtime.Instantiate(_rowTemplate.GameObject, _rowsParent).GetComponent<LevelMapRowUI>()!);

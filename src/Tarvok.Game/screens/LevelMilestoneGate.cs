@@ -22,7 +22,7 @@ public sealed class LevelMilestoneGate : Component
     public void OnNextLevelClicked()
     {
         var game = GameController.Instance;
-        var popups = ControllerManager.RequireInstance().PopupController;
+        var popups = ControllerManager.Instance.PopupController;
         if (popups.IsPopupActive()) return; // the popup's own button goes on
         int level = game.CurrentLevel;
         switch (MilestoneOf(level, game._levelsDictionary.Count))

@@ -22,5 +22,5 @@ public sealed class MainMenuPageUI : Component
     public void OnLevelMapClicked() => LevelMapClickedHandlers.Handlers?.Invoke();
 
     /// <summary>Opens the level editor.</summary>
-    public void OnCreateClicked() => ControllerManager.RequireInstance().SceneLoadingController.OpenScene(SceneNames.Editor);
+    public void OnCreateClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Editor);
 }

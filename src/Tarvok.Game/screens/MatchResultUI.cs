@@ -25,7 +25,7 @@ public sealed class MatchResultUI : Component
         _headline.Value = place == 1 ? "YOU WON!" : Ordinal(place) + " PLACE";
         bool finished = standings.Any(s => s.IsMe && s.TimeMs is not null);
         _headline.Color = HeadlineColor(place, standings.Count, finished);
-        var flags = ControllerManager.RequireInstance().CountryFlagController;
+        var flags = ControllerManager.Instance.CountryFlagController;
         for (int i = 0; i < _rows.Length; i++)
         {
             var row = _rows[i];

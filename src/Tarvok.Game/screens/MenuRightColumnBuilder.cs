@@ -23,7 +23,7 @@ public static class MenuRightColumnBuilder
         var settings = GameKit.Button(menu, "SettingsButton", "SETTINGS", TopCentre, new Vector2(0, -50), SettingsSize, UiPalette.Neutral, 40f);
         settings.Clicked += () =>
         {
-            var registry = ControllerManager.RequireInstance();
+            var registry = ControllerManager.Instance;
             registry.AudioController.PlayOneShot(registry.AudioController.AudioOpen);
             registry.PopupController.ShowSettingsPopup();
         };

@@ -53,7 +53,7 @@ public sealed class TopBarUI : Component, IGoldCollector
 
     protected override void Awake()
     {
-        _userController = ControllerManager.RequireInstance().UserController;
+        _userController = ControllerManager.Instance.UserController;
         _labelAlpha = () => CollectAmountText.Color.A;
         _setLabelAlpha = a => CollectAmountText.Color = CollectAmountText.Color.WithAlpha(a);
         _hideAmount = () => CollectAmountParent.GameObject.SetActive(false);

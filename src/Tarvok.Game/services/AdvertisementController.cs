@@ -36,7 +36,7 @@ public sealed class AdvertisementController : Component
     {
         _lastInterstitialTime = -1f;
         Runtime.Breadcrumbs.Leave("AdvertisementController Start");
-        ControllerManager.RequireInstance(); // started without the registry is a fault of the scene: say so at once
+        _ = ControllerManager.Instance; // started without the registry is a fault of the scene: say so at once
         MatchWithoutAdCount = 0;
         Runtime.Log.Info("AdvertisementController Start Complete");
         StartCoroutine(LoadAfterAFrame());

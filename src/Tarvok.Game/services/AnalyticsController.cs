@@ -38,7 +38,7 @@ public sealed class AnalyticsController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.RequireInstance();
+        var registry = ControllerManager.Instance;
         _facebookController = registry.FacebookController;
         _userController = registry.UserController;
         _userController.OnConsentChanged += OnConsentChanged;

@@ -16,7 +16,7 @@ public sealed class MusicBehaviour : Component
     private int _next;
     private double _clock, _nextAt;
 
-    protected override void Awake() => _audio = ControllerManager.RequireInstance().AudioController;
+    protected override void Awake() => _audio = ControllerManager.Instance.AudioController;
 
     protected override void Update()
     {

@@ -23,7 +23,7 @@ public sealed class NotificationController : Component
 
     protected override void Start()
     {
-        _userController = ControllerManager.RequireInstance().UserController;
+        _userController = ControllerManager.Instance.UserController;
         _key1Day = "Day1";
         _key7Day = "Day7";
         _key30Day = "Day30";

@@ -18,7 +18,7 @@ public class VibrationController : Component
     private bool IsVibrateMuted => _settingsController is not null && _settingsController.IsVibrateMuted();
 
     protected override void Awake() => Haptics.Prepare();
-    protected override void Start() => _settingsController = ControllerManager.RequireInstance().SettingsController;
+    protected override void Start() => _settingsController = ControllerManager.Instance.SettingsController;
     protected override void OnDisable() => Haptics.Release();
 
     public virtual void TriggerDefault() => Haptics.DeviceDefault();
