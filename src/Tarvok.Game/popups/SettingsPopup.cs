@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
@@ -55,6 +56,24 @@ public sealed class SettingsPopup : Popup
         RateUsButton.SetActive(store);
         // Without RATE US, SHARE moves up into its place rather than leave a hole in the grid.
         if (!store) RectTransform.Of(ShareButton).AnchoredPosition = RectTransform.Of(RateUsButton).AnchoredPosition;
+        // And with DEVELOPER hidden too the bottom row is empty: the card closes up over it.
+        bool bottomRowEmpty = !store && !_configController.IsDeveloperBuild;
+        if (bottomRowEmpty != _bottomRowClosed) CloseUpBottomRow(bottomRowEmpty ? RowStep : -RowStep);
+        _bottomRowClosed = bottomRowEmpty;
+    }
+
+    private const float RowStep = 150f;
+    [RuntimeOnly] private bool _bottomRowClosed;
+
+    // Everything set from the card's foot moves down by the row, and the card loses its height.
+    private void CloseUpBottomRow(float by)
+    {
+        var card = ShareButton.Transform.Parent!;
+        for (int i = 0; i < card.ChildCount; i++)
+            if (RectTransform.Of(card.GetChild(i).GameObject) is { AnchorMin.Y: 0f, AnchorMax.Y: 0f } child)
+                child.AnchoredPosition -= new Vector2(0, by);
+        var cardRect = RectTransform.Of(card.GameObject);
+        cardRect.SizeDelta -= new Vector2(0, by);
     }
 
     private void RefreshSwitches()
