@@ -46,6 +46,16 @@ namespace Tarvok.Server.Wire;
 [JsonSerializable(typeof(SyncResponseDTO))]
 [JsonSerializable(typeof(AnalyticsResponseDTO))]
 [JsonSerializable(typeof(FindCountryResponseDTO))]
+[JsonSerializable(typeof(PublishLevelRequestDTO))]
+[JsonSerializable(typeof(PublishLevelResponseDTO))]
+[JsonSerializable(typeof(GetSharedLevelsRequestDTO))]
+[JsonSerializable(typeof(GetSharedLevelsResponseDTO))]
+[JsonSerializable(typeof(GetSharedLevelRequestDTO))]
+[JsonSerializable(typeof(GetSharedLevelResponseDTO))]
+[JsonSerializable(typeof(LikeLevelRequestDTO))]
+[JsonSerializable(typeof(LikeLevelResponseDTO))]
+[JsonSerializable(typeof(ReportLevelRequestDTO))]
+[JsonSerializable(typeof(ReportLevelResponseDTO))]
 [JsonSerializable(typeof(long[]))]
 public sealed partial class WireJson : JsonSerializerContext
 {

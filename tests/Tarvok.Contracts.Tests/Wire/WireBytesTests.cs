@@ -107,6 +107,34 @@ public sealed class WireBytesTests
             """{"salt":"s28","jwt":"j","sentAt":17,"min":1,"max":50,"country":""}""" },
         { "leaderboard answer", new GetLeaderboardResponseDTO { salt = "s29", success = true, leaderboard = [Row("c", 7, "Cy", 12, "pl")] },
             """{"salt":"s29","success":true,"leaderboard":[{"_id":"c","order":7,"nickname":"Cy","trophy":12,"country":"pl"}]}""" },
+        { "publish level request", new PublishLevelRequestDTO { salt = "s31", jwt = "j", sentAt = 18, level = "{}", record = "r", version = 2 },
+            """{"salt":"s31","jwt":"j","sentAt":18,"level":"{}","record":"r","version":2}""" },
+        { "publish level answer", new PublishLevelResponseDTO { salt = "s32", success = false, reason = "no", updateRequired = true },
+            """{"salt":"s32","success":false,"level":{"id":0,"version":0,"name":"","author":"","country":"","plays":0,"likes":0,"bestTime":0,"publishedAt":0},"reason":"no","updateRequired":true}""" },
+        { "shared levels request", new GetSharedLevelsRequestDTO { salt = "s33", jwt = "j", sentAt = 19, list = SharedLevelList.Top, after = "c1", count = 20 },
+            """{"salt":"s33","jwt":"j","sentAt":19,"list":"top","after":"c1","count":20}""" },
+        { "shared levels answer", new GetSharedLevelsResponseDTO
+            {
+                salt = "s34", success = true, next = "c2",
+                levels = [new SharedLevelDTO { id = 1000001, version = 1, name = "Hot Run", author = "Ann", country = "us", plays = 9, likes = 3, bestTime = 20480, publishedAt = 1700 }],
+            },
+            """{"salt":"s34","success":true,"levels":[{"id":1000001,"version":1,"name":"Hot Run","author":"Ann","country":"us","plays":9,"likes":3,"bestTime":20480,"publishedAt":1700}],"next":"c2"}""" },
+        { "shared level request", new GetSharedLevelRequestDTO { salt = "s35", jwt = "j", sentAt = 20, id = 1000001 },
+            """{"salt":"s35","jwt":"j","sentAt":20,"id":1000001}""" },
+        { "shared level answer", new GetSharedLevelResponseDTO
+            {
+                salt = "s36", success = true, info = new SharedLevelDTO { id = 1000001, version = 1, name = "Hot Run" }, level = "{}",
+                fastest = [new SharedLevelTimeDTO { nickname = "Bo", country = "se", time = 20480 }], myTime = 21000, isLiked = true, isReported = false,
+            },
+            """{"salt":"s36","success":true,"info":{"id":1000001,"version":1,"name":"Hot Run","author":"","country":"","plays":0,"likes":0,"bestTime":0,"publishedAt":0},"level":"{}","fastest":[{"nickname":"Bo","country":"se","time":20480}],"myTime":21000,"isLiked":true,"isReported":false}""" },
+        { "like level request", new LikeLevelRequestDTO { salt = "s37", jwt = "j", sentAt = 21, id = 1000001 },
+            """{"salt":"s37","jwt":"j","sentAt":21,"id":1000001}""" },
+        { "like level answer", new LikeLevelResponseDTO { salt = "s38", success = true, likes = 4 },
+            """{"salt":"s38","success":true,"likes":4}""" },
+        { "report level request", new ReportLevelRequestDTO { salt = "s39", jwt = "j", sentAt = 22, id = 1000001, reason = "trap" },
+            """{"salt":"s39","jwt":"j","sentAt":22,"id":1000001,"reason":"trap"}""" },
+        { "report level answer", new ReportLevelResponseDTO { salt = "s40", success = true },
+            """{"salt":"s40","success":true}""" },
     };
 
     private const string MainPageToday =
@@ -135,7 +163,7 @@ public sealed class WireBytesTests
         var sampled = Records.Select(row => row[1].GetType()).ToHashSet();
         var records = typeof(BaseDTO).Assembly.GetTypes().Where(t => t.Namespace == typeof(BaseDTO).Namespace && t.IsClass && !t.IsAbstract && t.Name.EndsWith("DTO", StringComparison.Ordinal));
         // Base records and records nested in others are covered through the records that carry them.
-        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO), typeof(FriendDTO), typeof(PlayerDTO) };
+        var carried = new HashSet<Type> { typeof(BaseDTO), typeof(BaseResponseDTO), typeof(GameConfigDTO), typeof(ArenaConfigDTO), typeof(CarConfigDTO), typeof(TournamentLeaderboardDTO), typeof(OpponentDTO), typeof(MatchResultDTO), typeof(LevelDTO), typeof(FriendDTO), typeof(PlayerDTO), typeof(SharedLevelDTO), typeof(SharedLevelTimeDTO) };
         Assert.Empty(records.Where(t => !sampled.Contains(t) && !carried.Contains(t)).Select(t => t.Name));
     }
 

@@ -1,0 +1,4 @@
+namespace Tarvok.Contracts.Wire;
+
+/// <summary>Whether the report was taken.</summary>
+public sealed class ReportLevelResponseDTO : BaseResponseDTO;
