@@ -21,7 +21,7 @@ public readonly record struct SharedLevelCursor(long Score, int Id)
     {
         cursor = Start;
         if (string.IsNullOrEmpty(text)) return true;
-        if (text.Length > 64) return false;
+        if (text.Length > 64 || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return false;
         Span<byte> bytes = stackalloc byte[48];
         if (!Base64Url.TryDecodeFromChars(text, bytes, out var written)) return false;
         var parts = Encoding.ASCII.GetString(bytes[..written]).Split(':');
