@@ -19,7 +19,7 @@ public static class LevelReview
             foreach (var report in reports)
                 write($"  {Time(report.ReportedAt)} account {report.UserId}: {Printable(report.Reason)}");
         }
-        write(hidden.Count == 0 ? "no shared level waits for review" : $"{hidden.Count} shared levels wait for review");
+        write(hidden.Count switch { 0 => "no shared level waits for review", 1 => "1 shared level waits for review", var n => $"{n} shared levels wait for review" });
         return hidden.Count;
     }
 
