@@ -82,7 +82,7 @@ public static class SharedLevelEndpoints
         if (!SharedLevelCheck.TryRead(request.level, out var level, out var reason)) return Refused(reason);
         var record = RunPlausibility.Parse(request.record);
         if (record is null) return Refused("The run sent with the level cannot be read; fly the level to the finish and publish again.");
-        var limited = await call.Services.Store.ReadAsync(session => OverLimitAsync(session, call.UserId, call.Now));
+        var limited = await s.Store.ReadAsync(session => OverLimitAsync(session, call.UserId, call.Now));
         if (limited is not null) return Refused(limited);
         if (!s.Limiters.AllowPublish(call.UserId)) return Refused("Too many levels sent this hour; try again later.");
 
