@@ -64,6 +64,7 @@ public sealed class SharedLevelCommunityTests
         Assert.DoesNotContain(id, await ListedAsync(author, SharedLevelList.Top));
         Assert.Contains(id, await ListedAsync(author, SharedLevelList.Mine));
         Assert.Contains(other, await ListedAsync(author, SharedLevelList.New));
+        Assert.True((await reporters[2].PostAsync("shared-level", new { id })).Success);
 
         // The operator's review, on the same store the service runs on.
         await using (var operatorStore = StoreFactory.Open(service.Database.Setting))

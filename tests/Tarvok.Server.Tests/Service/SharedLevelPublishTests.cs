@@ -42,6 +42,18 @@ public sealed class SharedLevelPublishTests
     }
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task Publish_AtTheSameTime_GivesEveryLevelANumberOfItsOwn(string store)
+    {
+        await using var service = await TestService.StartAsync(store);
+        var authors = new List<GameClient>();
+        for (var i = 0; i < 6; i++) authors.Add(await service.RegisterAsync());
+        var answers = await Task.WhenAll(authors.Select((a, i) => a.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(name: $"Race Day {i}")))));
+        Assert.All(answers, a => Assert.True(a.Success, a.Text));
+        var ids = answers.Select(a => a.Json.GetProperty("level").GetProperty("id").GetInt32()).Order();
+        Assert.Equal(Enumerable.Range(SharedLevelIds.First, 6), ids);
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task Publish_RefusesARunThatDoesNotFinish_WhateverItClaims(string store)
     {
         await using var service = await TestService.StartAsync(store);
