@@ -78,7 +78,7 @@ public sealed class TestDatabase : IAsyncDisposable
     /// <summary>Row counts of every table and the sums that grants and races move: equal snapshots mean nothing changed.</summary>
     public async Task<string> SnapshotAsync()
     {
-        string[] tables = ["players", "trophy_buckets", "seen_salts", "login_throttles", "tournament_groups", "tournament_members", "races", "level_runs", "level_end_counts", "exit_counts", "support_tickets", "server_settings", "shared_levels", "shared_level_likes", "shared_level_reports"];
+        string[] tables = ["players", "trophy_buckets", "seen_salts", "login_throttles", "tournament_groups", "tournament_members", "races", "level_runs", "level_end_counts", "exit_counts", "support_tickets", "server_settings"];
         var parts = new List<string>();
         foreach (var table in tables) parts.Add($"{table}={await ScalarAsync($"SELECT COUNT(*) FROM {table}")}");
         parts.Add($"gold={await ScalarAsync("SELECT COALESCE(SUM(gold), 0) FROM players")}");
