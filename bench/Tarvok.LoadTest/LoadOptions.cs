@@ -17,6 +17,7 @@ public sealed record LoadOptions
                              (PostgreSQL's own processes are not pinned)
           --server-metrics URL  run the server with --metrics URL, to measure what serving metrics costs
           --race-levels L    levels whose pilot runs the re-flown race phase reports, e.g. 1,9,21 (default 1,9,21)
+          --shared-levels N  only time pages of the shared level lists at N levels (a fresh SQLite file, and --postgres), then stop
         """;
 
     public int Players { get; init; } = 1_000_000;
@@ -28,6 +29,7 @@ public sealed record LoadOptions
     public bool ServePostgres { get; init; }
     public string? ServerMetrics { get; init; }
     public IReadOnlyList<int> RaceLevels { get; init; } = [1, 9, 21];
+    public int SharedLevels { get; init; }
 
     public static LoadOptions Parse(string[] args)
     {
@@ -47,6 +49,7 @@ public sealed record LoadOptions
                 "--serve-postgres" => options with { ServePostgres = true },
                 "--server-metrics" => options with { ServerMetrics = Value() },
                 "--race-levels" => options with { RaceLevels = Levels(Value()) },
+                "--shared-levels" => options with { SharedLevels = Number() },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'\n{Usage}"),
             };
         }

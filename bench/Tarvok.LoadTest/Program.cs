@@ -9,6 +9,11 @@ using Tarvok.Server.Storage;
 
 var options = LoadOptions.Parse(args);
 Directory.CreateDirectory(options.Directory);
+if (options.SharedLevels > 0)
+{
+    await SharedLevelListBenchmark.RunAsync(options);
+    return 0;
+}
 var seeded = Path.Combine(options.Directory, $"store-{options.Players}.db");
 var sqlite = "sqlite:" + seeded;
 var levels = LevelCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels"));

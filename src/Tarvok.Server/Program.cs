@@ -52,6 +52,28 @@ try
         return 0;
     }
 
+    if (line.ReportedLevels)
+    {
+        await using var store = StoreFactory.Open(line.Database!);
+        await store.MigrateAsync();
+        await LevelReview.ListAsync(store, Console.Out.WriteLine);
+        return 0;
+    }
+
+    if ((line.RestoreLevel ?? line.RemoveLevel) is { } levelId)
+    {
+        var restore = line.RestoreLevel is not null;
+        await using var store = StoreFactory.Open(line.Database!);
+        await store.MigrateAsync();
+        if (!await LevelReview.DecideAsync(store, levelId, restore))
+        {
+            Console.Error.WriteLine($"tarvok-server: no shared level {levelId} (or it was removed already)");
+            return 1;
+        }
+        report(restore ? $"shared level {levelId} is back in the lists" : $"shared level {levelId} is removed");
+        return 0;
+    }
+
     if (line.BackupTo is { } copy)
     {
         var watch = Stopwatch.StartNew();

@@ -11,10 +11,10 @@ using Tarvok.Game.Scenes;
 namespace Tarvok.Game.Reflight;
 
 /// <summary>
-/// One level of the shipped game, headless, one physics step per frame, its random draws seeded from the
+/// One level, shipped or a player's, headless, one physics step per frame, its random draws seeded from the
 /// level and the flight version: the same presses between the same steps fly the same run, in any
 /// process and on any thread. The run is recorded as a race run is. Only a thread that made it uses it.
-/// A game kept for more flights (<see cref="ForReuse"/>) is made current around each use by its caller
+/// A game kept for more flights (<see cref="ForReuse(int)"/>) is made current around each use by its caller
 /// and put back to the start between flights (<see cref="Restart"/>), as an attempt is.
 /// </summary>
 public sealed class ReflightGame : IDisposable
@@ -35,18 +35,20 @@ public sealed class ReflightGame : IDisposable
     public const int SettleSteps = 60;
 
     /// <param name="levelId">The level, 1…N in the shipped order.</param>
-    public ReflightGame(int levelId) : this(levelId, stayCurrent: true) { }
+    public ReflightGame(int levelId) : this(ShippedLevel(levelId), levelId, stayCurrent: true) { }
 
-    private ReflightGame(int levelId, bool stayCurrent)
+    /// <summary>A level that is not shipped (a player's), as the game's level check has read it.</summary>
+    public ReflightGame(LevelData level) : this(level, PlayerLevelSeedId, stayCurrent: true) { }
+
+    private ReflightGame(LevelData level, int seedLevelId, bool stayCurrent)
     {
-        var levels = ShippedLevels;
-        if (levelId < 1 || levelId > levels.Count) throw new ArgumentOutOfRangeException(nameof(levelId), $"There is no level {levelId}.");
+        ArgumentNullException.ThrowIfNull(level);
         _dir = Directory.CreateTempSubdirectory("tarvok-flight-").FullName;
         Host = new HeadlessHost(new RuntimeOptions
         {
             DataDirectory = _dir,
             RethrowComponentErrors = true,
-            Seed = Seed(levelId, FlightVersion.Current),
+            Seed = Seed(seedLevelId, FlightVersion.Current),
         }, Engine.GameTime.DefaultFixedDeltaTime);
         var current = Runtime.MakeCurrent();
         if (stayCurrent) _current = current;
@@ -55,7 +57,7 @@ public sealed class ReflightGame : IDisposable
             var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
             registry.UserController.InitUser(_ => { });
             // Only the level flown is built: the others would cost most of the build and never be active.
-            var setup = new GameplaySceneSetup([levels[levelId - 1]], new GameplayTuning()) { StartLevel = 1 };
+            var setup = new GameplaySceneSetup([level], new GameplayTuning()) { StartLevel = 1 };
             Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, registry, setup));
             Runtime.Scenes.LoadScene(SceneNames.Gameplay);
             Host.Step();
@@ -72,7 +74,23 @@ public sealed class ReflightGame : IDisposable
     }
 
     /// <summary>A game for many flights on the calling thread: it is not left current; its user makes it current around each use.</summary>
-    public static ReflightGame ForReuse(int levelId) => new(levelId, stayCurrent: false);
+    public static ReflightGame ForReuse(int levelId) => new(ShippedLevel(levelId), levelId, stayCurrent: false);
+
+    /// <summary>As <see cref="ForReuse(int)"/>, for a level that is not shipped.</summary>
+    public static ReflightGame ForReuse(LevelData level) => new(level, PlayerLevelSeedId, stayCurrent: false);
+
+    /// <summary>
+    /// A player's level is seeded alike whatever id it is given, so the flight that accepted it and every
+    /// later one on the numbered level draw the same.
+    /// </summary>
+    private const int PlayerLevelSeedId = 0;
+
+    private static LevelData ShippedLevel(int levelId)
+    {
+        var levels = ShippedLevels;
+        if (levelId < 1 || levelId > levels.Count) throw new ArgumentOutOfRangeException(nameof(levelId), $"There is no level {levelId}.");
+        return levels[levelId - 1];
+    }
 
     /// <summary>
     /// Puts the level back as a new race attempt finds it, with no hand and a new recorder, so the next

@@ -1,5 +1,6 @@
 using Tarvok.Contracts.Rules;
 using Tarvok.Contracts.Wire;
+using Tarvok.Game.Play;
 
 namespace Tarvok.Game.Reflight;
 
@@ -45,6 +46,25 @@ public static class RunReflight
         if (!Check(levelId, version, down, up)) return NotFlown(carId);
         using var game = new ReflightGame(levelId);
         return FlyOn(game, down, up, carId);
+    }
+
+    /// <summary>As <see cref="Fly(int, int, IReadOnlyList{int}, IReadOnlyList{int}, int)"/>, on a level that is not shipped (read by the game's level check).</summary>
+    public static ReflightResult Fly(LevelData level, int version, IReadOnlyList<int> down, IReadOnlyList<int> up, int carId = 1)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (!Check(version, down, up)) return NotFlown(carId);
+        using var game = new ReflightGame(level);
+        return FlyOn(game, down, up, carId);
+    }
+
+    /// <summary>Whether the presses are well formed; throws for a missing list or a version this build cannot fly.</summary>
+    internal static bool Check(int version, IReadOnlyList<int> down, IReadOnlyList<int> up)
+    {
+        ArgumentNullException.ThrowIfNull(down);
+        ArgumentNullException.ThrowIfNull(up);
+        if (version != FlightVersion.Current)
+            throw new ArgumentOutOfRangeException(nameof(version), $"Flight version {version} is not flown by this build.");
+        return IsWellFormed(down, up);
     }
 
     /// <summary>Whether the presses are well formed; throws for a missing list or a level or version this build cannot fly.</summary>

@@ -28,6 +28,7 @@ public static class RaceEndpoints
                 var request = call.Request;
                 if (request.level is null || request.participants is < RaceRules.MinParticipants or > RaceRules.MaxParticipants)
                     throw RequestRefused.BadRequest("bad race");
+                if (SharedLevelIds.IsShared(request.level.id)) return SharedRaces.SetUpAsync(call);
                 var level = s.Levels.Find(request.level.id);
                 // Only the version the game ships is raced: every other one would keep runs and races of its own.
                 if (level is null || request.level.version != level.Version) return Task.FromResult(new FindOpponentResponseDTO());
@@ -119,7 +120,9 @@ public static class RaceEndpoints
     {
         var level = s.Levels.Find(result.level.id);
         var flight = FlownRun.None;
-        if (record is not null && level is not null && result.level.version == level.Version && RunReflight.CanFly(level.Id, version))
+        if (record is not null && SharedLevelIds.IsShared(result.level.id))
+            flight = await SharedRaces.FlyAsync(s, result, record);
+        else if (record is not null && level is not null && result.level.version == level.Version && RunReflight.CanFly(level.Id, version))
         {
             flight = FlownRun.Of(await ReflightPool.Shared.FlyAsync(level.Id, version, record.df, record.uf, result.carId));
             s.Metrics?.Reflown(flight.Finished);
@@ -136,6 +139,7 @@ public static class RaceEndpoints
     /// <summary>One run against its race, by its flight: place, trophies, crowns (to the account and its tournament place), gold, and the flown run kept when it finished.</summary>
     private static async Task<PlayerRecord> SettleAsync(IStoreSession session, BackendServices s, PlayerRecord player, RaceRecord race, MatchResultDTO result, FlownRun flight, long now)
     {
+        if (SharedLevelIds.IsShared(race.LevelId)) return await SharedRaces.SettleAsync(session, player, race, result, flight, now);
         var completed = flight.Finished;
         var times = race.Times;
         var place = RaceRules.Place(completed, flight.TimeMs, times);

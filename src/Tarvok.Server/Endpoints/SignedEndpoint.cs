@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization.Metadata;
+using Microsoft.AspNetCore.Http.Features;
 using Tarvok.Server.Security;
 using Tarvok.Server.Wire;
 using Tarvok.Contracts.Wire;
@@ -8,12 +9,16 @@ namespace Tarvok.Server.Endpoints;
 /// <summary>The standard signed endpoint: body within the limit, JSON of the record, valid salt, token, hash, sent within the replay window, per-account limit; then the handler and a signed answer.</summary>
 public static class SignedEndpoint
 {
+    /// <param name="maxBodyBytes">A larger body than the service's limit, for the one endpoint that carries a whole level file.</param>
     public static void Map<TRequest, TAnswer>(IEndpointRouteBuilder app, BackendServices services, string path,
-        JsonTypeInfo<TRequest> requestType, JsonTypeInfo<TAnswer> answerType, Func<SignedCall<TRequest>, Task<TAnswer>> handler)
+        JsonTypeInfo<TRequest> requestType, JsonTypeInfo<TAnswer> answerType, Func<SignedCall<TRequest>, Task<TAnswer>> handler, int? maxBodyBytes = null)
         where TRequest : class, ISignedRequest where TAnswer : class, ISignedAnswer =>
         app.MapPost(path, async context =>
         {
-            var body = await RequestBody.ReadAsync(context, services.Limits.MaxBodyBytes);
+            var limit = Math.Max(maxBodyBytes ?? 0, services.Limits.MaxBodyBytes);
+            if (limit > services.Limits.MaxBodyBytes && context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+                size.MaxRequestBodySize = limit;
+            var body = await RequestBody.ReadAsync(context, limit);
             var request = RequestBody.Parse(body, requestType);
             if (!WireSalt.IsValid(request.salt)) throw RequestRefused.BadRequest("bad salt");
             var identity = await services.Tokens.ValidateAsync(request.jwt) ?? throw RequestRefused.Unauthorized("bad token");

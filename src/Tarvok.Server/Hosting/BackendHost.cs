@@ -178,6 +178,7 @@ public sealed class BackendHost : IAsyncDisposable
         TournamentEndpoints.Map(app, services);
         GiftEndpoints.Map(app, services);
         RaceEndpoints.Map(app, services);
+        SharedLevelEndpoints.Map(app, services);
         MiscEndpoints.Map(app, services);
         HealthEndpoints.Map(app, services.Readiness);
         return app;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tarvok.Server.Hosting;
 
-/// <summary>The exe's command line: serve (the default), seed, revoke, backup or restore.</summary>
+/// <summary>The exe's command line: serve (the default), seed, revoke, backup, restore, or the review of reported levels.</summary>
 public sealed record CommandLine
 {
     public const string Usage = """
@@ -11,6 +11,9 @@ public sealed record CommandLine
         tarvok-server revoke --db … --user ID     (refuses every token the account holds)
         tarvok-server backup --db sqlite:FILE --to COPY     (a consistent copy, also while serving)
         tarvok-server restore --db sqlite:FILE --from COPY  (with the service stopped)
+        tarvok-server reported-levels --db …                (shared levels hidden by reports, with the reports)
+        tarvok-server restore-level --db … --level ID       (back into the lists, its report count from 0)
+        tarvok-server remove-level --db … --level ID        (out of every list and answer for good)
 
           --db DATABASE        the store: a SQLite file (created if missing) or a PostgreSQL connection string
           --urls URLS          where to listen (default http://127.0.0.1:5080); ';' separates several
@@ -46,6 +49,11 @@ public sealed record CommandLine
     public IReadOnlyList<System.Net.IPAddress> TrustedProxies { get; init; } = [];
     public string? BackupTo { get; init; }
     public string? RestoreFrom { get; init; }
+    public bool ReportedLevels { get; init; }
+    /// <summary>The shared level to put back into the lists (0 until <c>--level</c> names it).</summary>
+    public int? RestoreLevel { get; init; }
+    /// <summary>The shared level to remove (0 until <c>--level</c> names it).</summary>
+    public int? RemoveLevel { get; init; }
     public Uri? Metrics { get; init; }
     public LogFormat LogFormat { get; init; } = LogFormat.Text;
     public int StopTimeoutSeconds { get; init; } = 10;
@@ -55,11 +63,14 @@ public sealed record CommandLine
     {
         var line = new CommandLine();
         var i = 0;
-        var command = args.Count > 0 && args[0] is "seed" or "revoke" or "backup" or "restore" ? args[0] : null;
+        var command = args.Count > 0 && args[0] is "seed" or "revoke" or "backup" or "restore" or "reported-levels" or "restore-level" or "remove-level" ? args[0] : null;
         if (command == "seed") line = line with { Seed = true };
         if (command == "revoke") line = line with { Revoke = "" };
         if (command == "backup") line = line with { BackupTo = "" };
         if (command == "restore") line = line with { RestoreFrom = "" };
+        if (command == "reported-levels") line = line with { ReportedLevels = true };
+        if (command == "restore-level") line = line with { RestoreLevel = 0 };
+        if (command == "remove-level") line = line with { RemoveLevel = 0 };
         if (command is not null) i = 1;
         for (; i < args.Count; i++)
         {
@@ -89,6 +100,8 @@ public sealed record CommandLine
                     "--trust-proxy" => line with { TrustedProxies = [.. line.TrustedProxies, System.Net.IPAddress.TryParse(Value(), out var proxy) ? proxy : throw new FormatException($"{arg} needs an IP address")] },
                     "--to" when line.BackupTo is not null => line with { BackupTo = Value() },
                     "--from" when line.RestoreFrom is not null => line with { RestoreFrom = Value() },
+                    "--level" when line.RestoreLevel is not null => line with { RestoreLevel = Count(1) },
+                    "--level" when line.RemoveLevel is not null => line with { RemoveLevel = Count(1) },
                     "--metrics" => line with { Metrics = MetricsUrl(Value()) },
                     "--log-format" => line with { LogFormat = Value() switch { "text" => LogFormat.Text, "json" => LogFormat.Json, var f => throw new FormatException($"--log-format is text or json, not '{f}'") } },
                     "--stop-timeout" => line with { StopTimeoutSeconds = Count(0) },
@@ -104,6 +117,8 @@ public sealed record CommandLine
         if (line.Revoke is "") return (null, "revoke needs --user ID");
         if (line.BackupTo is "") return (null, "backup needs --to FILE");
         if (line.RestoreFrom is "") return (null, "restore needs --from FILE");
+        if (line.RestoreLevel is 0) return (null, "restore-level needs --level ID");
+        if (line.RemoveLevel is 0) return (null, "remove-level needs --level ID");
         return (line, null);
     }
 

@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Tarvok.Game.Play;
 using Tarvok.Game.Reflight;
 
 namespace Tarvok.Server.Reflights;
@@ -31,9 +32,23 @@ public sealed class ReflightPool : IDisposable
     public int Workers { get; }
 
     /// <summary>The run's presses flown on level <paramref name="levelId"/>; the caller has checked <see cref="RunReflight.CanFly"/>.</summary>
-    public async Task<ReflightResult> FlyAsync(int levelId, int version, int[] down, int[] up, int carId, CancellationToken cancel = default)
+    public Task<ReflightResult> FlyAsync(int levelId, int version, int[] down, int[] up, int carId, CancellationToken cancel = default) =>
+        QueueAsync(worker => worker.Fly(levelId, version, down, up, carId), cancel);
+
+    /// <summary>
+    /// The run's presses flown on a player's level, kept built by its id, version and <paramref name="fingerprint"/>;
+    /// the caller has checked the flight version.
+    /// </summary>
+    public Task<ReflightResult> FlyAsync(LevelData level, string fingerprint, int version, int[] down, int[] up, int carId, CancellationToken cancel = default) =>
+        QueueAsync(worker => worker.Fly(level, fingerprint, version, down, up, carId), cancel);
+
+    /// <summary>The run's presses flown on a level nobody has numbered yet: built for this flight alone, not kept.</summary>
+    public Task<ReflightResult> FlyOnceAsync(LevelData level, int version, int[] down, int[] up, int carId, CancellationToken cancel = default) =>
+        QueueAsync(_ => RunReflight.Fly(level, version, down, up, carId), cancel);
+
+    private async Task<ReflightResult> QueueAsync(Func<ReflightWorker, ReflightResult> fly, CancellationToken cancel)
     {
-        var flight = new Flight(levelId, version, down, up, carId, cancel);
+        var flight = new Flight(fly, cancel);
         await _queue.Writer.WriteAsync(flight, cancel);
         return await flight.Done.Task.WaitAsync(cancel);
     }
@@ -62,13 +77,13 @@ public sealed class ReflightPool : IDisposable
             while (reader.TryRead(out var flight))
             {
                 if (flight.Cancel.IsCancellationRequested) { flight.Done.TrySetCanceled(flight.Cancel); continue; }
-                try { flight.Done.TrySetResult(worker.Fly(flight.LevelId, flight.Version, flight.Down, flight.Up, flight.CarId)); }
+                try { flight.Done.TrySetResult(flight.Fly(worker)); }
                 catch (Exception e) { flight.Done.TrySetException(e); }
             }
         }
     }
 
-    private sealed record Flight(int LevelId, int Version, int[] Down, int[] Up, int CarId, CancellationToken Cancel)
+    private sealed record Flight(Func<ReflightWorker, ReflightResult> Fly, CancellationToken Cancel)
     {
         public TaskCompletionSource<ReflightResult> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

@@ -2,7 +2,7 @@ using System.Threading.RateLimiting;
 
 namespace Tarvok.Server.Security;
 
-/// <summary>Token buckets per address and per account; windows for registrations and tickets (hourly), race setups and level-end reports (per minute).</summary>
+/// <summary>Token buckets per address and per account; windows for registrations, tickets and publish attempts (hourly), race setups and level-end reports (per minute).</summary>
 public sealed class RateLimiters : IDisposable
 {
     private readonly PartitionedRateLimiter<string> _perAddress;
@@ -11,6 +11,7 @@ public sealed class RateLimiters : IDisposable
     private readonly PartitionedRateLimiter<string> _tickets;
     private readonly PartitionedRateLimiter<string> _raceSetups;
     private readonly PartitionedRateLimiter<string> _levelEnds;
+    private readonly PartitionedRateLimiter<string> _publishes;
 
     public RateLimiters(RequestLimits limits)
     {
@@ -20,6 +21,7 @@ public sealed class RateLimiters : IDisposable
         _tickets = Windowed(limits.TicketsPerHour, TimeSpan.FromHours(1));
         _raceSetups = Windowed(limits.RaceSetupsPerMinute, TimeSpan.FromMinutes(1));
         _levelEnds = Windowed(limits.LevelEndsPerMinute, TimeSpan.FromMinutes(1));
+        _publishes = Windowed(limits.PublishAttemptsPerHour, TimeSpan.FromHours(1));
     }
 
     public bool AllowAddress(string address) => Acquire(_perAddress, address);
@@ -28,6 +30,7 @@ public sealed class RateLimiters : IDisposable
     public bool AllowTicket(string address) => Acquire(_tickets, address);
     public bool AllowRaceSetup(string userId) => Acquire(_raceSetups, userId);
     public bool AllowLevelEnd(string address) => Acquire(_levelEnds, address);
+    public bool AllowPublish(string userId) => Acquire(_publishes, userId);
 
     private static bool Acquire(PartitionedRateLimiter<string> limiter, string key)
     {
@@ -62,5 +65,6 @@ public sealed class RateLimiters : IDisposable
         _tickets.Dispose();
         _raceSetups.Dispose();
         _levelEnds.Dispose();
+        _publishes.Dispose();
     }
 }

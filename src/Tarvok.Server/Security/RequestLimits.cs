@@ -26,6 +26,9 @@ public sealed record RequestLimits
     /// <summary>Level-end reports one address may send per minute (an attempt takes seconds).</summary>
     public int LevelEndsPerMinute { get; init; } = 60;
 
+    /// <summary>Levels one account may try to publish per hour, taken or not (each is flown again, which costs a core up to a second).</summary>
+    public int PublishAttemptsPerHour { get; init; } = 20;
+
     /// <summary>Open connections the service holds at most; fewer when the process's descriptor limit leaves less room (<see cref="Hosting.ConnectionBudget"/>).</summary>
     public int MaxConnections { get; init; } = 10_000;
 
@@ -43,6 +46,7 @@ public sealed record RequestLimits
     {
         PerAddressPerSecond = 1_000_000, PerAddressBurst = 1_000_000, PerUserPerSecond = 1_000_000, PerUserBurst = 1_000_000,
         RegistrationsPerHour = 1_000_000, TicketsPerHour = 1_000_000, RaceSetupsPerMinute = 1_000_000, LevelEndsPerMinute = 1_000_000,
+        PublishAttemptsPerHour = 1_000_000,
         MaxConnectionsPerAddress = 1_000_000,
     };
 }

@@ -70,6 +70,33 @@ public interface IStoreSession
     /// <summary>Keeps the run when it is the player's first or fastest on that level version; runs on other versions of the level are dropped.</summary>
     Task SaveBestRunAsync(RunRecord run);
 
+    /// <summary>The id the next shared level gets.</summary>
+    Task<int> NextSharedLevelIdAsync();
+    /// <summary>Stores a newly shared level, listed, with no plays, likes or reports.</summary>
+    Task InsertSharedLevelAsync(SharedLevelRecord level);
+    /// <summary>Levels the account published since <paramref name="since"/> (Unix seconds).</summary>
+    Task<long> CountPublishedSinceAsync(string authorId, long since);
+    /// <summary>A shared level with its text; null for an unknown or removed one.</summary>
+    Task<SharedLevelRecord?> GetSharedLevelAsync(int id);
+    /// <summary>Up to <paramref name="rows"/> rows of a list (<see cref="Contracts.Wire.SharedLevelList"/>) after <paramref name="after"/>, texts left out.</summary>
+    Task<IReadOnlyList<SharedLevelRecord>> SharedLevelPageAsync(string list, SharedLevelCursor after, int rows, string userId);
+    Task CountSharedPlayAsync(int id);
+    /// <summary>Likes the level for the account, once; the level's likes after.</summary>
+    Task<int> LikeSharedLevelAsync(int id, string userId);
+    /// <summary>Records the account's report once, hiding a listed level at <paramref name="threshold"/> reports; false for a repeat.</summary>
+    Task<bool> ReportSharedLevelAsync(int id, string userId, string reason, long now, int threshold);
+    Task<(bool Liked, bool Reported)> SharedLevelMarksAsync(int id, string userId);
+    /// <summary>The fastest runs of distinct players on a shared level's board, fastest first, without <paramref name="excludeUserId"/>'s.</summary>
+    Task<IReadOnlyList<OpponentRun>> FastestSharedRunsAsync(int id, int version, int count, string excludeUserId);
+    /// <summary>The account's time on a shared level's board, 0 for none.</summary>
+    Task<int> SharedTimeOfAsync(int id, int version, string userId);
+    /// <summary>Takes a flown time into the shared level's best time when it is faster.</summary>
+    Task OfferSharedBestAsync(int id, int timeMs);
+    /// <summary>Shared levels hidden by reports and waiting for an operator, with their reports.</summary>
+    Task<IReadOnlyList<(SharedLevelRecord Level, IReadOnlyList<SharedLevelReport> Reports)>> HiddenSharedLevelsAsync();
+    /// <summary>Puts a level back into the lists or removes it; false when there is no such level (or it was removed).</summary>
+    Task<bool> ReviewSharedLevelAsync(int id, bool restore);
+
     Task CountLevelEndAsync(int levelId, bool isWin);
     Task CountExitAsync(int levelId);
     Task InsertTicketAsync(string id, string email, string content, string address, long createdAt);

@@ -102,5 +102,35 @@ public static class Migrations
             CREATE TABLE board_sizes (board TEXT PRIMARY KEY, players BIGINT NOT NULL);
             INSERT INTO board_sizes (board, players) SELECT board, SUM(players) FROM trophy_blocks GROUP BY board;
             """),
+        // Levels players share. NEW and MINE read newest first by id, TOP by score then id, each a range of an
+        // index; a level's board is its players' best runs, read fastest first from an index of shared levels' runs.
+        (6, """
+            CREATE TABLE shared_levels (
+                id INTEGER PRIMARY KEY,
+                version INTEGER NOT NULL,
+                author_id TEXT NOT NULL,
+                name TEXT NOT NULL,
+                author TEXT NOT NULL,
+                country TEXT NOT NULL,
+                plays INTEGER NOT NULL,
+                likes INTEGER NOT NULL,
+                score BIGINT NOT NULL,
+                best_ms INTEGER NOT NULL,
+                reports INTEGER NOT NULL,
+                state INTEGER NOT NULL,
+                published_at BIGINT NOT NULL,
+                level_text TEXT NOT NULL);
+            CREATE INDEX shared_levels_new ON shared_levels (state, id);
+            CREATE INDEX shared_levels_top ON shared_levels (state, score, id);
+            CREATE INDEX shared_levels_author ON shared_levels (author_id, id);
+            CREATE TABLE shared_level_likes (level_id INTEGER NOT NULL, user_id TEXT NOT NULL, PRIMARY KEY (level_id, user_id));
+            CREATE TABLE shared_level_reports (
+                level_id INTEGER NOT NULL,
+                user_id TEXT NOT NULL,
+                reason TEXT NOT NULL,
+                reported_at BIGINT NOT NULL,
+                PRIMARY KEY (level_id, user_id));
+            CREATE INDEX level_runs_shared_fastest ON level_runs (level_id, level_version, time_ms) WHERE level_id >= 1000000;
+            """),
     ];
 }

@@ -21,6 +21,7 @@ internal sealed class SqlStoreSession(SessionConnection connection, DbTransactio
     private RunStore? _runs;
     private CounterStore? _counters;
     private TicketStore? _tickets;
+    private SharedLevelStore? _sharedLevels;
 
     private SettingStore Settings => _settings ??= new(_sql);
     private AccountStore Accounts => _accounts ??= new(_sql, new BoardCounts(_sql));
@@ -32,6 +33,7 @@ internal sealed class SqlStoreSession(SessionConnection connection, DbTransactio
     private RunStore Runs => _runs ??= new(_sql);
     private CounterStore Counters => _counters ??= new(_sql);
     private TicketStore Tickets => _tickets ??= new(_sql);
+    private SharedLevelStore SharedLevels => _sharedLevels ??= new(_sql);
 
     public Task<string?> GetSettingAsync(string name) => Settings.GetAsync(name);
     public Task<string> GetOrAddSettingAsync(string name, string value) => Settings.GetOrAddAsync(name, value);
@@ -77,6 +79,23 @@ internal sealed class SqlStoreSession(SessionConnection connection, DbTransactio
     public Task<IReadOnlyList<OpponentRun>> NearestRunsAsync(int levelId, int levelVersion, int trophy, string excludeUserId, int count) =>
         Runs.NearestAsync(levelId, levelVersion, trophy, excludeUserId, count);
     public Task SaveBestRunAsync(RunRecord run) => Runs.SaveBestAsync(run);
+
+    public Task<int> NextSharedLevelIdAsync() => SharedLevels.NextIdAsync();
+    public Task InsertSharedLevelAsync(SharedLevelRecord level) => SharedLevels.InsertAsync(level);
+    public Task<long> CountPublishedSinceAsync(string authorId, long since) => SharedLevels.CountPublishedSinceAsync(authorId, since);
+    public Task<SharedLevelRecord?> GetSharedLevelAsync(int id) => SharedLevels.GetAsync(id);
+    public async Task<IReadOnlyList<SharedLevelRecord>> SharedLevelPageAsync(string list, SharedLevelCursor after, int rows, string userId) =>
+        await SharedLevels.PageAsync(list, after, rows, userId);
+    public Task CountSharedPlayAsync(int id) => SharedLevels.CountPlayAsync(id);
+    public Task<int> LikeSharedLevelAsync(int id, string userId) => SharedLevels.LikeAsync(id, userId);
+    public Task<bool> ReportSharedLevelAsync(int id, string userId, string reason, long now, int threshold) => SharedLevels.ReportAsync(id, userId, reason, now, threshold);
+    public Task<(bool Liked, bool Reported)> SharedLevelMarksAsync(int id, string userId) => SharedLevels.MarksAsync(id, userId);
+    public async Task<IReadOnlyList<OpponentRun>> FastestSharedRunsAsync(int id, int version, int count, string excludeUserId) =>
+        await SharedLevels.FastestAsync(id, version, count, excludeUserId);
+    public async Task<int> SharedTimeOfAsync(int id, int version, string userId) => (int)await SharedLevels.TimeOfAsync(id, version, userId);
+    public Task OfferSharedBestAsync(int id, int timeMs) => SharedLevels.OfferBestAsync(id, timeMs);
+    public Task<IReadOnlyList<(SharedLevelRecord Level, IReadOnlyList<SharedLevelReport> Reports)>> HiddenSharedLevelsAsync() => SharedLevels.HiddenAsync();
+    public Task<bool> ReviewSharedLevelAsync(int id, bool restore) => SharedLevels.ReviewAsync(id, restore);
 
     public Task CountLevelEndAsync(int levelId, bool isWin) => Counters.CountLevelEndAsync(levelId, isWin);
     public Task CountExitAsync(int levelId) => Counters.CountExitAsync(levelId);
