@@ -55,7 +55,7 @@ public static class SharedLevelsPageBuilder
         var tabs = new Button[TabCaptions.Length];
         for (int i = 0; i < TabCaptions.Length; i++)
         {
-            tabs[i] = Button(browse, "Tab" + TabCaptions[i], TabCaptions[i], Top, new(-320 + 320 * i, -320), new(300, 100), UiPalette.Neutral, 44f);
+            tabs[i] = Button(browse, "Tab" + TabCaptions[i], TabCaptions[i], Top, new(-320 + 320 * i, -300), new(300, 100), UiPalette.Neutral, 44f);
             marks[i] = Image(tabs[i].GameObject, "Mark", Bottom, new(0, -14), new(200, 10), UiPalette.Gold, UiSprites.PillShape).GameObject;
             lists[i] = BuildList(browse, TabCaptions[i] + "List", SharedLevelsPageUI.Lists[i], EmptyTexts[i], row);
         }

@@ -31,6 +31,7 @@ public sealed class SharedLevelsScrollUI : Component
     public const string SigningInText = "SIGNING IN…";
     public const string LoadingText = "LOADING…";
     public const string UnreachableText = OfflineNotice.ServerUnreachable + "\nPlayer levels show here once it answers.";
+    public const string OfflineText = OfflineNotice.ServerUnreachable + "\nPlayer levels need it; the game's own levels play on without it.";
 
     public string _list = SharedLevelList.New;
     public string _emptyText = "";
@@ -103,7 +104,7 @@ public sealed class SharedLevelsScrollUI : Component
         var registry = ControllerManager.Instance;
         if (!_started)
         {
-            if (!registry.NetworkController.IsBackendConfigured) { ShowStatus(UnreachableText, spinning: false); return; }
+            if (!registry.NetworkController.IsBackendConfigured) { ShowStatus(OfflineText, spinning: false); return; }
             if (!registry.UserController.IsUserLoggedIn)
             {
                 bool patient = Runtime.Time.RealtimeSinceStartup - _shownAt < SignInPatienceSeconds;
