@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
@@ -19,9 +20,9 @@ public static class SharedLevelsPageBuilder
     public const float ColumnWidth = 1000f;
     public const int FastestShown = 5;
 
-    public static readonly string[] TabCaptions = ["NEW", "TOP", "MINE"];
+    public static readonly ImmutableArray<string> TabCaptions = ["NEW", "TOP", "MINE"];
 
-    public static readonly string[] EmptyTexts =
+    public static readonly ImmutableArray<string> EmptyTexts =
     [
         "No levels yet.\nMake one with CREATE and publish it: it shows here first.",
         "No levels yet.\nThe most played and liked levels show here.",

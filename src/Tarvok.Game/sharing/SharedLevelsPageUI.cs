@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 
@@ -9,7 +10,7 @@ namespace Tarvok.Game.Sharing;
 /// </summary>
 public sealed class SharedLevelsPageUI : Component
 {
-    public static readonly string[] Lists = [SharedLevelList.New, SharedLevelList.Top, SharedLevelList.Mine];
+    public static readonly ImmutableArray<string> Lists = [SharedLevelList.New, SharedLevelList.Top, SharedLevelList.Mine];
 
     public SharedLevelsScrollUI[] _lists = [];
     public GameObject[] _tabMarks = [];
@@ -27,7 +28,7 @@ public sealed class SharedLevelsPageUI : Component
         foreach (var list in _lists) list.Reload();
         CloseLevel();
         GameObject.SetActive(true);
-        ShowTab(Math.Max(0, Array.IndexOf(Lists, SharedLevelsSession.Current.List)));
+        ShowTab(Math.Max(0, Lists.IndexOf(SharedLevelsSession.Current.List)));
     }
 
     protected override void OnEnable()
