@@ -1,12 +1,14 @@
 using System.Collections.Immutable;
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
+using Tarvok.Game.App;
 
 namespace Tarvok.Game.Sharing;
 
 /// <summary>
 /// The player levels: the NEW, TOP and MINE lists one at a time under their tabs, and a level opened
 /// from a list on its card. The page covers the menu; while it is open the play area takes no presses.
+/// BACK and the back key step back from a level to its list and from the lists to the menu.
 /// </summary>
 public sealed class SharedLevelsPageUI : Component
 {
@@ -39,6 +41,14 @@ public sealed class SharedLevelsPageUI : Component
     protected override void OnDisable()
     {
         if (_playArea is not null) _playArea.SetActive(true);
+    }
+
+    // The back key steps back as BACK does, unless a popup in front takes it.
+    protected override void Update()
+    {
+        if (!Runtime.Input.BackPressed) return;
+        if (ControllerManager.TryGetInstance(out var registry) && registry.PopupController.IsPopupActive()) return;
+        OnBackClicked();
     }
 
     public void OnTabClicked(int tab)

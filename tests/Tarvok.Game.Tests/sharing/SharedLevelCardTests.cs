@@ -1,5 +1,6 @@
 using Tarvok.Engine.Storage;
 using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Sharing;
 using Tarvok.Game.Tests.Ui;
@@ -64,6 +65,20 @@ public sealed class SharedLevelCardTests : IDisposable
         _game.Wait(0.3);
         Assert.False(page.IsLevelOpen);
         Assert.True(page._browse.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackKey_StepsBackFromTheLevelToItsList_AndOnToTheMenu()
+    {
+        var (page, _) = OpenFirstLevel();
+        _game.Runtime.Input.PressBack();
+        _game.Wait(0.2);
+        Assert.Equal((true, false), (page.GameObject.ActiveSelf, page.IsLevelOpen));
+        _game.Runtime.Input.PressBack();
+        _game.Wait(0.2);
+        Assert.False(page.GameObject.ActiveSelf);
+        Assert.True(_game.Game._mainMenuPageUi.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameState.Idle, _game.Game.GameState);
     }
 
     public static TheoryData<string, string, string> BadLevels()
