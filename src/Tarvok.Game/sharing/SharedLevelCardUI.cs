@@ -150,6 +150,8 @@ public sealed class SharedLevelCardUI : Component
             return;
         }
         var registry = ControllerManager.Instance;
+        // The race shows the name the level is listed by.
+        data.levelName = _info.name;
         SharedLevelsSession.Current.Prepare(level, data);
         _busy = true;
         _status.Value = FindingRivalsText;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tarvok.Contracts.Wire;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Play;
@@ -52,6 +53,8 @@ public sealed class SharedLevelRaceTests : IDisposable
         Assert.Equal(new RaceLevel(SharedLevelsService.IdOf(1), 3), race!.Race!.Level);
         Assert.Single(_game.Game.LevelDictionary); // the shared level alone
         Assert.Single(race.Ghosts);
+        _game.Wait(0.2);
+        Assert.Equal(SharedLevelsService.NameOf(SharedLevelList.New, 1).ToUpperInvariant(), _game.Game._gameplayUi._levelText.Value);
         var find = JsonDocument.Parse(_game.Backend.Http.To(NetworkController.FindOpponentUrl).Single().BodyText!).RootElement;
         Assert.Equal((SharedLevelsService.IdOf(1), 3, users.GetRaceSize()),
             (find.GetProperty("level").GetProperty("id").GetInt32(), find.GetProperty("level").GetProperty("version").GetInt32(), find.GetProperty("participants").GetInt32()));
