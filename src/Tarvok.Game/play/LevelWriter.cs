@@ -1,3 +1,4 @@
+using Tarvok.Contracts.Rules;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
@@ -7,9 +8,6 @@ namespace Tarvok.Game.Play;
 public sealed class LevelWriter : Component
 {
     public Text _levelText = null!;
-
-    /// <summary>The longest name a shared level may have.</summary>
-    public const int MaxNameCharacters = 20;
 
     private int _shownLevel = -1;
 
@@ -21,7 +19,7 @@ public sealed class LevelWriter : Component
         _shownLevel = level;
         // Its own number means nothing in a level set of one.
         _levelText.Value = game._trialFlight && game.CurrentLevelObject.LevelName is { Length: > 0 } name
-            ? (name.Length <= MaxNameCharacters ? name : name[..(MaxNameCharacters - 1)] + "…").ToUpperInvariant()
+            ? (name.Length <= LevelNameRule.MaxLength ? name : name[..(LevelNameRule.MaxLength - 1)] + "…").ToUpperInvariant()
             : "LEVEL " + level;
     }
 }

@@ -11,9 +11,6 @@ namespace Tarvok.Game.Sharing;
 /// <summary>One shared level in a list: its name, its author with the author's flag, how often it was played and its best time.</summary>
 public sealed class SharedLevelRowUI : Component
 {
-    /// <summary>The longest level name the service accepts.</summary>
-    public const int MaxNameCharacters = 20;
-
     public Text _name = null!;
     public Text _author = null!;
     public Image _flag = null!;
