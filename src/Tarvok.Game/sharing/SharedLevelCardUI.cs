@@ -77,6 +77,9 @@ public sealed class SharedLevelCardUI : Component
         Load();
     }
 
+    // A card closed while a call was out drops its answer: no race starts behind the player's back.
+    protected override void OnDisable() => _generation++;
+
     private void Load()
     {
         var registry = ControllerManager.Instance;

@@ -53,6 +53,7 @@ public sealed class SharedLevelsScrollUI : Component
     [RuntimeOnly] private bool _started;
     [RuntimeOnly] private int _generation;
     [RuntimeOnly] private float _shownAt;
+    [RuntimeOnly] private float _retryAt;
 
     public string List => _list;
     public IReadOnlyList<SharedLevelDTO> Levels => _levels;
@@ -83,7 +84,6 @@ public sealed class SharedLevelsScrollUI : Component
         _started = false;
         PagesAsked = 0;
         _retry.Reset();
-        StopAllCoroutines();
         foreach (var row in _rows)
         {
             row.Clear();
@@ -114,6 +114,8 @@ public sealed class SharedLevelsScrollUI : Component
             _started = true;
             AskNextPage();
         }
+        // Waited out on the clock rather than by a timed step, so a list hidden meanwhile still asks again.
+        if (_failed && Runtime.Time.RealtimeSinceStartup >= _retryAt) _failed = false;
         LayOutRows();
         if (!_atEnd && !_asking && !_failed && LastRowInView() >= _levels.Count - PrefetchRows) AskNextPage();
         UpdateStatus();
@@ -131,7 +133,7 @@ public sealed class SharedLevelsScrollUI : Component
             if (!answer.success)
             {
                 _failed = true;
-                _retry.Schedule(this, () => { _failed = false; });
+                _retryAt = Runtime.Time.RealtimeSinceStartup + _retry.NextDelay();
                 return;
             }
             _retry.Reset();

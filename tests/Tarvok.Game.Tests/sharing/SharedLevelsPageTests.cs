@@ -125,9 +125,13 @@ public sealed class SharedLevelsPageTests : IDisposable
         Assert.DoesNotContain(list.Rows, r => r.GameObject.ActiveSelf);
         if (state != "server down") return;
 
-        // The list asks again after a wait and fills in once the service answers.
+        // The list asks again after a growing wait, also after it was hidden by another tab, and fills in once the service answers.
+        var page = list._page;
+        _game.Press(page.GameObject, "Browse/TabTOP");
+        _game.Wait(0.3);
+        _game.Press(page.GameObject, "Browse/TabNEW");
         service.Failing = false;
-        _game.Wait(1.5);
+        _game.Wait(4.5);
         Assert.Equal("", list._status.Value);
         Assert.Equal(SharedLevelsService.NameOf(SharedLevelList.New, 0), ShownNames(list)[0]);
     }
