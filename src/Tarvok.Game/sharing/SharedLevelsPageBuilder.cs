@@ -78,6 +78,13 @@ public static class SharedLevelsPageBuilder
         return page;
     }
 
+    // Names and reasons come from other players' files: shown as written, never read as colour tags.
+    private static Text Plain(Text label)
+    {
+        label.RichText = false;
+        return label;
+    }
+
     /// <summary>A rectangle in the page's column, from <paramref name="bottom"/> up to <paramref name="top"/> below the page's top.</summary>
     private static RectTransform Column(GameObject parent, string name, float bottom, float top)
     {
@@ -135,10 +142,10 @@ public static class SharedLevelsPageBuilder
             i.Sprite = UiSprites.Rounded;
         });
         var button = root.AddComponent<Button>(b => b.TargetGraphic = cardImage);
-        var name = Text(Rect(root, "Name", TopLeft, new(36, -20), new(560, 90)), "", 60f, UiPalette.Ink, TextAlignment.MiddleLeft);
+        var name = Plain(Text(Rect(root, "Name", TopLeft, new(36, -20), new(560, 90)), "", 60f, UiPalette.Ink, TextAlignment.MiddleLeft));
         var flag = Image(root, "Flag", TopLeft, new(36, -128), new(84, 63), Color.White);
         flag.RaycastTarget = false;
-        var author = Text(Rect(root, "Author", TopLeft, new(136, -118), new(470, 80)), "", 40f, UiPalette.Ink, TextAlignment.MiddleLeft);
+        var author = Plain(Text(Rect(root, "Author", TopLeft, new(136, -118), new(470, 80)), "", 40f, UiPalette.Ink, TextAlignment.MiddleLeft));
         var plays = Text(Rect(root, "Plays", TopRight, new(-36, -20), new(300, 90)), "", 40f, UiPalette.Ink, TextAlignment.MiddleRight);
         var best = Text(Rect(root, "Best", TopRight, new(-36, -118), new(300, 80)), "", 40f, UiPalette.Ink, TextAlignment.MiddleRight);
         var row = root.AddComponent<SharedLevelRowUI>(r =>
@@ -161,17 +168,17 @@ public static class SharedLevelsPageBuilder
             i.Color = UiPalette.Panel;
             i.Sprite = UiSprites.SoftRounded;
         });
-        var name = Display(Text(Rect(card, "Name", Top, new(0, -40), new(940, 110)), "", 76f, UiPalette.TextLight));
+        var name = Plain(Display(Text(Rect(card, "Name", Top, new(0, -40), new(940, 110)), "", 76f, UiPalette.TextLight)));
         var flag = Image(card, "Flag", TopLeft, new(60, -178), new(84, 63), Color.White);
         flag.RaycastTarget = false;
-        var author = Text(Rect(card, "Author", TopLeft, new(164, -170), new(780, 80)), "", 46f, UiPalette.TextLight, TextAlignment.MiddleLeft);
+        var author = Plain(Text(Rect(card, "Author", TopLeft, new(164, -170), new(780, 80)), "", 46f, UiPalette.TextLight, TextAlignment.MiddleLeft));
         var figures = Text(Rect(card, "Figures", Top, new(0, -260), new(940, 64)), "", 38f, UiPalette.TextMuted);
         Label(card, "FastestTitle", "FASTEST", Top, new(0, -350), new(940, 80), 52f, UiPalette.Gold);
         var fastest = new SharedLevelTimeRow[FastestShown];
         for (int i = 0; i < FastestShown; i++) fastest[i] = BuildTimeRow(card, i);
         var noTimes = Label(card, "NoTimes", SharedLevelCardUI.NoTimesText, Top, new(0, -450), new(940, 80), 42f, UiPalette.TextMuted).GameObject;
         var myTime = Text(Rect(card, "MyTime", Top, new(0, -900), new(940, 80)), "", 46f, UiPalette.TextLight);
-        var status = Label(card, "Status", "", Top, new(0, -990), new(940, 170), 38f, UiPalette.TextLight);
+        var status = Plain(Label(card, "Status", "", Top, new(0, -990), new(940, 170), 38f, UiPalette.TextLight));
 
         var buttons = Rect(card, "Buttons", Bottom, new(0, 40), new(940, 330)).GameObject;
         var play = Button(buttons, "PlayButton", "PLAY", Top, Vector2.Zero, new(600, 140), UiPalette.Confirm, 64f);
@@ -213,7 +220,7 @@ public static class SharedLevelsPageBuilder
         var place = Text(Rect(row, "Place", new(0, 0.5f), new(20, 0), new(70, 80)), "", 48f, UiPalette.Gold);
         var flag = Image(row, "Flag", new(0, 0.5f), new(110, 0), new(76, 57), Color.White);
         flag.RaycastTarget = false;
-        var name = Text(Rect(row, "Name", new(0, 0.5f), new(210, 0), new(480, 80)), "", 44f, UiPalette.TextLight, TextAlignment.MiddleLeft);
+        var name = Plain(Text(Rect(row, "Name", new(0, 0.5f), new(210, 0), new(480, 80)), "", 44f, UiPalette.TextLight, TextAlignment.MiddleLeft));
         var time = Text(Rect(row, "Time", new(1, 0.5f), new(-20, 0), new(230, 80)), "", 44f, UiPalette.TextLight, TextAlignment.MiddleRight);
         return row.AddComponent<SharedLevelTimeRow>(r =>
         {

@@ -39,6 +39,7 @@ public sealed class SharedLevelCardTests : IDisposable
         Assert.Equal(["Quick", "Slow"], card._fastest.Where(r => r.GameObject.ActiveSelf).Select(r => r._name.Value));
         Assert.Equal("11.00 s", card._fastest[0]._time.Value);
         Assert.Equal("YOUR BEST: 15.50 s", card._myTime.Value);
+        Assert.All([card._name, card._author, card._status, card._fastest[0]._name], t => Assert.False(t.RichText)); // others' names show as written
 
         _game.Press(page.GameObject, "Level/Buttons/LikeButton");
         _game.Wait(0.3);
