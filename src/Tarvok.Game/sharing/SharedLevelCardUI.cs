@@ -53,15 +53,18 @@ public sealed class SharedLevelCardUI : Component
     [RuntimeOnly] private GetSharedLevelResponseDTO? _loaded;
     [RuntimeOnly] private bool _busy;
     [RuntimeOnly] private int _generation;
+    [RuntimeOnly] private bool _own;
 
     public SharedLevelDTO Info => _info;
     public bool IsLoaded => _loaded is not null;
     public bool IsLiked => _loaded?.isLiked ?? false;
     public bool IsReported => _loaded?.isReported ?? false;
 
-    public void Show(SharedLevelDTO level)
+    /// <param name="own">The player published it: PLAY only, no LIKE or REPORT.</param>
+    public void Show(SharedLevelDTO level, bool own = false)
     {
         ArgumentNullException.ThrowIfNull(level);
+        _own = own;
         _generation++;
         StopAllCoroutines();
         _retry.Reset();
@@ -139,6 +142,8 @@ public sealed class SharedLevelCardUI : Component
         _likeButton.Interactable = !IsLiked;
         _reportCaption.Value = IsReported ? ReportedCaption : ReportCaption;
         _reportButton.Interactable = !IsReported;
+        _likeButton.GameObject.SetActive(!_own);
+        _reportButton.GameObject.SetActive(!_own);
     }
 
     /// <summary>Races the level: its file checked first, then the fastest runs of others asked for as the opponents.</summary>
@@ -171,7 +176,7 @@ public sealed class SharedLevelCardUI : Component
 
     public void OnLikeClicked()
     {
-        if (_loaded is not { isLiked: false } loaded || _busy) return;
+        if (_loaded is not { isLiked: false } loaded || _busy || _own) return;
         _busy = true;
         int generation = _generation;
         ControllerManager.Instance.NetworkController.LikeLevelRequest(_info.id, answer =>
@@ -193,7 +198,7 @@ public sealed class SharedLevelCardUI : Component
     /// <summary>Asks what is wrong with the level; the report goes when a reason is picked.</summary>
     public void OnReportClicked()
     {
-        if (_loaded is not { isReported: false } || _busy) return;
+        if (_loaded is not { isReported: false } || _busy || _own) return;
         _reasons.SetActive(true);
     }
 

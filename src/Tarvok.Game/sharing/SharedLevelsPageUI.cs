@@ -72,7 +72,9 @@ public sealed class SharedLevelsPageUI : Component
     {
         _browse.SetActive(false);
         _card.GameObject.SetActive(true);
-        _card.Show(level);
+        // The player's own levels are not theirs to like or report.
+        var users = ControllerManager.Instance.UserController;
+        _card.Show(level, own: ShownList.List == SharedLevelList.Mine || level.author == users.GetNickname());
     }
 
     public void CloseLevel()

@@ -1,3 +1,4 @@
+using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Core;
@@ -66,6 +67,20 @@ public sealed class SharedLevelCardTests : IDisposable
         _game.Wait(0.3);
         Assert.False(page.IsLevelOpen);
         Assert.True(page._browse.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePlayersOwnLevel_OffersPlayButNeitherLikeNorReport()
+    {
+        _service.Lengths[SharedLevelList.Mine] = 2;
+        var (page, _) = OpenFirstLevel();
+        _game.Press(page.GameObject, "BackButton");
+        _game.Press(page.GameObject, "Browse/TabMINE");
+        _game.Wait(0.5);
+        _game.Press(page.GameObject, "Browse/MINEList/Viewport/Content/LevelRow[1]");
+        Assert.True(_game.WaitUntil(() => page._card.IsLoaded, 3));
+        _game.Wait(0.2);
+        Assert.Equal(["Level/Buttons/PlayButton"], _game.VisibleButtons(page.GameObject).Keys.Where(k => k.StartsWith("Level/", StringComparison.Ordinal)));
     }
 
     [Fact]
