@@ -3,6 +3,7 @@ using Tarvok.Game.App;
 using Tarvok.Game.Editor;
 using Tarvok.Game.Play;
 using Tarvok.Game.Scenes;
+using Tarvok.Game.Sharing;
 
 namespace Tarvok.Game;
 
@@ -25,14 +26,16 @@ public static class GameScenes
             // The editor's test flight flies its one level; any other visit puts the profile's level back.
             var flight = EditorSession.Current.TakeFlight();
             if (flight is null) EditorSession.Current.RestoreProfileLevel(registry.UserController);
-            var levels = flight is null ? options.Levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, runtime.Log) : [flight];
+            // A shared level's race builds that level alone, paying and recording nothing, like a test flight.
+            var shared = SharedLevelsSession.Current.TakeRaceLevel(registry.MatchMakingController);
+            var levels = flight is not null ? [flight] : shared is not null ? [shared] : options.Levels ?? LevelFiles.Load(LevelFiles.ShippedFolder, runtime.Log);
             var setup = new GameplaySceneSetup(levels, options.Tuning)
             {
-                StartLevel = flight is null ? startLevel : 1,
+                StartLevel = flight is not null ? 1 : shared is null ? startLevel : null,
                 Autoplay = options.Autoplay,
-                TrialFlight = flight is not null,
+                TrialFlight = flight is not null || shared is not null,
             };
-            if (flight is null) startLevel = null;
+            if (flight is null && shared is null) startLevel = null;
             GameplayScene.Build(runtime, registry, setup);
             if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController);
             if (importLevel is not null)

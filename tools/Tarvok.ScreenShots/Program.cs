@@ -11,9 +11,9 @@ if (args is ["--popup-shots"])
 }
 var rest = new List<string>(args);
 int at = rest.IndexOf("--shot");
-if (at < 0 || at + 1 >= rest.Count || !ShotScript.Names.Contains(rest[at + 1]) && !EditorShot.Names.Contains(rest[at + 1]))
+if (at < 0 || at + 1 >= rest.Count || !ShotScript.Names.Contains(rest[at + 1]) && !EditorShot.Names.Contains(rest[at + 1]) && !SharedLevelsShot.Names.Contains(rest[at + 1]))
 {
-    Console.Error.WriteLine($"tarvok-shots: --shot needs one of: {string.Join(", ", [.. ShotScript.Names, .. EditorShot.Names])}.");
+    Console.Error.WriteLine($"tarvok-shots: --shot needs one of: {string.Join(", ", [.. ShotScript.Names, .. EditorShot.Names, .. SharedLevelsShot.Names])}.");
     return Launcher.ExitUsage;
 }
 string shot = rest[at + 1];
@@ -27,6 +27,12 @@ var target = new LaunchTarget((runtime, options) =>
         {
             if (scene.Name is Tarvok.Game.App.SceneNames.Gameplay or Tarvok.Game.App.SceneNames.Editor)
                 runtime.CreateObject(nameof(EditorShot)).AddComponent<EditorShot>(s => s.Shot = shot);
+        }
+        else if (SharedLevelsShot.Names.Contains(shot))
+        {
+            if (scene.Name != Tarvok.Game.App.SceneNames.Gameplay) return;
+            if (runtime.Http is not SharedLevelSamples) runtime.Http = new SharedLevelSamples(runtime.Http, runtime.MainThread);
+            runtime.CreateObject(nameof(SharedLevelsShot)).AddComponent<SharedLevelsShot>(s => s.Shot = shot);
         }
         else if (scene.Name == Tarvok.Game.App.SceneNames.Gameplay)
             runtime.CreateObject(nameof(ShotScript)).AddComponent<ShotScript>(s => s.Shot = shot);

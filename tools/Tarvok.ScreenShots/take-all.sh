@@ -39,3 +39,12 @@ shoot result --autoplay
 shoot result-lost
 shoot result-crashed --frames 900
 shoot daily-offer
+for shot in shared-new shared-top shared-mine shared-level; do
+    shoot "$shot"
+    file="$shot-landscape" shoot "$shot" --window 1280x720
+done
+shoot shared-offline --offline
+file=shared-offline-landscape shoot shared-offline --offline --window 1280x720
+shoot shared-race --autoplay
+file=shared-race-landscape shoot shared-race --autoplay --window 1280x720
+shoot shared-result --autoplay

@@ -46,6 +46,24 @@ public sealed class MatchMakingController : Component
             callback(false);
             return;
         }
+        AskForOpponents(level, participantCount, callback);
+    }
+
+    /// <summary>
+    /// Asks for opponents on a level players share, which the game does not ship: the service serves the
+    /// fastest runs of others on it, and the level scene flies the level it is handed for the race.
+    /// </summary>
+    public void FindOpponentsOnSharedLevel(Action<bool> callback, int participantCount, RaceLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!SharedLevelIds.IsShared(level.Id)) throw new ArgumentOutOfRangeException(nameof(level), level.Id, "Not a shared level.");
+        _opponents = null;
+        _prepared = null;
+        AskForOpponents(level, participantCount, callback);
+    }
+
+    private void AskForOpponents(RaceLevel level, int participantCount, Action<bool> callback)
+    {
         var network = ControllerManager.Instance.NetworkController;
         network.FindOpponentRequest(new LevelDTO { id = level.Id, version = level.Version }, participantCount, answer =>
         {
@@ -80,13 +98,17 @@ public sealed class MatchMakingController : Component
             return;
         }
         var registry = ControllerManager.Instance;
-        registry.UserController.SetLastPlayedLevel(_lastPlayedLevelId);
+        // A shared level is not drawn from the game's levels, so it leaves the one raced last alone.
+        if (_prepared is not { } race || !SharedLevelIds.IsShared(race.Level.Id)) registry.UserController.SetLastPlayedLevel(_lastPlayedLevelId);
         registry.UserController.SetUserInGame(true);
         if (_prepared is not null) _prepared = _prepared with { Started = true };
         registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
     }
 
     public void CancelFirstMatchWillStart() => _matchCanceled = true;
+
+    /// <summary>The race the level scene is being opened for, still to be taken.</summary>
+    public PreparedRace? StartedRace => _prepared is { Started: true } race ? race : null;
 
     /// <summary>The race the level scene should play now; handed out once.</summary>
     public PreparedRace? TakeStartedRace()

@@ -14,4 +14,7 @@ public interface IRaceResultPage
 
     /// <summary>The service races only newer builds: nothing was paid, and the player is told to update.</summary>
     void ShowUpdateNeeded();
+
+    /// <summary>A race on a level players share: it pays nothing, and the way back to those levels is offered.</summary>
+    void ShowUnpaid();
 }

@@ -14,7 +14,8 @@ namespace Tarvok.Game.Competition;
 /// Plays a prepared race in the level scene: shows the race's level with a ghost for every opponent
 /// that has a recorded run, records the player's own run at the physics step, and when the attempt
 /// ends places it by time, shows the match page and reports the run. The profile takes the backend's
-/// answer for trophies, gold and crowns; a failed report is sent again after a growing wait.
+/// answer for trophies, gold and crowns; a failed report is sent again after a growing wait. A race on
+/// a level players share pays nothing: the run goes only to that level's board.
 /// </summary>
 public sealed class RaceController : Component
 {
@@ -70,7 +71,8 @@ public sealed class RaceController : Component
         // that had started is reported as left.
         if (_race is null || _result is not null || !ControllerManager.TryGetInstance(out var registry) || registry.UserController is not { } users) return;
         users.SetUserInGame(false);
-        if (_recorder is { ElapsedMs: > 0 } recorder)
+        // Leaving a shared level's race costs nothing, so there is nothing to settle.
+        if (_recorder is { ElapsedMs: > 0 } recorder && !_race.IsShared)
             registry.NetworkController.ExitGameEventRequest(RecordJson.ToJson(recorder.ToRecord(users.GetCurrentSkin())),
                 new LevelDTO { id = _race.Level.Id, version = _race.Level.Version }, users.GetUserTrophy());
     }
@@ -81,7 +83,7 @@ public sealed class RaceController : Component
         ArgumentNullException.ThrowIfNull(race);
         _race = race;
         var game = GameController.Instance;
-        game.PrepareRace(race.Level.Id);
+        game.PrepareRace(race.SceneLevel);
         var player = PlayerController.Instance;
         _recorder = player.GameObject.AddComponent<RaceRecorder>(r =>
         {
@@ -136,7 +138,7 @@ public sealed class RaceController : Component
         _trophyBefore = users.GetUserTrophy();
         _goldBefore = users.CurrentUser.ServerGold;
         // The rule also keeps the win sequence; the backend's answer sets the trophies themselves.
-        int expected = registry.MatchMakingController.CalculateTrophy(place, _opponents.Count + 1, finished);
+        int expected = race.IsShared ? _trophyBefore : registry.MatchMakingController.CalculateTrophy(place, _opponents.Count + 1, finished);
         users.SetUserInGame(false);
         _result = new MatchResultDTO
         {
@@ -158,7 +160,8 @@ public sealed class RaceController : Component
         _tagLayer.GameObject.SetActive(false);
         _endGamePage.ShowEndGamePage(_result!.time);
         _endGamePage.SetMatchResult(standings, place, _paid?.Trophy ?? trophyChange, _paid?.Gold);
-        if (IsUpdateRequired) _endGamePage.ShowUpdateNeeded();
+        if (_race!.IsShared) _endGamePage.ShowUnpaid();
+        else if (IsUpdateRequired) _endGamePage.ShowUpdateNeeded();
     }
 
     private void Report()
@@ -169,8 +172,10 @@ public sealed class RaceController : Component
             if (IsDestroyed) return;
             if (!answer.success && answer.updateRequired)
             {
-                // Asking again cannot help: this build's runs are not flown by the service any more.
                 IsUpdateRequired = true;
+                // The page says only that nothing was paid, which a shared level's race never is.
+                if (_race!.IsShared) return;
+                // Asking again cannot help: this build's runs are not flown by the service any more.
                 _endGamePage.ShowUpdateNeeded();
                 return;
             }
@@ -180,12 +185,13 @@ public sealed class RaceController : Component
                 else Runtime.Log.Warning("The race could not be reported; its trophies and gold stay as they were.");
                 return;
             }
+            IsReported = true;
+            if (_race!.IsShared) return;
             var users = registry.UserController;
             users.SetUserTrophy(answer.trophy);
             if (answer.trophy > users.GetUserMaxReachedTrophy()) users.SetUserMaxReachedTrophy(answer.trophy);
             users.ApplyServerGold(answer.gold);
             registry.GiftController.SetCrownLevel(answer.crownLevel);
-            IsReported = true;
             _paid = (answer.trophy - _trophyBefore, answer.gold - _goldBefore);
             _endGamePage.SetRewards(_paid.Value.Trophy, _paid.Value.Gold);
         });

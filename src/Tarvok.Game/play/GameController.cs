@@ -43,7 +43,7 @@ public sealed class GameController : Component
     public LevelDictionary _levelsDictionary = new();
     public GameObject _finishAnimationPath = null!;
 
-    /// <summary>A level editor's test flight: no gold, no records, no level-end report; the profile stays as it was.</summary>
+    /// <summary>A flight of a level the game does not ship (the editor's test flight, a shared level's race): no gold, no records, no level-end report; the profile stays as it was.</summary>
     public bool _trialFlight;
 
     private UserController _userController = null!;
@@ -193,7 +193,8 @@ public sealed class GameController : Component
     {
         int stored = _userController.GetCurrentLevel();
         int level = Math.Clamp(stored, 1, LevelCount);
-        if (level != stored)
+        // A flight of another level set keeps the profile's level for the game's own levels.
+        if (level != stored && !_trialFlight)
         {
             Runtime.Log.Warning(string.Format(CultureInfo.InvariantCulture, "Stored level {0} is outside 1…{1}; starting at level {2}.", stored, LevelCount, level));
             _userController.SetCurrentLevel(level);

@@ -18,6 +18,9 @@ public sealed class Level : Component
     /// <summary>Seconds from start to flag that earn the time star (<see cref="LevelStars"/>).</summary>
     public float _parSeconds;
 
+    /// <summary>The name in the level's file.</summary>
+    public string _name = "";
+
     private Vector3 _finishLinePosition;
     private int _fireCount;
     private Vector3 _initialRoutePosition;
@@ -31,6 +34,7 @@ public sealed class Level : Component
     public Vector3 InitialRoutePosition => _initialRoutePosition;
     public BezierPath? Path => _path;
     public float ParSeconds => _parSeconds;
+    public string LevelName => _name;
 
     // The level's first active frame.
     protected override void Start() => Prepare();

@@ -1,9 +1,10 @@
+using Tarvok.Contracts.Rules;
 using Tarvok.Engine;
 using Tarvok.Engine.UI;
 
 namespace Tarvok.Game.Play;
 
-/// <summary>A label that shows the current level number.</summary>
+/// <summary>A label that shows the current level number, or the name of a level the game does not ship (a test flight, a shared level).</summary>
 public sealed class LevelWriter : Component
 {
     public Text _levelText = null!;
@@ -12,9 +13,13 @@ public sealed class LevelWriter : Component
 
     protected override void Update()
     {
-        int level = GameController.Instance.CurrentLevel;
+        var game = GameController.Instance;
+        int level = game.CurrentLevel;
         if (level == _shownLevel) return; // the text only changes with the level
         _shownLevel = level;
-        _levelText.Value = "LEVEL " + level;
+        // Its own number means nothing in a level set of one.
+        _levelText.Value = game._trialFlight && game.CurrentLevelObject.LevelName is { Length: > 0 } name
+            ? (name.Length <= LevelNameRule.MaxLength ? name : name[..(LevelNameRule.MaxLength - 1)] + "…").ToUpperInvariant()
+            : "LEVEL " + level;
     }
 }

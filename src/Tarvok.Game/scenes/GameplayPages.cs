@@ -4,6 +4,7 @@ using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
+using Tarvok.Game.Sharing;
 using static Tarvok.Game.Core.GameKit;
 
 namespace Tarvok.Game.Scenes;
@@ -21,6 +22,7 @@ public sealed class GameplayPages
     public required EndPageUI EndPage { get; init; }
     public required StorePageUI Store { get; init; }
     public required LevelMapPageUI LevelMap { get; init; }
+    public required SharedLevelsPageUI SharedLevels { get; init; }
     public required TopBarUI TopBar { get; init; }
     public required EndGamePage EndGame { get; init; }
     public required PausePageUI Pause { get; init; }
@@ -43,6 +45,7 @@ public sealed class GameplayPages
         root.AddComponent<RateUsMoment>();
         root.AddComponent<FireRewardUI>(f => f._topBar = topBar);
         var levelMap = LevelMapPageBuilder.Build(runtime, canvas.RectTransform);
+        var sharedLevels = SharedLevelsPageBuilder.Build(runtime, canvas.RectTransform, LevelTemplates.Kinds, playArea.GameObject);
         // In front of the top bar: the store shows its own gold total, and one is enough.
         var store = StorePageBuilder.Build(runtime, canvas.RectTransform);
         var pause = PausePageBuilder.Build(runtime, gameplay, playArea);
@@ -55,6 +58,7 @@ public sealed class GameplayPages
             EndPage = endPage,
             Store = store.Page,
             LevelMap = levelMap,
+            SharedLevels = sharedLevels,
             TopBar = topBar,
             Pause = pause,
             EndGame = EndGamePageBuilder.Build(runtime, topBar),

@@ -51,7 +51,8 @@ public static class GameplayScene
         StorePageBuilder.BuildController(runtime, skins);
         var pages = GameplayPages.Build(runtime);
         PopupLayerBuilder.Build(runtime, registry.PopupController);
-        registry.MatchMakingController.UseLevels(levelFiles.Select(l => new RaceLevel(l.id, l.version)));
+        // Races are drawn from the game's own levels, not from a level flown on its own.
+        if (!setup.TrialFlight) registry.MatchMakingController.UseLevels(levelFiles.Select(l => new RaceLevel(l.id, l.version)));
         RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {

@@ -13,6 +13,6 @@ public sealed record GameplaySceneSetup(IReadOnlyList<LevelData> Levels, Gamepla
     /// <summary>The built-in pilot plays.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>The level editor's test flight: the flight pays and records nothing.</summary>
+    /// <summary>A level the game does not ship (the editor's test flight, a shared level's race): the flight pays and records nothing.</summary>
     public bool TrialFlight { get; init; }
 }

@@ -30,7 +30,11 @@ public static class LevelLibrary
     {
         var root = runtime.CreateObject("Level " + key);
         root.SetActive(false);
-        var level = root.AddComponent<Level>(l => l._levelId = key);
+        var level = root.AddComponent<Level>(l =>
+        {
+            l._levelId = key;
+            l._name = data.levelName ?? "";
+        });
         bool hasStart = false;
         List<Vector3>? arrows = null;
         foreach (var list in (List<SerializableLevelItem>[])[data.items, data.hooks, data.invisibleBoarders])

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Tarvok.Engine;
 using Tarvok.Engine.Particles;
 using Tarvok.Engine.Paths;
@@ -44,6 +45,13 @@ public static class LevelTemplates
 
     /// <summary>The item that marks the player's start instead of placing a piece.</summary>
     public const string PlayerStart = "PlayerStart";
+
+    /// <summary>Every piece kind a level file may name.</summary>
+    public static readonly IReadOnlySet<string> Kinds = typeof(LevelTemplates)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
 
     public const float GroundLength = 400f;
 

@@ -18,6 +18,12 @@ public sealed class EndGamePage : Component, IRaceResultPage
     public Canvas Canvas = null!;
     public CanvasGroup CanvasGroup = null!;
     public GameObject RewardedVideoButton = null!;
+    public GameObject SharedLevelsButton = null!;
+
+    private static readonly RuntimeEvent<Action> SharedLevelsClickedHandlers = new("EndGamePage.SharedLevelsClicked");
+
+    /// <summary>Back to the player levels, after a race on one of them.</summary>
+    public static event Action? SharedLevelsClicked { add => SharedLevelsClickedHandlers.Add(value); remove => SharedLevelsClickedHandlers.Remove(value); }
 
     // The match result, filled by the race.
     public int _goldDelta;
@@ -52,6 +58,7 @@ public sealed class EndGamePage : Component, IRaceResultPage
         _time = time;
         _isVideoWatched = false;
         RewardedVideoButton.SetActive(_advertisementController.HasProvider);
+        SharedLevelsButton.SetActive(false);
         Canvas.Enabled = true;
         var group = CanvasGroup;
         group.Interactable = true;
@@ -98,6 +105,18 @@ public sealed class EndGamePage : Component, IRaceResultPage
         _goldDelta = 0;
         _matchResult.ShowUpdateNeeded();
     }
+
+    /// <summary>A race on a level players share: nothing paid, no video for a reward, and the way back to those levels.</summary>
+    public void ShowUnpaid()
+    {
+        _trophyDelta = 0;
+        _goldDelta = 0;
+        _matchResult.ShowUnpaid();
+        RewardedVideoButton.SetActive(false);
+        SharedLevelsButton.SetActive(true);
+    }
+
+    public void OnSharedLevelsClicked() => SharedLevelsClickedHandlers.Handlers?.Invoke();
 
     public void OnMainMenuClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Menu);
 

@@ -36,8 +36,12 @@ public static class EndGamePageBuilder
         var trophies = Label(rewards, "Trophies", "", new(0, 0.5f), new(145, 0), new(260, 110), 72, UiPalette.Ink, TextAlignment.MiddleLeft);
         Image(rewards, "CoinIcon", new(0, 0.5f), new(470, 0), new(90, 90), Color.White, UiSprites.Coin);
         var gold = Label(rewards, "Gold", "", new(0, 0.5f), new(575, 0), new(260, 110), 72, UiPalette.Ink, TextAlignment.MiddleLeft);
+        var unpaid = Label(card, "Unpaid", MatchResultUI.UnpaidText, Bottom, new(0, 20), new(880, 130), 44, UiPalette.Ink).GameObject;
+        unpaid.SetActive(false);
         var result = card.AddComponent<MatchResultUI>(m =>
         {
+            m._rewards = rewards;
+            m._unpaidLine = unpaid;
             m._headline = headline;
             m._rows = rows;
             m._trophyText = trophies;
@@ -45,14 +49,19 @@ public static class EndGamePageBuilder
         });
 
         var video = Button(go, "RewardedVideoButton", "WATCH A VIDEO", Bottom, new(0, 250), new(560, 130), UiPalette.Gold, 50);
+        // Where the video offer stands: a shared level's race has none, and leads back to its list.
+        var sharedLevels = Button(go, "SharedLevelsButton", "PLAYER LEVELS", Bottom, new(0, 250), new(560, 130), UiPalette.Confirm, 50);
+        sharedLevels.GameObject.SetActive(false);
         var page = go.AddComponent<EndGamePage>(p =>
         {
+            p.SharedLevelsButton = sharedLevels.GameObject;
             p.Canvas = canvas;
             p.CanvasGroup = group;
             p.RewardedVideoButton = video.GameObject;
             p._matchResult = result;
         });
         video.Clicked += page.OnRewardedVideoClicked;
+        sharedLevels.Clicked += page.OnSharedLevelsClicked;
         Button(go, "MainMenuButton", "MAIN MENU", Bottom, new(0, 90), new(560, 130), UiPalette.Neutral, 50).Clicked += page.OnMainMenuClicked;
         // The gift buttons, between the result card and the video offer.
         GiftButtonsBuilder.Build(go, GiftKind.Free, Bottom, new(-140, 435), topBar);

@@ -7,7 +7,7 @@ using static Tarvok.Game.Core.GameKit;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The main menu: title, level, lesson, the player's name tag, TAP TO PLAY, LEVELS, CREATE, STORE and the competition column.</summary>
+/// <summary>The main menu: title, level, lesson, the player's name tag, TAP TO PLAY, LEVELS, CREATE, PLAYER LEVELS, STORE and the competition column.</summary>
 public static class MainMenuPageBuilder
 {
     /// <summary>What the controls do: spraying pushes forward and up, letting go brakes, platforms refill.</summary>
@@ -46,6 +46,8 @@ public static class MainMenuPageBuilder
         Button(menu, "LevelsButton", "LEVELS", new(1, 1), new(-24, -1000), new(250, 110), UiPalette.Neutral, 44).Clicked += ui.OnLevelMapClicked;
         // Under LEVELS, in the same sky clear of the rider and the pole.
         Button(menu, "CreateButton", "CREATE", new(1, 1), new(-24, -1125), new(250, 110), UiPalette.Neutral, 44).Clicked += ui.OnCreateClicked;
+        // Under CREATE: the levels players made and shared.
+        Button(menu, "SharedLevelsButton", "PLAYER\nLEVELS", new(1, 1), new(-24, -1250), new(250, 110), UiPalette.Neutral, 36).Clicked += ui.OnSharedLevelsClicked;
         Button(menu, "StoreButton", "STORE", Bottom, new(0, 45), new(340, 115), UiPalette.Danger, 50).Clicked += ui.OnStoreClicked;
         CompetitionMenuBuilder.Build(menu);
         return ui;

@@ -3,7 +3,7 @@ using Tarvok.Game.App;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The main menu: play, store, level-map and editor buttons.</summary>
+/// <summary>The main menu: play, store, level-map, editor and player-level buttons.</summary>
 public sealed class MainMenuPageUI : Component
 {
     private static readonly RuntimeEvent<Action> TapToPlayClickedHandlers = new("MainMenuPageUI.TapToPlayClicked");
@@ -12,6 +12,8 @@ public sealed class MainMenuPageUI : Component
     public static event Action? StoreClicked { add => StoreClickedHandlers.Add(value); remove => StoreClickedHandlers.Remove(value); }
     private static readonly RuntimeEvent<Action> LevelMapClickedHandlers = new("MainMenuPageUI.LevelMapClicked");
     public static event Action? LevelMapClicked { add => LevelMapClickedHandlers.Add(value); remove => LevelMapClickedHandlers.Remove(value); }
+    private static readonly RuntimeEvent<Action> SharedLevelsClickedHandlers = new("MainMenuPageUI.SharedLevelsClicked");
+    public static event Action? SharedLevelsClicked { add => SharedLevelsClickedHandlers.Add(value); remove => SharedLevelsClickedHandlers.Remove(value); }
 
     public GameObject _menuObject = null!;
 
@@ -20,6 +22,7 @@ public sealed class MainMenuPageUI : Component
     public void OnTapToPlayClicked() => TapToPlayClickedHandlers.Handlers?.Invoke();
     public void OnStoreClicked() => StoreClickedHandlers.Handlers?.Invoke();
     public void OnLevelMapClicked() => LevelMapClickedHandlers.Handlers?.Invoke();
+    public void OnSharedLevelsClicked() => SharedLevelsClickedHandlers.Handlers?.Invoke();
 
     /// <summary>Opens the level editor.</summary>
     public void OnCreateClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Editor);

@@ -18,6 +18,10 @@ public sealed class MatchResultUI : Component
     public MatchRow[] _rows = [];
     public Text _trophyText = null!;
     public Text _goldText = null!;
+    public GameObject _rewards = null!;
+    public GameObject _unpaidLine = null!;
+
+    public const string UnpaidText = "PLAYER LEVELS PAY NO TROPHIES OR GOLD";
 
     public void Show(IReadOnlyList<RaceStanding> standings, int place, int trophyChange, int? goldChange)
     {
@@ -41,6 +45,15 @@ public sealed class MatchResultUI : Component
         }
         _trophyText.Value = Signed(trophyChange);
         _goldText.Value = goldChange is { } gold ? Signed(gold) : "…";
+        _rewards.SetActive(true);
+        _unpaidLine.SetActive(false);
+    }
+
+    /// <summary>Nothing is paid for this race: the rewards give way to a line that says so.</summary>
+    public void ShowUnpaid()
+    {
+        _rewards.SetActive(false);
+        _unpaidLine.SetActive(true);
     }
 
     public void ShowRewards(int trophyChange, int goldChange)

@@ -6,6 +6,8 @@ using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
+using Tarvok.Game.Sharing;
+using Tarvok.Game.Tests.Sharing;
 using Tarvok.Game.Play;
 using Xunit.Abstractions;
 using Tarvok.Contracts.Wire;
@@ -48,6 +50,10 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("level map", g => LevelMap(g.Launch())),
         new("store page", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Press(menu, "Menu/StoreButton"); g.Wait(); return g.Game._storePageUi.GameObject; }),
         new("race result", g => RaceResult(g)),
+        new("player levels", g => SharedLevels(g)),
+        new("player level", g => SharedLevel(g)),
+        new("report reasons", g => { var page = SharedLevel(g); g.Press(page, "Level/Buttons/ReportButton"); g.Wait(0.3); return page; }, Shares: "player level"),
+        new("player level race result", g => SharedLevelRaceResult(g), Shares: "race result"),
         new("title screen", g => { g.Launch().Registry.SceneLoadingController.OpenScene(SceneNames.Menu); Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Menu)); g.Wait(1.5); return Root(g, "MenuCanvas"); }),
         // A developer build, so that DEVELOPER is shown with the rest.
         new("settings", g => { var menu = g.Launch().Game._mainMenuPageUi.GameObject; g.Registry.ConfigController.IsDeveloperBuild = true; g.Press(menu, "Menu/SettingsButton"); g.Wait(); return g.Popups.ActivePopup!.GameObject; }, Kind: PopupKinds.Settings),
@@ -81,6 +87,21 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("main menu", "Menu/StoreButton", "page StorePage"),
         new("main menu", "Menu/LevelsButton", "page LevelMapPage"),
         new("main menu", "Menu/CreateButton", "scene EditorScene opened"),
+        new("main menu", "Menu/SharedLevelsButton", "page SharedLevelsPage"),
+        new("player levels", "BackButton", "page SharedLevelsPage left"),
+        new("player levels", "Browse/TabNEW", "shown Browse/NEWList", Before: (g, s) => { g.Press(s, "Browse/TabTOP"); g.Wait(0.3); }),
+        new("player levels", "Browse/TabTOP", "shown Browse/TOPList"),
+        new("player levels", "Browse/TabMINE", "shown Browse/MINEList"),
+        // Each row opens its own level.
+        .. Enumerable.Range(1, 6).Select(i => new Row("player levels", $"Browse/NEWList/Viewport/Content/LevelRow[{i}]", "shown Level",
+            After: (_, s) => Assert.Equal(SharedLevelsService.IdOf(i - 1), s.GetComponent<SharedLevelsPageUI>()!._card.Info.id))),
+        new("player level", "BackButton", "shown Browse"),
+        new("player level", "Level/Buttons/PlayButton", "scene GameplayScene opened"),
+        new("player level", "Level/Buttons/LikeButton", "text Level/Buttons/LikeButton/Caption: LIKE → LIKED"),
+        new("player level", "Level/Buttons/ReportButton", "shown Level/Reasons"),
+        .. Enumerable.Range(1, ReportReasons.All.Length).Select(i => new Row("report reasons", $"Level/Reasons/Reason{i}", "text Level/Status")),
+        new("report reasons", "Level/Reasons/CancelButton", "hidden Level/Reasons"),
+        new("player level race result", "SharedLevelsButton", "scene GameplayScene opened"),
         new("level map", "BackButton", "page MainMenuPage"),
         // Level 1 is done and replayed: the profile stays on level 2.
         new("level map", MapRow(1), "state Playing", After: (g, _) => Assert.Equal((GameState.Playing, 2), (g.Game.GameState, g.Registry.UserController.GetCurrentLevel()))),
@@ -300,6 +321,38 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         Assert.True(g.WaitUntil(() => !tab.IsLoading, 5), "the finished week did not load");
         g.Wait();
         return popup;
+    }
+
+    private static GameObject SharedLevels(ButtonPressGame g)
+    {
+        new SharedLevelsService(g.Backend, ButtonPressGame.MyId).ServeRaces();
+        g.Launch();
+        g.Press(g.Game._mainMenuPageUi.GameObject, "Menu/SharedLevelsButton");
+        g.Wait();
+        return g.Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponentInChildren<SharedLevelsPageUI>()).Single(p => p is not null)!.GameObject;
+    }
+
+    private static GameObject SharedLevel(ButtonPressGame g)
+    {
+        var page = SharedLevels(g);
+        g.Press(page, "Browse/NEWList/Viewport/Content/LevelRow[1]");
+        Assert.True(g.WaitUntil(() => page.GetComponent<SharedLevelsPageUI>()!._card.IsLoaded, 3), "the level did not load");
+        g.Wait(0.3);
+        return page;
+    }
+
+    // The shared level raced by the pilot to its end.
+    private static GameObject SharedLevelRaceResult(ButtonPressGame g)
+    {
+        var page = SharedLevel(g);
+        g.Press(page, "Level/Buttons/PlayButton");
+        Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.RootObjects.Any(o => o.GetComponent<RaceController>() is { Race.IsShared: true }), 5), "the race did not start");
+        var player = PlayerController.Instance;
+        player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+        var result = Root(g, "EndGamePage");
+        Assert.True(g.WaitUntil(() => result.ActiveSelf, 90), "the race did not end");
+        g.Wait(1.5);
+        return result;
     }
 
     private static GameObject RaceResult(ButtonPressGame g)
