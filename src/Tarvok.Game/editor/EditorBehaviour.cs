@@ -3,10 +3,14 @@ using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.Storage;
 using Tarvok.Engine.UI;
+using Tarvok.Contracts.Rules;
+using Tarvok.Contracts.Wire;
 using Tarvok.Game.App;
+using Tarvok.Game.Backend;
 using Tarvok.Game.Containers;
 using Tarvok.Game.Core;
 using Tarvok.Game.Play;
+using Tarvok.Game.Popups;
 
 namespace Tarvok.Game.Editor;
 
@@ -20,6 +24,13 @@ public sealed class EditorBehaviour : Component
     public const float MinDistance = 8f, MaxDistance = 80f;
     public const string Placing = "PLACING: ";
     public const string Saved = "SAVED";
+    public const string BadName = "THE NAME MUST BE 3 TO 20 LETTERS OR DIGITS, WITH SINGLE SPACES";
+    public const string SaveToPublish = "SAVE THE LEVEL, THEN FINISH IT IN TEST FLY TO PUBLISH IT";
+    public const string FlyToPublish = "FINISH THE LEVEL IN TEST FLY TO PUBLISH IT";
+    public const string Publishing = "PUBLISHING…";
+    public const string PublishedAs = "PUBLISHED AS SHARED LEVEL ";
+    public const string NotPublished = "NOT PUBLISHED: ";
+    public const string UpdateNeeded = "UPDATE NEEDED: THIS VERSION OF THE GAME CANNOT PUBLISH";
 
     public EditorSession _session = null!;
     public EditorLevelStore _store = null!;
@@ -27,6 +38,10 @@ public sealed class EditorBehaviour : Component
     public Camera _camera = null!;
     public PressArea _area = null!;
     public UserController _user = null!;
+    public NetworkController _network = null!;
+    public ControllerManager _registry = null!;
+    public PublishedLevels _published = null!;
+    public MotionInspector _inspector = null!;
     public SceneLoadingController _scenes = null!;
     public InputField _nameField = null!;
     public InputField _pathField = null!;
@@ -40,6 +55,7 @@ public sealed class EditorBehaviour : Component
     [RuntimeOnly] private string? _placing;
     [RuntimeOnly] private bool _viewStale = true;
     [RuntimeOnly] private Drag _drag;
+    [RuntimeOnly] private bool _publishing;
 
     private enum DragKind { None, Piece, Pan }
 
@@ -53,6 +69,9 @@ public sealed class EditorBehaviour : Component
 
     private EditorDocument Document => _session.Document!;
 
+    /// <summary>Whether the level's name may be shared.</summary>
+    public bool IsNameShareable => LevelNameRule.IsValid(Document.Level.levelName);
+
     /// <summary>What is wrong with the level now.</summary>
     public IReadOnlyList<LevelWarning> Warnings { get; private set; } = [];
 
@@ -61,13 +80,20 @@ public sealed class EditorBehaviour : Component
         _area.Pressed += OnAreaPressed;
         _area.Released += () => _drag = default;
         _nameField.SetTextWithoutNotify(Document.Level.levelName);
-        _nameField.EndEdit += name => Document.Change(l => l.levelName = name.Trim());
+        _nameField.EndEdit += OnNameEdited;
         if (_session.PendingImport is { } path)
         {
             _session.PendingImport = null;
             _pathField.SetTextWithoutNotify(path);
             OnImportClicked();
         }
+    }
+
+    private void OnNameEdited(string name)
+    {
+        if (name.Trim() == Document.Level.levelName) return;
+        Document.Change(l => l.levelName = name.Trim());
+        _viewStale = true;
     }
 
     protected override void Update()
@@ -130,6 +156,7 @@ public sealed class EditorBehaviour : Component
         {
             itemType = item.itemType,
             transform = new Serializable2DTransform { x = item.transform.x + 1f, y = item.transform.y, rotation = item.transform.rotation },
+            motion = item.motion.Copy(),
         };
         Document.Change(l => l.items.Add(copy));
         Document.Selected = Document.Level.items.Count - 1;
@@ -172,11 +199,10 @@ public sealed class EditorBehaviour : Component
         _scenes.OpenScene(SceneNames.Gameplay);
     }
 
-    // Leaving keeps the work: unsaved changes are saved first.
+    // Leaving keeps the work: unsaved changes are saved first, and a level that cannot be saved stays open.
     public void OnExitClicked()
     {
-        if (Document.Dirty) OnSaveClicked();
-        _scenes.OpenScene(SceneNames.Gameplay);
+        if (SaveChanges()) _scenes.OpenScene(SceneNames.Gameplay);
     }
 
     public void OnImportClicked()
@@ -197,6 +223,78 @@ public sealed class EditorBehaviour : Component
     public void OnExportClicked()
     {
         Say(EditorLevelStore.Export(Document.Level, _pathField.Text, out var error) ? "EXPORTED TO " + _pathField.Text.Trim() : "NOT EXPORTED: " + error);
+    }
+
+    /// <summary>
+    /// Shares the saved level with the author's finishing run of it; the service flies the run again and
+    /// takes the level only when it finishes. Whatever the answer, the level stays as it is.
+    /// </summary>
+    public void OnPublishClicked()
+    {
+        if (_publishing) return;
+        var level = Document.Level;
+        if (Document.Dirty || !File.Exists(_store.PathOf(level.id))) { Say(SaveToPublish); return; }
+        if (!IsNameShareable) { Say(NotPublished + BadName); return; }
+        if (_session.FinishingRunOf(level) is not { } record) { Say(FlyToPublish); return; }
+        if (OfflineNotice.IsOffline(_registry)) { Say(OfflineNotice.ServerUnreachable); return; }
+        _publishing = true;
+        Say(Publishing);
+        int localId = level.id;
+        _network.PublishLevelRequest(RecordJson.ToJson(level), record, answer =>
+        {
+            _publishing = false;
+            if (IsDestroyed) return;
+            Say(PublishOutcome(answer, localId));
+        });
+    }
+
+    private string PublishOutcome(PublishLevelResponseDTO answer, int localId)
+    {
+        if (answer.success)
+        {
+            var shared = answer.level;
+            bool kept = _published.Keep(new PublishedLevel { localId = localId, sharedId = shared.id, version = shared.version, name = shared.name, publishedAt = shared.publishedAt });
+            return PublishedAs + shared.id + (kept ? "" : " (NOT NOTED IN THE DATA FOLDER)");
+        }
+        if (answer.updateRequired) return UpdateNeeded;
+        return answer.reason.Length > 0 ? NotPublished + answer.reason : OfflineNotice.ServerUnreachable;
+    }
+
+    public void OnMotionLessClicked(int row) => StepMotion(row, -1);
+    public void OnMotionMoreClicked(int row) => StepMotion(row, +1);
+
+    private void StepMotion(int row, int direction)
+    {
+        if (!TrySelected(out var item) || KindOf(item) is not { } kind) return;
+        var settings = MotionSettings.For(kind._behaviourType);
+        if (row < 0 || row >= settings.Count) return;
+        var setting = settings[row];
+        float shown = MotionSettings.Shown(setting, item.motion, kind);
+        float next = MotionSettings.Stepped(setting, shown, direction);
+        if (next == shown) return;
+        Document.Change(_ => setting.Set(item.motion, next));
+        Changed(setting.Caption + " " + setting.Format(next));
+    }
+
+    // The obstacle as its kind ships, for the values a piece leaves unset.
+    private ObstacleBehaviour? KindOf(SerializableLevelItem item) =>
+        _templates.TryGetValue(item.itemType, out var template) ? template.GetComponent<ObstacleBehaviour>() : null;
+
+    /// <summary>Saves the level being made when it has changes; false when it could not be saved.</summary>
+    public bool SaveChanges()
+    {
+        if (Document.Dirty) OnSaveClicked();
+        return !Document.Dirty;
+    }
+
+    /// <summary>Puts another level in the editor with its own history, the camera on its start.</summary>
+    public void Open(LevelData level)
+    {
+        _session.Document = new EditorDocument(level);
+        var start = level.items.Find(i => i.itemType == Scenes.LevelTemplates.PlayerStart)?.transform;
+        (_session.CameraX, _session.CameraY) = start is null ? (6f, 5f) : (start.x + 6f, start.y + 2f);
+        _nameField.SetTextWithoutNotify(level.levelName);
+        Changed("LEVEL " + level.id + ": " + level.levelName);
     }
 
     private void OnAreaPressed()
@@ -327,7 +425,11 @@ public sealed class EditorBehaviour : Component
         var warned = Warnings.SelectMany(w => w.Items).ToHashSet();
         if (_view is not null) Runtime.Destroy(_view);
         _view = EditorView.Build(Runtime, Document.Level, _templates, warned, Document.Selected);
-        _warnings.Value = string.Join("\n", Warnings.Select(w => "! " + w.Text));
+        var lines = Warnings.Select(w => "! " + w.Text);
+        if (!IsNameShareable) lines = lines.Append("! " + BadName);
+        _warnings.Value = string.Join("\n", lines);
+        bool any = TrySelected(out var selected);
+        _inspector.Show(any ? selected : null, any ? KindOf(selected) : null);
         foreach (var (kind, button) in _paletteButtons)
             if (button.TargetGraphic is { } graphic) graphic.Color = kind == _placing ? UiPalette.Gold : UiPalette.Neutral;
     }
