@@ -27,7 +27,7 @@ public sealed class EditorBehaviour : Component
     public const string BadName = "THE NAME MUST BE 3 TO 20 LETTERS OR DIGITS, WITH SINGLE SPACES";
     public const string SaveToPublish = "SAVE THE LEVEL, THEN FINISH IT IN TEST FLY TO PUBLISH IT";
     public const string FlyToPublish = "FINISH THE LEVEL IN TEST FLY TO PUBLISH IT";
-    public const string Publishing = "PUBLISHING…";
+    public const string Publishing = "PUBLISHING...";
     public const string PublishedAs = "PUBLISHED AS SHARED LEVEL ";
     public const string NotPublished = "NOT PUBLISHED: ";
     public const string UpdateNeeded = "UPDATE NEEDED: THIS VERSION OF THE GAME CANNOT PUBLISH";

@@ -6,7 +6,7 @@ using static Tarvok.Game.Core.GameKit;
 
 namespace Tarvok.Game.Editor;
 
-/// <summary>The inspector's panel over the palette: a title and a row per motion value, "−" on the left and "+" on the right.</summary>
+/// <summary>The inspector's panel over the palette: a title and a row per motion value, "-" on the left and "+" on the right.</summary>
 public static class MotionInspectorBuilder
 {
     public const int Rows = 3;
@@ -25,7 +25,7 @@ public static class MotionInspectorBuilder
         for (int i = 0; i < Rows; i++)
         {
             var row = Rect(box, "Row" + (i + 1), new(0f, 1f), new(0, -62 - i * RowHeight), new(1040, RowHeight - 6)).GameObject;
-            Button(row, "LessButton", "−", new(0f, 0.5f), new(20, 0), new(140, 58), UiPalette.Neutral, 44).Clicked += BoundCall.Of(editor.OnMotionLessClicked, i);
+            Button(row, "LessButton", "-", new(0f, 0.5f), new(20, 0), new(140, 58), UiPalette.Neutral, 44).Clicked += BoundCall.Of(editor.OnMotionLessClicked, i);
             values[i] = Outlined(Label(row, "Value", "", new(0.5f, 0.5f), Vector2.Zero, new(660, 58), 34, UiPalette.TextLight), width: 3f);
             Button(row, "MoreButton", "+", new(1f, 0.5f), new(-20, 0), new(140, 58), UiPalette.Neutral, 44).Clicked += BoundCall.Of(editor.OnMotionMoreClicked, i);
             rows[i] = row;
