@@ -425,6 +425,8 @@ public sealed class EditorBehaviour : Component
         var warned = Warnings.SelectMany(w => w.Items).ToHashSet();
         if (_view is not null) Runtime.Destroy(_view);
         _view = EditorView.Build(Runtime, Document.Level, _templates, warned, Document.Selected);
+        // An undone rename shows the name the level has again.
+        if (!_nameField.IsFocused && _nameField.Text != Document.Level.levelName) _nameField.SetTextWithoutNotify(Document.Level.levelName);
         var lines = Warnings.Select(w => "! " + w.Text);
         if (!IsNameShareable) lines = lines.Append("! " + BadName);
         _warnings.Value = string.Join("\n", lines);
