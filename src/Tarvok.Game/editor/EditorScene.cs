@@ -43,6 +43,8 @@ public static class EditorScene
         sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Color = new Color(1f, 0.97f, 0.9f); l.Intensity = 1f; });
         EditorGrid.Build(runtime);
 
+        if (session.SavesWithoutEnd) runtime.CreateObject(nameof(LevelSaveLoop)).AddComponent<LevelSaveLoop>(l => l._store = store);
+
         var canvas = PageCanvas(runtime.CreateObject("EditorCanvas"), 0);
         var root = canvas.GameObject;
         var area = Stretched(root, "EditArea").GameObject.AddComponent<PressArea>();

@@ -24,6 +24,9 @@ public sealed class EditorSession
     /// <summary>The level the next build of the level scene flies instead of the game's levels.</summary>
     public LevelData? PendingFlight { get; private set; }
 
+    /// <summary>The editor saves levels without end when it opens (a test's hook, given at launch).</summary>
+    public bool SavesWithoutEnd { get; set; }
+
     /// <summary>A level file the editor imports when it opens next (given at launch).</summary>
     public string? PendingImport { get; set; }
 
