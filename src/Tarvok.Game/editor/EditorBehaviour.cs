@@ -8,7 +8,6 @@ using Tarvok.Contracts.Wire;
 using Tarvok.Game.App;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Containers;
-using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 
@@ -433,7 +432,7 @@ public sealed class EditorBehaviour : Component
         bool any = TrySelected(out var selected);
         _inspector.Show(any ? selected : null, any ? KindOf(selected) : null);
         foreach (var (kind, button) in _paletteButtons)
-            if (button.TargetGraphic is { } graphic) graphic.Color = kind == _placing ? UiPalette.Gold : UiPalette.Neutral;
+            if (button.TargetGraphic is { } graphic) graphic.Color = kind == _placing ? PalettePictures.Chosen : PalettePictures.Idle;
     }
 
     private void Say(string message)

@@ -100,11 +100,19 @@ public static class EditorScene
         foreach (var piece in EditorPieces.Palette)
         {
             string kind = piece.Kind;
-            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, Vector2.Zero, new(102, 106), UiPalette.Neutral, 22);
+            var button = Button(palette, kind + "Button", piece.Caption, BottomLeft, Vector2.Zero, new(102, 106), PalettePictures.Idle, 20);
+            // The caption under the picture of the piece.
+            RectTransform.Of(button.GameObject.Transform.Find("Caption")!.GameObject).AnchorMax = new(1f, 1f - PalettePictures.PictureShare);
             button.Clicked += BoundCall.Of(editor.OnPieceClicked, kind);
             editor._paletteButtons[kind] = button;
             layout._buttons.Add(RectTransform.Of(button.GameObject));
         }
+        root.AddComponent<PalettePictures>(p =>
+        {
+            p._camera = editor._camera;
+            p._templates = editor._templates;
+            p._buttons = editor._paletteButtons;
+        });
     }
 
     // The level made last, or a new one to start from.
