@@ -23,6 +23,9 @@ public sealed class MotionInspector : Component
         Settings = item is null || kind is null ? [] : MotionSettings.For(kind._behaviourType);
         _panel.SetActive(Settings.Count > 0);
         if (Settings.Count == 0) return;
+        // The panel closes up under the last row in use.
+        var rect = RectTransform.Of(_panel);
+        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, MotionInspectorBuilder.HeightFor(Settings.Count));
         _title.Value = EditorPieces.Of(item!.itemType)?.Caption + (kind!._behaviourType == ObstacleBehaviourType.Rotate ? ": SWINGS WHEN TOUCHED" : ": SLIDES WHEN TOUCHED");
         for (int i = 0; i < _rows.Length; i++)
         {

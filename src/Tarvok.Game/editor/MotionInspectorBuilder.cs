@@ -10,13 +10,16 @@ namespace Tarvok.Game.Editor;
 public static class MotionInspectorBuilder
 {
     public const int Rows = 3;
-    public const float Height = 260f, RowHeight = 66f;
+    public const float TitleHeight = 62f, RowHeight = 66f;
+
+    /// <summary>The panel's height with <paramref name="rows"/> rows in use.</summary>
+    public static float HeightFor(int rows) => TitleHeight + rows * RowHeight + 10f;
 
     public static MotionInspector Build(GameObject root, EditorBehaviour editor)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(editor);
-        var panel = Image(root, "Inspector", new(0f, 0f), new(20, 262), new(1040, Height), UiPalette.Panel with { A = 0.85f }, UiSprites.SoftRounded);
+        var panel = Image(root, "Inspector", new(0f, 0f), new(20, 262), new(1040, HeightFor(Rows)), UiPalette.Panel with { A = 0.85f }, UiSprites.SoftRounded);
         panel.RaycastTarget = true;
         var box = panel.GameObject;
         var title = Outlined(Label(box, "Title", "", new(0f, 1f), new(20, -8), new(1000, 50), 32, UiPalette.Gold, TextAlignment.MiddleLeft), width: 3f);
@@ -24,7 +27,7 @@ public static class MotionInspectorBuilder
         var values = new Text[Rows];
         for (int i = 0; i < Rows; i++)
         {
-            var row = Rect(box, "Row" + (i + 1), new(0f, 1f), new(0, -62 - i * RowHeight), new(1040, RowHeight - 6)).GameObject;
+            var row = Rect(box, "Row" + (i + 1), new(0f, 1f), new(0, -TitleHeight - i * RowHeight), new(1040, RowHeight - 6)).GameObject;
             Button(row, "LessButton", "-", new(0f, 0.5f), new(20, 0), new(140, 58), UiPalette.Neutral, 44).Clicked += BoundCall.Of(editor.OnMotionLessClicked, i);
             values[i] = Outlined(Label(row, "Value", "", new(0.5f, 0.5f), Vector2.Zero, new(660, 58), 34, UiPalette.TextLight), width: 3f);
             Button(row, "MoreButton", "+", new(1f, 0.5f), new(-20, 0), new(140, 58), UiPalette.Neutral, 44).Clicked += BoundCall.Of(editor.OnMotionMoreClicked, i);
