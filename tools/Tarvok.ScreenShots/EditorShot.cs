@@ -81,7 +81,7 @@ public sealed class EditorShot : Component
         else if (Shot == "editor-publish")
         {
             editor.OnSaveClicked();
-            editor.OnPublishClicked();
+            editor.GetComponent<LevelPublisher>()!.OnPublishClicked();
         }
         else editor.OnRotateClicked();
     }

@@ -4,12 +4,9 @@ using Tarvok.Engine.Rendering;
 using Tarvok.Engine.Storage;
 using Tarvok.Engine.UI;
 using Tarvok.Contracts.Rules;
-using Tarvok.Contracts.Wire;
 using Tarvok.Game.App;
-using Tarvok.Game.Backend;
 using Tarvok.Game.Containers;
 using Tarvok.Game.Play;
-using Tarvok.Game.Popups;
 
 namespace Tarvok.Game.Editor;
 
@@ -24,12 +21,6 @@ public sealed class EditorBehaviour : Component
     public const string Placing = "PLACING: ";
     public const string Saved = "SAVED";
     public const string BadName = "THE NAME MUST BE 3 TO 20 LETTERS OR DIGITS, WITH SINGLE SPACES";
-    public const string SaveToPublish = "SAVE THE LEVEL, THEN FINISH IT IN TEST FLY TO PUBLISH IT";
-    public const string FlyToPublish = "FINISH THE LEVEL IN TEST FLY TO PUBLISH IT";
-    public const string Publishing = "PUBLISHING...";
-    public const string PublishedAs = "PUBLISHED AS SHARED LEVEL ";
-    public const string NotPublished = "NOT PUBLISHED: ";
-    public const string UpdateNeeded = "UPDATE NEEDED: THIS VERSION OF THE GAME CANNOT PUBLISH";
 
     public EditorSession _session = null!;
     public EditorLevelStore _store = null!;
@@ -37,9 +28,6 @@ public sealed class EditorBehaviour : Component
     public Camera _camera = null!;
     public PressArea _area = null!;
     public UserController _user = null!;
-    public NetworkController _network = null!;
-    public ControllerManager _registry = null!;
-    public PublishedLevels _published = null!;
     public MotionInspector _inspector = null!;
     public SceneLoadingController _scenes = null!;
     public InputField _nameField = null!;
@@ -54,7 +42,6 @@ public sealed class EditorBehaviour : Component
     [RuntimeOnly] private string? _placing;
     [RuntimeOnly] private bool _viewStale = true;
     [RuntimeOnly] private Drag _drag;
-    [RuntimeOnly] private bool _publishing;
 
     private enum DragKind { None, Piece, Pan }
 
@@ -70,6 +57,13 @@ public sealed class EditorBehaviour : Component
 
     /// <summary>Whether the level's name may be shared.</summary>
     public bool IsNameShareable => LevelNameRule.IsValid(Document.Level.levelName);
+
+    /// <summary>The status line under the fields.</summary>
+    public void Say(string message)
+    {
+        _status.Value = message;
+        _viewStale = true;
+    }
 
     /// <summary>What is wrong with the level now.</summary>
     public IReadOnlyList<LevelWarning> Warnings { get; private set; } = [];
@@ -222,41 +216,6 @@ public sealed class EditorBehaviour : Component
     public void OnExportClicked()
     {
         Say(EditorLevelStore.Export(Document.Level, _pathField.Text, out var error) ? "EXPORTED TO " + _pathField.Text.Trim() : "NOT EXPORTED: " + error);
-    }
-
-    /// <summary>
-    /// Shares the saved level with the author's finishing run of it; the service flies the run again and
-    /// takes the level only when it finishes. Whatever the answer, the level stays as it is.
-    /// </summary>
-    public void OnPublishClicked()
-    {
-        if (_publishing) return;
-        var level = Document.Level;
-        if (Document.Dirty || !File.Exists(_store.PathOf(level.id))) { Say(SaveToPublish); return; }
-        if (!IsNameShareable) { Say(NotPublished + BadName); return; }
-        if (_session.FinishingRunOf(level) is not { } record) { Say(FlyToPublish); return; }
-        if (OfflineNotice.IsOffline(_registry)) { Say(OfflineNotice.ServerUnreachable); return; }
-        _publishing = true;
-        Say(Publishing);
-        int localId = level.id;
-        _network.PublishLevelRequest(RecordJson.ToJson(level), record, answer =>
-        {
-            _publishing = false;
-            if (IsDestroyed) return;
-            Say(PublishOutcome(answer, localId));
-        });
-    }
-
-    private string PublishOutcome(PublishLevelResponseDTO answer, int localId)
-    {
-        if (answer.success)
-        {
-            var shared = answer.level;
-            bool kept = _published.Keep(new PublishedLevel { localId = localId, sharedId = shared.id, version = shared.version, name = shared.name, publishedAt = shared.publishedAt });
-            return PublishedAs + shared.id + (kept ? "" : " (NOT NOTED IN THE DATA FOLDER)");
-        }
-        if (answer.updateRequired) return UpdateNeeded;
-        return answer.reason.Length > 0 ? NotPublished + answer.reason : OfflineNotice.ServerUnreachable;
     }
 
     public void OnMotionLessClicked(int row) => StepMotion(row, -1);
@@ -427,17 +386,11 @@ public sealed class EditorBehaviour : Component
         // An undone rename shows the name the level has again.
         if (!_nameField.IsFocused && _nameField.Text != Document.Level.levelName) _nameField.SetTextWithoutNotify(Document.Level.levelName);
         var lines = Warnings.Select(w => "! " + w.Text);
-        if (!IsNameShareable) lines = lines.Append("! " + BadName);
+        if (!IsNameShareable) lines = lines.Append("! " + LevelPublisher.BadName);
         _warnings.Value = string.Join("\n", lines);
         bool any = TrySelected(out var selected);
         _inspector.Show(any ? selected : null, any ? KindOf(selected) : null);
         foreach (var (kind, button) in _paletteButtons)
             if (button.TargetGraphic is { } graphic) graphic.Color = kind == _placing ? PalettePictures.Chosen : PalettePictures.Idle;
-    }
-
-    private void Say(string message)
-    {
-        _status.Value = message;
-        _viewStale = true;
     }
 }

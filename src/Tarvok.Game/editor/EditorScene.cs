@@ -56,12 +56,17 @@ public static class EditorScene
             e._camera = camera.GetComponent<Camera>()!;
             e._area = area;
             e._user = registry.UserController;
-            e._network = registry.NetworkController;
-            e._registry = registry;
-            e._published = published;
             e._scenes = registry.SceneLoadingController;
         });
 
+        var publisher = root.AddComponent<LevelPublisher>(p =>
+        {
+            p._editor = editor;
+            p._session = session;
+            p._store = store;
+            p._published = published;
+            p._registry = registry;
+        });
         var tools = Rect(root, "Toolbar", TopLeft, Vector2.Zero, new(1080, 250)).GameObject;
         (string Name, string Caption, Action Clicked)[] row1 =
         [
@@ -74,7 +79,7 @@ public static class EditorScene
         (string Name, string Caption, Color Color, Action Clicked)[] row2 =
         [
             ("SaveButton", "SAVE", UiPalette.Confirm, editor.OnSaveClicked), ("TestFlyButton", "TEST FLY", UiPalette.Confirm, editor.OnTestFlyClicked),
-            ("PublishButton", "PUBLISH", UiPalette.Gold, editor.OnPublishClicked), ("MoveButton", "MOVE", UiPalette.Neutral, editor.OnMoveToolClicked),
+            ("PublishButton", "PUBLISH", UiPalette.Gold, publisher.OnPublishClicked), ("MoveButton", "MOVE", UiPalette.Neutral, editor.OnMoveToolClicked),
             ("ExitButton", "EXIT", UiPalette.Danger, editor.OnExitClicked),
         ];
         for (int i = 0; i < row2.Length; i++)

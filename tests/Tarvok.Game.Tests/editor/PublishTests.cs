@@ -31,41 +31,41 @@ public sealed class PublishTests
         var shared = new PublishedLevels(g.Runtime.DataDirectory, g.Runtime.Log);
 
         g.Press(editor, "Toolbar/PublishButton");
-        Assert.Equal(EditorBehaviour.SaveToPublish, Status(editor));
+        Assert.Equal(LevelPublisher.SaveToPublish, Status(editor));
         g.Press(editor, "Toolbar/SaveButton");
         g.Press(editor, "Toolbar/PublishButton");
-        Assert.Equal(EditorBehaviour.FlyToPublish, Status(editor));
+        Assert.Equal(LevelPublisher.FlyToPublish, Status(editor));
 
         editor = FlyToFinish(g, editor);
         // A name the shared lists would not take is a warning, and PUBLISH says why it will not send.
         g.Type(editor, "Fields/NameInput", "!!");
         g.Press(editor, "Toolbar/SaveButton");
         g.Wait(0.1);
-        Assert.Contains(EditorBehaviour.BadName, Label(editor, "Warnings"));
+        Assert.Contains(LevelPublisher.BadName, Label(editor, "Warnings"));
         g.Press(editor, "Toolbar/PublishButton");
-        Assert.Equal(EditorBehaviour.NotPublished + EditorBehaviour.BadName, Status(editor));
+        Assert.Equal(LevelPublisher.NotPublished + LevelPublisher.BadName, Status(editor));
         g.Press(editor, "Toolbar/UndoButton");
         g.Press(editor, "Toolbar/SaveButton");
         g.Wait(0.1);
-        Assert.DoesNotContain(EditorBehaviour.BadName, Label(editor, "Warnings"));
+        Assert.DoesNotContain(LevelPublisher.BadName, Label(editor, "Warnings"));
         string saved = File.ReadAllText(store.PathOf(doc.Level.id));
 
         (string Case, Func<HttpResponse> Answer, string Shown)[] outcomes =
         [
             ("refused", () => Signed(g, new PublishLevelResponseDTO { reason = "the run did not finish when flown again" }),
-                EditorBehaviour.NotPublished + "the run did not finish when flown again"),
-            ("update needed", () => Signed(g, new PublishLevelResponseDTO { updateRequired = true }), EditorBehaviour.UpdateNeeded),
+                LevelPublisher.NotPublished + "the run did not finish when flown again"),
+            ("update needed", () => Signed(g, new PublishLevelResponseDTO { updateRequired = true }), LevelPublisher.UpdateNeeded),
             ("no answer", () => HttpResponse.Failed("connection refused"), OfflineNotice.ServerUnreachable),
             ("bad signature", () => FakeBackend.Json(new PublishLevelResponseDTO { success = true, level = new SharedLevelDTO { id = 9 } }), OfflineNotice.ServerUnreachable),
             ("published", () => Signed(g, new PublishLevelResponseDTO { success = true, level = new SharedLevelDTO { id = SharedId, version = 1, name = "MY LEVEL 1" } }),
-                EditorBehaviour.PublishedAs + SharedId),
+                LevelPublisher.PublishedAs + SharedId),
         ];
         foreach (var (name, answer, shown) in outcomes)
         {
             Assert.Null(shared.Of(doc.Level.id));
             answers.Enqueue(answer);
             g.Press(editor, "Toolbar/PublishButton");
-            Assert.True(g.WaitUntil(() => Status(editor) != EditorBehaviour.Publishing, 5), name + ": no answer shown");
+            Assert.True(g.WaitUntil(() => Status(editor) != LevelPublisher.Publishing, 5), name + ": no answer shown");
             Assert.True(shown == Status(editor), $"{name}: shown '{Status(editor)}'");
             Assert.Equal(saved, File.ReadAllText(store.PathOf(doc.Level.id)));
         }
@@ -82,7 +82,7 @@ public sealed class PublishTests
         g.Press(editor, "Toolbar/RotateButton");
         g.Press(editor, "Toolbar/SaveButton");
         g.Press(editor, "Toolbar/PublishButton");
-        Assert.Equal(EditorBehaviour.FlyToPublish, Status(editor));
+        Assert.Equal(LevelPublisher.FlyToPublish, Status(editor));
         Assert.Equal(outcomes.Length, g.Backend.Http.To(NetworkController.PublishLevelUrl).Count());
     }
 
