@@ -29,6 +29,7 @@ public sealed class EditorBehaviour : Component
     public PressArea _area = null!;
     public UserController _user = null!;
     public MotionInspector _inspector = null!;
+    public LevelListPanel _list = null!;
     public SceneLoadingController _scenes = null!;
     public InputField _nameField = null!;
     public InputField _pathField = null!;
@@ -94,7 +95,8 @@ public sealed class EditorBehaviour : Component
         var input = Runtime.Input;
         if (input.ScrollDelta != 0)
             _session.CameraDistance = Math.Clamp(_session.CameraDistance * MathF.Pow(0.9f, input.ScrollDelta), MinDistance, MaxDistance);
-        if (!_nameField.IsFocused && !_pathField.IsFocused)
+        // Keys reach the level only while it is in front: not while typing or with the list of levels over it.
+        if (!_nameField.IsFocused && !_pathField.IsFocused && !_list.IsOpen)
             foreach (var key in input.EditKeys) OnKey(key);
         if (_area.IsHeld) ContinueDrag(input.PointerPosition);
         if (_viewStale) Refresh();

@@ -98,6 +98,7 @@ public static class EditorScene
 
         editor._inspector = MotionInspectorBuilder.Build(root, editor);
         var list = LevelListBuilder.Build(root, editor, store, published, session);
+        editor._list = list;
         Button(fields, "LevelsButton", "LEVELS", new(0.5f, 1f), new(435, -7), new(190, 86), UiPalette.Neutral, 34).Clicked += list.OnLevelsClicked;
 
         var palette = Rect(root, "Palette", BottomLeft, Vector2.Zero, new(1080, 250)).GameObject;

@@ -1,3 +1,4 @@
+using Tarvok.Engine;
 using Tarvok.Game.Editor;
 using Tarvok.Game.Tests.Ui;
 using static Tarvok.Game.Tests.Editor.EditorScreen;
@@ -32,8 +33,14 @@ public sealed class LevelListTests
         PressWorld(g, new(7f, 2.5f));
         g.Press(editor, "Toolbar/DeleteButton");
         int pieces = Document.Level.items.Count;
+        PressWorld(g, new(6f, 1.8f));
+        Assert.True(Document.Selected >= 0, "no piece was picked");
         g.Press(editor, "Fields/LevelsButton");
         Assert.Equal("PAGE 1 OF 2", Label(editor, "Page"));
+        // The Delete key is not for the level hidden behind the list.
+        g.Runtime.Input.AddEditKey(EditKey.Delete);
+        g.Host.Step();
+        Assert.Equal(pieces, Document.Level.items.Count);
         g.Press(editor, "LevelList/NextPageButton");
         Assert.StartsWith("7. ", Caption(editor, 1));
         g.Press(editor, "LevelList/PreviousPageButton");
