@@ -20,7 +20,6 @@ public sealed class EditorBehaviour : Component
     public const float MinDistance = 8f, MaxDistance = 80f;
     public const string Placing = "PLACING: ";
     public const string Saved = "SAVED";
-    public const string BadName = "THE NAME MUST BE 3 TO 20 LETTERS OR DIGITS, WITH SINGLE SPACES";
 
     public EditorSession _session = null!;
     public EditorLevelStore _store = null!;

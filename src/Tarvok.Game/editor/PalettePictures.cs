@@ -35,6 +35,7 @@ public sealed class PalettePictures : Component
     public Dictionary<string, Button> _buttons = new();
 
     [RuntimeOnly] private List<Picture>? _pictures;
+    [RuntimeOnly] private readonly Dictionary<Graphic, Rect> _drawn = new();
 
     private sealed class Picture(string kind, GameObject root, Image button, Vector3 centre, Vector3 size)
     {
@@ -52,13 +53,13 @@ public sealed class PalettePictures : Component
     protected override void LateUpdate()
     {
         _pictures ??= Make();
-        var drawn = new Dictionary<Graphic, Rect>();
-        foreach (ref readonly var item in Runtime.UI.DrawList.Items) drawn[item.Graphic] = item.ScreenRect;
+        _drawn.Clear();
+        foreach (ref readonly var item in Runtime.UI.DrawList.Items) _drawn[item.Graphic] = item.ScreenRect;
         var screen = Runtime.Screen;
         float perPixel = 2f * Distance * MathF.Tan(_camera.FieldOfView * MathF.PI / 360f) / Math.Max(1, screen.Height);
         foreach (var picture in _pictures)
         {
-            bool shown = drawn.TryGetValue(picture.Button, out var rect);
+            bool shown = _drawn.TryGetValue(picture.Button, out var rect);
             if (picture.Root.ActiveSelf != shown) picture.Root.SetActive(shown);
             if (shown) Place(picture, rect, perPixel, screen);
         }
