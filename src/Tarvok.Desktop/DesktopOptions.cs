@@ -36,6 +36,9 @@ public sealed record DesktopOptions
 
     public const string StalledKey = "stalled";
 
+    /// <summary>Test hook, not in the help: the level editor opens and saves its levels over and over, for a test that kills it mid-save.</summary>
+    public bool SaveLevelsLoop { get; init; }
+
     /// <summary>Which backend the game talks to: its own, started inside the process, unless the flags say otherwise.</summary>
     public BackendChoice Backend { get; init; } = BackendChoice.Embedded;
 

@@ -18,6 +18,7 @@ public sealed record LaunchTarget(Action<Runtime, DesktopOptions> Start, Func<st
             StartLevel = options.Level,
             Autoplay = options.Autoplay,
             ImportLevel = options.ImportLevel,
+            SaveLevelsLoop = options.SaveLevelsLoop,
             DeveloperMode = options.Developer,
             BackendHost = options.BackendHost,
         }),

@@ -84,6 +84,7 @@ public static class OptionsParser
                 case "--import-level": options = options with { ImportLevel = Value() }; break;
                 case "--level": options = options with { Level = PositiveInt(name, Value()) }; break;
                 case "--stall-at-frame": options = options with { StallAtFrame = PositiveInt(name, Value()) }; break;
+                case "--save-levels-loop": NoValue(); options = options with { SaveLevelsLoop = true }; break;
                 case "--window": options = options with { WindowSize = WindowSize(name, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = PngPath(name, Value()) }; break;
                 case "--offline": NoValue(); offline = true; options = options with { Backend = BackendChoice.Offline }; break;

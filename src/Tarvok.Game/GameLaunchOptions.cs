@@ -12,6 +12,9 @@ public sealed record GameLaunchOptions
     /// <summary>A level file to import into the level editor, which opens once the level scene is ready; null opens the menu as usual.</summary>
     public string? ImportLevel { get; init; }
 
+    /// <summary>Test hook: the level editor opens and saves levels without end (see <see cref="Editor.LevelSaveLoop"/>).</summary>
+    public bool SaveLevelsLoop { get; init; }
+
     /// <summary>The built-in pilot holds and releases by itself.</summary>
     public bool Autoplay { get; init; }
 

@@ -18,6 +18,7 @@ public static class GameScenes
         // there is now. The start level is handed out once, so later visits keep the profile's level.
         int? startLevel = options.StartLevel;
         string? importLevel = options.ImportLevel;
+        bool saveLoop = options.SaveLevelsLoop;
         var registrySetup = new RegistrySetup { BackendHost = options.BackendHost, FlagFolder = options.FlagFolder, DeveloperMode = options.DeveloperMode };
         runtime.Scenes.Register(SceneNames.Starter, _ => StarterScene.Build(runtime, registrySetup));
         runtime.Scenes.Register(SceneNames.Gameplay, _ =>
@@ -38,10 +39,11 @@ public static class GameScenes
             if (flight is null && shared is null) startLevel = null;
             GameplayScene.Build(runtime, registry, setup);
             if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController);
-            if (importLevel is not null)
+            if (importLevel is not null || saveLoop)
             {
                 EditorSession.Current.PendingImport = importLevel;
-                importLevel = null;
+                EditorSession.Current.SavesWithoutEnd = saveLoop;
+                (importLevel, saveLoop) = (null, false);
                 registry.SceneLoadingController.OpenScene(SceneNames.Editor);
             }
         });

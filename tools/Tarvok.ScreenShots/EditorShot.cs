@@ -8,11 +8,13 @@ namespace Tarvok.ScreenShots;
 
 /// <summary>
 /// The level editor's moments: "editor" (a few pieces placed, one selected), "editor-warning" (the
-/// only fire deleted) and "editor-fly" (TEST FLY under way). It opens the editor from the menu's CREATE.
+/// only fire deleted), "editor-fly" (TEST FLY under way), "editor-inspector" (the hammer's swing set),
+/// "editor-levels" (the list of kept levels), "editor-delete" (its question before a delete) and
+/// "editor-publish" (PUBLISH pressed before a finishing flight). It opens the editor from the menu's CREATE.
 /// </summary>
 public sealed class EditorShot : Component
 {
-    public static readonly string[] Names = ["editor", "editor-warning", "editor-fly"];
+    public static readonly string[] Names = ["editor", "editor-warning", "editor-fly", "editor-inspector", "editor-levels", "editor-delete", "editor-publish"];
 
     // TEST FLY reopens the level scene, and with it this script.
     private static bool _flown;
@@ -63,6 +65,23 @@ public sealed class EditorShot : Component
             _clock = 0;
             _done = false;
             editor.OnTestFlyClicked();
+        }
+        else if (Shot == "editor-inspector")
+        {
+            doc.Selected = doc.Level.items.FindIndex(i => i.itemType == LevelTemplates.Hammer);
+            editor.OnMotionMoreClicked(0);
+        }
+        else if (Shot is "editor-levels" or "editor-delete")
+        {
+            editor.OnSaveClicked();
+            var list = editor.GetComponent<LevelListPanel>()!;
+            list.OnLevelsClicked();
+            if (Shot == "editor-delete") list.OnDeleteLevelClicked(0);
+        }
+        else if (Shot == "editor-publish")
+        {
+            editor.OnSaveClicked();
+            editor.GetComponent<LevelPublisher>()!.OnPublishClicked();
         }
         else editor.OnRotateClicked();
     }

@@ -3,9 +3,9 @@ using Tarvok.Engine;
 using Tarvok.Engine.Rendering;
 using Tarvok.Engine.Storage;
 using Tarvok.Engine.UI;
+using Tarvok.Contracts.Rules;
 using Tarvok.Game.App;
 using Tarvok.Game.Containers;
-using Tarvok.Game.Core;
 using Tarvok.Game.Play;
 
 namespace Tarvok.Game.Editor;
@@ -27,6 +27,8 @@ public sealed class EditorBehaviour : Component
     public Camera _camera = null!;
     public PressArea _area = null!;
     public UserController _user = null!;
+    public MotionInspector _inspector = null!;
+    public LevelListPanel _list = null!;
     public SceneLoadingController _scenes = null!;
     public InputField _nameField = null!;
     public InputField _pathField = null!;
@@ -53,6 +55,16 @@ public sealed class EditorBehaviour : Component
 
     private EditorDocument Document => _session.Document!;
 
+    /// <summary>Whether the level's name may be shared.</summary>
+    public bool IsNameShareable => LevelNameRule.IsValid(Document.Level.levelName);
+
+    /// <summary>The status line under the fields.</summary>
+    public void Say(string message)
+    {
+        _status.Value = message;
+        _viewStale = true;
+    }
+
     /// <summary>What is wrong with the level now.</summary>
     public IReadOnlyList<LevelWarning> Warnings { get; private set; } = [];
 
@@ -61,7 +73,7 @@ public sealed class EditorBehaviour : Component
         _area.Pressed += OnAreaPressed;
         _area.Released += () => _drag = default;
         _nameField.SetTextWithoutNotify(Document.Level.levelName);
-        _nameField.EndEdit += name => Document.Change(l => l.levelName = name.Trim());
+        _nameField.EndEdit += OnNameEdited;
         if (_session.PendingImport is { } path)
         {
             _session.PendingImport = null;
@@ -70,12 +82,20 @@ public sealed class EditorBehaviour : Component
         }
     }
 
+    private void OnNameEdited(string name)
+    {
+        if (name.Trim() == Document.Level.levelName) return;
+        Document.Change(l => l.levelName = name.Trim());
+        _viewStale = true;
+    }
+
     protected override void Update()
     {
         var input = Runtime.Input;
         if (input.ScrollDelta != 0)
             _session.CameraDistance = Math.Clamp(_session.CameraDistance * MathF.Pow(0.9f, input.ScrollDelta), MinDistance, MaxDistance);
-        if (!_nameField.IsFocused && !_pathField.IsFocused)
+        // Keys reach the level only while it is in front: not while typing or with the list of levels over it.
+        if (!_nameField.IsFocused && !_pathField.IsFocused && !_list.IsOpen)
             foreach (var key in input.EditKeys) OnKey(key);
         if (_area.IsHeld) ContinueDrag(input.PointerPosition);
         if (_viewStale) Refresh();
@@ -130,6 +150,7 @@ public sealed class EditorBehaviour : Component
         {
             itemType = item.itemType,
             transform = new Serializable2DTransform { x = item.transform.x + 1f, y = item.transform.y, rotation = item.transform.rotation },
+            motion = item.motion.Copy(),
         };
         Document.Change(l => l.items.Add(copy));
         Document.Selected = Document.Level.items.Count - 1;
@@ -172,11 +193,10 @@ public sealed class EditorBehaviour : Component
         _scenes.OpenScene(SceneNames.Gameplay);
     }
 
-    // Leaving keeps the work: unsaved changes are saved first.
+    // Leaving keeps the work: unsaved changes are saved first, and a level that cannot be saved stays open.
     public void OnExitClicked()
     {
-        if (Document.Dirty) OnSaveClicked();
-        _scenes.OpenScene(SceneNames.Gameplay);
+        if (SaveChanges()) _scenes.OpenScene(SceneNames.Gameplay);
     }
 
     public void OnImportClicked()
@@ -197,6 +217,43 @@ public sealed class EditorBehaviour : Component
     public void OnExportClicked()
     {
         Say(EditorLevelStore.Export(Document.Level, _pathField.Text, out var error) ? "EXPORTED TO " + _pathField.Text.Trim() : "NOT EXPORTED: " + error);
+    }
+
+    public void OnMotionLessClicked(int row) => StepMotion(row, -1);
+    public void OnMotionMoreClicked(int row) => StepMotion(row, +1);
+
+    private void StepMotion(int row, int direction)
+    {
+        if (!TrySelected(out var item) || KindOf(item) is not { } kind) return;
+        var settings = MotionSettings.For(kind._behaviourType);
+        if (row < 0 || row >= settings.Count) return;
+        var setting = settings[row];
+        float shown = MotionSettings.Shown(setting, item.motion, kind);
+        float next = MotionSettings.Stepped(setting, shown, direction);
+        if (next == shown) return;
+        Document.Change(_ => setting.Set(item.motion, next));
+        Changed(setting.Caption + " " + setting.Format(next));
+    }
+
+    // The obstacle as its kind ships, for the values a piece leaves unset.
+    private ObstacleBehaviour? KindOf(SerializableLevelItem item) =>
+        _templates.TryGetValue(item.itemType, out var template) ? template.GetComponent<ObstacleBehaviour>() : null;
+
+    /// <summary>Saves the level being made when it has changes; false when it could not be saved.</summary>
+    public bool SaveChanges()
+    {
+        if (Document.Dirty) OnSaveClicked();
+        return !Document.Dirty;
+    }
+
+    /// <summary>Puts another level in the editor with its own history, the camera on its start.</summary>
+    public void Open(LevelData level)
+    {
+        _session.Document = new EditorDocument(level);
+        var start = level.items.Find(i => i.itemType == Scenes.LevelTemplates.PlayerStart)?.transform;
+        (_session.CameraX, _session.CameraY) = start is null ? (6f, 5f) : (start.x + 6f, start.y + 2f);
+        _nameField.SetTextWithoutNotify(level.levelName);
+        Changed("LEVEL " + level.id + ": " + level.levelName);
     }
 
     private void OnAreaPressed()
@@ -327,14 +384,14 @@ public sealed class EditorBehaviour : Component
         var warned = Warnings.SelectMany(w => w.Items).ToHashSet();
         if (_view is not null) Runtime.Destroy(_view);
         _view = EditorView.Build(Runtime, Document.Level, _templates, warned, Document.Selected);
-        _warnings.Value = string.Join("\n", Warnings.Select(w => "! " + w.Text));
+        // An undone rename shows the name the level has again.
+        if (!_nameField.IsFocused && _nameField.Text != Document.Level.levelName) _nameField.SetTextWithoutNotify(Document.Level.levelName);
+        var lines = Warnings.Select(w => "! " + w.Text);
+        if (!IsNameShareable) lines = lines.Append("! " + LevelPublisher.BadName);
+        _warnings.Value = string.Join("\n", lines);
+        bool any = TrySelected(out var selected);
+        _inspector.Show(any ? selected : null, any ? KindOf(selected) : null);
         foreach (var (kind, button) in _paletteButtons)
-            if (button.TargetGraphic is { } graphic) graphic.Color = kind == _placing ? UiPalette.Gold : UiPalette.Neutral;
-    }
-
-    private void Say(string message)
-    {
-        _status.Value = message;
-        _viewStale = true;
+            if (button.TargetGraphic is { } graphic) graphic.Color = kind == _placing ? PalettePictures.Chosen : PalettePictures.Idle;
     }
 }

@@ -38,6 +38,22 @@ public sealed class EditorLevelStore(string dataDirectory, DebugLog log)
     /// <summary>Writes <paramref name="level"/> under its id; false with the reason when it cannot be written.</summary>
     public bool Save(LevelData level, out string error) => TryWrite(PathOf(level.id), level, out error);
 
+    /// <summary>Removes the level kept under <paramref name="id"/>; false with the reason when it cannot be removed.</summary>
+    public bool Delete(int id, out string error)
+    {
+        try
+        {
+            File.Delete(PathOf(id));
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "cannot be removed: " + e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Writes <paramref name="level"/> to a file the player names.</summary>
     public static bool Export(LevelData level, string path, out string error) =>
         TryWrite(path, level, out error, requireName: true);

@@ -1,4 +1,5 @@
 using Tarvok.Engine;
+using Tarvok.Engine.Storage;
 using Tarvok.Game.App;
 using Tarvok.Game.Play;
 
@@ -23,16 +24,46 @@ public sealed class EditorSession
     /// <summary>The level the next build of the level scene flies instead of the game's levels.</summary>
     public LevelData? PendingFlight { get; private set; }
 
+    /// <summary>The editor saves levels without end when it opens (a test's hook, given at launch).</summary>
+    public bool SavesWithoutEnd { get; set; }
+
     /// <summary>A level file the editor imports when it opens next (given at launch).</summary>
     public string? PendingImport { get; set; }
+
+    /// <summary>The pieces of the level last sent to a test flight (<see cref="FlightKey"/>).</summary>
+    public string? FlownLevel { get; private set; }
+
+    /// <summary>The author's last finishing run of a test flight: the pieces flown and the run as a race record's JSON.</summary>
+    public (string Level, string Record)? FinishedRun { get; private set; }
 
     private int? _profileLevel;
 
     /// <summary>Asks the next level scene to fly <paramref name="level"/>, keeping the profile's level to put back.</summary>
     public void FlyNext(LevelData level, UserController user)
     {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(user);
         PendingFlight = level;
+        FlownLevel = FlightKey(level);
         _profileLevel ??= user.GetCurrentLevel();
+    }
+
+    /// <summary>Keeps a run that reached the finish of the level being flown.</summary>
+    public void KeepFinishedRun(string record)
+    {
+        if (FlownLevel is { } level) FinishedRun = (level, record);
+    }
+
+    /// <summary>The finishing run flown on exactly these pieces, or null when the level changed since.</summary>
+    public string? FinishingRunOf(LevelData level) =>
+        FinishedRun is { } run && run.Level == FlightKey(level) ? run.Record : null;
+
+    /// <summary>What a flight depends on: the pieces and the sky, not the level's number, name, author or version.</summary>
+    public static string FlightKey(LevelData level)
+    {
+        var copy = RecordJson.FromJson<LevelData>(RecordJson.ToJson(level))!;
+        (copy.id, copy.version, copy.levelName, copy.author) = (0, 0, "", "");
+        return RecordJson.ToJson(copy);
     }
 
     /// <summary>The level to fly now, once; null when the level scene plays the game's own levels.</summary>

@@ -27,8 +27,9 @@ public static class EditorView
             var item = level.items[i];
             var t = item.transform;
             var position = new Vector3(t.x, t.y, 0);
-            // The start and the arrow place no piece in play: a marker shows where they are.
-            if (item.itemType is LevelTemplates.PlayerStart or LevelTemplates.TutorialArrow || !templates.TryGetValue(item.itemType, out var template))
+            // The start and the arrow place no piece in play, and a border is unseen: a marker shows where they are.
+            if (item.itemType is LevelTemplates.PlayerStart or LevelTemplates.TutorialArrow or LevelTemplates.InvisibleBorder
+                || !templates.TryGetValue(item.itemType, out var template))
                 Frame(root, item, Marker, -0.4f);
             else
                 Quiet(ObstaclePlacement.Place(runtime, template, root.Transform, position, t.AngleDegrees));
@@ -38,12 +39,12 @@ public static class EditorView
         return root;
     }
 
-    /// <summary>The palette's piece as it will look, at the origin of its own root, to follow the pointer.</summary>
-    public static GameObject Preview(Runtime runtime, string kind, TemplateDictionary templates)
+    /// <summary>The palette's piece as it will look, at the origin of its own root: framed to follow the pointer, plain for the palette.</summary>
+    public static GameObject Preview(Runtime runtime, string kind, TemplateDictionary templates, bool framed = true)
     {
         var level = new LevelData();
         level.items.Add(new SerializableLevelItem { itemType = kind });
-        var root = Build(runtime, level, templates, new HashSet<int>(), selected: 0);
+        var root = Build(runtime, level, templates, new HashSet<int>(), selected: framed ? 0 : -1);
         root.Name = "Preview";
         return root;
     }

@@ -53,6 +53,7 @@ public static class LevelFileCheck
                 var t = item.transform;
                 if (!Near(t.x) || !Near(t.y)) return $"a {item.itemType} stands off the course ({t.x}, {t.y})";
                 if (!float.IsFinite(t.rotation) || MathF.Abs(t.rotation) > 1f) return $"a {item.itemType} has a rotation that is not between -1 and 1";
+                if (item.motion?.Problem() is { } motion) return motion;
                 if (item.itemType == PlayerStart) starts++;
                 if (item.itemType == Finish) finishes++;
             }

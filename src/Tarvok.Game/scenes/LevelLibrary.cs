@@ -57,7 +57,8 @@ public static class LevelLibrary
                     runtime.Log.Error($"Level {key} names an unknown piece '{item.itemType}'; it is left out.");
                     continue;
                 }
-                ObstaclePlacement.Place(runtime, template, root.Transform, position, item.transform.AngleDegrees);
+                var piece = ObstaclePlacement.Place(runtime, template, root.Transform, position, item.transform.AngleDegrees);
+                if (item.motion is { IsSet: true } motion && piece.GetComponent<ObstacleBehaviour>() is { } obstacle) motion.ApplyTo(obstacle, position.X);
             }
         var finish = data.items.Find(i => i.itemType == LevelTemplates.Finish);
         level._parSeconds = LevelStars.ParSeconds(level._playerPosition.X, finish?.transform.x ?? level._playerPosition.X);

@@ -53,6 +53,34 @@ public sealed class EditorButtonsTests
         Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay, 5), "EXIT did not leave the editor");
     }
 
+    // Each button of the editor and the test that presses it as drawn; rows of one list count once.
+    private static readonly Dictionary<string, string> PressedBy = new()
+    {
+        ["Toolbar/UndoButton"] = nameof(EditorRoundTripTests), ["Toolbar/RedoButton"] = nameof(EditorRoundTripTests),
+        ["Toolbar/RotateButton"] = nameof(TurnCopyExportImportAndExit_DoWhatTheySay), ["Toolbar/DuplicateButton"] = nameof(TurnCopyExportImportAndExit_DoWhatTheySay),
+        ["Toolbar/DeleteButton"] = nameof(EditorRoundTripTests), ["Toolbar/SaveButton"] = nameof(EditorRoundTripTests),
+        ["Toolbar/TestFlyButton"] = nameof(EditorRoundTripTests), ["Toolbar/PublishButton"] = nameof(PublishTests),
+        ["Toolbar/MoveButton"] = nameof(EditorRoundTripTests), ["Toolbar/ExitButton"] = nameof(TurnCopyExportImportAndExit_DoWhatTheySay),
+        ["Fields/ImportButton"] = nameof(TurnCopyExportImportAndExit_DoWhatTheySay), ["Fields/ExportButton"] = nameof(TurnCopyExportImportAndExit_DoWhatTheySay),
+        ["Fields/LevelsButton"] = nameof(LevelListTests),
+        ["Inspector/Row#/LessButton"] = nameof(ObstacleMotionTests), ["Inspector/Row#/MoreButton"] = nameof(ObstacleMotionTests),
+        ["LevelList/Row#/OpenButton"] = nameof(LevelListTests), ["LevelList/Row#/DeleteButton"] = nameof(LevelListTests),
+        ["LevelList/PreviousPageButton"] = nameof(LevelListTests), ["LevelList/NextPageButton"] = nameof(LevelListTests),
+        ["LevelList/NewLevelButton"] = nameof(LevelListTests), ["LevelList/CloseLevelsButton"] = nameof(LevelListTests),
+        ["LevelList/ConfirmDelete/DeleteYesButton"] = nameof(LevelListTests), ["LevelList/ConfirmDelete/DeleteNoButton"] = nameof(LevelListTests),
+    };
+
+    [Fact]
+    public void EveryButtonTheEditorHas_IsPressedByATest()
+    {
+        using var g = OpenEditor(out var editor);
+        var buttons = editor.GetComponentsInChildren<Button>(includeInactive: true)
+            .Select(b => System.Text.RegularExpressions.Regex.Replace(ButtonPressGame.PathOf(b.GameObject, editor), @"Row\d+", "Row#"))
+            .Where(path => !path.StartsWith("Palette/", StringComparison.Ordinal))
+            .ToHashSet();
+        Assert.Equal(PressedBy.Keys.Order(), buttons.Order());
+    }
+
     private static ButtonPressGame OpenEditor(out GameObject editor)
     {
         var g = new ButtonPressGame();

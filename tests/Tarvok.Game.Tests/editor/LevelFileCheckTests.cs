@@ -17,8 +17,17 @@ public sealed class LevelFileCheckTests
     private static string Piece(string kind, string x, string y = "1", string rotation = "0") =>
         $$$"""{"itemType":"{{{kind}}}","transform":{"x":{{{x}}},"y":{{{y}}},"rotation":{{{rotation}}}}}""";
 
+    private static string Moving(string motion) =>
+        $$$"""{"itemType":"Slider","transform":{"x":4,"y":3,"rotation":0},"motion":{{{motion}}}}""";
+
     public static TheoryData<string, string, string> Hostile() => new()
     {
+        { "a swing past a half turn", Level($"{Start},{Finish},{Moving("""{"angle":1e9}""")}"), "a swing" },
+        { "a swing speed below 0", Level($"{Start},{Finish},{Moving("""{"speed":-3}""")}"), "swing speed" },
+        { "a slide of a thousand units", Level($"{Start},{Finish},{Moving("""{"travel":1000}""")}"), "a slide is not" },
+        { "a slide that takes a day", Level($"{Start},{Finish},{Moving("""{"seconds":86400}""")}"), "time" },
+        { "a repeat that is no repeat", Level($"{Start},{Finish},{Moving("""{"repeat":7}""")}"), "repeats" },
+        { "a motion that is not a record", Level($"{Start},{Finish},{Moving("\"fast\"")}"), "not a level file" },
         { "empty", "", "empty" },
         { "not JSON", "{\"items\":[", "not a level file" },
         { "NaN", Level($"{Start},{Finish},{Piece("Fire", "NaN")}"), "not a level file" },
