@@ -26,6 +26,7 @@ public sealed class ReflightGame : IDisposable
     private readonly RuntimeScope? _current;
     private readonly List<Component> _hands = [];
     private RaceRecorder _recorder = null!;
+    private SettledStart? _settled;
     private bool _disposed;
 
     /// <summary>
@@ -89,7 +90,29 @@ public sealed class ReflightGame : IDisposable
     private void PutAtStart()
     {
         GameController.Instance.PrepareRace(1);
-        Host.Step(SettleSteps);
+        StartRestored = _settled is not null && Resettle(_settled);
+        if (!StartRestored)
+        {
+            if (_settled is not null) GameController.Instance.PrepareRace(1);
+            Host.Step(SettleSteps);
+            _settled = new SettledStart(Runtime.Physics.Capture(), Player.PlayerTransform.Position, Player.PlayerTransform.Rotation);
+        }
+        AddRecorder();
+    }
+
+    // The settle again without its steps: the rider set down where it came to rest, one step at rest so
+    // every component's step sees the start as the settle's last did, then every body and contact put
+    // back as the first settle left them (the last step's contact impulses included, which the first
+    // press's step starts from).
+    private bool Resettle(SettledStart settled)
+    {
+        Player.PlayerTransform.SetPositionAndRotation(settled.RiderPosition, settled.RiderRotation);
+        Host.Step();
+        return Runtime.Physics.Restore(settled.Physics);
+    }
+
+    private void AddRecorder()
+    {
         var player = Player;
         _recorder = player.GameObject.AddComponent<RaceRecorder>(r =>
         {
@@ -97,6 +120,9 @@ public sealed class ReflightGame : IDisposable
             r._tilt = player._playerRotationBehaviour.Transform;
         });
     }
+
+    /// <summary>Whether the last start was put back from the first settle rather than settled by steps.</summary>
+    internal bool StartRestored { get; private set; }
 
     /// <summary>The shipped level records, read once per process (never written after).</summary>
     public static IReadOnlyList<LevelData> ShippedLevels => Shipped.Value;
