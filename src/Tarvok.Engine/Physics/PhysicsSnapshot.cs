@@ -24,30 +24,45 @@ public sealed class PhysicsSnapshot
     public int BodyCount => Bodies.Count;
     public int ContactCount => Contacts.Count;
 
-    /// <summary>Whether both hold the same bodies and contacts in the same state, bit for bit.</summary>
+    /// <summary>
+    /// Whether both hold the same bodies and contacts in the same state, bit for bit; bodies are matched
+    /// by where their objects sit in the scene, so two runtimes built alike compare too.
+    /// </summary>
     public bool SameAs(PhysicsSnapshot other)
     {
         if (Bodies.Count != other.Bodies.Count || Contacts.Count != other.Contacts.Count) return false;
         foreach (var body in Bodies)
         {
-            int i = other.Bodies.FindIndex(b => ReferenceEquals(b.Owner, body.Owner));
+            int i = other.Bodies.FindIndex(b => b.Path == body.Path);
             if (i < 0 || !body.SameAs(other.Bodies[i])) return false;
         }
         foreach (var contact in Contacts)
         {
-            int i = other.Contacts.FindIndex(c => ReferenceEquals(c.A, contact.A) && ReferenceEquals(c.B, contact.B));
+            int i = other.Contacts.FindIndex(c => c.PathA == contact.PathA && c.PathB == contact.PathB);
             if (i < 0 || !contact.SameAs(other.Contacts[i])) return false;
         }
         return true;
+    }
+
+    /// <summary>A component's place: its object's name and sibling index up to the root, then its type and index on the object.</summary>
+    internal static string PathOf(Component component)
+    {
+        var components = component.GameObject.Components;
+        int index = 0;
+        while (!ReferenceEquals(components[index], component)) index++;
+        var path = $":{component.GetType().Name}#{index}";
+        for (var t = component.Transform; t is not null; t = t.Parent) path = $"/{t.GameObject.Name}#{t.SiblingIndex}{path}";
+        return path;
     }
 
     internal static bool Same<T>(in T a, in T b) where T : unmanaged =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     /// <summary>A Jitter2 body, by what it belongs to (its <see cref="Rigidbody"/>, or the collider of a static one).</summary>
-    internal sealed class BodyState(object owner, RigidBodyData data)
+    internal sealed class BodyState(Component owner, RigidBodyData data)
     {
-        public object Owner { get; } = owner;
+        public Component Owner { get; } = owner;
+        public string Path { get; } = PathOf(owner);
         public RigidBodyData Data = data;
         public Vector3 PreviousPosition, StepPosition, VelocityAtStepStart;
         public Quaternion PreviousRotation, StepRotation;
@@ -68,6 +83,8 @@ public sealed class PhysicsSnapshot
     {
         public Collider A { get; } = a;
         public Collider B { get; } = b;
+        public string PathA { get; } = PathOf(a);
+        public string PathB { get; } = PathOf(b);
         public ContactData Data = data;
 
         public bool SameAs(ContactState o) =>

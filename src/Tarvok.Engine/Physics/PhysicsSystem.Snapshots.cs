@@ -11,8 +11,8 @@ public sealed partial class PhysicsSystem
         var bodies = new List<PhysicsSnapshot.BodyState>();
         foreach (var body in World.RigidBodies)
         {
-            if (body.Tag is null) continue;
-            var state = new PhysicsSnapshot.BodyState(body.Tag, body.Data);
+            if (body.Tag is not Component owner) continue;
+            var state = new PhysicsSnapshot.BodyState(owner, body.Data);
             state.Data._index = state.Data._lockFlag = 0;
             if (body.Tag is Rigidbody rb)
             {
@@ -46,6 +46,8 @@ public sealed partial class PhysicsSystem
         foreach (var state in snapshot.Bodies)
         {
             var body = BodyOf(state.Owner)!;
+            // A static body newly built sleeps only after a second at rest; the settle left it asleep.
+            if (body.IsActive != state.Data.IsActive) body.SetActivationState(state.Data.IsActive);
             ref var data = ref body.Data;
             var saved = state.Data;
             saved._index = data._index;
@@ -85,19 +87,19 @@ public sealed partial class PhysicsSystem
     {
         int count = 0;
         foreach (var body in World.RigidBodies)
-            if (body.Tag is not null) count++;
+            if (body.Tag is Component) count++;
         if (count != snapshot.Bodies.Count || World.RawData.Contacts.Length != snapshot.Contacts.Count) return false;
         foreach (var state in snapshot.Bodies)
         {
             var body = BodyOf(state.Owner);
-            if (body is null || body.IsActive != state.Data.IsActive || body.MotionType != state.Data.MotionType) return false;
+            if (body is null || body.MotionType != state.Data.MotionType) return false;
         }
         foreach (var state in snapshot.Contacts)
             if (IndexOfContact(state.A, state.B) < 0) return false;
         return true;
     }
 
-    private static JBody? BodyOf(object owner) => owner switch
+    private static JBody? BodyOf(Component owner) => owner switch
     {
         Rigidbody rb => rb._body,
         Collider c when c._owner is null => c._body,

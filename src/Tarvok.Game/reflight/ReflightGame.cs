@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvok.Contracts.Rules;
 using Tarvok.Engine;
 using Tarvok.Engine.Analytics;
+using Tarvok.Engine.Physics;
 using Tarvok.Game.App;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
@@ -31,7 +32,8 @@ public sealed class ReflightGame : IDisposable
 
     /// <summary>
     /// Steps the rider is left to come to rest on the start pad before a hand may press: from then on the
-    /// start is the same to the last bit however long the level waits.
+    /// start is the same to the last bit however long the level waits. A kept game settles once and
+    /// puts that start back for every later flight (<see cref="Restart"/>).
     /// </summary>
     public const int SettleSteps = 60;
 
@@ -89,21 +91,30 @@ public sealed class ReflightGame : IDisposable
 
     private void PutAtStart()
     {
-        GameController.Instance.PrepareRace(1);
-        StartRestored = _settled is not null && Resettle(_settled);
-        if (!StartRestored)
+        var race = GameController.Instance;
+        race.PrepareRace(1);
+        if (_settled is not null)
         {
-            if (_settled is not null) GameController.Instance.PrepareRace(1);
-            Host.Step(SettleSteps);
-            _settled = new SettledStart(Runtime.Physics.Capture(), Player.PlayerTransform.Position, Player.PlayerTransform.Rotation);
+            // The reset builds the level's bodies again before it puts the pieces back, so a piece the last
+            // flight swung got its shapes built a hair off where it had got to; built again, they are where a new game has them.
+            race.PrepareRace(1);
+            StartRestored = Resettle(_settled);
+            if (StartRestored)
+            {
+                AddRecorder();
+                return;
+            }
+            race.PrepareRace(1);
         }
+        Host.Step(SettleSteps);
+        var rider = Player.PlayerTransform;
+        _settled = new SettledStart(Runtime.Physics.Capture(), rider.Position, rider.Rotation);
         AddRecorder();
     }
 
     // The settle again without its steps: the rider set down where it came to rest, one step at rest so
     // every component's step sees the start as the settle's last did, then every body and contact put
-    // back as the first settle left them (the last step's contact impulses included, which the first
-    // press's step starts from).
+    // back as the first settle left them (with the contact impulses the first press's step starts from).
     private bool Resettle(SettledStart settled)
     {
         Player.PlayerTransform.SetPositionAndRotation(settled.RiderPosition, settled.RiderRotation);
@@ -170,6 +181,9 @@ public sealed class ReflightGame : IDisposable
         var at = _recorder.EndPosition ?? new Vector2(p.X, p.Y);
         return new ReflightResult(State == GameState.Finish, StepCount, at, _recorder.ToRecord(carId));
     }
+
+    /// <summary>Where a level's first settle left the rider, and the physics world as it left it.</summary>
+    private sealed record SettledStart(PhysicsSnapshot Physics, Vector3 RiderPosition, Quaternion RiderRotation);
 
     public void Dispose()
     {
