@@ -58,7 +58,7 @@ public sealed class ReflightGame : IDisposable
             var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
             registry.UserController.InitUser(_ => { });
             // Only the level flown is built: the others would cost most of the build and never be active.
-            var setup = new GameplaySceneSetup([levels[levelId - 1]], new GameplayTuning()) { StartLevel = 1 };
+            var setup = new GameplaySceneSetup([levels[levelId - 1]], new GameplayTuning()) { StartLevel = 1, TrialFlight = true };
             Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, registry, setup));
             Runtime.Scenes.LoadScene(SceneNames.Gameplay);
             Host.Step();
