@@ -20,8 +20,7 @@ public sealed class PhysicsSnapshot
     internal List<BodyState> Bodies { get; }
     internal List<ContactState> Contacts { get; }
 
-    /// <summary>How many bodies and contacts it holds.</summary>
-    public int BodyCount => Bodies.Count;
+    /// <summary>How many contacts it holds.</summary>
     public int ContactCount => Contacts.Count;
 
     /// <summary>

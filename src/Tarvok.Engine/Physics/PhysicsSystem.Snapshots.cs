@@ -36,9 +36,9 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>
-    /// Puts every body and contact back as <paramref name="snapshot"/> holds them, when the world has the
-    /// same bodies, each as active and of the same motion as then, and the same contacts between the same
-    /// colliders; otherwise changes nothing and returns false. Pushes not yet applied are dropped.
+    /// Puts every body and contact back as <paramref name="snapshot"/> holds them (asleep or awake as then),
+    /// when the world has the same bodies, each of the same motion as then, and the same contacts between
+    /// the same colliders; otherwise changes nothing and returns false. Pushes not yet applied are dropped.
     /// </summary>
     public bool Restore(PhysicsSnapshot snapshot)
     {
