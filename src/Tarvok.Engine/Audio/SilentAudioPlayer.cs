@@ -6,13 +6,15 @@ namespace Tarvok.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioPlayer : IAudioPlayer
 {
-    private readonly List<PlayedSound> _played = new();
+    private readonly List<PlayedSound> _played;
     private float _masterVolume = 1f;
 
     public SilentAudioPlayer(int capacity = 256)
     {
         if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "Keep at least one request.");
         Capacity = capacity;
+        // Made at full size, so the sounds of a run never grow it.
+        _played = new List<PlayedSound>(capacity);
     }
 
     public int Capacity { get; }

@@ -3,17 +3,25 @@ namespace Tarvok.Engine;
 /// <summary>The game's random generator; seeding it makes a run repeatable.</summary>
 public sealed class RandomSource
 {
-    private readonly int _seed;
+    private readonly SubtractiveGenerator _random;
+    private int _seed;
     private int _reseeds;
-    private Random _random;
 
     public RandomSource(int seed)
     {
         _seed = seed;
-        _random = new Random(seed);
+        _random = new SubtractiveGenerator(seed);
     }
 
-    public void InitState(int seed) => _random = new Random(seed);
+    public void InitState(int seed) => _random.Reset(seed);
+
+    /// <summary>Starts over as a generator just made with <paramref name="seed"/>, without making one.</summary>
+    public void Restart(int seed)
+    {
+        _seed = seed;
+        _reseeds = 0;
+        _random.Reset(seed);
+    }
 
     /// <summary>
     /// Starts a new sequence drawn from the seed the generator was made with and the number of sequences

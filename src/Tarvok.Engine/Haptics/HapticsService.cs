@@ -9,7 +9,8 @@ public sealed class HapticsService(DebugLog log)
 {
     public const int Capacity = 256;
 
-    private readonly Queue<HapticRequest> _requests = new();
+    // Made at full size, so the pulses of a run never grow it.
+    private readonly Queue<HapticRequest> _requests = new(Capacity);
 
     public bool IsPrepared { get; private set; }
     public int TotalRequests { get; private set; }

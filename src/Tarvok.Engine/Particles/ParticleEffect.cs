@@ -140,7 +140,12 @@ public sealed partial class ParticleEffect : Component
         _cycleTime = 0;
         _rateCarry = 0;
         _lastEmitterPosition = Transform.Position;
-        if (Main.RandomSeed is int seed) _random = new RandomSource(seed);
+        // A seeded effect draws the same again from every play; its generator starts over in place.
+        if (Main.RandomSeed is int seed)
+        {
+            if (_random is null) _random = new RandomSource(seed);
+            else _random.Restart(seed);
+        }
         else _random ??= new RandomSource(Runtime.Random.Range(int.MinValue, int.MaxValue));
     }
 }

@@ -40,10 +40,10 @@ public sealed class Rigidbody : Component
     [RuntimeOnly] private Quaternion _drivenRotation;
     [RuntimeOnly] private Vector3 _velocityBeforeDrive;
     [RuntimeOnly] private Vector3 _angularVelocityBeforeDrive;
-    [RuntimeOnly] private Vector3 _previousPosition;
-    [RuntimeOnly] private Quaternion _previousRotation;
-    [RuntimeOnly] private Vector3 _stepPosition;
-    [RuntimeOnly] private Quaternion _stepRotation;
+    [RuntimeOnly] internal Vector3 _previousPosition;
+    [RuntimeOnly] internal Quaternion _previousRotation;
+    [RuntimeOnly] internal Vector3 _stepPosition;
+    [RuntimeOnly] internal Quaternion _stepRotation;
 
     /// <summary>Mass in kilograms; the inertia follows from the colliders' shapes.</summary>
     public float Mass
@@ -235,6 +235,9 @@ public sealed class Rigidbody : Component
         _velocityAtStepStart = body.Velocity.ToNumerics();
         body.EnableCcd = !_isKinematic && _velocityAtStepStart.LengthSquared() * dt * dt > SweptStepDistance * SweptStepDistance;
     }
+
+    /// <summary>Forgets pushes made since the last step.</summary>
+    internal void DropPushes() => _pendingImpulse = _pendingVelocityChange = default;
 
     /// <summary>Writes the stepped pose to the transform.</summary>
     internal void PushTransform()

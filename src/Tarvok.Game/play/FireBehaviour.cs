@@ -28,6 +28,9 @@ public sealed class FireBehaviour : Component
 
     private Collider _collider = null!;
     private float _lightIntensity;
+    // The fade's reads and writes of the glow, made once: a fire put out mid-run allocates nothing.
+    private Func<float> _intensity = null!;
+    private Action<float> _setIntensity = null!;
     [RuntimeOnly] private float _outSeconds;
 
     public bool IsBurning => _collider.Enabled;
@@ -40,6 +43,8 @@ public sealed class FireBehaviour : Component
         _fireParticle = GetComponent<ParticleEffect>()!;
         _collider = GetComponent<Collider>()!;
         if (_fireLight is not null) _lightIntensity = _fireLight.Intensity;
+        _intensity = () => _fireLight!.Intensity;
+        _setIntensity = v => _fireLight!.Intensity = v;
         GameController.Reset += OnReset;
     }
 
@@ -58,11 +63,7 @@ public sealed class FireBehaviour : Component
         _collider.Enabled = false;
         _fireParticle.Stop(withChildren: true);
         _extinguishParticle?.Play(withChildren: true);
-        if (_fireLight is not null)
-        {
-            var light = _fireLight;
-            Runtime.Tweens.To(() => light.Intensity, v => light.Intensity = v, 0f, LightFadeSeconds).SetTarget(light);
-        }
+        if (_fireLight is not null) Runtime.Tweens.To(_intensity, _setIntensity, 0f, LightFadeSeconds).SetTarget(_fireLight);
         PutOutHandlers.Handlers?.Invoke(this);
         FireExtinguishedHandlers.Handlers?.Invoke();
     }

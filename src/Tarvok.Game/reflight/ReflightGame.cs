@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvok.Contracts.Rules;
 using Tarvok.Engine;
 using Tarvok.Engine.Analytics;
+using Tarvok.Engine.Physics;
 using Tarvok.Game.App;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
@@ -26,11 +27,13 @@ public sealed class ReflightGame : IDisposable
     private readonly RuntimeScope? _current;
     private readonly List<Component> _hands = [];
     private RaceRecorder _recorder = null!;
+    private SettledStart? _settled;
     private bool _disposed;
 
     /// <summary>
     /// Steps the rider is left to come to rest on the start pad before a hand may press: from then on the
-    /// start is the same to the last bit however long the level waits.
+    /// start is the same to the last bit however long the level waits. A kept game settles once and
+    /// puts that start back for every later flight (<see cref="Restart"/>).
     /// </summary>
     public const int SettleSteps = 60;
 
@@ -57,7 +60,7 @@ public sealed class ReflightGame : IDisposable
             var registry = AppScenes.BuildRegistry(Runtime, DeploymentSettings.LoadShipped());
             registry.UserController.InitUser(_ => { });
             // Only the level flown is built: the others would cost most of the build and never be active.
-            var setup = new GameplaySceneSetup([level], new GameplayTuning()) { StartLevel = 1 };
+            var setup = new GameplaySceneSetup([level], new GameplayTuning()) { StartLevel = 1, TrialFlight = true };
             Runtime.Scenes.Register(SceneNames.Gameplay, _ => GameplayScene.Build(Runtime, registry, setup));
             Runtime.Scenes.LoadScene(SceneNames.Gameplay);
             Host.Step();
@@ -106,8 +109,39 @@ public sealed class ReflightGame : IDisposable
 
     private void PutAtStart()
     {
-        GameController.Instance.PrepareRace(1);
+        var race = GameController.Instance;
+        race.PrepareRace(1);
+        if (_settled is not null)
+        {
+            // The reset builds the level's bodies again before it puts the pieces back, so a piece the last
+            // flight swung got its shapes built a hair off where it had got to; built again, they are where a new game has them.
+            race.PrepareRace(1);
+            StartRestored = Resettle(_settled);
+            if (StartRestored)
+            {
+                AddRecorder();
+                return;
+            }
+            race.PrepareRace(1);
+        }
         Host.Step(SettleSteps);
+        var rider = Player.PlayerTransform;
+        _settled = new SettledStart(Runtime.Physics.Capture(), rider.Position, rider.Rotation);
+        AddRecorder();
+    }
+
+    // The settle again without its steps: the rider set down where it came to rest, one step at rest so
+    // every component's step sees the start as the settle's last did, then every body and contact put
+    // back as the first settle left them (with the contact impulses the first press's step starts from).
+    private bool Resettle(SettledStart settled)
+    {
+        Player.PlayerTransform.SetPositionAndRotation(settled.RiderPosition, settled.RiderRotation);
+        Host.Step();
+        return Runtime.Physics.Restore(settled.Physics);
+    }
+
+    private void AddRecorder()
+    {
         var player = Player;
         _recorder = player.GameObject.AddComponent<RaceRecorder>(r =>
         {
@@ -115,6 +149,9 @@ public sealed class ReflightGame : IDisposable
             r._tilt = player._playerRotationBehaviour.Transform;
         });
     }
+
+    /// <summary>Whether the last start was put back from the first settle rather than settled by steps.</summary>
+    internal bool StartRestored { get; private set; }
 
     /// <summary>The shipped level records, read once per process (never written after).</summary>
     public static IReadOnlyList<LevelData> ShippedLevels => Shipped.Value;
@@ -162,6 +199,9 @@ public sealed class ReflightGame : IDisposable
         var at = _recorder.EndPosition ?? new Vector2(p.X, p.Y);
         return new ReflightResult(State == GameState.Finish, StepCount, at, _recorder.ToRecord(carId));
     }
+
+    /// <summary>Where a level's first settle left the rider, and the physics world as it left it.</summary>
+    private sealed record SettledStart(PhysicsSnapshot Physics, Vector3 RiderPosition, Quaternion RiderRotation);
 
     public void Dispose()
     {

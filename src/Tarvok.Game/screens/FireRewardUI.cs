@@ -20,10 +20,11 @@ public sealed class FireRewardUI : Component
 
     protected override void OnDestroy() => FireBehaviour.PutOut -= OnPutOut;
 
-    // Runs before the session pays the fire, so the bar is already counting when the gold changes.
+    // Runs before the session pays the fire, so the bar is already counting when the gold changes. A
+    // trial flight pays nothing, so no coins fly.
     private void OnPutOut(FireBehaviour fire)
     {
-        if (!GameController.TryGetInstance(out var game) || game.GameState == GameState.Dead) return;
+        if (!GameController.TryGetInstance(out var game) || game.GameState == GameState.Dead || game._trialFlight) return;
         var camera = Runtime.Rendering.MainCamera;
         var screen = Runtime.Screen;
         if (camera is not null && screen.Width > 0 && screen.Height > 0)
