@@ -156,7 +156,11 @@ public sealed class SharedLevelsScrollUI : Component
     public void Forget(int id)
     {
         if (_levels.RemoveAll(l => l.id == id) == 0) return;
-        foreach (var row in _rows) row.Clear();
+        foreach (var row in _rows)
+        {
+            row.Clear();
+            row.GameObject.SetActive(false);
+        }
         _content.SizeDelta = _content.SizeDelta with { Y = ContentHeight(_levels.Count) };
     }
 
