@@ -13,7 +13,7 @@ namespace Tarvok.Desktop.Tests;
 /// time first, signed with the account's id, over the game's own client, with the pilot's finish of the
 /// level flown headless beforehand.
 /// </summary>
-internal static class LevelPublisher
+internal static class SignedPublishCall
 {
     public const string PublishUrl = "publish-level";
 
