@@ -25,8 +25,8 @@ public sealed class SharedLevelsOnServiceTests
     public async Task LevelsSharedByOthers_AreBrowsedLikedReportedAndRacedInTheGame_AsTheServiceHasThem()
     {
         // Flown before any game opens: a flight makes its own headless game current while it runs.
-        var first = SignedPublishCall.PilotedLevel(1, First);
-        var second = SignedPublishCall.PilotedLevel(1, Second);
+        var first = PilotedPublish.LevelWithFinish(1, First);
+        var second = PilotedPublish.LevelWithFinish(1, Second);
 
         using var folder = new TempFolder();
         var database = folder.File("shared.db");
@@ -43,13 +43,13 @@ public sealed class SharedLevelsOnServiceTests
         string firstAuthor;
         using (var author = SignedIn(new RacePlayer(Path.Combine(folder.Path, "a"), endPoint, service.Certificate!, autoplay: false), "Ayla"))
         {
-            var shared = SignedPublishCall.Publish(author, first.Level, first.Record);
+            var shared = PilotedPublish.Publish(author, first.Level, first.Record);
             Assert.True(shared.success, shared.reason);
             (firstId, firstAuthor) = (shared.level.id, shared.level.author);
         }
         using (var author = SignedIn(new RacePlayer(Path.Combine(folder.Path, "b"), endPoint, service.Certificate!, autoplay: false), "Bram"))
         {
-            var shared = SignedPublishCall.Publish(author, second.Level, second.Record);
+            var shared = PilotedPublish.Publish(author, second.Level, second.Record);
             Assert.True(shared.success, shared.reason);
             secondId = shared.level.id;
         }
