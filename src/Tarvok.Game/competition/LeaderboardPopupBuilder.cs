@@ -141,6 +141,7 @@ public static class LeaderboardPopupBuilder
         var flag = Image(row, "Flag", new(0, 0.5f), new(58, 0), new(22, 16.5f), Color.White);
         flag.RaycastTarget = false;
         var name = Label(row, "Nickname", "", new(0, 0.5f), new(88, 0), new(170, 24), 12, UiPalette.Ink, TextAlignment.MiddleLeft);
+        name.RichText = false; // a rider's nickname, shown as written
         Image(row, "TrophyIcon", new(1, 0.5f), new(-68, 0), new(14, 14), UiPalette.GoldDark, UiSprites.Star).RaycastTarget = false;
         var trophy = Label(row, "Trophy", "", new(1, 0.5f), new(-6, 0), new(60, 24), 12, UiPalette.Ink, TextAlignment.MiddleRight);
         return row.AddComponent<LeaderboardItem>(i =>
@@ -219,6 +220,7 @@ public static class LeaderboardPopupBuilder
         highlight.RaycastTarget = false;
         var order = Label(row, "Order", "", new(0, 0.5f), new(4, 0), new(36, 26), 13, UiPalette.Ink, TextAlignment.MiddleRight);
         var name = Label(row, "Nickname", "", new(0, 0.5f), new(48, 0), new(140, 26), 13, UiPalette.Ink, TextAlignment.MiddleLeft);
+        name.RichText = false; // a rider's nickname, shown as written
         Image(row, "CrownIcon", new(0, 0.5f), new(192, 0), new(14, 14), UiPalette.GoldDark, UiSprites.Star).RaycastTarget = false;
         var crowns = Label(row, "Crowns", "", new(0, 0.5f), new(208, 0), new(40, 26), 13, UiPalette.Ink, TextAlignment.MiddleLeft);
         var rewardParent = Rect(row, "RewardParent", new(1, 0.5f), new(-6, 0), new(84, 24)).GameObject;

@@ -11,6 +11,9 @@ public sealed class LevelWriter : Component
 
     private int _shownLevel = -1;
 
+    // A name comes from a player's file: shown as written, never read as colour tags.
+    protected override void Awake() => _levelText.RichText = false;
+
     protected override void Update()
     {
         var game = GameController.Instance;

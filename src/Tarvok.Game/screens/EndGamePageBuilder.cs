@@ -78,6 +78,7 @@ public static class EndGamePageBuilder
         var place = Label(row, "Place", "", new(0, 0.5f), new(10, 0), new(80, 80), 54, UiPalette.Ink);
         var flag = Image(row, "Flag", new(0, 0.5f), new(100, 0), new(84, 63), Color.White);
         var name = Label(row, "Name", "", new(0, 0.5f), new(205, 0), new(430, 80), 48, UiPalette.Ink, TextAlignment.MiddleLeft);
+        name.RichText = false; // a rider's nickname, shown as written
         var time = Label(row, "Time", "", new(1, 0.5f), new(-20, 0), new(220, 80), 46, UiPalette.Ink, TextAlignment.MiddleRight);
         return row.AddComponent<MatchRow>(r =>
         {

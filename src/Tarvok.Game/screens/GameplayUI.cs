@@ -4,7 +4,7 @@ using Tarvok.Game.Play;
 
 namespace Tarvok.Game.Screens;
 
-/// <summary>The in-run page: level numbers, the progress bar towards the finish line and the restart button.</summary>
+/// <summary>The in-run page: level numbers (none on a level flown on its own), the progress bar towards the finish line and the restart button.</summary>
 public sealed class GameplayUI : Component
 {
     private static readonly RuntimeEvent<Action> RestartClickedHandlers = new("GameplayUI.RestartClicked");
@@ -12,6 +12,9 @@ public sealed class GameplayUI : Component
 
     public Text _currentLevelText = null!;
     public Text _nextLevelText = null!;
+
+    /// <summary>The level numbers at the bar's ends, hidden on a level flown on its own, which has no place in the game's order.</summary>
+    public GameObject[] _levelBadges = [];
     public Image _fillBarImage = null!;
     public InputField _levelInputField = null!;
     public Text _levelText = null!;
@@ -20,7 +23,9 @@ public sealed class GameplayUI : Component
 
     protected override void OnEnable()
     {
-        int level = GameController.Instance.CurrentLevel;
+        var game = GameController.Instance;
+        int level = game.CurrentLevel;
+        foreach (var badge in _levelBadges) badge.SetActive(!game._trialFlight);
         _currentLevelText.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _nextLevelText.Value = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _fillBarImage.FillAmount = 0;

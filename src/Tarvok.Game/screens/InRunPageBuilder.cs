@@ -21,10 +21,10 @@ public static class InRunPageBuilder
         var fill = Image(bar, "Fill", centre, Vector2.Zero, new(520, 40), UiPalette.Gold, UiSprites.PillShape);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillOrigin = ImageFillOrigin.Left;
-        Image(bar, "CurrentBadge", new(0, 0.5f), new(5, 0), new(110, 110), UiPalette.Gold, UiSprites.Circle);
-        var current = Label(bar, "Current", "1", new(0, 0.5f), new(5, 0), new(110, 110), 56, UiPalette.Ink);
-        Image(bar, "NextBadge", new(1, 0.5f), new(-5, 0), new(110, 110), UiPalette.TextLight, UiSprites.Circle);
-        var next = Label(bar, "Next", "2", new(1, 0.5f), new(-5, 0), new(110, 110), 56, UiPalette.Ink);
+        var currentBadge = Image(bar, "CurrentBadge", new(0, 0.5f), new(5, 0), new(110, 110), UiPalette.Gold, UiSprites.Circle).GameObject;
+        var current = FillLabel(currentBadge, "Current", "1", 56, UiPalette.Ink);
+        var nextBadge = Image(bar, "NextBadge", new(1, 0.5f), new(-5, 0), new(110, 110), UiPalette.TextLight, UiSprites.Circle).GameObject;
+        var next = FillLabel(nextBadge, "Next", "2", 56, UiPalette.Ink);
 
         var levelText = Outlined(Label(page, "LevelText", "", Top, new(0, -340), new(600, 80), 56, UiPalette.TextLight));
         page.AddComponent<LevelWriter>(w => w._levelText = levelText);
@@ -39,6 +39,7 @@ public static class InRunPageBuilder
         {
             g._currentLevelText = current;
             g._nextLevelText = next;
+            g._levelBadges = [currentBadge, nextBadge];
             g._fillBarImage = fill;
             g._levelInputField = field;
             g._levelText = levelText;

@@ -29,6 +29,10 @@ public sealed class SharedLevelCardUI : Component
     public const string ReportCaption = "REPORT";
     public const string ReportedCaption = "REPORTED";
     public const string ReportSentText = "REPORT SENT. THANK YOU: IT WILL BE LOOKED AT.";
+    public const string GoneText = "THIS LEVEL IS NO LONGER SHARED.";
+
+    /// <summary>How long the card says a level is gone before it steps back to the list.</summary>
+    public const float GoneSeconds = 2f;
 
     public Text _name = null!;
     public Text _author = null!;
@@ -44,6 +48,9 @@ public sealed class SharedLevelCardUI : Component
     public Button _reportButton = null!;
     public Text _reportCaption = null!;
     public GameObject _reasons = null!;
+
+    /// <summary>The page, told when a level the card opened is gone, to go back to the list without it.</summary>
+    public SharedLevelsPageUI? _page;
 
     /// <summary>The piece kinds the level scene can build; a level naming another is refused.</summary>
     [RuntimeOnly] public IReadOnlySet<string> _knownKinds = new HashSet<string>();
@@ -96,6 +103,11 @@ public sealed class SharedLevelCardUI : Component
         registry.NetworkController.GetSharedLevelRequest(_info.id, answer =>
         {
             if (IsDestroyed || generation != _generation) return;
+            if (IsRefusal(answer))
+            {
+                ShowGone();
+                return;
+            }
             if (!answer.success)
             {
                 _status.Value = UnreachableText;
@@ -105,6 +117,23 @@ public sealed class SharedLevelCardUI : Component
             _retry.Reset();
             ShowLoaded(answer);
         });
+    }
+
+    // A failure made in the game (no answer, a bad status) has no salt; a signed "no" is the service's word
+    // that the level is removed or unknown, and asking again will not bring it back.
+    private static bool IsRefusal(BaseResponseDTO answer) => !answer.success && answer.salt.Length > 0;
+
+    private void ShowGone()
+    {
+        _status.Value = GoneText;
+        _retry.Reset();
+        StartCoroutine(BackToListAfterGone());
+    }
+
+    private IEnumerator<object?> BackToListAfterGone()
+    {
+        yield return new WaitForSeconds(GoneSeconds);
+        _page?.ForgetLevel(_info.id);
     }
 
     private void ShowLoaded(GetSharedLevelResponseDTO answer)

@@ -52,12 +52,10 @@ public static class SharedLevelsPageBuilder
         var browse = Stretched(root, "Browse").GameObject;
         var row = BuildRowTemplate(runtime);
         var lists = new SharedLevelsScrollUI[TabCaptions.Length];
-        var marks = new GameObject[TabCaptions.Length];
         var tabs = new Button[TabCaptions.Length];
         for (int i = 0; i < TabCaptions.Length; i++)
         {
             tabs[i] = Button(browse, "Tab" + TabCaptions[i], TabCaptions[i], Top, new(-320 + 320 * i, -300), new(300, 100), UiPalette.Neutral, 44f);
-            marks[i] = Image(tabs[i].GameObject, "Mark", Bottom, new(0, -14), new(200, 10), UiPalette.Gold, UiSprites.PillShape).GameObject;
             lists[i] = BuildList(browse, TabCaptions[i] + "List", SharedLevelsPageUI.Lists[i], EmptyTexts[i], row);
         }
         var card = BuildCard(root, knownKinds);
@@ -65,12 +63,14 @@ public static class SharedLevelsPageBuilder
         var page = root.AddComponent<SharedLevelsPageUI>(p =>
         {
             p._lists = lists;
-            p._tabMarks = marks;
+            p._tabs = tabs.Select(t => (Image)t.TargetGraphic!).ToArray();
+            p._tabCaptions = tabs.Select(t => t.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!).ToArray();
             p._browse = browse;
             p._card = card;
             p._playArea = playArea;
         });
         foreach (var list in lists) list._page = page;
+        card._page = page;
         for (int i = 0; i < tabs.Length; i++) tabs[i].Clicked += BoundCall.Of(page.OnTabClicked, i);
         back.Clicked += page.OnBackClicked;
         root.SetActive(false);

@@ -1,7 +1,9 @@
 using System.Collections.Immutable;
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
+using Tarvok.Engine.UI;
 using Tarvok.Game.App;
+using Tarvok.Game.Core;
 
 namespace Tarvok.Game.Sharing;
 
@@ -15,7 +17,8 @@ public sealed class SharedLevelsPageUI : Component
     public static readonly ImmutableArray<string> Lists = [SharedLevelList.New, SharedLevelList.Top, SharedLevelList.Mine];
 
     public SharedLevelsScrollUI[] _lists = [];
-    public GameObject[] _tabMarks = [];
+    public Image[] _tabs = [];
+    public Text[] _tabCaptions = [];
     public GameObject _browse = null!;
     public SharedLevelCardUI _card = null!;
     public GameObject? _playArea;
@@ -64,8 +67,17 @@ public sealed class SharedLevelsPageUI : Component
         for (int i = 0; i < _lists.Length; i++)
         {
             _lists[i].GameObject.SetActive(i == tab);
-            _tabMarks[i].SetActive(i == tab);
+            ShowTabLook(i, selected: i == tab);
         }
+    }
+
+    // The shown tab is filled gold with dark letters, the others stay the plain blue: told apart at a glance at any size.
+    private void ShowTabLook(int tab, bool selected)
+    {
+        _tabs[tab].Color = selected ? UiPalette.Gold : UiPalette.Neutral;
+        var caption = _tabCaptions[tab];
+        caption.Color = selected ? UiPalette.Ink : UiPalette.TextLight;
+        caption.OutlineWidth = selected ? 0f : 3f;
     }
 
     public void OpenLevel(SharedLevelDTO level)
@@ -81,6 +93,13 @@ public sealed class SharedLevelsPageUI : Component
     {
         _card.GameObject.SetActive(false);
         _browse.SetActive(true);
+    }
+
+    /// <summary>A level the service no longer has: back to the lists, each without it.</summary>
+    public void ForgetLevel(int id)
+    {
+        foreach (var list in _lists) list.Forget(id);
+        CloseLevel();
     }
 
     /// <summary>BACK: from a level to its list, from the lists to the menu.</summary>

@@ -152,6 +152,18 @@ public sealed class SharedLevelsScrollUI : Component
         _content.SizeDelta = _content.SizeDelta with { Y = ContentHeight(_levels.Count) };
     }
 
+    /// <summary>Takes the level <paramref name="id"/> out of the list (its id kept, so a later page cannot bring it back); the rows fill again.</summary>
+    public void Forget(int id)
+    {
+        if (_levels.RemoveAll(l => l.id == id) == 0) return;
+        foreach (var row in _rows)
+        {
+            row.Clear();
+            row.GameObject.SetActive(false);
+        }
+        _content.SizeDelta = _content.SizeDelta with { Y = ContentHeight(_levels.Count) };
+    }
+
     public static float ContentHeight(int rows) => rows == 0 ? 0 : 2 * Padding + rows * Step - RowSpacing;
 
     private float ViewHeight => RectTransform.Of(_scroll.GameObject).Size.Y;

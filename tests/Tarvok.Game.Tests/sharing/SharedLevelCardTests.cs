@@ -83,6 +83,41 @@ public sealed class SharedLevelCardTests : IDisposable
         Assert.Equal(["Level/Buttons/PlayButton"], _game.VisibleButtons(page.GameObject).Keys.Where(k => k.StartsWith("Level/", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALevelTheServiceNoLongerHas_IsSaidToBeGone_AndTheListShowsWithoutIt_WhileAServerDownIsAskedAgain(bool removed)
+    {
+        int asked = 0;
+        _game.Backend.Routes[NetworkController.GetSharedLevelUrl] = _ =>
+        {
+            asked++;
+            return removed ? _game.Backend.Signed(new GetSharedLevelResponseDTO(), ButtonPressGame.MyId) : Engine.Http.HttpResponse.Received(503, "");
+        };
+        _game.Launch();
+        _game.Press(_game.Game._mainMenuPageUi.GameObject, "Menu/SharedLevelsButton");
+        _game.Wait(0.5);
+        var page = _game.Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponentInChildren<SharedLevelsPageUI>()).Single(p => p is not null)!;
+        _game.Press(page.GameObject, Row1);
+        _game.Wait(0.5);
+        Assert.Equal(removed ? SharedLevelCardUI.GoneText : SharedLevelCardUI.UnreachableText, page._card._status.Value);
+        Assert.False(page._card._buttons.ActiveSelf);
+
+        _game.Wait(SharedLevelCardUI.GoneSeconds + 1);
+        if (!removed)
+        {
+            Assert.True(page.IsLevelOpen);
+            Assert.True(asked >= 2, $"asked {asked} times");
+            return;
+        }
+        Assert.Equal(1, asked);
+        Assert.False(page.IsLevelOpen);
+        Assert.True(page._browse.ActiveSelf);
+        Assert.DoesNotContain(page.ShownList.Levels, l => l.id == SharedLevelsService.IdOf(0));
+        Assert.Equal(SharedLevelsService.NameOf(SharedLevelList.New, 1),
+            page.ShownList.Rows.Where(r => r.GameObject.ActiveSelf).OrderBy(r => r.Index).First()._name.Value);
+    }
+
     [Fact]
     public void TheBackKey_StepsBackFromTheLevelToItsList_AndOnToTheMenu()
     {

@@ -84,4 +84,42 @@ public sealed class SharedLevelRaceTests : IDisposable
         Assert.Equal(1, Page().ShownTab); // on the list the level came from
         Assert.Equal(5, _game.Game.CurrentLevel);
     }
+
+    [Fact]
+    public void NamesSentFromOutside_ShowAsWrittenOnEveryScreen_AndTheBarShowsNoLevelNumbers()
+    {
+        const string tagged = "<color=#FF0000>x</color>";
+        _service.OutsideName = tagged;
+        _service.ServeRaces();
+        _game.Launch();
+        _game.Press(_game.Game._mainMenuPageUi.GameObject, "Menu/SharedLevelsButton");
+        _game.Wait(0.5);
+        var row = Page().ShownList.Rows.Single(r => r.GameObject.ActiveSelf && r.Index == 0);
+        _game.Press(Page().GameObject, "Browse/NEWList/Viewport/Content/LevelRow[1]");
+        Assert.True(_game.WaitUntil(() => Page()._card.IsLoaded, 3));
+        _game.Wait(0.2);
+        var card = Page()._card;
+        var labels = new List<Engine.UI.Text> { row._name, row._author, card._name, card._author, card._fastest[0]._name };
+
+        _game.Press(Page().GameObject, "Level/Buttons/PlayButton");
+        RaceController? race = null;
+        Assert.True(_game.WaitUntil(() => (race = _game.Runtime.Scenes.ActiveScene.RootObjects
+            .Select(o => o.GetComponent<RaceController>()).FirstOrDefault(r => r?.Race is not null)) is not null, 5), "the race did not start");
+        _game.Wait(0.2);
+        var hud = _game.Game._gameplayUi;
+        Assert.All(hud._levelBadges, b => Assert.False(b.ActiveSelf)); // a player's level has no number in the game's order
+        labels.Add(hud._levelText);
+        labels.Add(race!.Ghosts.Single()._tag!.GameObject.GetComponent<NicknameDisplayer>()!.NameText);
+
+        var player = PlayerController.Instance;
+        player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+        var page = _game.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").GetComponent<EndGamePage>()!;
+        Assert.True(_game.WaitUntil(() => race.IsReported && page.GameObject.ActiveSelf, 90), "the race did not end");
+        _game.Wait(1.2);
+        var ghostRow = page._matchResult._rows.Single(r => r.GameObject.ActiveSelf && r._name.Value.Contains("<color", StringComparison.Ordinal));
+        Assert.Equal(tagged, ghostRow._name.PlainText);
+        labels.Add(ghostRow._name);
+        Assert.All(labels, l => Assert.Equal(l.Value, l.PlainText));
+        Assert.All(labels, l => Assert.Contains("<color", l.Value, StringComparison.OrdinalIgnoreCase));
+    }
 }

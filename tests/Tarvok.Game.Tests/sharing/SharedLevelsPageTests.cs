@@ -1,6 +1,7 @@
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine.UI;
 using Tarvok.Game.Backend;
+using Tarvok.Game.Core;
 using Tarvok.Game.Sharing;
 using Tarvok.Game.Tests.Ui;
 
@@ -68,6 +69,9 @@ public sealed class SharedLevelsPageTests : IDisposable
         _game.Press(page.GameObject, "Browse/TabTOP");
         _game.Wait(0.5);
         Assert.Equal(SharedLevelsService.NameOf(SharedLevelList.Top, 0), ShownNames(page.ShownList)[0]);
+        // Only the shown tab is filled gold, with dark letters.
+        Assert.Equal([UiPalette.Neutral, UiPalette.Gold, UiPalette.Neutral], page._tabs.Select(t => t.Color));
+        Assert.Equal([UiPalette.TextLight, UiPalette.Ink, UiPalette.TextLight], page._tabCaptions.Select(t => t.Color));
         _game.Press(page.GameObject, "Browse/TabMINE");
         _game.Wait(0.5);
         Assert.Equal([SharedLevelList.New, SharedLevelList.Top, SharedLevelList.Mine], service.ListRequests.Select(r => r.list));

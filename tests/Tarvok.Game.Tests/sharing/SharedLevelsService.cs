@@ -29,6 +29,9 @@ internal sealed class SharedLevelsService
     public List<ReportLevelRequestDTO> Reports { get; } = new();
     public int Likes { get; private set; }
 
+    /// <summary>When set, every name sent from outside (levels, authors, riders on the board, the race's ghost) is this.</summary>
+    public string? OutsideName { get; set; }
+
     /// <summary>The lists fail (a 503) while set.</summary>
     public bool Failing { get; set; }
 
@@ -55,7 +58,7 @@ internal sealed class SharedLevelsService
     {
         _backend.Routes[NetworkController.FindOpponentUrl] = _ => Signed(new FindOpponentResponseDTO
         {
-            success = true, opponents = [new OpponentDTO { nickname = "Ghosty", country = "FR", trophy = 50, record = GhostRun() }],
+            success = true, opponents = [new OpponentDTO { nickname = OutsideName ?? "Ghosty", country = "FR", trophy = 50, record = GhostRun() }],
         });
         _backend.Routes[NetworkController.MatchCompleteUrl] = _ => Signed(new MatchCompleteResponseDTO { success = true, trophy = 999, gold = 99_999, crownLevel = 9 });
     }
@@ -65,9 +68,9 @@ internal sealed class SharedLevelsService
 
     private HttpResponse Signed(BaseResponseDTO answer) => _backend.Signed(answer, _userId);
 
-    private static SharedLevelDTO Info(string list, int index) => new()
+    private SharedLevelDTO Info(string list, int index) => new()
     {
-        id = IdOf(index), version = 3, name = NameOf(list, index), author = "Maker" + index, country = "de",
+        id = IdOf(index), version = 3, name = OutsideName ?? NameOf(list, index), author = OutsideName ?? "Maker" + index, country = "de",
         plays = 1000 - index, likes = 10, bestTime = 12_340 + index,
     };
 
@@ -88,7 +91,7 @@ internal sealed class SharedLevelsService
     private GetSharedLevelResponseDTO Level(int id) => new()
     {
         success = true, info = Info(SharedLevelList.New, id - SharedLevelIds.First), level = LevelText, myTime = 15_500,
-        fastest = [new SharedLevelTimeDTO { nickname = "Quick", country = "jp", time = 11_000 }, new SharedLevelTimeDTO { nickname = "Slow", country = "br", time = 14_000 }],
+        fastest = [new SharedLevelTimeDTO { nickname = OutsideName ?? "Quick", country = "jp", time = 11_000 }, new SharedLevelTimeDTO { nickname = "Slow", country = "br", time = 14_000 }],
     };
 
     private static string GhostRun()
