@@ -72,6 +72,10 @@ internal sealed class PostgresDialect : ISqlDialect
 
     public string RowLockClause => " FOR UPDATE";
 
+    public string ClaimSaltSql => SaltStore.InsertSql;
+
+    public IReadOnlyList<string> SaltTables { get; } = ["seen_salts"];
+
     /// <summary>The exact count, so no unwanted rows travel.</summary>
     public int BoardLimit(int count) => count;
 
