@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Data.Sqlite;
 using Tarvok.Server.Storage;
 using Tarvok.Server.Tests.Support;
@@ -29,6 +30,30 @@ public sealed class SaltClaimTests
             Assert.False(await restarted.ClaimSaltAsync(user, salt, Later), $"{user}/{salt} read");
             Assert.False(await restarted.WriteAsync(s => s.ClaimSaltAsync(user, salt, Later)), $"{user}/{salt} write");
         }
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AMainPageSalt_IsRefusedToAWrite_AndAWriteSaltToAMainPage(string kind)
+    {
+        await using var service = await TestService.StartAsync(kind);
+        var player = await service.RegisterAsync();
+        var revoked = await service.RegisterAsync();
+        (string Endpoint, object Fields)[] read = [("get-main-page", new { country = "" })], write = [("set-nickname", new { nickname = "Salted" })];
+        foreach (var (first, second) in new[] { (read[0], write[0]), (write[0], read[0]) })
+        {
+            var salt = GameClient.Salt();
+            var body = player.Body(salt, first.Fields);
+            Assert.True((await player.SendAsync(first.Endpoint, body, GameClient.Hash(body, salt + player.Id))).Success, first.Endpoint);
+            var again = player.Body(salt, second.Fields);
+            Assert.Equal(HttpStatusCode.Unauthorized, (await player.SendAsync(second.Endpoint, again, GameClient.Hash(again, salt + player.Id))).Status);
+        }
+
+        // A token revoked is refused before its salt is kept, so the account's salts stay as they were.
+        var kept = await service.Database.ScalarAsync($"SELECT COUNT(*) FROM {service.Database.SeenSalts} s WHERE user_id = '{revoked.Id}'");
+        await using (var store = StoreFactory.Open(service.Database.Setting))
+            Assert.True(await store.WriteAsync(s => s.RevokeTokensAsync(revoked.Id)));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await revoked.PostAsync("get-main-page", new { country = "" })).Status);
+        Assert.Equal(kept, await service.Database.ScalarAsync($"SELECT COUNT(*) FROM {service.Database.SeenSalts} s WHERE user_id = '{revoked.Id}'"));
     }
 
     [Fact]
