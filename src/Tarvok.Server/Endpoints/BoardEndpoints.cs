@@ -21,7 +21,7 @@ public static class BoardEndpoints
             {
                 var country = Country(call.Request.country);
                 // The account and the windows of the boards the player is on are read together; a country board they are not on shows its top.
-                return call.ReadAsync((session, salt) => session.PlayerWithWindowsAndSaltAsync(country, salt), async (session, player, windows) =>
+                return call.ReadAsync(session => session.PlayerWithWindowsAsync(call.UserId, country), async (session, player, windows) =>
                 {
                     var board = country.Length == 0 ? player.Country : country;
                     var ownCountry = windows.Count > 1;

@@ -49,19 +49,16 @@ public sealed class SignedCall<TRequest>(TRequest request, TokenIdentity identit
 
     /// <summary>
     /// As <see cref="ReadAsync{T}"/>, with the account loaded by <paramref name="load"/> together with the first
-    /// reads of the work and, where the store can, the salt (one round trip where the store is a network away).
-    /// Only for work that always answers success: a salt recorded with the reads stays recorded.
+    /// reads of the work (one round trip where the store is a network away).
     /// </summary>
-    public async Task<T> ReadAsync<T, TFirst>(Func<IStoreSession, SignedSalt, Task<(PlayerRecord? Player, TFirst First, bool? SaltRecorded)>> load, Func<IStoreSession, PlayerRecord, TFirst, Task<T>> work) where T : ISignedAnswer
+    public async Task<T> ReadAsync<T, TFirst>(Func<IStoreSession, Task<(PlayerRecord? Player, TFirst First)>> load, Func<IStoreSession, PlayerRecord, TFirst, Task<T>> work) where T : ISignedAnswer
     {
-        var salt = new SignedSalt(identity.UserId, Request.salt, ReplayWindow.SaltKeptUntil(Request.sentAt, Services.Limits), identity.TokenVersion);
-        var (answer, recorded) = await Services.Store.ReadAsync(async session =>
+        var answer = await Services.Store.ReadAsync(async session =>
         {
-            var (player, first, recorded) = await load(session, salt);
-            return (await work(session, Checked(player), first), recorded);
+            var (player, first) = await load(session);
+            return await work(session, Checked(player), first);
         });
-        if (recorded == false) throw RequestRefused.Unauthorized("replayed salt");
-        if (recorded is null && answer.success) await ClaimSaltAsync();
+        if (answer.success) await ClaimSaltAsync();
         _done = true;
         return answer;
     }

@@ -19,8 +19,8 @@ internal interface ISqlDialect
     /// <summary>On each board, the player's rank and the rows of the window around them, ranks not filled in.</summary>
     Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(BoardStore boards, IReadOnlyList<string> names, PlayerRecord player);
 
-    /// <summary>The account and its main page windows (<see cref="IStoreSession.PlayerWithWindowsAndSaltAsync"/>), with the salt where the dialect records it in the same trip.</summary>
-    Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows, bool? SaltRecorded)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country, SignedSalt? salt);
+    /// <summary>The account and its main page windows (<see cref="IStoreSession.PlayerWithWindowsAsync"/>).</summary>
+    Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country);
 
     /// <summary>Records a write session's salt in its own transaction; one row changed when the pair is new (@userId, @salt, @expiresAt).</summary>
     string ClaimSaltSql { get; }

@@ -41,12 +41,6 @@ public interface IStoreSession
     /// "unknown"; otherwise the global window alone. No windows for an unknown account.
     /// </summary>
     Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(string id, string country);
-    /// <summary>
-    /// As <see cref="PlayerWithWindowsAsync"/>, and where the store is a network away the request's salt is recorded in the
-    /// same round trip and commit (for <paramref name="salt"/>'s account at its token version only): SaltRecorded is then
-    /// true, or false for a pair seen before; null where the store leaves the salt to <see cref="IGameStore.ClaimSaltAsync"/>.
-    /// </summary>
-    Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows, bool? SaltRecorded)> PlayerWithWindowsAndSaltAsync(string country, SignedSalt salt);
     /// <summary>Up to <paramref name="count"/> rows just before the player's own, in board order (their ranks are not filled in).</summary>
     Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count);
     /// <summary>Up to <paramref name="count"/> rows just after the player's own, in board order (their ranks are not filled in).</summary>

@@ -57,15 +57,7 @@ internal sealed class SqlStoreSession(SessionConnection connection, DbTransactio
     public Task<IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)>> WindowsAsync(IReadOnlyList<string> boards, PlayerRecord player) =>
         Boards.WindowsAsync(boards, player);
     public Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(string id, string country) =>
-        WithoutSalt(_sql.Dialect.PlayerWithWindowsAsync(Accounts, Boards, id, country, salt: null));
-    public Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows, bool? SaltRecorded)> PlayerWithWindowsAndSaltAsync(string country, SignedSalt salt) =>
-        _sql.Dialect.PlayerWithWindowsAsync(Accounts, Boards, salt.UserId, country, salt);
-    private static async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> WithoutSalt(Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows, bool? SaltRecorded)> read)
-    {
-        var (player, windows, _) = await read;
-        return (player, windows);
-    }
-
+        _sql.Dialect.PlayerWithWindowsAsync(Accounts, Boards, id, country);
     public Task<IReadOnlyList<BoardRow>> BeforeAsync(string board, PlayerRecord player, int count) => Boards.BeforeAsync(board, player, count);
     public Task<IReadOnlyList<BoardRow>> AfterAsync(string board, PlayerRecord player, int count) => Boards.AfterAsync(board, player, count);
 

@@ -122,18 +122,11 @@ internal sealed class PostgresDialect : ISqlDialect
         return windows;
     }
 
-    /// <summary>A request's salt, recorded only for the account at the token's version; a row back when the pair was new.</summary>
-    private const string ClaimForAccountSql = """
-        INSERT INTO seen_salts (user_id, salt, expires_at) SELECT id, @salt, @expiresAt FROM players WHERE id = @id AND token_version = @version
-        ON CONFLICT (user_id, salt) DO NOTHING RETURNING 1
-        """;
-
     /// <summary>
-    /// One round trip: the salt (when given), the account, and both windows read on the account's row in the same batch,
-    /// the country board's statements finding no row when it is not the account's own. A batch is one implicit
-    /// transaction, so the salt is committed (and the log flushed) before the last result is read.
+    /// One round trip: the account, and both windows read on the account's row in the same batch, the country
+    /// board's statements finding no row when it is not the account's own.
     /// </summary>
-    public async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows, bool? SaltRecorded)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country, SignedSalt? salt)
+    public async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country)
     {
         // The global board, then the country board: one statement text for a named country and for the account's own ("").
         (string Board, (string, object?)[] Args)[] boardsRead =
@@ -142,19 +135,11 @@ internal sealed class PostgresDialect : ISqlDialect
             ("country", [("id", id), ("named", country), ("unknown", AccountRules.UnknownCountry), ("limit", BoardWindow.Size - 1)]),
         ];
         await using var batch = boards.Sql.CreateBatch();
-        if (salt is not null)
-            batch.BatchCommands.Add(BatchCommand(batch, ClaimForAccountSql, [("id", id), ("salt", salt.Salt), ("expiresAt", salt.ExpiresAt), ("version", salt.TokenVersion)]));
         batch.BatchCommands.Add(BatchCommand(batch, AccountStore.SelectPlayerSql, [("id", id)]));
         foreach (var (board, args) in boardsRead)
             foreach (var statement in MyWindowStatements) batch.BatchCommands.Add(BatchCommand(batch, statement.For(board), args));
         await using var reader = await batch.ExecuteReaderAsync();
         var row = new DataReaderRow(reader);
-        bool? recorded = null;
-        if (salt is not null)
-        {
-            recorded = await reader.ReadAsync();
-            await reader.NextResultAsync();
-        }
         var player = await reader.ReadAsync() ? AccountStore.ReadPlayer(row) : null;
         var windows = new List<(long, IReadOnlyList<BoardRow>, IReadOnlyList<BoardRow>)>(boardsRead.Length);
         foreach (var _ in boardsRead)
@@ -174,9 +159,7 @@ internal sealed class PostgresDialect : ISqlDialect
             var before = sides[0].Take(BoardWindow.RowsBefore(rank, after.Length)).Reverse().ToArray();
             windows.Add((rank, before, after));
         }
-        // Past the last result the reader waits for the batch's end, its commit included.
-        while (await reader.NextResultAsync()) { }
-        return (player, windows, recorded);
+        return (player, windows);
     }
 
     /// <summary>A batch statement with positional parameters, so the driver sends its text as made once.</summary>

@@ -44,12 +44,12 @@ internal sealed class SqliteDialect : ISqlDialect
         return windows;
     }
 
-    /// <summary>The account, then its windows: reads here cost no round trip. A read session never writes, so the salt is left to the shared writer.</summary>
-    public async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows, bool? SaltRecorded)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country, SignedSalt? salt)
+    /// <summary>The account, then its windows: reads here cost no round trip.</summary>
+    public async Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country)
     {
         var player = await accounts.GetAsync(id, forUpdate: false);
-        if (player is null) return (null, [], null);
-        return (player, await WindowsAsync(boards, BoardWindow.IsOwnCountry(country, player.Country) ? ["", player.Country] : [""], player), null);
+        if (player is null) return (null, []);
+        return (player, await WindowsAsync(boards, BoardWindow.IsOwnCountry(country, player.Country) ? ["", player.Country] : [""], player));
     }
 
     /// <summary>Walks the blocks down to the one holding the rank, then the trophy values inside it.</summary>
