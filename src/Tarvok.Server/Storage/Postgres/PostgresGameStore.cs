@@ -138,55 +138,36 @@ public sealed class PostgresGameStore : SqlGameStore
         return claim.Recorded.Task;
     }
 
-    /// <summary>
-    /// Up to <see cref="BatchesInFlight"/> batches go at once, each on a connection of its own: a claim that arrives
-    /// while one batch commits starts the next instead of waiting for it, and PostgreSQL flushes their commits together.
-    /// Two equal pairs in batches at once still record one: the second insert waits for the first's commit, then does nothing.
-    /// </summary>
     private async Task RecordClaimsAsync()
     {
-        using var slots = new SemaphoreSlim(BatchesInFlight);
-        var inFlight = new List<Task>();
+        var batch = new List<SaltClaim>();
         while (await _claims.Reader.WaitToReadAsync())
         {
-            await slots.WaitAsync();
-            var batch = new List<SaltClaim>();
+            batch.Clear();
             while (batch.Count < MaxClaimsPerCommit && _claims.Reader.TryRead(out var claim)) batch.Add(claim);
-            inFlight.RemoveAll(t => t.IsCompleted);
-            inFlight.Add(RecordAndReleaseAsync(batch, slots));
+            try
+            {
+                var recorded = await RecordAsync(batch);
+                for (var i = 0; i < batch.Count; i++) batch[i].Recorded.SetResult(recorded[i]);
+            }
+            catch (Exception e)
+            {
+                foreach (var claim in batch) claim.Recorded.SetException(e);
+            }
         }
-        await Task.WhenAll(inFlight);
-    }
-
-    private const int BatchesInFlight = 4;
-
-    private async Task RecordAndReleaseAsync(List<SaltClaim> batch, SemaphoreSlim slots)
-    {
-        try
-        {
-            var recorded = await RecordAsync(batch);
-            for (var i = 0; i < batch.Count; i++) batch[i].Recorded.SetResult(recorded[i]);
-        }
-        catch (Exception e)
-        {
-            foreach (var claim in batch) claim.Recorded.SetException(e);
-        }
-        finally { slots.Release(); }
     }
 
     /// <summary>Inserts the batch in one statement; a claim is recorded when its pair was new (the first of two equal pairs in one batch wins).</summary>
     private async Task<bool[]> RecordAsync(List<SaltClaim> batch)
     {
-        // Every batch inserts in one order, so two batches holding the same pairs wait for each other, never in a cycle.
-        var ordered = batch.OrderBy(c => c.UserId, StringComparer.Ordinal).ThenBy(c => c.Salt, StringComparer.Ordinal).ToArray();
         await using var connection = await _source.OpenConnectionAsync();
         await using var command = new NpgsqlCommand("""
             INSERT INTO seen_salts (user_id, salt, expires_at) SELECT * FROM unnest($1, $2, $3)
             ON CONFLICT (user_id, salt) DO NOTHING RETURNING user_id, salt
             """, connection);
-        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [.. ordered.Select(c => c.UserId)] });
-        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [.. ordered.Select(c => c.Salt)] });
-        command.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = [.. ordered.Select(c => c.ExpiresAt)] });
+        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(c => c.UserId)] });
+        command.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(c => c.Salt)] });
+        command.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(c => c.ExpiresAt)] });
         var inserted = new HashSet<(string, string)>();
         await using (var reader = await command.ExecuteReaderAsync())
             while (await reader.ReadAsync()) inserted.Add((reader.GetString(0), reader.GetString(1)));
