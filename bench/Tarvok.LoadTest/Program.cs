@@ -129,6 +129,8 @@ using (var server = await PinnedServer.StartAsync(served, options.ServerCpus, op
 Console.WriteLine();
 Console.WriteLine($"{options.Players} generated players on {(options.ServePostgres ? "PostgreSQL" : "SQLite")}; server pinned to cores {options.ServerCpus} ({options.ServerCoreCount}); load generator on the other {Environment.ProcessorCount - serverCores.Count}; {options.Connections} connections; {options.Seconds} s per phase");
 foreach (var result in results) Console.WriteLine(result);
+// The host's speed moves from run to run: each signed phase beside the same run's empty endpoint.
+foreach (var result in results.Skip(1)) Console.WriteLine(result.Against(results[0]));
 Console.WriteLine("  (the race phase counts two signed requests per step; its latency is the pair's)");
 foreach (var summary in completeSummaries) Console.WriteLine(summary);
 Console.WriteLine(reflightSummary);

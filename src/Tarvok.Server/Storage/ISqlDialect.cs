@@ -22,6 +22,12 @@ internal interface ISqlDialect
     /// <summary>The account and its main page windows (<see cref="IStoreSession.PlayerWithWindowsAsync"/>).</summary>
     Task<(PlayerRecord? Player, IReadOnlyList<(long Rank, IReadOnlyList<BoardRow> Before, IReadOnlyList<BoardRow> After)> Windows)> PlayerWithWindowsAsync(AccountStore accounts, BoardStore boards, string id, string country);
 
+    /// <summary>Records a write session's salt in its own transaction; one row changed when the pair is new (@userId, @salt, @expiresAt).</summary>
+    string ClaimSaltSql { get; }
+
+    /// <summary>Every table that keeps seen salts, each purged by its expiry.</summary>
+    IReadOnlyList<string> SaltTables { get; }
+
     /// <summary>The trophy count holding a rank (its bucket), and how many rows rank above that count; null past the board's end.</summary>
     Task<(int Trophy, long Above)?> BucketHoldingAsync(SessionSql sql, string board, long firstRank);
 }

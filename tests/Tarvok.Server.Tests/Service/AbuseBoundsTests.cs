@@ -88,12 +88,12 @@ public sealed class AbuseBoundsTests
         Assert.True((await player.SendAsync("get-main-page", body, hash)).Success);
         var window = (long)new RequestLimits().ReplayWindow.TotalSeconds;
         var now = service.Clock.GetUtcNow().ToUnixTimeSeconds();
-        Assert.Equal(now + window, await service.Database.ScalarAsync($"SELECT expires_at FROM seen_salts WHERE user_id = '{player.Id}' AND salt = '{salt}'"));
+        Assert.Equal(now + window, await service.Database.ScalarAsync($"SELECT expires_at FROM {service.Database.SeenSalts} s WHERE user_id = '{player.Id}' AND salt = '{salt}'"));
 
         service.Clock.Advance(TimeSpan.FromSeconds(window + 1));
         await using (var store2 = StoreFactory.Open(service.Database.Setting))
             await store2.WriteAsync(s => s.PurgeExpiredAsync(now + window + 1, (long)LoginLockout.Window.TotalSeconds));
-        Assert.Equal(0, await service.Database.ScalarAsync($"SELECT COUNT(*) FROM seen_salts WHERE user_id = '{player.Id}'"));
+        Assert.Equal(0, await service.Database.ScalarAsync($"SELECT COUNT(*) FROM {service.Database.SeenSalts} s WHERE user_id = '{player.Id}'"));
         Assert.Equal(HttpStatusCode.Unauthorized, (await player.SendAsync("get-main-page", body, hash)).Status);
         Assert.True((await player.PostAsync("get-main-page", new { country = "" })).Success);
     }

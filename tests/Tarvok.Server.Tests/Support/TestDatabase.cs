@@ -57,13 +57,23 @@ public sealed class TestDatabase : IAsyncDisposable
         return new TestDatabase(kind, "postgres:" + scoped, null, schema);
     }
 
-    /// <summary>Runs a scalar query straight against the store, past the service.</summary>
+    /// <summary>Every salt the store keeps, as one table to select from: on SQLite the salts of reads are in a file of their own.</summary>
+    public string SeenSalts => Kind == "sqlite" ? "(SELECT * FROM main.seen_salts UNION ALL SELECT * FROM salts.seen_salts)" : "seen_salts";
+
+    /// <summary>Runs a scalar query straight against the store, past the service (on SQLite with the salts' file attached as "salts").</summary>
     public async Task<long> ScalarAsync(string sql)
     {
         if (Kind == "sqlite")
         {
-            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Setting["sqlite:".Length..]);
+            var path = Setting["sqlite:".Length..];
+            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
             await connection.OpenAsync();
+            await using (var attach = connection.CreateCommand())
+            {
+                attach.CommandText = "ATTACH DATABASE @path AS salts";
+                attach.Parameters.AddWithValue("@path", path + ".salts");
+                await attach.ExecuteNonQueryAsync();
+            }
             await using var command = connection.CreateCommand();
             command.CommandText = sql;
             return Convert.ToInt64(await command.ExecuteScalarAsync() ?? 0L);
@@ -78,7 +88,7 @@ public sealed class TestDatabase : IAsyncDisposable
     /// <summary>Row counts of every table and the sums that grants and races move: equal snapshots mean nothing changed.</summary>
     public async Task<string> SnapshotAsync()
     {
-        string[] tables = ["players", "trophy_buckets", "seen_salts", "login_throttles", "tournament_groups", "tournament_members", "races", "level_runs", "level_end_counts", "exit_counts", "support_tickets", "server_settings"];
+        string[] tables = ["players", "trophy_buckets", SeenSalts, "login_throttles", "tournament_groups", "tournament_members", "races", "level_runs", "level_end_counts", "exit_counts", "support_tickets", "server_settings"];
         var parts = new List<string>();
         foreach (var table in tables) parts.Add($"{table}={await ScalarAsync($"SELECT COUNT(*) FROM {table}")}");
         parts.Add($"gold={await ScalarAsync("SELECT COALESCE(SUM(gold), 0) FROM players")}");

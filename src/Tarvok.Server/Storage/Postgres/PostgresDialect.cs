@@ -72,6 +72,10 @@ internal sealed class PostgresDialect : ISqlDialect
 
     public string RowLockClause => " FOR UPDATE";
 
+    public string ClaimSaltSql => SaltStore.InsertSql;
+
+    public IReadOnlyList<string> SaltTables { get; } = ["seen_salts"];
+
     /// <summary>The exact count, so no unwanted rows travel.</summary>
     public int BoardLimit(int count) => count;
 
@@ -158,11 +162,18 @@ internal sealed class PostgresDialect : ISqlDialect
         return (player, windows);
     }
 
+    /// <summary>A batch statement with positional parameters, so the driver sends its text as made once.</summary>
     private static DbBatchCommand BatchCommand(DbBatch batch, string sql, (string Name, object? Value)[] args)
     {
+        var statement = PositionalStatement.For(sql);
         var command = batch.CreateBatchCommand();
-        command.CommandText = sql;
-        SessionConnection.AddParameters(command.Parameters, command.CreateParameter, args);
+        command.CommandText = statement.Text;
+        foreach (var value in statement.Values(args))
+        {
+            var parameter = command.CreateParameter();
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 

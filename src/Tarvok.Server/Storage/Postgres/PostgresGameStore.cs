@@ -28,7 +28,10 @@ public sealed class PostgresGameStore : SqlGameStore
     /// Unless the connection string says otherwise, statements run often are prepared once per server
     /// connection, and a pooled connection is lent again without resetting its session: the store never
     /// changes session state (no SET, temporary tables, LISTEN or session locks), so a reset would only
-    /// add statements to every session's first round trip.
+    /// add statements to every session's first round trip. Prepared statements keep one generic plan: by
+    /// default PostgreSQL plans a prepared statement again for its parameters, and choosing between custom
+    /// and generic plans kept it planning every board read anew (half of PostgreSQL's CPU for a main page);
+    /// the store's statements are fixed index lookups whose best plan does not depend on the values.
     /// </summary>
     public static string WithPoolDefaults(string connectionString)
     {
@@ -37,8 +40,13 @@ public sealed class PostgresGameStore : SqlGameStore
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare")) builder.MaxAutoPrepare = 64;
         if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose")) builder.NoResetOnClose = true;
+        if (builder.Options?.Contains(PlanCacheMode, StringComparison.OrdinalIgnoreCase) != true)
+            builder.Options = string.IsNullOrWhiteSpace(builder.Options) ? GenericPlans : builder.Options + " " + GenericPlans;
         return builder.ConnectionString;
     }
+
+    private const string PlanCacheMode = "plan_cache_mode";
+    private const string GenericPlans = "-c " + PlanCacheMode + "=force_generic_plan";
 
     private protected override ISqlDialect Dialect { get; } = new PostgresDialect();
 

@@ -1,6 +1,6 @@
 namespace Tarvok.Server.Storage.Sqlite;
 
-/// <summary>One request's (user, salt) pair waiting for the shared transaction that records it: a single insert, so no savepoint of its own.</summary>
+/// <summary>A reading request's (user, salt) pair waiting for the shared transaction that records it in the salts' file: a single insert, so no savepoint of its own.</summary>
 internal sealed class PendingSaltClaim(string userId, string salt, long expiresAt) : PendingWrite
 {
     private readonly TaskCompletionSource<bool> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -11,7 +11,8 @@ internal sealed class PendingSaltClaim(string userId, string salt, long expiresA
 
     public override bool Isolated => false;
 
-    public override async Task RunAsync(IStoreSession session) => _recorded = await session.ClaimSaltAsync(userId, salt, expiresAt);
+    public override async Task RunAsync(IStoreSession session, SessionConnection connection) =>
+        _recorded = await connection.ExecuteAsync(SaltFile.ClaimReadSql, null, [("userId", userId), ("salt", salt), ("expiresAt", expiresAt)]) == 1;
 
     public override void Complete() => _done.SetResult(_recorded);
 

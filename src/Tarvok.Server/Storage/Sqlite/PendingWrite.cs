@@ -4,7 +4,7 @@ namespace Tarvok.Server.Storage.Sqlite;
 internal abstract class PendingWrite
 {
     /// <summary>Runs the work; a failure is kept for the caller and thrown on, so its savepoint is rolled back.</summary>
-    public abstract Task RunAsync(IStoreSession session);
+    public abstract Task RunAsync(IStoreSession session, SessionConnection connection);
 
     /// <summary>Whether the work runs in a savepoint of its own, so its failure undoes only its own changes; work that cannot fail halfway needs none.</summary>
     public virtual bool Isolated => true;

@@ -9,7 +9,7 @@ internal sealed class PendingWriteOf<T>(Func<IStoreSession, Task<T>> work) : Pen
 
     public Task<T> Done => _done.Task;
 
-    public override async Task RunAsync(IStoreSession session)
+    public override async Task RunAsync(IStoreSession session, SessionConnection connection)
     {
         try { _result = await work(session); }
         catch (Exception e)

@@ -10,6 +10,10 @@ internal sealed class SqliteDialect : ISqlDialect
 {
     public string RowLockClause => "";
 
+    public string ClaimSaltSql => SaltFile.ClaimWriteSql;
+
+    public IReadOnlyList<string> SaltTables => SaltFile.Tables;
+
     /// <summary>
     /// SQLite recompiles a statement whenever a LIMIT parameter takes a new value, and the rows wanted change
     /// from one request to the next (and one statement serves window sides and pages), so every board read

@@ -46,17 +46,22 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!File.Exists(full) && !OperatingSystem.IsWindows())
-        {
-            // The file holds the token key and password hashes: owner-only from its first byte. SQLite gives its -wal and -shm files the same mode.
-            using var _ = new FileStream(full, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite });
-        }
+        // The store holds the token key and password hashes: owner-only from its first byte, and its salts too.
+        CreateOwnerOnly(full);
+        CreateOwnerOnly(SaltFile.PathFor(full));
         _connectionString = new SqliteConnectionStringBuilder { DataSource = full, Pooling = true, DefaultTimeout = 30 }.ToString();
         FilePath = full;
         _writeLoop = new(() => Task.Run(RunWritesAsync));
     }
 
     public string FilePath { get; }
+
+    /// <summary>SQLite gives a file's -wal and -shm the file's own mode.</summary>
+    private static void CreateOwnerOnly(string path)
+    {
+        if (File.Exists(path) || OperatingSystem.IsWindows()) return;
+        using var _ = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite });
+    }
 
     private protected override ISqlDialect Dialect { get; } = new SqliteDialect();
 
@@ -70,6 +75,10 @@ public sealed class SqliteGameStore : SqlGameStore
             await using var pragma = connection.CreateCommand();
             pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 30000; PRAGMA temp_store = MEMORY;";
             await pragma.ExecuteNonQueryAsync(cancel);
+            await using var attach = connection.CreateCommand();
+            attach.CommandText = $"ATTACH DATABASE @path AS {SaltFile.Schema}; PRAGMA {SaltFile.Schema}.synchronous = NORMAL;";
+            attach.Parameters.AddWithValue("@path", SaltFile.PathFor(FilePath));
+            await attach.ExecuteNonQueryAsync(cancel);
         }
         return connection;
     }
@@ -117,7 +126,7 @@ public sealed class SqliteGameStore : SqlGameStore
         return pending.Done;
     }
 
-    /// <summary>Salt claims join the writes' shared transactions straight away.</summary>
+    /// <summary>Salt claims join the writes' shared transactions straight away, written to the salts' own file.</summary>
     public override Task<bool> ClaimSaltAsync(string userId, string salt, long expiresAt)
     {
         var claim = new PendingSaltClaim(userId, salt, expiresAt);
@@ -150,13 +159,13 @@ public sealed class SqliteGameStore : SqlGameStore
                 {
                     if (!pending.Isolated)
                     {
-                        await pending.RunAsync(session);
+                        await pending.RunAsync(session, connection);
                         continue;
                     }
                     await connection.ExecuteAsync("SAVEPOINT work");
                     try
                     {
-                        await pending.RunAsync(session);
+                        await pending.RunAsync(session, connection);
                         await connection.ExecuteAsync("RELEASE work");
                     }
                     catch (Exception)
@@ -196,7 +205,7 @@ public sealed class SqliteGameStore : SqlGameStore
     }
 
     protected override async Task PrepareSchemaAsync(DbConnection connection) =>
-        await connection.ExecuteAsync("PRAGMA journal_mode = WAL");
+        await connection.ExecuteAsync($"PRAGMA journal_mode = WAL; PRAGMA {SaltFile.Schema}.journal_mode = WAL; {SaltFile.CreateSql}");
 
     protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction) => Task.CompletedTask;
 
