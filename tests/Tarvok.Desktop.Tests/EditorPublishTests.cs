@@ -72,6 +72,8 @@ public sealed class EditorPublishTests
         string saved = File.ReadAllText(new EditorLevelStore(folder.Path, game.Runtime.Log).PathOf(doc.Level.id));
 
         int shared = Publish(game, editor);
+        Press(game, editor, "PublishButton");
+        Assert.Equal(LevelPublisher.AlreadyPublishedAs + shared, Status(editor));
         Assert.Equal(saved, File.ReadAllText(new EditorLevelStore(folder.Path, game.Runtime.Log).PathOf(doc.Level.id)));
 
         // On the service: in the author's MINE list, and with the author's own time first on its board.
