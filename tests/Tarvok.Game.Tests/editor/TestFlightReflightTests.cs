@@ -70,14 +70,45 @@ public sealed class TestFlightReflightTests
         Assert.NotEqual(steps, RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId).EndStep);
     }
 
-    private static (LevelData Saved, RecordDTO Run, int Steps) SaveAndFly(ButtonPressGame g, Engine.GameObject editor)
+    [Fact]
+    public void AFinishAfterARetryInTheSameTestFlight_IsFlownAgainFromAFreshStart_ToTheSameStep()
+    {
+        using var g = new ButtonPressGame();
+        g.Launch();
+        var editor = Open(g);
+        g.Press(editor, "Palette/FerryButton");
+        PressWorld(g, new(9.5f, 3f));
+        g.Wait(0.1);
+        g.Press(editor, "Inspector/Row1/MoreButton");
+        var (saved, run, steps) = SaveAndFly(g, editor, retryFirst: true);
+        var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
+        Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
+        Assert.Equal(steps, again.EndStep);
+    }
+
+    // Saves, flies the level in TEST FLY with the pilot (after a first attempt given up by RETRY once the
+    // ferry has moved, when asked) and comes back; the saved file, the kept run and its steps.
+    private static (LevelData Saved, RecordDTO Run, int Steps) SaveAndFly(ButtonPressGame g, Engine.GameObject editor, bool retryFirst = false)
     {
         g.Press(editor, "Toolbar/SaveButton");
         var doc = EditorSession.Current.Document!;
         g.Press(editor, "Toolbar/TestFlyButton");
         Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.TryGetInstance(out _), 5), "no test flight");
         var player = PlayerController.Instance;
-        player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+        var pilot = player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+        if (retryFirst)
+        {
+            var ferry = g.Runtime.Scenes.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<ObstacleBehaviour>())
+                .Single(o => o.GameObject.Name.StartsWith("Ferry", StringComparison.Ordinal)).Transform;
+            float startX = ferry.Position.X;
+            // The finger lifted, RETRY is pressed, as with a player's one pointer; the pilot flies the next attempt.
+            Assert.True(g.WaitUntil(() => ferry.Position.X > startX + 1f, 60), "the ferry never moved");
+            pilot.Enabled = false;
+            player._playerInputBehaviour.InputUp();
+            g.Press(g.Game._gameplayUi.GameObject, "RestartButton");
+            Assert.Equal(startX, ferry.Position.X);
+            pilot.Enabled = true;
+        }
         Assert.True(g.WaitUntil(() => g.Game.GameState == GameState.Finish, 60), "the pilot did not finish the level");
         g.Wait(0.1);
         int steps = player.GameObject.GetComponent<RaceRecorder>()!.StepCount;
