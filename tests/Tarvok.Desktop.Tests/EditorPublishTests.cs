@@ -13,6 +13,7 @@ using Tarvok.Game.Play;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Reflight;
 using Tarvok.Game.Scenes;
+using Tarvok.Server.Rules;
 
 namespace Tarvok.Desktop.Tests;
 
@@ -90,7 +91,7 @@ public sealed class EditorPublishTests
         Assert.Equal((5.5f, 2.25f), (kept.items.Single(i => i.itemType == LevelTemplates.Ferry).motion.travel, kept.items.Single(i => i.itemType == LevelTemplates.Ferry).motion.seconds));
 
         // The hourly limit: renamed copies (the pieces and their flight unchanged) until the service says no.
-        for (int copy = 2; copy <= 5; copy++)
+        for (int copy = 2; copy <= SharedLevelRules.PublishedPerHour; copy++)
         {
             Type(game, editor, "NameInput", "X");
             Press(game, editor, "SaveButton");
@@ -100,7 +101,7 @@ public sealed class EditorPublishTests
         Press(game, editor, "SaveButton");
         Press(game, editor, "PublishButton");
         Assert.True(game.StepUntil(() => Status(editor) != LevelPublisher.Publishing), "no answer to PUBLISH");
-        Assert.Equal(LevelPublisher.NotPublished + "You can publish 5 levels an hour; try again later.", Status(editor));
+        Assert.Equal(LevelPublisher.NotPublished + $"You can publish {SharedLevelRules.PublishedPerHour} levels an hour; try again later.", Status(editor));
 
         // The service out of reach: said plainly, and the level stays as it is.
         link.IsSevered = true;
