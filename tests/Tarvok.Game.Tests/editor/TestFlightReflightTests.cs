@@ -80,7 +80,10 @@ public sealed class TestFlightReflightTests
         PressWorld(g, new(9.5f, 3f));
         g.Wait(0.1);
         g.Press(editor, "Inspector/Row1/MoreButton");
+        g.Press(editor, "Palette/BrazierButton");
+        PressWorld(g, new(4.5f, 2.5f));
         var (saved, run, steps) = SaveAndFly(g, editor, retryFirst: true);
+        Assert.Single(saved.items, i => i.itemType == LevelTemplates.Brazier);
         var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
         Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
         Assert.Equal(steps, again.EndStep);
