@@ -49,13 +49,20 @@ public sealed class RaceRecorder : Component
     protected override void Awake() => GameController.StateChanged += OnStateChanged;
     protected override void OnDestroy() => GameController.StateChanged -= OnStateChanged;
 
+    /// <summary>
+    /// Starts the run now, as the game's change to <c>Playing</c> does: for an attempt that is already
+    /// playing when it begins (a retry), whose run starts at its first press.
+    /// </summary>
+    public void Begin()
+    {
+        if (_running || _ended) return;
+        _running = true;
+        Sample();
+    }
+
     private void OnStateChanged(GameState state)
     {
-        if (state == GameState.Playing && !_running && !_ended)
-        {
-            _running = true;
-            Sample();
-        }
+        if (state == GameState.Playing) Begin();
         else if (state is GameState.Finish or GameState.Dead && _running)
         {
             _running = false;

@@ -47,6 +47,7 @@ public static class EditorScene
 
         var canvas = PageCanvas(runtime.CreateObject("EditorCanvas"), 0);
         var root = canvas.GameObject;
+        root.AddComponent<EditorCanvasFit>(f => f._scaler = root.GetComponent<CanvasScaler>()!);
         var area = Stretched(root, "EditArea").GameObject.AddComponent<PressArea>();
         var editor = root.AddComponent<EditorBehaviour>(e =>
         {

@@ -18,6 +18,7 @@ public sealed class LevelPublisher : Component
     public const string FlyToPublish = "FINISH THE LEVEL IN TEST FLY TO PUBLISH IT";
     public const string Publishing = "PUBLISHING...";
     public const string PublishedAs = "PUBLISHED AS SHARED LEVEL ";
+    public const string AlreadyPublishedAs = "ALREADY PUBLISHED AS SHARED LEVEL ";
     public const string NotPublished = "NOT PUBLISHED: ";
     public const string UpdateNeeded = "UPDATE NEEDED: THIS VERSION OF THE GAME CANNOT PUBLISH";
 
@@ -36,24 +37,31 @@ public sealed class LevelPublisher : Component
         if (document.Dirty || !File.Exists(_store.PathOf(level.id))) { _editor.Say(SaveToPublish); return; }
         if (!_editor.IsNameShareable) { _editor.Say(NotPublished + BadName); return; }
         if (_session.FinishingRunOf(level) is not { } record) { _editor.Say(FlyToPublish); return; }
+        string text = RecordJson.ToJson(level);
+        string digest = PublishedLevel.DigestOf(text);
+        // A second press on a level already shared as it is would share a copy and spend the hour's allowance.
+        if (_published.Of(level.id) is { } earlier && earlier.digest == digest) { _editor.Say(AlreadyPublishedAs + earlier.sharedId); return; }
         if (OfflineNotice.IsOffline(_registry)) { _editor.Say(OfflineNotice.ServerUnreachable); return; }
         _publishing = true;
         _editor.Say(Publishing);
         int localId = level.id;
-        _registry.NetworkController.PublishLevelRequest(RecordJson.ToJson(level), record, answer =>
+        _registry.NetworkController.PublishLevelRequest(text, record, answer =>
         {
             _publishing = false;
             if (IsDestroyed) return;
-            _editor.Say(Outcome(answer, localId));
+            _editor.Say(Outcome(answer, localId, digest));
         });
     }
 
-    private string Outcome(PublishLevelResponseDTO answer, int localId)
+    private string Outcome(PublishLevelResponseDTO answer, int localId, string digest)
     {
         if (answer.success)
         {
             var shared = answer.level;
-            bool kept = _published.Keep(new PublishedLevel { localId = localId, sharedId = shared.id, version = shared.version, name = shared.name, publishedAt = shared.publishedAt });
+            bool kept = _published.Keep(new PublishedLevel
+            {
+                localId = localId, sharedId = shared.id, version = shared.version, name = shared.name, publishedAt = shared.publishedAt, digest = digest,
+            });
             return PublishedAs + shared.id + (kept ? "" : " (NOT NOTED IN THE DATA FOLDER)");
         }
         if (answer.updateRequired) return UpdateNeeded;

@@ -24,6 +24,10 @@ public sealed class PalettePictures : Component
 
     private const float DefaultStretch = 1.5f;
 
+    // Pictures stand close to the camera, so a deep piece near the window's edge would lean out of its
+    // button in perspective; drawn shallower, it keeps to it while still showing its sides.
+    private const float DepthShare = 0.4f;
+
     // How much wider or taller than true a piece may be drawn: the lava runs 400 units, the finish and a border 30 and 40 high.
     private static readonly Dictionary<string, float> Stretch = new() { [LevelTemplates.Ground] = 80f, [LevelTemplates.Finish] = 5f, [LevelTemplates.InvisibleBorder] = 5f };
 
@@ -90,7 +94,7 @@ public sealed class PalettePictures : Component
         float wide = area.X * perPixel / picture.Size.X, high = area.Y * perPixel / picture.Size.Y;
         float uniform = MathF.Min(wide, high);
         float stretch = Stretch.GetValueOrDefault(picture.Kind, DefaultStretch);
-        var scale = new Vector3(MathF.Min(wide, uniform * stretch), MathF.Min(high, uniform * stretch), uniform);
+        var scale = new Vector3(MathF.Min(wide, uniform * stretch), MathF.Min(high, uniform * stretch), uniform * DepthShare);
         picture.Root.Transform.LocalScale = scale;
         picture.Root.Transform.Position = at - picture.Centre * scale;
         ScaleParticles(picture, uniform);

@@ -18,20 +18,35 @@ public sealed class TestFlightRecorder : Component
 
     [RuntimeOnly] private RaceRecorder? _recorder;
     [RuntimeOnly] private bool _kept;
+    [RuntimeOnly] private bool _startsAtPress;
 
     protected override void Start()
     {
         GameController.Reset += OnReset;
+        PlayerInputBehaviour.FingerDown += OnFingerDown;
         Attach();
     }
 
-    protected override void OnDestroy() => GameController.Reset -= OnReset;
+    protected override void OnDestroy()
+    {
+        GameController.Reset -= OnReset;
+        PlayerInputBehaviour.FingerDown -= OnFingerDown;
+    }
 
-    // A recorder records one attempt: each new attempt gets its own.
+    // A recorder records one attempt: each new attempt gets its own. A retry is playing already, with the
+    // rider at rest on the start, so its run starts at its first press, as a flight of it from the start does.
     private void OnReset()
     {
         if (_recorder is not null) Runtime.Destroy(_recorder);
         Attach();
+        _startsAtPress = true;
+    }
+
+    private void OnFingerDown()
+    {
+        if (!_startsAtPress || GameController.Instance.GameState != GameState.Playing) return;
+        _startsAtPress = false;
+        _recorder?.Begin();
     }
 
     private void Attach()
@@ -43,6 +58,7 @@ public sealed class TestFlightRecorder : Component
             r._tilt = player._playerRotationBehaviour.Transform;
         });
         _kept = false;
+        _startsAtPress = false;
     }
 
     protected override void Update()

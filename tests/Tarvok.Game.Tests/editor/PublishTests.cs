@@ -70,6 +70,9 @@ public sealed class PublishTests
             Assert.Equal(saved, File.ReadAllText(store.PathOf(doc.Level.id)));
         }
         Assert.Equal(SharedId, shared.Of(doc.Level.id)!.sharedId);
+        // Pressed again as it is, it is not shared twice.
+        g.Press(editor, "Toolbar/PublishButton");
+        Assert.Equal(LevelPublisher.AlreadyPublishedAs + SharedId, Status(editor));
 
         // What went out: the level file as saved and the finishing run, its presses by step.
         var sent = RecordJson.FromJson<PublishLevelRequestDTO>(g.Backend.Http.To(NetworkController.PublishLevelUrl).Last().BodyText)!;
