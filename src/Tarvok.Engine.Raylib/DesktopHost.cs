@@ -207,16 +207,9 @@ public sealed class DesktopHost : IDisposable
             _target.Begin();
             DrawScene(world, _target.Width, _target.Height);
             _target.End();
-            // The edge pass writes every pixel opaque, so only the plain stretch needs the window cleared.
-            if (_smoothing is not null)
-            {
-                _smoothing.Draw(_target, width, height);
-            }
-            else
-            {
-                ClearBackground(Raylib_cs.Color.Black);
-                _target.DrawStretched(width, height);
-            }
+            // Either way every window pixel is replaced, so the window needs no clearing.
+            if (_smoothing is not null) _smoothing.Draw(_target, width, height);
+            else _target.DrawStretched(width, height);
         }
         else
         {

@@ -6,17 +6,17 @@ using static Raylib_cs.Raylib;
 namespace Tarvok.Engine.Raylib;
 
 /// <summary>
-/// The one shader of the 3D pass: hemisphere ambient, one directional light, up to
-/// <see cref="DrawList.MaxPointLights"/> point lights with a smooth fall-off, emission on top, and a
-/// flat mode for unlit materials. Built in two variants: with a texture, and without one for plain
-/// colours, which saves the software renderer a texture fetch on every pixel of the large meshes.
-/// Uniforms that stay the same from one mesh to the next are not sent again. Per-mesh calls expect
-/// the shader to be in use (<see cref="Begin"/>).
+/// The shader of the 3D pass: hemisphere ambient, one directional light, up to
+/// <see cref="DrawList.MaxPointLights"/> point lights with a smooth fall-off, and emission on top.
+/// Built in variants, each doing only the work its meshes need (<see cref="ShadingModel"/>, with or
+/// without a texture): the software renderer runs every instruction of a shader for every pixel, a
+/// branch not taken included, so an unlit mesh or one out of every light's reach would otherwise
+/// pay for the whole light loop. Uniforms that stay the same from one mesh to the next are not sent
+/// again. Per-mesh calls expect the shader to be in use (<see cref="Begin"/>).
 /// </summary>
 internal sealed unsafe class LightingShader : IDisposable
 {
     private const string VertexCode = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,26 +25,32 @@ internal sealed unsafe class LightingShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef LIT
+        out vec3 fragPosition;
         out vec3 fragNormal;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
+        #ifdef LIT
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentCode = """
         #define MAX_POINT_LIGHTS 8
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef LIT
+        in vec3 fragPosition;
         in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
@@ -54,7 +60,6 @@ internal sealed unsafe class LightingShader : IDisposable
         uniform vec4 pointPositions[MAX_POINT_LIGHTS];
         uniform vec3 pointColors[MAX_POINT_LIGHTS];
         uniform vec3 emission;
-        uniform int lit;
         uniform int doubleSided;
         uniform vec3 viewPosition;
         out vec4 finalColor;
@@ -66,44 +71,48 @@ internal sealed unsafe class LightingShader : IDisposable
             vec4 base = colDiffuse * fragColor;
         #endif
             vec3 color = base.rgb;
-            if (lit == 1)
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (doubleSided == 1 && dot(n, viewPosition - fragPosition) < 0.0) n = -n;
+            // Sky light from above, a darker bounce from below.
+            vec3 light = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
+            float sun = max(dot(n, -sunDirection), 0.0);
+            light += sunColor * sun;
+        #ifdef POINT_LIGHTS
+            for (int i = 0; i < pointCount; i++)
             {
-                vec3 n = normalize(fragNormal);
-                if (doubleSided == 1 && dot(n, viewPosition - fragPosition) < 0.0) n = -n;
-                // Sky light from above, a darker bounce from below.
-                vec3 light = ambient * mix(0.55, 1.0, n.y * 0.5 + 0.5);
-                float sun = max(dot(n, -sunDirection), 0.0);
-                light += sunColor * sun;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 toLight = pointPositions[i].xyz - fragPosition;
-                    float distance = length(toLight);
-                    float fade = clamp(1.0 - distance / pointPositions[i].w, 0.0, 1.0);
-                    float facing = max(dot(n, toLight / max(distance, 0.0001)), 0.0) * 0.8 + 0.2;
-                    light += pointColors[i] * (fade * fade * facing);
-                }
-                color *= light;
+                vec3 toLight = pointPositions[i].xyz - fragPosition;
+                float distance = length(toLight);
+                float fade = clamp(1.0 - distance / pointPositions[i].w, 0.0, 1.0);
+                float facing = max(dot(n, toLight / max(distance, 0.0001)), 0.0) * 0.8 + 0.2;
+                light += pointColors[i] * (fade * fade * facing);
             }
+        #endif
+            color *= light;
+        #endif
             finalColor = vec4(color + emission, base.a);
         }
         """;
 
     private readonly int _ambient, _sunDirection, _sunColor, _pointCount, _pointPositions, _pointColors;
-    private readonly int _emission, _lit, _doubleSided, _uvScale, _viewPosition;
+    private readonly int _emission, _doubleSided, _uvScale, _viewPosition;
     private readonly int _mvp, _model, _normal, _color;
-    private readonly Vector4[] _framePositions = new Vector4[DrawList.MaxPointLights];
-    private readonly Vector3[] _frameColors = new Vector3[DrawList.MaxPointLights];
     private readonly Vector4[] _positions = new Vector4[DrawList.MaxPointLights];
     private readonly Vector3[] _colors = new Vector3[DrawList.MaxPointLights];
-    private int _frameLightCount, _lastLightMask = -1;
+    private readonly bool _usesNormals;
+    private int _lastLightMask = -1, _lastLightGeneration = -1;
     private Vector3 _lastEmission = new(float.NaN);
     private Vector4 _lastColor = new(float.NaN);
     private Vector2 _lastUvScale = new(float.NaN);
-    private int _lastLit = -1, _lastDoubleSided = -1;
+    private int _lastDoubleSided = -1;
 
-    public LightingShader(bool textured)
+    public LightingShader(bool textured, ShadingModel model)
     {
-        Shader = LoadShaderFromMemory(VertexCode, (textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n") + FragmentCode);
+        string defines = "#version 330\n"
+            + (textured ? "#define TEXTURED\n" : "")
+            + (model != ShadingModel.Unlit ? "#define LIT\n" : "")
+            + (model == ShadingModel.SunAndPointLights ? "#define POINT_LIGHTS\n" : "");
+        Shader = LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; the OpenGL 3.3 driver may be missing.");
         _ambient = Location("ambient");
         _sunDirection = Location("sunDirection");
@@ -112,7 +121,6 @@ internal sealed unsafe class LightingShader : IDisposable
         _pointPositions = Location("pointPositions");
         _pointColors = Location("pointColors");
         _emission = Location("emission");
-        _lit = Location("lit");
         _doubleSided = Location("doubleSided");
         _uvScale = Location("uvScale");
         _viewPosition = Location("viewPosition");
@@ -120,6 +128,7 @@ internal sealed unsafe class LightingShader : IDisposable
         _model = Location("matModel");
         _normal = Location("matNormal");
         _color = Location("colDiffuse");
+        _usesNormals = _normal >= 0;
         int unit = 0;
         Set(Location("texture0"), &unit, ShaderUniformDataType.Int);
     }
@@ -131,10 +140,7 @@ internal sealed unsafe class LightingShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    /// <summary>
-    /// Takes the frame's lights and sends the sun and ambient; call once per frame before the meshes.
-    /// Point lights are sent per mesh, by <see cref="UseLightsReaching"/>.
-    /// </summary>
+    /// <summary>Sends the frame's sun and ambient; call once per frame before the meshes.</summary>
     public void SetLights(DrawList list)
     {
         var ambient = RaylibConvert.Rgb(list.Ambient);
@@ -145,15 +151,6 @@ internal sealed unsafe class LightingShader : IDisposable
             sunDirection = Vector3.Normalize(sun.Transform.Forward);
             sunColor = RaylibConvert.Rgb(sun.Color) * sun.Intensity;
         }
-        int count = list.PointLightCount;
-        for (int i = 0; i < count; i++)
-        {
-            var light = list.PointLight(i);
-            _framePositions[i] = new Vector4(light.Transform.Position, light.Range);
-            _frameColors[i] = RaylibConvert.Rgb(light.Color) * light.Intensity;
-        }
-        _frameLightCount = count;
-        _lastLightMask = -1;
         var view = list.CameraPosition;
         Set(_ambient, &ambient, ShaderUniformDataType.Vec3);
         Set(_sunDirection, &sunDirection, ShaderUniformDataType.Vec3);
@@ -161,29 +158,18 @@ internal sealed unsafe class LightingShader : IDisposable
         Set(_viewPosition, &view, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>
-    /// Sends only the point lights whose range reaches <paramref name="bounds"/>, in the frame's order:
-    /// a light out of range adds exactly nothing to a pixel, so the picture is the same while the
-    /// meshes far from every fire skip the per-pixel light loop.
-    /// </summary>
-    public void UseLightsReaching(in Bounds bounds)
+    /// <summary>Sends the point lights of <paramref name="lights"/> picked by <paramref name="mask"/>, in the frame's order.</summary>
+    public void UsePointLights(FrameLights lights, int mask)
     {
-        int mask = 0;
-        for (int i = 0; i < _frameLightCount; i++)
-        {
-            var light = _framePositions[i];
-            // A little slack for the interpolated pixel positions at the box's faces.
-            float reach = light.W * 1.01f + 0.01f;
-            if (bounds.DistanceSquared(new Vector3(light.X, light.Y, light.Z)) <= reach * reach) mask |= 1 << i;
-        }
-        if (mask == _lastLightMask) return;
+        if (mask == _lastLightMask && lights.Generation == _lastLightGeneration) return;
         _lastLightMask = mask;
+        _lastLightGeneration = lights.Generation;
         int count = 0;
-        for (int i = 0; i < _frameLightCount; i++)
+        for (int i = 0; i < lights.Count; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            _positions[count] = _framePositions[i];
-            _colors[count] = _frameColors[i];
+            _positions[count] = lights.Position(i);
+            _colors[count] = lights.Color(i);
             count++;
         }
         Rlgl.SetUniform(_pointCount, &count, (int)ShaderUniformDataType.Int, 1);
@@ -201,6 +187,7 @@ internal sealed unsafe class LightingShader : IDisposable
         // A matrix goes to raylib as the column-vector matrix row by row: the transpose of a numerics
         // matrix. The normal matrix, inverse-transpose of the model matrix, is then the plain inverse.
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
+        if (!_usesNormals) return;
         Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
         Matrix4x4.Invert(world, out var inverse);
         Rlgl.SetUniformMatrix(_normal, inverse);
@@ -216,8 +203,6 @@ internal sealed unsafe class LightingShader : IDisposable
         if (emission != _lastEmission) { _lastEmission = emission; Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1); }
         var uvScale = material.TextureScale;
         if (uvScale != _lastUvScale) { _lastUvScale = uvScale; Rlgl.SetUniform(_uvScale, &uvScale, (int)ShaderUniformDataType.Vec2, 1); }
-        int lit = material.Lit ? 1 : 0;
-        if (lit != _lastLit) { _lastLit = lit; Rlgl.SetUniform(_lit, &lit, (int)ShaderUniformDataType.Int, 1); }
         int doubleSided = material.DoubleSided ? 1 : 0;
         if (doubleSided != _lastDoubleSided) { _lastDoubleSided = doubleSided; Rlgl.SetUniform(_doubleSided, &doubleSided, (int)ShaderUniformDataType.Int, 1); }
     }

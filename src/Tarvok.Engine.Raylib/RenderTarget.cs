@@ -29,13 +29,20 @@ internal sealed class RenderTarget : IDisposable
 
     public void End() => EndTextureMode();
 
-    /// <summary>Stretches the image over <paramref name="width"/>×<paramref name="height"/> window pixels.</summary>
+    /// <summary>
+    /// Stretches the image over <paramref name="width"/>×<paramref name="height"/> window pixels, replacing
+    /// what was there: without blending the software renderer need not read the window back for every pixel.
+    /// </summary>
     public void DrawStretched(int width, int height)
     {
         // Render textures are stored bottom row first, so the source is flipped.
         var source = new Rectangle(0, 0, Width, -Height);
         var destination = new Rectangle(0, 0, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawTexturePro(_texture.Texture, source, destination, default, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

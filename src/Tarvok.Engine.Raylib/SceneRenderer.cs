@@ -20,8 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly LightingShader _plainShader = new(textured: false);
-    private readonly LightingShader _texturedShader = new(textured: true);
+    private readonly LightingShader[] _shaders = BuildShaders();
+    private readonly FrameLights _lights = new();
     private readonly ParticleRenderer _particles = new();
     private uint _boundTexture;
     private LightingShader? _shader;
@@ -46,8 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ClearBackground(RaylibConvert.ToRaylib(camera.Clear == CameraClear.SkyGradient ? camera.SkyBottom : camera.BackgroundColor));
         _list.Build(world, camera, width / (float)height);
         Begin3D(_list);
-        _plainShader.SetLights(_list);
-        _texturedShader.SetLights(_list);
+        _lights.Take(_list);
+        foreach (var shader in _shaders) shader.SetLights(_list);
         BeginMeshes();
         Rlgl.DisableColorBlend();
         for (int i = 0; i < _list.OpaqueCount; i++) DrawItem(in _list.Opaque(i));
@@ -102,10 +102,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _plainShader.Dispose();
-        _texturedShader.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
         _particles.Dispose();
     }
+
+    private static LightingShader[] BuildShaders()
+    {
+        var models = Enum.GetValues<ShadingModel>();
+        var shaders = new LightingShader[2 * models.Length];
+        foreach (bool textured in (bool[])[false, true])
+            foreach (var model in models)
+                shaders[ShaderIndex(textured, model)] = new LightingShader(textured, model);
+        return shaders;
+    }
+
+    private static int ShaderIndex(bool textured, ShadingModel model) => (textured ? 3 : 0) + (int)model;
 
     private void BeginMeshes()
     {
@@ -138,6 +149,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // An opaque sky replaces what is behind it: without blending llvmpipe skips reading it back.
+        bool opaque = top.A == 255 && bottom.A == 255;
+        if (opaque) Rlgl.DisableColorBlend();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.Vertex3f(-1f, 1f, 1f);
@@ -148,6 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -183,7 +198,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var material = item.Material;
         ref var mesh = ref _meshes.Get(item.Mesh);
-        var shader = material.Texture is null ? _plainShader : _texturedShader;
+        int lights = material.Lit ? _lights.Reaching(item.Bounds) : 0;
+        var model = !material.Lit ? ShadingModel.Unlit : lights == 0 ? ShadingModel.Sun : ShadingModel.SunAndPointLights;
+        var shader = _shaders[ShaderIndex(material.Texture is not null, model)];
         if (shader != _shader)
         {
             shader.Begin();
@@ -199,7 +216,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         shader.SetMaterial(material);
-        if (material.Lit) shader.UseLightsReaching(item.Bounds);
+        if (lights != 0) shader.UsePointLights(_lights, lights);
         shader.SetTransform(item.World, _list.ViewProjection);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();

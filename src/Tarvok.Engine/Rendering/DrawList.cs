@@ -4,8 +4,9 @@ namespace Tarvok.Engine.Rendering;
 
 /// <summary>
 /// What one camera sees this frame, ready to draw: the meshes inside its view, opaque ones front to
-/// back (cheap on depth testing) and transparent ones back to front (correct mixing), the sun and
-/// the point lights nearest the camera. Reused frame after frame without allocating.
+/// back by the nearest point of their boxes (so a pixel is shaded as few times as can be) and
+/// transparent ones back to front by their centres (correct mixing), the sun and the point lights
+/// nearest the camera. Reused frame after frame without allocating.
 /// </summary>
 public sealed class DrawList
 {
@@ -90,7 +91,10 @@ public sealed class DrawList
             {
                 Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder, opaque);
                 _opaque[opaque] = new DrawItem(renderer, matrix, bounds, depth);
-                _opaqueKeys[opaque] = depth;
+                // By the box's nearest point, not its centre: a large box mostly hidden under a thinner
+                // one (a bank under the ground's surface) shares its centre's depth and would otherwise
+                // be shaded in full before the surface covers it.
+                _opaqueKeys[opaque] = bounds.DistanceSquared(CameraPosition);
                 _opaqueOrder[opaque] = opaque;
                 opaque++;
             }

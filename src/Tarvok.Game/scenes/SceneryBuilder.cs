@@ -35,12 +35,31 @@ public static class SceneryBuilder
         {
             float x = -31.5f + i * 6.5f;
             float y = 13f + (i * 3 % 4) * 1.3f;
-            var cloud = runtime.CreateObject("Cloud", clouds);
-            cloud.Transform.LocalPosition = new Vector3(x, y, 30f);
-            Visual(cloud, "Puff", GameplayLook.Sphere, Cloud, Vector3.Zero, new(3.2f, 1.3f, 1f));
-            Visual(cloud, "Puff", GameplayLook.Sphere, Cloud, new(1.1f, 0.4f, 0), new(2f, 1.5f, 1f));
-            Visual(cloud, "Puff", GameplayLook.Sphere, Cloud, new(-1f, 0.25f, 0), new(1.8f, 1.1f, 1f));
+            Visual(clouds, "Cloud", CloudShape, Cloud, new(x, y, 30f));
         }
+    }
+
+    // An unlit puff shows only its outline, so a cloud is its three puffs' outlines as flat ovals facing
+    // the camera, in one mesh: one draw a cloud instead of three spheres.
+    private static readonly Mesh CloudShape = BuildCloudShape();
+
+    private static Mesh BuildCloudShape()
+    {
+        const int segments = 32;
+        var builder = new MeshBuilder();
+        var facing = -Vector3.UnitZ;
+        foreach (var (centre, size) in (ReadOnlySpan<(Vector2, Vector2)>)[(Vector2.Zero, new(3.2f, 1.3f)), (new(1.1f, 0.4f), new(2f, 1.5f)), (new(-1f, 0.25f), new(1.8f, 1.1f))])
+        {
+            int middle = builder.AddVertex(new Vector3(centre, 0), facing);
+            int first = builder.VertexCount;
+            for (int i = 0; i < segments; i++)
+            {
+                float angle = i * MathF.Tau / segments;
+                builder.AddVertex(new Vector3(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size * 0.5f, 0), facing);
+            }
+            for (int i = 0; i < segments; i++) builder.AddTriangleFacingNormals(middle, first + i, first + (i + 1) % segments);
+        }
+        return builder.Build("Cloud");
     }
 
     private static GameObject Layer(Runtime runtime, string name, float follow)

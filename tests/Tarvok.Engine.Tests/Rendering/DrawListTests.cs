@@ -79,6 +79,23 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Build_PutsAThinSurfaceBeforeTheDeepBlockUnderIt()
+    {
+        // Seen from above: the block's centre is nearer along the view than the surface's, but the
+        // surface covers its top, so drawing the block first would shade most of it for nothing.
+        var scene = new RenderScene();
+        scene.Camera.Transform.Position = new Vector3(0, 5, 0);
+        var surface = scene.Cube(new Vector3(0, 0, 25), name: "surface");
+        surface.Transform.LocalScale = new Vector3(40, 0.02f, 40);
+        var block = scene.Cube(new Vector3(0, -3.5f, 22.5f), name: "block");
+        block.Transform.LocalScale = new Vector3(40, 6, 35.2f);
+
+        var list = scene.Build();
+
+        Assert.Equal(["surface", "block"], RenderScene.Names(list, transparent: false));
+    }
+
+    [Fact]
     public void Build_MeasuresDepthAlongTheCamerasView()
     {
         var scene = new RenderScene();
