@@ -51,6 +51,7 @@ public sealed class TestFlightView : Component
         game._mainMenuPageUi.GameObject.SetActive(false);
         game._endPageUi._topBar?.GameObject.SetActive(false);
         game._endPageUi._backdropOnly = true;
+        _startName.Value = LevelWriter.Shown(game.CurrentLevelObject.LevelName, game.CurrentLevel);
     }
 
     private void OnStateChanged(GameState state)
@@ -69,7 +70,6 @@ public sealed class TestFlightView : Component
         var endPage = game._endPageUi;
         bool ended = endPage.GameObject.ActiveInHierarchy;
         _startView.SetActive(!ended && game.GameState == GameState.Idle);
-        if (_startView.ActiveSelf) _startName.Value = LevelWriter.Shown(game.CurrentLevelObject.LevelName, game.CurrentLevel);
         _editButton.SetActive(!ended);
         if (ended && !_endView.ActiveSelf) ShowEnd(game);
         _endView.SetActive(ended);

@@ -51,6 +51,8 @@ public sealed class TestFlightTests
     {
         using var g = new ButtonPressGame();
         g.Launch();
+        var users = g.Registry.UserController;
+        var before = (users.IsFirstFlightDone(), users.IsStarRuleSeen(), users.PlayedProgressLevelInSession);
         var editor = Open(g);
         TestFly(g, editor);
 
@@ -89,6 +91,8 @@ public sealed class TestFlightTests
         player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
         Assert.True(g.WaitUntil(() => g.Game.GameState == GameState.Finish, 60), "the pilot did not finish the level");
         ShowsEnd(g, TestFlightView.Finished, TestFlightView.CanPublish);
+        // Finishing the editor's level 1 is not finishing the game's: no guide done, no star rule seen, no rating asked.
+        Assert.Equal(before, (users.IsFirstFlightDone(), users.IsStarRuleSeen(), users.PlayedProgressLevelInSession));
     }
 
     private static void TestFly(ButtonPressGame g, GameObject editor)
