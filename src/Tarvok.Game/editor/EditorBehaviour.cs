@@ -21,6 +21,9 @@ public sealed class EditorBehaviour : Component
     public const string Placing = "PLACING: ";
     public const string Saved = "SAVED";
 
+    /// <summary>The status line's first words, until the first piece is placed.</summary>
+    public const string Help = "PICK A PIECE BELOW, PRESS TO PLACE. DRAG MOVES, WHEEL ZOOMS";
+
     public EditorSession _session = null!;
     public EditorLevelStore _store = null!;
     public TemplateDictionary _templates = null!;
@@ -80,6 +83,7 @@ public sealed class EditorBehaviour : Component
             _pathField.SetTextWithoutNotify(path);
             OnImportClicked();
         }
+        if (!_session.HasPlacedPiece && _status.Value.Length == 0) Say(Help);
     }
 
     private void OnNameEdited(string name)
@@ -272,6 +276,7 @@ public sealed class EditorBehaviour : Component
             Document.Change(l => l.items.Add(item));
             picked = Document.Level.items.Count - 1;
             _drag.Recorded = true;
+            _session.HasPlacedPiece = true;
             Changed("PLACED " + EditorPieces.Of(kind)!.Caption);
         }
         if (picked >= 0)

@@ -27,6 +27,9 @@ public sealed class EditorSession
     /// <summary>The editor saves levels without end when it opens (a test's hook, given at launch).</summary>
     public bool SavesWithoutEnd { get; set; }
 
+    /// <summary>A piece was placed by hand this session: the editor no longer says how.</summary>
+    public bool HasPlacedPiece { get; set; }
+
     /// <summary>A level file the editor imports when it opens next (given at launch).</summary>
     public string? PendingImport { get; set; }
 

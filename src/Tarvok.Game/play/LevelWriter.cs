@@ -21,8 +21,12 @@ public sealed class LevelWriter : Component
         if (level == _shownLevel) return; // the text only changes with the level
         _shownLevel = level;
         // Its own number means nothing in a level set of one.
-        _levelText.Value = game._trialFlight && game.CurrentLevelObject.LevelName is { Length: > 0 } name
+        _levelText.Value = game._trialFlight ? Shown(game.CurrentLevelObject.LevelName, level) : "LEVEL " + level;
+    }
+
+    /// <summary>A level's name as labels show it, cut to the longest a name may be; its number when it has none.</summary>
+    public static string Shown(string? name, int level) =>
+        name is { Length: > 0 }
             ? (name.Length <= LevelNameRule.MaxLength ? name : name[..(LevelNameRule.MaxLength - 1)] + "…").ToUpperInvariant()
             : "LEVEL " + level;
-    }
 }

@@ -26,8 +26,8 @@ public sealed class RateUsMoment : Component
 
     private void OnStateChanged(GameState state)
     {
-        // Only completed levels count: a race's finish is not one.
-        if (state != GameState.Finish || GameController.TryGetInstance(out var game) && game.IsRace) return;
+        // Only completed levels count: a race's finish is not one, nor a test flight's.
+        if (state != GameState.Finish || GameController.TryGetInstance(out var game) && (game.IsRace || game._trialFlight)) return;
         var users = ControllerManager.Instance.UserController;
         users.PlayedProgressLevelInSession = Saturating.Increment(users.PlayedProgressLevelInSession);
         if (ShouldAsk(users.PlayedProgressLevelInSession, users.IsRateUsRequestedCurrentSession, RateUsPopup.IsGameRated(Runtime)))

@@ -45,6 +45,7 @@ public static class FirstFlightGuideBuilder
             g._refillMark = refill;
             g._refillRing = ring;
             g._refillText = text;
+            g._fireLabel = label;
         });
     }
 }

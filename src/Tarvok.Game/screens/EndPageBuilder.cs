@@ -61,6 +61,7 @@ public static class EndPageBuilder
             e._awesomeObject = awesome;
             e._tryHarderObject = tryHarder;
             e._fireFeedbackRectTransform = feedback;
+            e._card = card;
             e._canvasGroup = group;
             e._rewardCoin = coin;
             e._prizeLostMarks = lost;

@@ -51,6 +51,12 @@ public sealed class EndPageUI : Component
     public Text? _finishTimeText;
     public GameObject? _starRuleObject;
 
+    /// <summary>Optional: the card with the fires and the reward.</summary>
+    public GameObject? _card;
+
+    /// <summary>Another view says how the attempt went (a test flight's, which pays and ranks nothing): the page keeps only its backdrop.</summary>
+    public bool _backdropOnly;
+
     [RuntimeOnly] private Color _rewardTextColor;
     [RuntimeOnly] private bool _rewardColorsKept;
     [RuntimeOnly] private bool _holdingTopBar;
@@ -66,6 +72,14 @@ public sealed class EndPageUI : Component
         _perfectObject.SetActive(false);
         _awesomeObject.SetActive(false);
         _tryHarderObject.SetActive(false);
+
+        _card?.SetActive(!_backdropOnly);
+        if (_backdropOnly)
+        {
+            _levelCompleteObject.SetActive(false);
+            _levelFailedObject.SetActive(false);
+            return;
+        }
 
         var game = GameController.Instance;
         string level = game.CurrentLevel.ToString(CultureInfo.InvariantCulture);

@@ -23,6 +23,9 @@ public sealed class FirstFlightGuideUI : Component
     public const float LiftBeforeLetGo = 0.4f;
     public const float RefillFlashSeconds = 0.8f;
 
+    /// <summary>Space kept between the refill's word and the fire's, in screen pixels.</summary>
+    public const float WordGap = 6f;
+
     public static readonly Vector3 FireMarkHeight = new(0f, 1.9f, 0f);
     public static readonly Vector3 RefillMarkHeight = new(0f, 1.1f, 0f);
 
@@ -31,6 +34,9 @@ public sealed class FirstFlightGuideUI : Component
     public GameObject _refillMark = null!;
     public Image _refillRing = null!;
     public Text _refillText = null!;
+
+    /// <summary>Optional: the words over the fire, which the refill's word keeps clear of.</summary>
+    public Text? _fireLabel;
 
     [RuntimeOnly] private float _pressHeight = float.NaN;
     [RuntimeOnly] private float _flashLeft;
@@ -52,7 +58,8 @@ public sealed class FirstFlightGuideUI : Component
         if (!GameController.TryGetInstance(out var game) || !PlayerController.TryGetInstance(out var player)) return;
         if (!ControllerManager.TryGetInstance(out var registry)) return;
         var users = registry.UserController;
-        if (game.GameState == GameState.Finish && game.CurrentLevel == 1 && !game.IsRace) users.SetFirstFlightDone();
+        // A test flight's level 1 is not the game's, and it records nothing.
+        if (game.GameState == GameState.Finish && game.CurrentLevel == 1 && !game.IsRace && !game._trialFlight) users.SetFirstFlightDone();
 
         IsGuiding = !users.IsFirstFlightDone() && !game.IsRace && game.CurrentLevel == 1 && game.GameState == GameState.Playing;
         if (!IsGuiding)
@@ -111,6 +118,28 @@ public sealed class FirstFlightGuideUI : Component
         _refillRing.Color = _refillRing.Color.WithAlpha(1f - t);
         _refillText.Color = _refillText.Color.WithAlpha(t < 0.7f ? 1f : (1f - t) / 0.3f);
         _refillText.Transform.LocalPosition = new Vector3(0, 40f + 60f * t, 0);
+        if (_fireLabel is not null && _fireMark.ActiveSelf) KeepClear(_refillText, _fireLabel);
+    }
+
+    // A landing beside a burning fire would write one word over the other: the rising word steps out of
+    // the way, up or down, whichever is nearer.
+    private static void KeepClear(Text moving, Text standing)
+    {
+        var (low, high) = ScreenBox(moving);
+        var (otherLow, otherHigh) = ScreenBox(standing);
+        bool overlap = low.X < otherHigh.X && otherLow.X < high.X && low.Y < otherHigh.Y + WordGap && otherLow.Y - WordGap < high.Y;
+        if (!overlap) return;
+        float up = otherHigh.Y + WordGap - low.Y, down = otherLow.Y - WordGap - high.Y;
+        moving.Transform.Position += new Vector3(0, up <= -down ? up : down, 0);
+    }
+
+    private static (Vector2 Low, Vector2 High) ScreenBox(Text text)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        RectTransform.Of(text.GameObject).GetWorldCorners(corners);
+        var low = Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3]));
+        var high = Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3]));
+        return (new Vector2(low.X, low.Y), new Vector2(high.X, high.Y));
     }
 
     private bool Place(GameObject mark, Vector3 world)

@@ -23,6 +23,22 @@ public sealed class EditorButtonsTests
     }
 
     [Fact]
+    public void TheHelpLine_SaysHowToPlace_UntilAPieceIsPlaced()
+    {
+        using var g = OpenEditor(out var editor);
+        Assert.Equal(EditorBehaviour.Help, Status(editor));
+        g.Press(editor, "Palette/" + Scenes.LevelTemplates.Platform + "Button");
+        g.Press(ScreenOf(g, new(3f, 9f))); // open sky
+        Assert.StartsWith("PLACED", Status(editor));
+
+        g.Press(editor, "Toolbar/ExitButton");
+        Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay, 5), "EXIT did not leave the editor");
+        g.Wait(1);
+        editor = EditorScreen.Open(g);
+        Assert.Equal("", Status(editor));
+    }
+
+    [Fact]
     public void TurnCopyExportImportAndExit_DoWhatTheySay()
     {
         using var g = OpenEditor(out var editor);

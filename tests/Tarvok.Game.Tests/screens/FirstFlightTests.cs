@@ -1,5 +1,8 @@
+using System.Numerics;
+using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Core;
+using Tarvok.Game.Editor;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.Play;
 
@@ -49,5 +52,32 @@ public sealed class FirstFlightTests
             }
         }
         finally { GameShutdown.DeleteFolder(dir); }
+    }
+
+    [Fact]
+    public void ALandingBesideABurningFire_KeepsTheRefillWordOffTheFiresWord()
+    {
+        // A platform with a fire on it, a short hop from the start: the rider lands a unit or two from the flames.
+        using var f = new GameplayFixture(levels: [EditorDocument.NewLevel(1, "test")]);
+        var guide = Guide(f);
+        f.Hold(0.9);
+        int together = 0;
+        f.WaitUntil(() =>
+        {
+            if (!guide._refillMark.ActiveSelf || !guide._fireMark.ActiveSelf) return false;
+            together++;
+            var (a, b) = (Box(guide._refillText), Box(guide._fireLabel!));
+            Assert.False(a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y,
+                $"REFILLED! at {a.Min}…{a.Max} runs into PUT IT OUT at {b.Min}…{b.Max}");
+            return false;
+        }, 3);
+        Assert.True(together > 0, "the landing showed no refill beside the burning fire");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(Text text)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        RectTransform.Of(text.GameObject).GetWorldCorners(c);
+        return (new(c[0].X, c[0].Y), new(c[2].X, c[2].Y));
     }
 }
