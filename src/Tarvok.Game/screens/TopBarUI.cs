@@ -47,6 +47,8 @@ public sealed class TopBarUI : Component, IGoldCollector
     [RuntimeOnly] private Func<float>? _labelAlpha;
     [RuntimeOnly] private Action<float>? _setLabelAlpha;
     [RuntimeOnly] private Action? _hideAmount;
+    [RuntimeOnly] private Action<CoinFlight>? _coinArrived;
+    [RuntimeOnly] private Stack<CoinFlight>? _idleFlights;
 
     public int GoldAmount => _goldAmount;
     public bool IsGoldFrozen => _freezeGold;
@@ -57,6 +59,9 @@ public sealed class TopBarUI : Component, IGoldCollector
         _labelAlpha = () => CollectAmountText.Color.A;
         _setLabelAlpha = a => CollectAmountText.Color = CollectAmountText.Color.WithAlpha(a);
         _hideAmount = () => CollectAmountParent.GameObject.SetActive(false);
+        _coinArrived = CoinArrived;
+        _idleFlights = new Stack<CoinFlight>(WarmUpCoins);
+        for (int i = 0; i < WarmUpCoins; i++) _idleFlights.Push(new CoinFlight(_coinArrived));
     }
 
     // Kept in step with the profile, so the label is right without a screen asking; a running coin
@@ -94,7 +99,10 @@ public sealed class TopBarUI : Component, IGoldCollector
         tweens.Kill(CollectAmountText);
         tweens.Kill(CollectAmountParent);
         CollectAmountParent.Transform.KillTweens();
-        CollectAmountText.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        Span<char> label = stackalloc char[12];
+        label[0] = '+';
+        amount.TryFormat(label[1..], out int digits, default, CultureInfo.InvariantCulture);
+        CollectAmountText.SetValue(label[..(digits + 1)]);
         CollectAmountText.Color = CollectAmountText.Color.WithAlpha(1f);
         var holder = CollectAmountParent.Transform;
         holder.LocalScale = Vector3.Zero;
@@ -149,9 +157,12 @@ public sealed class TopBarUI : Component, IGoldCollector
             coinTransform.Position = new Vector3(start.X + dx, start.Y + dy, 0f);
             coinTransform.LocalScale = Vector3.Zero;
             coinTransform.TweenLocalScale(1f, 0.2f);
+            var flight = _idleFlights!.Count > 0 ? _idleFlights.Pop() : new CoinFlight(_coinArrived!);
+            flight.Coin = coin;
+            flight.Step = step;
             coinTransform.TweenPosition(GoldImage.Transform.Position, CoinFlightSeconds)
                 .SetEase(Ease.InBack)
-                .OnComplete(() => CoinArrived(coin, step));
+                .OnComplete(flight.Arrived);
             yield return StepWait;
         }
         yield return SettleWait;
@@ -159,8 +170,12 @@ public sealed class TopBarUI : Component, IGoldCollector
         UpdateGold();
     }
 
-    private void CoinArrived(GameObject coin, int step)
+    private void CoinArrived(CoinFlight flight)
     {
+        var coin = flight.Coin;
+        int step = flight.Step;
+        flight.Coin = null!;
+        _idleFlights!.Push(flight);
         var icon = GoldImage.Transform;
         icon.KillTweens();
         icon.LocalScale = Vector3.One;
