@@ -218,23 +218,29 @@ public sealed class PreferenceStore
         }
     }
 
+    // Kept between flushes (always under the lock): a flush writes the file without growing new buffers.
+    private readonly List<string> _sortedKeys = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
+
     private ReadOnlySpan<byte> Serialize()
     {
-        var keys = new List<string>(_values.Keys);
-        keys.Sort(StringComparer.Ordinal); // a stable order keeps the file easy to compare
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        _sortedKeys.Clear();
+        foreach (var key in _values.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(StringComparer.Ordinal); // a stable order keeps the file easy to compare
+        _buffer.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
+        writer.Reset(_buffer);
+        writer.WriteStartObject();
+        foreach (var key in _sortedKeys)
         {
-            writer.WriteStartObject();
-            foreach (var key in keys)
-            {
-                var entry = _values[key];
-                if (entry.Text is not null) writer.WriteString(key, entry.Text);
-                else writer.WriteNumber(key, entry.Number);
-            }
-            writer.WriteEndObject();
+            var entry = _values[key];
+            if (entry.Text is not null) writer.WriteString(key, entry.Text);
+            else writer.WriteNumber(key, entry.Number);
         }
-        return buffer.WrittenSpan;
+        writer.WriteEndObject();
+        writer.Flush();
+        return _buffer.WrittenSpan;
     }
 
     private void EnsureLoaded()

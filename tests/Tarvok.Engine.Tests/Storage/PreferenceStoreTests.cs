@@ -212,6 +212,21 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Flushes_OneAfterAnother_EachWriteExactlyTheirOwnValues()
+    {
+        var store = NewStore();
+        store.SetString("profile", new string('x', 20_000));
+        store.SetInt("b", 1);
+        Assert.True(store.Flush());
+        store.SetString("profile", "short");
+        Assert.True(store.Flush());
+
+        // Nothing of the longer file before is left behind the shorter one.
+        Assert.Equal("{\n  \"b\": 1,\n  \"profile\": \"short\"\n}", File.ReadAllText(PrefsPath).ReplaceLineEndings("\n"));
+        Assert.Equal("short", NewStore().GetString("profile"));
+    }
+
+    [Fact]
     public void DeferredWrite_RunsOnce_BeforeTheStoreIsNextReadChangedOrWritten()
     {
         var store = NewStore();
