@@ -1,3 +1,4 @@
+using Tarvok.Engine.Storage;
 using Tarvok.Game.App;
 using Tarvok.Game.Services;
 
@@ -5,8 +6,9 @@ namespace Tarvok.Desktop;
 
 /// <summary>
 /// Work the first scenes would otherwise do on the main thread, started on a worker at launch so it runs
-/// while the window opens: the game's sounds are synthesised, and the shipped settings read once so the
-/// JSON reader for them is ready when the registry reads them.
+/// while the window opens: the game's sounds are synthesised, the shipped settings read once, and a
+/// profile and a settings record written and read back, so the readers and digests the start-up sequence
+/// uses on the main thread are compiled and their record layouts known before it runs.
 /// </summary>
 public static class ContentWarmup
 {
@@ -14,14 +16,18 @@ public static class ContentWarmup
 
     private static void Run()
     {
-        GameSounds.SynthesizeAll();
+        // In the order the starter scene needs them.
         try
         {
-            _ = DeploymentSettings.LoadShipped();
+            var settings = DeploymentSettings.LoadShipped();
+            _ = new HashStringHelper(settings.HashPrefix).GetSha256Hash("{}", settings.ProfileSalt);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             // The registry reads them again and reports the problem where it is handled.
         }
+        _ = RecordJson.TryParse(RecordJson.ToJson(new User()), out User? _);
+        _ = RecordJson.TryParse(RecordJson.ToJson(new FSSettings()), out FSSettings? _);
+        GameSounds.SynthesizeAll();
     }
 }
