@@ -39,6 +39,25 @@ public sealed class TopBarTests : IDisposable
     }
 
     [Fact]
+    public void CollectCoin_AfterTheFirst_AllocatesNothing_FromTheLabelToTheLastCoinAndTheSettledCount()
+    {
+        var host = _scene.Host;
+        using var current = _scene.Runtime.MakeCurrent(); // frames then make no scope of their own
+        _bar.CollectCoin(10);
+        host.Advance(2.5);
+
+        _scene.User.SetGold(_scene.User.GetGold() + 25); // its own cost is the profile's (UserControllerTests)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _bar.CollectCoin(25);
+        host.Advance(2.5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(_bar.IsGoldFrozen);
+        Assert.Equal(_scene.User.GetGold(), _bar.GoldAmount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void CollectCoin_FliesFivePooledCoins_CountsPerLanding_AndEndsOnTheProfilesGold()
     {
         var host = _scene.Host;
