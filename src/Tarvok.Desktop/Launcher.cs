@@ -65,6 +65,8 @@ public static class Launcher
             runtime.Log.Info($"Tarvok {runtime.Application.Version} starting; data in {dataDirectory}");
             var started = runtime;
             using var stop = new StopSignals(signal => LastWords(signal, started, log));
+            // Sounds made and settings read on a worker while the window opens, not in the first scene's frame.
+            ContentWarmup.Start();
             // Compiled on a worker while the loading screen shows, so no first press or first fire waits for the JIT.
             JitWarmup.Start(typeof(Tarvok.Game.GameLaunch).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly,
                 typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly);

@@ -18,6 +18,8 @@ public sealed partial class ParticleEffect : Component
     [RuntimeOnly] private double _rateCarry;
     [RuntimeOnly] private Vector3 _lastEmitterPosition;
     [RuntimeOnly] private RandomSource? _random;
+    // Whether the generator has been given its seed: an unseeded effect draws one from the game's generator at its first start.
+    [RuntimeOnly] private bool _randomSeeded;
     [RuntimeOnly] private ParticleSystemManager? _manager;
 
     public MainSettings Main { get; } = new();
@@ -76,6 +78,8 @@ public sealed partial class ParticleEffect : Component
         _manager.Register(this);
         // The store is made here, with the scene, so an effect's first burst mid-run allocates nothing.
         EnsureStore();
+        // So is the effect's generator, which a start then seeds in place.
+        _random ??= new RandomSource(0);
         _lastEmitterPosition = Transform.Position;
         if (Main.PlayOnAwake) PlaySelf();
     }
@@ -140,12 +144,10 @@ public sealed partial class ParticleEffect : Component
         _cycleTime = 0;
         _rateCarry = 0;
         _lastEmitterPosition = Transform.Position;
-        // A seeded effect draws the same again from every play; its generator starts over in place.
-        if (Main.RandomSeed is int seed)
-        {
-            if (_random is null) _random = new RandomSource(seed);
-            else _random.Restart(seed);
-        }
-        else _random ??= new RandomSource(Runtime.Random.Range(int.MinValue, int.MaxValue));
+        // A seeded effect draws the same pattern at every start; an unseeded one goes on with the sequence it began.
+        _random ??= new RandomSource(0);
+        if (Main.RandomSeed is int seed) _random.Restart(seed);
+        else if (!_randomSeeded) _random.Restart(Runtime.Random.Range(int.MinValue, int.MaxValue));
+        _randomSeeded = true;
     }
 }

@@ -12,11 +12,12 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
+        if (!Directory.Exists(directory)) Directory.CreateDirectory(directory);
         var temp = path + TempSuffix;
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            // Unbuffered: the content goes down in one write, without a buffer made for it first.
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
             if (ownerOnly && !OperatingSystem.IsWindows())
             {
                 File.Delete(temp); // the creation mode applies only to a new file

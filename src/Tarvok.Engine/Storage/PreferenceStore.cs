@@ -12,6 +12,9 @@ namespace Tarvok.Engine.Storage;
 /// only in part is copied aside, never silently overwritten. The file holds the player's profile, so
 /// only its owner may read it. Used from the main thread; only <see cref="TryFlushWithin"/> may be
 /// called from another, for a last write while the main thread is stuck.
+/// A value that changes often and costs something to work out (the profile's text and digest) can be
+/// handed over as a <see cref="Defer">deferred write</see>: it runs once, before the store is next
+/// read, changed or written, however many changes came in between.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -30,6 +33,8 @@ public sealed class PreferenceStore
     private readonly TimeProvider _clock;
     // Held by every change and every write, so a write from another thread never sees half a change.
     private readonly Lock _gate = new();
+    private readonly List<Action> _deferred = new();
+    private bool _runningDeferred;
     private bool _loaded;
     private bool _dirty;
 
@@ -47,12 +52,25 @@ public sealed class PreferenceStore
     public string FilePath { get; }
 
     /// <summary>Changes made since the last successful flush (or the load).</summary>
-    public bool HasUnsavedChanges => _dirty;
+    public bool HasUnsavedChanges => _dirty || _deferred.Count > 0;
+
+    /// <summary>
+    /// Runs <paramref name="write"/> (which sets values here) before the store is next read, changed or
+    /// written, once however often it was deferred since. Pass the same delegate each time, so asking
+    /// again costs nothing. It runs under the store's lock, from whichever thread uses the store next.
+    /// </summary>
+    public void Defer(Action write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        lock (_gate)
+            if (!_deferred.Contains(write)) _deferred.Add(write);
+    }
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
+        RunDeferred();
         return _values.ContainsKey(key);
     }
 
@@ -61,6 +79,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
+        RunDeferred();
         return _values.TryGetValue(key, out var entry) && entry.Text is not null ? entry.Text : defaultValue;
     }
 
@@ -69,6 +88,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
+        RunDeferred();
         return _values.TryGetValue(key, out var entry) && entry.Text is null ? entry.Number : defaultValue;
     }
 
@@ -90,7 +110,10 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         lock (_gate)
+        {
+            RunDeferred();
             if (_values.Remove(key)) _dirty = true;
+        }
     }
 
     public void DeleteAll()
@@ -98,6 +121,7 @@ public sealed class PreferenceStore
         EnsureLoaded();
         lock (_gate)
         {
+            RunDeferred();
             if (_values.Count == 0) return;
             _values.Clear();
             _dirty = true;
@@ -134,6 +158,8 @@ public sealed class PreferenceStore
 
     private bool FlushHeld()
     {
+        EnsureLoaded();
+        RunDeferred();
         if (!_dirty) return true;
         try
         {
@@ -153,29 +179,68 @@ public sealed class PreferenceStore
         EnsureLoaded();
         lock (_gate)
         {
+            RunDeferred();
             if (_values.TryGetValue(key, out var old) && old == entry) return;
             _values[key] = entry;
             _dirty = true;
         }
     }
 
+    // Deferred writes set values through this store; they must not start one another.
+    private void RunDeferred()
+    {
+        if (_deferred.Count == 0) return;
+        lock (_gate)
+        {
+            if (_runningDeferred) return;
+            _runningDeferred = true;
+            try
+            {
+                for (int i = 0; i < _deferred.Count; i++)
+                {
+                    try
+                    {
+                        _deferred[i]();
+                    }
+                    catch (Exception e)
+                    {
+                        // Called from the stop path while the main thread may still be changing what the write reads:
+                        // the values set before stay, so the file keeps a whole earlier state.
+                        _log.Error($"A deferred preference write failed ({e.GetType().Name}); the value written before it stays.");
+                    }
+                }
+                _deferred.Clear();
+            }
+            finally
+            {
+                _runningDeferred = false;
+            }
+        }
+    }
+
+    // Kept between flushes (always under the lock): a flush writes the file without growing new buffers.
+    private readonly List<string> _sortedKeys = new();
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
+
     private ReadOnlySpan<byte> Serialize()
     {
-        var keys = new List<string>(_values.Keys);
-        keys.Sort(StringComparer.Ordinal); // a stable order keeps the file easy to compare
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        _sortedKeys.Clear();
+        foreach (var key in _values.Keys) _sortedKeys.Add(key);
+        _sortedKeys.Sort(StringComparer.Ordinal); // a stable order keeps the file easy to compare
+        _buffer.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_buffer, WriterOptions);
+        writer.Reset(_buffer);
+        writer.WriteStartObject();
+        foreach (var key in _sortedKeys)
         {
-            writer.WriteStartObject();
-            foreach (var key in keys)
-            {
-                var entry = _values[key];
-                if (entry.Text is not null) writer.WriteString(key, entry.Text);
-                else writer.WriteNumber(key, entry.Number);
-            }
-            writer.WriteEndObject();
+            var entry = _values[key];
+            if (entry.Text is not null) writer.WriteString(key, entry.Text);
+            else writer.WriteNumber(key, entry.Number);
         }
-        return buffer.WrittenSpan;
+        writer.WriteEndObject();
+        writer.Flush();
+        return _buffer.WrittenSpan;
     }
 
     private void EnsureLoaded()

@@ -35,6 +35,11 @@ public static class RecordJson
 
     private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = MaxDepth };
 
+    // One writer and buffer per thread, kept between records, so writing one makes only its text.
+    private const int KeptBufferBytes = 64 * 1024;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _threadBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? _threadWriter;
+
     /// <summary>The record's compact JSON text.</summary>
     /// <exception cref="ArgumentException">The object is not a record, or holds a NaN or infinite number.</exception>
     /// <exception cref="InvalidOperationException">The records nest deeper than 64 levels (a reference cycle).</exception>
@@ -45,9 +50,16 @@ public static class RecordJson
     {
         ArgumentNullException.ThrowIfNull(record);
         var contract = RecordContract.Of(record.GetType());
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions)) contract.Write(writer, record, omitKeys);
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        var buffer = _threadBuffer ??= new ArrayBufferWriter<byte>(1024);
+        buffer.ResetWrittenCount();
+        var writer = _threadWriter ??= new Utf8JsonWriter(buffer, WriterOptions);
+        writer.Reset(buffer);
+        contract.Write(writer, record, omitKeys);
+        writer.Flush();
+        var text = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        // A rare large record does not keep its buffer for good.
+        if (buffer.Capacity > KeptBufferBytes) (_threadBuffer, _threadWriter) = (null, null);
+        return text;
     }
 
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="text"/>, or null when the text is not a valid record.</summary>

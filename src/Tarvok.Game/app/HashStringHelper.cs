@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -6,13 +7,24 @@ namespace Tarvok.Game.App;
 /// <summary>The salted SHA-256 text digest used for the stored profile and for request signatures.</summary>
 public sealed class HashStringHelper(string prefix)
 {
-    private readonly SHA256 _sha = SHA256.Create();
+    private const int StackBytes = 512;
     private readonly Random _random = new();
 
+    /// <summary>The digest of prefix + salt + input, encoded straight into one borrowed buffer: only the hex text is made.</summary>
     public string GetSha256Hash(string input, string salt)
     {
-        var bytes = _sha.ComputeHash(Encoding.UTF8.GetBytes(prefix + salt + input));
-        return Convert.ToHexStringLower(bytes);
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(salt);
+        int most = Encoding.UTF8.GetMaxByteCount(prefix.Length + salt.Length + input.Length);
+        byte[]? rented = most > StackBytes ? ArrayPool<byte>.Shared.Rent(most) : null;
+        Span<byte> bytes = rented ?? stackalloc byte[StackBytes];
+        int length = Encoding.UTF8.GetBytes(prefix, bytes);
+        length += Encoding.UTF8.GetBytes(salt, bytes[length..]);
+        length += Encoding.UTF8.GetBytes(input, bytes[length..]);
+        Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(bytes[..length], digest);
+        if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
+        return Convert.ToHexStringLower(digest);
     }
 
     public bool VerifySha256Hash(string input, string salt, string hash) =>

@@ -12,7 +12,9 @@ public sealed class SceneLoadingController : Component
     /// <summary>The full-screen overlay; its colour and starting alpha are the scene's.</summary>
     public Image DarkImage = null!;
 
-    private readonly float _fadeInSpeed = 0.5f;
+    // A quarter of a second: the first switch's fade reveals the loading screen from black and reads as a
+    // fade at that length too, while every later one only holds the open scene, so the game is playable sooner.
+    private readonly float _fadeInSpeed = 0.25f;
     private readonly float _fadeOutSpeed = 0.5f;
 
     /// <summary>A second call during a switch starts its own fade and load.</summary>

@@ -23,6 +23,10 @@ public sealed partial class UserController : Component
     public bool _isSetNicknameProcessing;
     public string _processingNickname = "";
     public string _processingCountry = "";
+    private Action? _writeProfileText;
+    // The credentials as last written, so a save that did not change them writes nothing.
+    private string? _savedPassword;
+    private string? _savedToken;
 
     public bool IsNicknameRequestedCurrentSession;
     public bool IsRateUsRequestedCurrentSession;
@@ -168,19 +172,38 @@ public sealed partial class UserController : Component
     /// <summary>Raised by the account flows after a successful sign-in.</summary>
     internal void RaiseLoginSuccess() => OnLoginSuccess?.Invoke();
 
+    /// <summary>
+    /// Saves the profile. Its text and digest are worked out when the preference store is next read or
+    /// written, not at every change: a run's many gold changes cost one text between two flushes. The
+    /// credentials are written as soon as they change, as they are kept nowhere else.
+    /// </summary>
     public void SaveCurrentUser(bool forceSave)
     {
-        Runtime.Log.Info("CurrentUser save started. Force Save: " + (forceSave ? "True" : "False"));
-        var text = RecordJson.ToJson(_currentUser, CredentialFields);
-        Runtime.Credentials.Set(new Dictionary<string, string>
-        {
-            [nameof(User.Password)] = _currentUser.Password,
-            [nameof(User.Token)] = _currentUser.Token,
-        });
-        Prefs.SetString(UserKey, text);
-        Prefs.SetString(UserHashKey, _hash.GetSha256Hash(text, _deployment.ProfileSalt));
+        Runtime.Log.Info(forceSave ? "CurrentUser save started. Force Save: True" : "CurrentUser save started. Force Save: False");
+        SaveCredentials();
+        Prefs.Defer(_writeProfileText ??= WriteProfileText);
         if (forceSave) Prefs.Flush();
         Runtime.Log.Info("CurrentUser save finished.");
+    }
+
+    private void WriteProfileText()
+    {
+        var text = RecordJson.ToJson(_currentUser, CredentialFields);
+        Prefs.SetString(UserKey, text);
+        Prefs.SetString(UserHashKey, _hash.GetSha256Hash(text, _deployment.ProfileSalt));
+    }
+
+    private void SaveCredentials()
+    {
+        if (ReferenceEquals(_savedPassword, _currentUser.Password) && ReferenceEquals(_savedToken, _currentUser.Token)) return;
+        // Kept only once written, so a failed write is tried again at the next save.
+        if (!Runtime.Credentials.Set(new Dictionary<string, string>
+            {
+                [nameof(User.Password)] = _currentUser.Password,
+                [nameof(User.Token)] = _currentUser.Token,
+            })) return;
+        _savedPassword = _currentUser.Password;
+        _savedToken = _currentUser.Token;
     }
 
     internal void GetUserFromLocalData()

@@ -41,12 +41,16 @@ public sealed class TopBarUI : Component, IGoldCollector
     private bool _freezeGold;
 
     private static readonly WaitForSeconds StepWait = new(StepSeconds);
-    private static readonly WaitForSeconds SettleWait = new(SettleSeconds);
 
     [RuntimeOnly] private GameObject[]? _warmUp;
     [RuntimeOnly] private Func<float>? _labelAlpha;
     [RuntimeOnly] private Action<float>? _setLabelAlpha;
     [RuntimeOnly] private Action? _hideAmount;
+    [RuntimeOnly] private Action<CoinFlight>? _coinArrived;
+    [RuntimeOnly] private Stack<CoinFlight>? _idleFlights;
+    // The rewards whose coins are being sent, stepped each frame on game time like a timed step would be,
+    // without making one for every fire put out.
+    [RuntimeOnly] private List<CoinRun>? _coinRuns;
 
     public int GoldAmount => _goldAmount;
     public bool IsGoldFrozen => _freezeGold;
@@ -57,13 +61,39 @@ public sealed class TopBarUI : Component, IGoldCollector
         _labelAlpha = () => CollectAmountText.Color.A;
         _setLabelAlpha = a => CollectAmountText.Color = CollectAmountText.Color.WithAlpha(a);
         _hideAmount = () => CollectAmountParent.GameObject.SetActive(false);
+        _coinArrived = CoinArrived;
+        _idleFlights = new Stack<CoinFlight>(WarmUpCoins);
+        for (int i = 0; i < WarmUpCoins; i++) _idleFlights.Push(new CoinFlight(_coinArrived));
+        _coinRuns = new List<CoinRun>(4);
     }
 
     // Kept in step with the profile, so the label is right without a screen asking; a running coin
     // sequence freezes it and settles on the profile's gold at its end.
     protected override void OnEnable() => _userController.OnGoldUpdated += UpdateGold;
 
-    protected override void OnDisable() => _userController.OnGoldUpdated -= UpdateGold;
+    protected override void OnDisable()
+    {
+        _userController.OnGoldUpdated -= UpdateGold;
+        // As a timed step would be, the coins still to send are dropped with the bar.
+        _coinRuns!.Clear();
+    }
+
+    protected override void Update()
+    {
+        var runs = _coinRuns!;
+        if (runs.Count == 0) return;
+        double now = Runtime.Time.TimeAsDouble;
+        // Runs begun during this pass first step next frame.
+        int count = runs.Count;
+        for (int i = 0; i < count && i < runs.Count; i++)
+        {
+            if (now + 1e-9 < runs[i].ResumeAt) continue;
+            if (AdvanceCoinRun(i)) continue;
+            runs.RemoveAt(i);
+            i--;
+            count--;
+        }
+    }
 
     protected override void Start()
     {
@@ -88,13 +118,22 @@ public sealed class TopBarUI : Component, IGoldCollector
     {
         // The coins count the label up to the profile's gold; a gold update meanwhile would jump ahead of them.
         _freezeGold = true;
-        StartCoroutine(CoinSequence(amount / Steps));
+        // Where a timed step could start: a bar that is hidden sends no coins.
+        if (!IsDestroyed && !IsDestroyPending && GameObject.ActiveInHierarchy)
+        {
+            _coinRuns!.Add(new CoinRun { Step = amount / Steps });
+            // The first coin sets off at once.
+            AdvanceCoinRun(_coinRuns.Count - 1);
+        }
 
         var tweens = Runtime.Tweens;
         tweens.Kill(CollectAmountText);
         tweens.Kill(CollectAmountParent);
         CollectAmountParent.Transform.KillTweens();
-        CollectAmountText.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        Span<char> label = stackalloc char[12];
+        label[0] = '+';
+        amount.TryFormat(label[1..], out int digits, default, CultureInfo.InvariantCulture);
+        CollectAmountText.SetValue(label[..(digits + 1)]);
         CollectAmountText.Color = CollectAmountText.Color.WithAlpha(1f);
         var holder = CollectAmountParent.Transform;
         holder.LocalScale = Vector3.Zero;
@@ -134,33 +173,59 @@ public sealed class TopBarUI : Component, IGoldCollector
         }
     }
 
-    private IEnumerator CoinSequence(int step)
+    /// <summary>One step of a reward's coins: the next coin sets off, or after the last the count settles a second, then unfreezes.</summary>
+    /// <returns>False when the run has ended.</returns>
+    private bool AdvanceCoinRun(int index)
     {
-        var pool = Runtime.Pool;
-        var random = Runtime.Random;
-        for (int i = 0; i < Steps; i++)
+        var run = _coinRuns![index];
+        double now = Runtime.Time.TimeAsDouble;
+        if (run.Settling)
         {
-            var coin = pool.Spawn(CollectItem, CoinParent);
-            var start = CollectStartPosition.Transform.Position;
-            float unit = Unit;
-            float dx = random.Range(-0.25f, 0.25f) * unit;
-            float dy = random.Range(-0.25f, 0.25f) * unit;
-            var coinTransform = coin.Transform;
-            coinTransform.Position = new Vector3(start.X + dx, start.Y + dy, 0f);
-            coinTransform.LocalScale = Vector3.Zero;
-            coinTransform.TweenLocalScale(1f, 0.2f);
-            coinTransform.TweenPosition(GoldImage.Transform.Position, CoinFlightSeconds)
-                .SetEase(Ease.InBack)
-                .OnComplete(() => CoinArrived(coin, step));
-            yield return StepWait;
+            _freezeGold = false;
+            UpdateGold();
+            return false;
         }
-        yield return SettleWait;
-        _freezeGold = false;
-        UpdateGold();
+        if (run.Spawned < Steps)
+        {
+            SendCoin(run.Step);
+            run.Spawned++;
+            run.ResumeAt = now + StepSeconds;
+        }
+        else
+        {
+            run.Settling = true;
+            run.ResumeAt = now + SettleSeconds;
+        }
+        _coinRuns[index] = run;
+        return true;
     }
 
-    private void CoinArrived(GameObject coin, int step)
+    private void SendCoin(int step)
     {
+        var coin = Runtime.Pool.Spawn(CollectItem, CoinParent);
+        var start = CollectStartPosition.Transform.Position;
+        float unit = Unit;
+        var random = Runtime.Random;
+        float dx = random.Range(-0.25f, 0.25f) * unit;
+        float dy = random.Range(-0.25f, 0.25f) * unit;
+        var coinTransform = coin.Transform;
+        coinTransform.Position = new Vector3(start.X + dx, start.Y + dy, 0f);
+        coinTransform.LocalScale = Vector3.Zero;
+        coinTransform.TweenLocalScale(1f, 0.2f);
+        var flight = _idleFlights!.Count > 0 ? _idleFlights.Pop() : new CoinFlight(_coinArrived!);
+        flight.Coin = coin;
+        flight.Step = step;
+        coinTransform.TweenPosition(GoldImage.Transform.Position, CoinFlightSeconds)
+            .SetEase(Ease.InBack)
+            .OnComplete(flight.Arrived);
+    }
+
+    private void CoinArrived(CoinFlight flight)
+    {
+        var coin = flight.Coin;
+        int step = flight.Step;
+        flight.Coin = null!;
+        _idleFlights!.Push(flight);
         var icon = GoldImage.Transform;
         icon.KillTweens();
         icon.LocalScale = Vector3.One;

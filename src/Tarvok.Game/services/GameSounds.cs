@@ -26,6 +26,13 @@ public static class GameSounds
     private const float MusicBeat = 0.625f; // 96 beats a minute
     private const float MusicBar = 4 * MusicBeat;
 
+    /// <summary>Makes every clip now: a host calls it on a worker at launch, so no scene waits for a synthesis.</summary>
+    public static void SynthesizeAll()
+    {
+        foreach (var clip in (Lazy<AudioClip>[])[OpenClip, WinClip, FailClip, MusicClip, DryClip, FireOutClip, RefillClip, CrashClip]) _ = clip.Value;
+        _ = MusicBarClips.Value;
+    }
+
     /// <summary>A short click-pop: a quick downward chirp that dies away in 70 ms.</summary>
     public static AudioClip Open => OpenClip.Value;
 

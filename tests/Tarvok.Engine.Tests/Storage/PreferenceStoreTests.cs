@@ -212,6 +212,62 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Flushes_OneAfterAnother_EachWriteExactlyTheirOwnValues()
+    {
+        var store = NewStore();
+        store.SetString("profile", new string('x', 20_000));
+        store.SetInt("b", 1);
+        Assert.True(store.Flush());
+        store.SetString("profile", "short");
+        Assert.True(store.Flush());
+
+        // Nothing of the longer file before is left behind the shorter one.
+        Assert.Equal("{\n  \"b\": 1,\n  \"profile\": \"short\"\n}", File.ReadAllText(PrefsPath).ReplaceLineEndings("\n"));
+        Assert.Equal("short", NewStore().GetString("profile"));
+    }
+
+    [Fact]
+    public void DeferredWrite_RunsOnce_BeforeTheStoreIsNextReadChangedOrWritten()
+    {
+        var store = NewStore();
+        int runs = 0, value = 0;
+        void Write() { runs++; store.SetInt("counter", value); }
+
+        for (value = 1; value <= 3; value++) store.Defer(Write);
+        Assert.Equal(0, runs);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(4, store.GetInt("counter"));
+        Assert.Equal(1, runs);
+
+        // A value set directly after a deferral is not undone by it.
+        store.Defer(Write);
+        store.SetInt("counter", 10);
+        Assert.Equal(10, store.GetInt("counter"));
+
+        store.Defer(Write);
+        value = 7;
+        Assert.True(store.Flush());
+        Assert.Equal((3, 7), (runs, NewStore().GetInt("counter")));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public async Task DeferredWrite_RunsForALastWriteFromAnotherThread_AndOneThatFailsKeepsTheValueBefore()
+    {
+        var store = NewStore();
+        store.SetString("profile", "old");
+        store.Defer(() => store.SetString("profile", "new"));
+        Assert.True(await Task.Run(() => store.TryFlushWithin(TimeSpan.FromSeconds(1))));
+        Assert.Equal("new", NewStore().GetString("profile"));
+
+        store.Defer(() => throw new InvalidOperationException("changed while read"));
+        store.SetInt("other", 1);
+        Assert.True(store.Flush());
+        Assert.Equal("new", NewStore().GetString("profile"));
+        Assert.Contains(_log, l => l.Level == LogLevel.Error && l.Line.Contains("deferred preference write failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RuntimePreferences_IsOneStoreInTheDataDirectory()
     {
         var runtime = new Runtime(new RuntimeOptions { DataDirectory = _directory });

@@ -20,6 +20,19 @@ public class DigestAndLegacyTests
         Assert.False(helper.VerifySha256Hash("{\"Gold\":6}", "salt", hash));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"NickName\":\"Zoë 日本 🔥\"}")]
+    [InlineData("\ud83d")] // a lone surrogate is replaced as in the text joined whole
+    [InlineData(null)] // a text longer than fits on the stack, set below
+    public void Digest_OfAnyText_IsTheDigestOfThePartsJoined(string? input)
+    {
+        input ??= string.Concat(Enumerable.Repeat("{\"LevelBestTimes\":[12345,6789],\"Country\":\"日本\"}", 40));
+        var helper = new HashStringHelper("ABCDEFG");
+        var expected = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("ABCDEFG" + "9876543" + input)));
+        Assert.Equal(expected, helper.GetSha256Hash(input, "9876543"));
+    }
+
     [Fact]
     public void Salt_IsPlainNonNegativeDecimal()
     {

@@ -54,8 +54,8 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(("100%", 1f), (loading.LoadingText.Value, loading.Fill));
         Assert.Equal(new System.Numerics.Vector2(LoadingUI.BarWidth, LoadingUI.BarHeight), loading.LoadingBar.SizeDelta);
 
-        // The fade takes half a second before the level scene replaces the starter.
-        _app.Host.Advance(0.45);
+        // The fade takes a quarter of a second before the level scene replaces the starter.
+        _app.Host.Advance(0.2);
         Assert.Equal(SceneNames.Starter, _app.ActiveScene);
         Assert.True(_app.Host.StepUntil(() => _app.ActiveScene == SceneNames.Gameplay, 0.2));
         Assert.Equal(["resolution", "segment", SceneNames.Starter], order.Take(3));
@@ -78,7 +78,7 @@ public sealed class StartUpTests : IDisposable
 
         registry.SettingsController.MuteAudio(); // stored in memory only
         registry.SceneLoadingController.OpenScene(SceneNames.Menu);
-        _app.Host.Advance(0.4);
+        _app.Host.Advance(0.2);
         Assert.False(_app.StoredPrefs().HasKey(SettingsController.SettingsKey));
         Assert.True(_app.Host.StepUntil(() => _app.ActiveScene == SceneNames.Menu, 0.2));
         Assert.Contains("\"IsAudioMuted\":true", _app.StoredPrefs().GetString(SettingsController.SettingsKey));

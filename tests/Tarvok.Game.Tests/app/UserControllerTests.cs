@@ -54,6 +54,26 @@ public sealed class UserControllerTests : IDisposable
     }
 
     [Fact]
+    public async Task GoldChanges_BetweenFlushes_WorkNothingOut_AndTheFlushedTextCarriesItsDigest()
+    {
+        var users = Launch();
+        users.Runtime.Log.Enabled = false; // as in the level scene
+        users.SetGold(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int gold = 2; gold <= 100; gold++) users.SetGold(gold);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Not on disk until a flush, as before; a last write from the stop path takes it there.
+        Assert.DoesNotContain("\"Gold\":100", StoredPrefs(_dir));
+        Assert.True(await Task.Run(() => users.Runtime.Preferences.TryFlushWithin(TimeSpan.FromSeconds(1))));
+        var stored = new PreferenceStore(_dir, new DebugLog(new Breadcrumbs()));
+        var text = stored.GetString(UserController.UserKey);
+        Assert.Contains("\"Gold\":100,", text);
+        Assert.Equal(new HashStringHelper(Deployment.HashPrefix).GetSha256Hash(text, Deployment.ProfileSalt), stored.GetString(UserController.UserHashKey));
+        Assert.Equal(100, Launch().GetGold());
+    }
+
+    [Fact]
     public void EditedText_GivesANewProfile_OverwritesTheStore_AndKeepsABackup()
     {
         var users = Launch();

@@ -43,7 +43,8 @@ public sealed class PopupLayerTests : IDisposable
         OpenScene(scene);
 
         Popups.ShowNoGoldWarningPopup();
-        _app.Host.Advance(0.3);
+        // Within the starter scene's quarter-second fade, so the popup is still on that scene's layer.
+        _app.Host.Advance(0.2);
 
         var popup = Assert.IsType<NoGoldWarningPopup>(Popups.ActivePopup);
         Assert.False(Popups.PopupCanvas.IsDestroyed);

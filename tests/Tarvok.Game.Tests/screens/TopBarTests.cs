@@ -39,6 +39,30 @@ public sealed class TopBarTests : IDisposable
     }
 
     [Fact]
+    public void CollectCoin_AfterTheFirst_AllocatesNothing_FromTheLabelToTheLastCoinAndTheSettledCount()
+    {
+        var host = _scene.Host;
+        using var current = _scene.Runtime.MakeCurrent(); // frames then make no scope of their own
+        _bar.CollectCoin(10);
+        host.Advance(2.5);
+
+        // The fewest of three rewards: work of the scene that follows the wall clock, not game time,
+        // may fall into one of them, the coins' own cost is in all three.
+        long fewest = long.MaxValue;
+        for (int reward = 0; reward < 3; reward++)
+        {
+            _scene.User.SetGold(_scene.User.GetGold() + 25); // its own cost is the profile's (UserControllerTests)
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _bar.CollectCoin(25);
+            host.Advance(2.5);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(_bar.IsGoldFrozen);
+            Assert.Equal(_scene.User.GetGold(), _bar.GoldAmount);
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void CollectCoin_FliesFivePooledCoins_CountsPerLanding_AndEndsOnTheProfilesGold()
     {
         var host = _scene.Host;
