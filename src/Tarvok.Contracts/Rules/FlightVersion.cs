@@ -7,5 +7,5 @@ namespace Tarvok.Contracts.Rules;
 /// </summary>
 public static class FlightVersion
 {
-    public const int Current = 2;
+    public const int Current = 3;
 }

@@ -8,7 +8,9 @@ namespace Tarvok.Engine.Physics;
 /// Turns Jitter2's contacts and the trigger overlaps of a step into enter and exit notifications.
 /// Pairs are keyed by collider, not by Jitter2 shape, so a shape rebuilt or moved by code does not
 /// end and restart its contacts; a pair that vanishes (separated, collider disabled or destroyed, body
-/// removed, layers ignored) ends with an exit. Notifications go out after the step, exits first.
+/// removed, layers ignored) ends with an exit. Notifications go out after the step, exits first, each
+/// kind in the order of its colliders' registration: Jitter2 finds pairs in the order of a hash that is
+/// seeded anew in every process, and the order of two contacts of one step can decide a run.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -104,6 +106,8 @@ internal sealed class ContactTracker
     {
         try
         {
+            if (_exits.Count > 1) _exits.Sort(InRegistrationOrder);
+            if (_enters.Count > 1) _enters.Sort(InRegistrationOrder);
             for (int i = 0; i < _exits.Count; i++) Notify(_exits[i], enter: false);
             for (int i = 0; i < _enters.Count; i++) Notify(_enters[i], enter: true);
         }
@@ -113,6 +117,14 @@ internal sealed class ContactTracker
             _enters.Clear();
         }
     }
+
+    // Contacts before trigger overlaps (as they were found), then by the pair's colliders.
+    private static readonly Comparison<Notification> InRegistrationOrder = static (x, y) =>
+    {
+        if (x.Trigger != y.Trigger) return x.Trigger ? 1 : -1;
+        int a = x.Pair.A._id.CompareTo(y.Pair.A._id);
+        return a != 0 ? a : x.Pair.B._id.CompareTo(y.Pair.B._id);
+    };
 
     private void Notify(in Notification n, bool enter)
     {

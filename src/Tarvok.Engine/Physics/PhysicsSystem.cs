@@ -33,7 +33,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IParticleCollisionWorl
     {
         // Gravity is applied per body, see Rigidbody.ApplyPushes. Deactivation stays on so static
         // bodies rest out of the broad phase; simulated bodies are kept from sleeping one by one.
-        World = new World { Gravity = JVector.Zero };
+        // The deterministic solver orders contacts by their shapes, not by where they sit in memory, so a
+        // flight does not depend on what else the process allocated.
+        World = new World { Gravity = JVector.Zero, SolveMode = SolveMode.Deterministic };
         Contacts = new ContactTracker(this);
         var filter = new CollisionFilter(this);
         World.BroadPhaseFilter = filter;

@@ -47,6 +47,7 @@ public abstract class SqlGameStore : IGameStore
             await connection.ExecuteAsync(new CommandDefinition("INSERT INTO schema_migrations (version, applied_at) VALUES (@version, @at)",
                 new { version, at = DateTimeOffset.UtcNow.ToUnixTimeSeconds() }, transaction));
         }
+        await StoredFlightVersion.ApplyAsync(connection, transaction, cancel);
         await transaction.CommitAsync(cancel);
     }
 

@@ -201,4 +201,32 @@ public class ContactTests
         Assert.Equal(30f, beside.Velocity.X, 3);
         Assert.Equal(30f, through.Velocity.X, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ManyPairsBeginningInOneStep_AreHeardInTheOrderTheirCollidersWereMade(bool triggers)
+    {
+        var scene = new PhysicsScene();
+        var plank = scene.Runtime.CreateObject("Plank");
+        plank.Transform.Position = new Vector3(0, 1.5f, 0);
+        plank.AddComponent<BoxCollider>(b => b.Size = new Vector3(20, 0.5f, 1));
+        var body = plank.AddComponent<Rigidbody>(r => r.Constraints = RigidbodyConstraints.FreezeRotation);
+        var log = plank.AddComponent<ContactLog>();
+        var names = Enumerable.Range(0, 12).Select(i => $"Post{i}").ToArray();
+        for (int i = 0; i < names.Length; i++)
+        {
+            var post = scene.Runtime.CreateObject(names[i]);
+            post.Tag = names[i];
+            post.Transform.Position = new Vector3(i * 1.5f - 8, 0, 0);
+            post.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.5f, 2, 1); b.IsTrigger = triggers; });
+        }
+        body.Velocity = new Vector3(0, -1, 0);
+
+        scene.Steps(triggers ? 60 : 30);
+
+        string enter = triggers ? "trigger-enter:" : "enter:";
+        Assert.Equal(names.Select(n => enter + n), log.Events.Where(e => e.StartsWith(enter, StringComparison.Ordinal)));
+        if (triggers) Assert.Equal(names.Select(n => "trigger-exit:" + n), log.Events.Where(e => e.StartsWith("trigger-exit:", StringComparison.Ordinal)));
+    }
 }

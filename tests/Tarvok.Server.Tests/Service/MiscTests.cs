@@ -60,7 +60,7 @@ public sealed class MiscTests
             key = await database.ScalarAsync("SELECT COUNT(*) FROM server_settings WHERE name = 'token-key'") == 1 ? "made" : "missing";
         Assert.Equal("made", key);
         await using (var second = await Tarvok.Server.Hosting.BackendHost.StartAsync(new() { Database = database.Setting })) { }
-        Assert.Equal(1, await database.ScalarAsync("SELECT COUNT(*) FROM server_settings"));
+        Assert.Equal(1, await database.ScalarAsync("SELECT COUNT(*) FROM server_settings WHERE name = 'token-key'"));
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(database.Setting["sqlite:".Length..]));
     }
