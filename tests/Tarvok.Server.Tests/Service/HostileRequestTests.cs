@@ -133,23 +133,9 @@ public sealed class HostileRequestTests
         return new Attack(endpoint, body, GameClient.Hash(body, salt + (hashUser ?? player.Id)).ToUpperInvariant());
     }
 
-    private static async Task<string> ServiceKeyAsync(TestService service)
-    {
-        // The key is read past the service, as an insider would: a token made with it must still fail for its age or version.
-        var sql = "SELECT value FROM server_settings WHERE name = 'token-key'";
-        if (service.Database.Kind == "sqlite")
-        {
-            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + service.Database.Setting["sqlite:".Length..]);
-            await connection.OpenAsync();
-            await using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            return (string)(await command.ExecuteScalarAsync())!;
-        }
-        await using var pg = new Npgsql.NpgsqlConnection(service.Database.Setting["postgres:".Length..]);
-        await pg.OpenAsync();
-        await using var query = new Npgsql.NpgsqlCommand(sql, pg);
-        return (string)(await query.ExecuteScalarAsync())!;
-    }
+    // The key is read past the service, as an insider would: a token made with it must still fail for its age or version.
+    private static Task<string> ServiceKeyAsync(TestService service) =>
+        service.Database.TextAsync("SELECT value FROM server_settings WHERE name = 'token-key'");
 
     private static byte[] RandomKey() => System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
 

@@ -164,19 +164,5 @@ public sealed class SharedLevelPublishTests
     internal static async Task<string> NicknameAsync(TestService service, GameClient player) =>
         await TextAsync(service, $"SELECT nickname FROM players WHERE id = '{player.Id}'");
 
-    internal static async Task<string> TextAsync(TestService service, string sql)
-    {
-        if (service.Database.Kind == "sqlite")
-        {
-            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + service.Database.Setting["sqlite:".Length..]);
-            await connection.OpenAsync();
-            await using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            return (string)(await command.ExecuteScalarAsync())!;
-        }
-        await using var pg = new Npgsql.NpgsqlConnection(service.Database.Setting["postgres:".Length..]);
-        await pg.OpenAsync();
-        await using var query = new Npgsql.NpgsqlCommand(sql, pg);
-        return (string)(await query.ExecuteScalarAsync())!;
-    }
+    internal static Task<string> TextAsync(TestService service, string sql) => service.Database.TextAsync(sql);
 }

@@ -61,7 +61,13 @@ public sealed class TestDatabase : IAsyncDisposable
     public string SeenSalts => Kind == "sqlite" ? "(SELECT * FROM main.seen_salts UNION ALL SELECT * FROM salts.seen_salts)" : "seen_salts";
 
     /// <summary>Runs a scalar query straight against the store, past the service (on SQLite with the salts' file attached as "salts").</summary>
-    public async Task<long> ScalarAsync(string sql)
+    public async Task<long> ScalarAsync(string sql) =>
+        await ValueAsync(sql) is { } value and not DBNull ? Convert.ToInt64(value) : 0L;
+
+    /// <summary>As <see cref="ScalarAsync"/>, for a query of one text value.</summary>
+    public async Task<string> TextAsync(string sql) => (string)(await ValueAsync(sql))!;
+
+    private async Task<object?> ValueAsync(string sql)
     {
         if (Kind == "sqlite")
         {
@@ -76,13 +82,12 @@ public sealed class TestDatabase : IAsyncDisposable
             }
             await using var command = connection.CreateCommand();
             command.CommandText = sql;
-            return Convert.ToInt64(await command.ExecuteScalarAsync() ?? 0L);
+            return await command.ExecuteScalarAsync();
         }
         await using var pg = new NpgsqlConnection(Setting["postgres:".Length..]);
         await pg.OpenAsync();
         await using var query = new NpgsqlCommand(sql, pg);
-        var value = await query.ExecuteScalarAsync();
-        return value is null or DBNull ? 0 : Convert.ToInt64(value);
+        return await query.ExecuteScalarAsync();
     }
 
     /// <summary>Row counts of every table and the sums that grants and races move: equal snapshots mean nothing changed.</summary>
