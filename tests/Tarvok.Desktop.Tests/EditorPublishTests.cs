@@ -74,7 +74,7 @@ public sealed class EditorPublishTests
 
         int shared = Publish(game, editor);
         Press(game, editor, "PublishButton");
-        Assert.Equal(LevelPublisher.AlreadyPublishedAs + shared, Status(editor));
+        Assert.Equal(LevelPublisher.AlreadyPublished, Status(editor));
         Assert.Equal(saved, File.ReadAllText(new EditorLevelStore(folder.Path, game.Runtime.Log).PathOf(doc.Level.id)));
 
         // On the service: in the author's MINE list, and with the author's own time first on its board.
@@ -110,15 +110,17 @@ public sealed class EditorPublishTests
         Assert.Equal(OfflineNotice.ServerUnreachable, Status(editor));
     }
 
-    // Presses PUBLISH and waits for the service; returns the shared level's number shown.
+    // Presses PUBLISH and waits for the service; returns the shared level's number as noted beside the levels.
     private static int Publish(OnlineGame game, GameObject editor)
     {
         Press(game, editor, "PublishButton");
         Assert.True(game.StepUntil(() => Status(editor) != LevelPublisher.Publishing), "no answer to PUBLISH");
-        string shown = Status(editor);
-        Assert.True(shown.StartsWith(LevelPublisher.PublishedAs, StringComparison.Ordinal), shown);
-        return int.Parse(shown[LevelPublisher.PublishedAs.Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(LevelPublisher.Published, Status(editor));
+        return SharedIdOf(game);
     }
+
+    private static int SharedIdOf(OnlineGame game) =>
+        new PublishedLevels(game.Runtime.DataDirectory, game.Runtime.Log).Of(EditorSession.Current.Document!.Level.id)!.sharedId;
 
     // TEST FLY with the pilot to the finish and EDIT back; the steps the flight took.
     private static int FlyToFinish(OnlineGame game, GameObject editor)
