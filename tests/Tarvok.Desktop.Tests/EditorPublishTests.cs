@@ -72,9 +72,18 @@ public sealed class EditorPublishTests
         Press(game, editor, "SaveButton");
         string saved = File.ReadAllText(new EditorLevelStore(folder.Path, game.Runtime.Log).PathOf(doc.Level.id));
 
-        int shared = Publish(game, editor);
+        // The service takes the level, but its answer comes too late for the game: said plainly, and the next
+        // PUBLISH answers with the level the service took, not a copy of it.
+        link.LosesAnswers = true;
         Press(game, editor, "PublishButton");
-        Assert.Equal(LevelPublisher.AlreadyPublishedAs + shared, Status(editor));
+        Assert.True(game.StepUntil(() => Status(editor) != LevelPublisher.Publishing), "no answer to PUBLISH");
+        Assert.Equal(OfflineNotice.ServerUnreachable, Status(editor));
+        link.LosesAnswers = false;
+        int shared = Publish(game, editor);
+        var mineAfterRetry = Ask<GetSharedLevelsResponseDTO>(game, done => game.Registry.NetworkController.GetSharedLevelsRequest(SharedLevelList.Mine, "", 20, done));
+        Assert.Equal([shared], mineAfterRetry.levels.Select(l => l.id));
+        Press(game, editor, "PublishButton");
+        Assert.Equal(LevelPublisher.AlreadyPublished, Status(editor));
         Assert.Equal(saved, File.ReadAllText(new EditorLevelStore(folder.Path, game.Runtime.Log).PathOf(doc.Level.id)));
 
         // On the service: in the author's MINE list, and with the author's own time first on its board.
@@ -110,15 +119,17 @@ public sealed class EditorPublishTests
         Assert.Equal(OfflineNotice.ServerUnreachable, Status(editor));
     }
 
-    // Presses PUBLISH and waits for the service; returns the shared level's number shown.
+    // Presses PUBLISH and waits for the service; returns the shared level's number as noted beside the levels.
     private static int Publish(OnlineGame game, GameObject editor)
     {
         Press(game, editor, "PublishButton");
         Assert.True(game.StepUntil(() => Status(editor) != LevelPublisher.Publishing), "no answer to PUBLISH");
-        string shown = Status(editor);
-        Assert.True(shown.StartsWith(LevelPublisher.PublishedAs, StringComparison.Ordinal), shown);
-        return int.Parse(shown[LevelPublisher.PublishedAs.Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(LevelPublisher.Published, Status(editor));
+        return SharedIdOf(game);
     }
+
+    private static int SharedIdOf(OnlineGame game) =>
+        new PublishedLevels(game.Runtime.DataDirectory, game.Runtime.Log).Of(EditorSession.Current.Document!.Level.id)!.sharedId;
 
     // TEST FLY with the pilot to the finish and EDIT back; the steps the flight took.
     private static int FlyToFinish(OnlineGame game, GameObject editor)
@@ -196,10 +207,14 @@ public sealed class EditorPublishTests
         return path;
     }
 
-    /// <summary>Passes requests on until severed; then every request fails as one to a service that is gone.</summary>
+    /// <summary>
+    /// Passes requests on until severed; then every request fails as one to a service that is gone. While it
+    /// loses answers, each request reaches the service and its answer, once there, is replaced by a time-out.
+    /// </summary>
     private sealed class SeveredLink
     {
         public volatile bool IsSevered;
+        public volatile bool LosesAnswers;
 
         public IHttpClient Around(IHttpClient inner) => new Client(inner, this);
 
@@ -208,6 +223,7 @@ public sealed class EditorPublishTests
             public void Send(HttpRequest request, Action<HttpResponse> onComplete)
             {
                 if (link.IsSevered) onComplete(HttpResponse.Failed("Connection refused"));
+                else if (link.LosesAnswers) inner.Send(request, _ => onComplete(HttpResponse.Failed("The request timed out")));
                 else inner.Send(request, onComplete);
             }
         }

@@ -31,6 +31,9 @@ public sealed class PressArea : Component, IPointerReceiver
         _holder = Holder.None;
     }
 
+    /// <summary>Ends the hold without a release: the next press counts, and the release of the one let go does nothing.</summary>
+    public void LetGo() => _holder = Holder.None;
+
     void IPointerReceiver.PointerDown() => Press(Holder.Pointer);
     void IPointerReceiver.PointerUp(bool over) => Release(Holder.Pointer);
     void IPointerReceiver.PointerCancel() => Release(Holder.Pointer);

@@ -162,7 +162,7 @@ public sealed partial class NetworkController : Component
     /// answer parsed and its signature checked.
     /// </summary>
     private void SendSigned<TAnswer>(string path, TokenDTO record, string requestLine, string answerLine, Action<TAnswer>? onComplete,
-        string? extraCrumb = null, ResponseTiming? timing = null)
+        string? extraCrumb = null, ResponseTiming? timing = null, TimeSpan? timeout = null)
         where TAnswer : BaseResponseDTO, new()
     {
         LogBoth(requestLine);
@@ -172,6 +172,7 @@ public sealed partial class NetworkController : Component
         record.sentAt = Time.GetServerUTCTimestamp();
         var body = RecordJson.ToJson(record);
         var request = BackendRequest(ServerUrl + path, body, (HashHeader, AddHashToRequest(body, record.salt)));
+        if (request is not null && timeout is { } wait) request = request with { Timeout = wait };
         Send(request, response =>
         {
             float ms = timing?.Stop() ?? 0;

@@ -84,7 +84,11 @@ public static class EditorScene
             ("ExitButton", "EXIT", UiPalette.Danger, editor.OnExitClicked),
         ];
         for (int i = 0; i < row2.Length; i++)
-            Button(tools, row2[i].Name, row2[i].Caption, TopLeft, new(20 + i * 210, -135), new(196, 100), row2[i].Color, 34).Clicked += row2[i].Clicked;
+        {
+            var button = Button(tools, row2[i].Name, row2[i].Caption, TopLeft, new(20 + i * 210, -135), new(196, 100), row2[i].Color, 34);
+            button.Clicked += row2[i].Clicked;
+            if (row2[i].Name == "PublishButton") publisher._publishButton = button;
+        }
 
         var fields = Rect(root, "Fields", TopLeft, new(0, -250), new(1080, 200)).GameObject;
         editor._nameField = PopupParts.Input(fields, "NameInput", "LEVEL NAME", -10, 830, 80, LevelFileCheck.MaxNameLength, 36);

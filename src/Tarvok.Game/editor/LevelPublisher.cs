@@ -1,6 +1,7 @@
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine;
 using Tarvok.Engine.Storage;
+using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Popups;
 
@@ -16,9 +17,9 @@ public sealed class LevelPublisher : Component
     public const string BadName = "THE NAME MUST BE 3 TO 20 LETTERS OR DIGITS, WITH SINGLE SPACES";
     public const string SaveToPublish = "SAVE THE LEVEL, THEN FINISH IT IN TEST FLY TO PUBLISH IT";
     public const string FlyToPublish = "FINISH THE LEVEL IN TEST FLY TO PUBLISH IT";
-    public const string Publishing = "PUBLISHING...";
-    public const string PublishedAs = "PUBLISHED AS SHARED LEVEL ";
-    public const string AlreadyPublishedAs = "ALREADY PUBLISHED AS SHARED LEVEL ";
+    public const string Publishing = "PUBLISHING…";
+    public const string Published = "PUBLISHED: FIND IT IN PLAYER LEVELS, MINE";
+    public const string AlreadyPublished = "ALREADY PUBLISHED: FIND IT IN PLAYER LEVELS, MINE";
     public const string NotPublished = "NOT PUBLISHED: ";
     public const string UpdateNeeded = "UPDATE NEEDED: THIS VERSION OF THE GAME CANNOT PUBLISH";
 
@@ -27,6 +28,7 @@ public sealed class LevelPublisher : Component
     public EditorLevelStore _store = null!;
     public PublishedLevels _published = null!;
     public ControllerManager _registry = null!;
+    public Button _publishButton = null!;
 
     [RuntimeOnly] private bool _publishing;
 
@@ -40,17 +42,24 @@ public sealed class LevelPublisher : Component
         string text = RecordJson.ToJson(level);
         string digest = PublishedLevel.DigestOf(text);
         // A second press on a level already shared as it is would share a copy and spend the hour's allowance.
-        if (_published.Of(level.id) is { } earlier && earlier.digest == digest) { _editor.Say(AlreadyPublishedAs + earlier.sharedId); return; }
+        if (_published.Of(level.id) is { } earlier && earlier.digest == digest) { _editor.Say(AlreadyPublished); return; }
         if (OfflineNotice.IsOffline(_registry)) { _editor.Say(OfflineNotice.ServerUnreachable); return; }
-        _publishing = true;
+        SetPublishing(true);
         _editor.Say(Publishing);
         int localId = level.id;
         _registry.NetworkController.PublishLevelRequest(text, record, answer =>
         {
-            _publishing = false;
             if (IsDestroyed) return;
+            SetPublishing(false);
             _editor.Say(Outcome(answer, localId, digest));
         });
+    }
+
+    // The service's flight of the run takes a while: one press sends one request, and the button says so.
+    private void SetPublishing(bool publishing)
+    {
+        _publishing = publishing;
+        _publishButton.Interactable = !publishing;
     }
 
     private string Outcome(PublishLevelResponseDTO answer, int localId, string digest)
@@ -62,7 +71,7 @@ public sealed class LevelPublisher : Component
             {
                 localId = localId, sharedId = shared.id, version = shared.version, name = shared.name, publishedAt = shared.publishedAt, digest = digest,
             });
-            return PublishedAs + shared.id + (kept ? "" : " (NOT NOTED IN THE DATA FOLDER)");
+            return Published + (kept ? "" : " (NOT NOTED IN THE DATA FOLDER)");
         }
         if (answer.updateRequired) return UpdateNeeded;
         // No reason: the answer never came, or not from the service.

@@ -43,11 +43,11 @@ public sealed class AutopilotBehaviour : Component
 
     protected override void OnDestroy() => GameController.Reset -= OnReset;
 
-    // A new attempt: the pieces may have moved back, and any press of the last attempt is over.
+    // A new attempt: the pieces may have moved back, and any press of the last attempt is over, let go of as a hand would.
     private void OnReset()
     {
         _scanned = null;
-        _pressing = false;
+        if (_pressing) Release();
         _hasTarget = false;
         _goingForFinish = false;
     }

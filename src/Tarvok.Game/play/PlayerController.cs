@@ -342,6 +342,7 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
         _levelCompleted = false;
         _isAlive = true;
         _fillAmount = 1f;
+        DropHold();
         _playerInputBehaviour.Enabled = true;
         _playerRotationBehaviour.Enabled = true;
 
@@ -360,6 +361,17 @@ public sealed class PlayerController : Component, ICollisionHandler, ITriggerHan
             _hoseObject.Transform.SetParent(_extinguisherParent.Transform.Parent);
             _hoseObject.Transform.SetLocalPositionAndRotation(_hoseInitialPosition, _hoseQuaternion);
         }
+    }
+
+    // A finger (or key, or the pilot) still down from the last attempt does not fly the new one: its run
+    // starts at rest, as a flight of it from the start does, and only a new press sprays. The tilt and
+    // the spray are put back by their own resets.
+    private void DropHold()
+    {
+        _pressed = false;
+        _tapped = false;
+        _holdingDown = false;
+        _playerInputBehaviour.LetGo();
     }
 
     private void IgnorePlayerLayers(bool ignore)

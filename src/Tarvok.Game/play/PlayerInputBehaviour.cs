@@ -1,4 +1,5 @@
 using Tarvok.Engine;
+using Tarvok.Engine.UI;
 using Tarvok.Game.Core;
 
 namespace Tarvok.Game.Play;
@@ -27,6 +28,12 @@ public sealed class PlayerInputBehaviour : Component
         if (!IsActiveAndEnabled) return;
         if (GameController.Instance.GameState == GameState.Playing) FingerUpHandlers.Handlers?.Invoke();
     }
+
+    /// <summary>The play area, whose hold a new attempt lets go of; none where nothing presses it (a re-flight).</summary>
+    public PressArea? _playArea;
+
+    /// <summary>Forgets a press still held without a release: the next press of the pointer or the key counts at once.</summary>
+    public void LetGo() => _playArea?.LetGo();
 
     protected override void OnDisable() => FingerUpHandlers.Handlers?.Invoke();
 }

@@ -59,6 +59,7 @@ public static class GameplayScene
             b._storePageUi = pages.Store;
             b._pausePageUi = pages.Pause;
         });
+        player._playerInputBehaviour._playArea = pages.PlayArea;
         pages.PlayArea.Pressed += player._playerInputBehaviour.InputDown;
         pages.PlayArea.Released += player._playerInputBehaviour.InputUp;
         ChargeBarBuilder.Build(runtime);

@@ -82,26 +82,29 @@ public static class SharedLevelEndpoints
         if (!SharedLevelCheck.TryRead(request.level, out var level, out var reason)) return Refused(reason);
         var record = RunPlausibility.Parse(request.record);
         if (record is null) return Refused("The run sent with the level cannot be read; fly the level to the finish and publish again.");
+        // Sent again (the answer to the first was lost, or it came too late): the level shared then, and nothing spent.
+        string digest = SharedLevelContent.Normalize(level);
+        if (await s.Store.ReadAsync(session => session.SharedLevelOfContentAsync(call.UserId, digest)) is { } earlier) return Shared(earlier);
         var limited = await s.Store.ReadAsync(session => OverLimitAsync(session, call.UserId, call.Now));
         if (limited is not null) return Refused(limited);
         if (!s.Limiters.AllowPublish(call.UserId)) return Refused("Too many levels sent this hour; try again later.");
 
         // The level is taken only when the service's own flight of the author's presses finishes it.
-        level.id = 0;
-        level.version = SharedLevelRules.FirstVersion;
         var flight = FlownRun.Of(await ReflightPool.Shared.FlyOnceAsync(level, FlightVersion.Current, record.df, record.uf, record.carId));
         s.Metrics?.Reflown(flight.Finished);
         if (!flight.Finished) return Refused("Your run did not reach the finish when it was flown again; fly the level to the finish, then publish.");
 
         return await call.WriteAsync(async (session, player) =>
         {
+            // The same level sent twice at once: the one that got here first is the level.
+            if (await session.SharedLevelOfContentAsync(player.Id, digest) is { } first) return Shared(first);
             if (await OverLimitAsync(session, player.Id, call.Now) is { } over) return Refused(over);
             level.id = await session.NextSharedLevelIdAsync();
             level.author = player.Nickname;
             var shared = new SharedLevelRecord
             {
                 Id = level.id, Version = level.version, AuthorId = player.Id, Name = level.levelName, Author = player.Nickname, Country = player.Country,
-                Text = RecordJson.ToJson(level), BestMs = flight.TimeMs, PublishedAt = call.Now,
+                Text = RecordJson.ToJson(level), ContentDigest = digest, BestMs = flight.TimeMs, PublishedAt = call.Now,
             };
             await session.InsertSharedLevelAsync(shared);
             // The author's flown run opens the level's board, and is the first ghost others race.
@@ -110,7 +113,7 @@ public static class SharedLevelEndpoints
                 UserId = player.Id, LevelId = shared.Id, LevelVersion = shared.Version, TimeMs = flight.TimeMs,
                 Record = RunPlausibility.Normalize(flight.Record), Trophy = player.Trophy, CarId = record.carId, RecordedAt = call.Now,
             });
-            return new PublishLevelResponseDTO { success = true, level = Info(shared) };
+            return Shared(shared);
         });
     }
 
@@ -125,6 +128,8 @@ public static class SharedLevelEndpoints
     }
 
     private static PublishLevelResponseDTO Refused(string reason) => new() { reason = reason };
+
+    private static PublishLevelResponseDTO Shared(SharedLevelRecord level) => new() { success = true, level = Info(level) };
 
     private static SharedLevelDTO Info(SharedLevelRecord level) => new()
     {

@@ -74,6 +74,8 @@ public interface IStoreSession
     Task<int> NextSharedLevelIdAsync();
     /// <summary>Stores a newly shared level, listed, with no plays, likes or reports.</summary>
     Task InsertSharedLevelAsync(SharedLevelRecord level);
+    /// <summary>The account's shared level (listed or hidden) whose content has digest <paramref name="digest"/>, texts left out; null for none.</summary>
+    Task<SharedLevelRecord?> SharedLevelOfContentAsync(string authorId, string digest);
     /// <summary>Levels the account published since <paramref name="since"/> (Unix seconds).</summary>
     Task<long> CountPublishedSinceAsync(string authorId, long since);
     /// <summary>A shared level with its text; null for an unknown or removed one.</summary>

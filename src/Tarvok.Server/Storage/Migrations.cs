@@ -132,5 +132,12 @@ public static class Migrations
                 PRIMARY KEY (level_id, user_id));
             CREATE INDEX level_runs_shared_fastest ON level_runs (level_id, level_version, time_ms) WHERE level_id >= 1000000;
             """),
+        // What a shared level holds before the service numbers and credits it, as a digest: an author who sends
+        // a level of theirs again (an answer lost on the way) gets that level back. One per author while it is
+        // shared; levels shared before this step have none and match nothing.
+        (7, """
+            ALTER TABLE shared_levels ADD COLUMN content_digest TEXT NOT NULL DEFAULT '';
+            CREATE UNIQUE INDEX shared_levels_content ON shared_levels (author_id, content_digest) WHERE content_digest <> '' AND state <> 2;
+            """),
     ];
 }

@@ -15,6 +15,8 @@ public sealed record SharedLevelRecord
     public required string Country { get; init; }
     /// <summary>The level file's text; empty where a list read leaves it out.</summary>
     public string Text { get; init; } = "";
+    /// <summary>The digest of the level as sent, before it was numbered and credited (<see cref="Rules.SharedLevelContent"/>); empty for levels shared before it was kept.</summary>
+    public string ContentDigest { get; init; } = "";
     public int Plays { get; init; }
     public int Likes { get; init; }
     public long Score { get; init; }

@@ -28,10 +28,16 @@ internal sealed class SharedLevelStore(SessionSql sql)
         (int)await sql.Scalar("SELECT COALESCE(MAX(id), @before) + 1 FROM shared_levels", ("before", SharedLevelIds.First - 1));
 
     public Task InsertAsync(SharedLevelRecord level) => sql.Run($"""
-        INSERT INTO shared_levels ({ListColumns}, level_text)
-        VALUES (@id, @version, @authorId, @name, @author, @country, 0, 0, 0, @bestMs, 0, {(int)SharedLevelState.Listed}, @publishedAt, @text)
+        INSERT INTO shared_levels ({ListColumns}, level_text, content_digest)
+        VALUES (@id, @version, @authorId, @name, @author, @country, 0, 0, 0, @bestMs, 0, {(int)SharedLevelState.Listed}, @publishedAt, @text, @digest)
         """, ("id", level.Id), ("version", level.Version), ("authorId", level.AuthorId), ("name", level.Name), ("author", level.Author),
-        ("country", level.Country), ("bestMs", level.BestMs), ("publishedAt", level.PublishedAt), ("text", level.Text));
+        ("country", level.Country), ("bestMs", level.BestMs), ("publishedAt", level.PublishedAt), ("text", level.Text), ("digest", level.ContentDigest));
+
+    /// <summary>The author's level with this content that is still shared (listed or hidden), texts left out; null for none.</summary>
+    public async Task<SharedLevelRecord?> OfContentAsync(string authorId, string digest) => (await sql.Rows($"""
+        SELECT {ListColumns} FROM shared_levels
+        WHERE author_id = @authorId AND content_digest = @digest AND content_digest <> '' AND state <> {(int)SharedLevelState.Removed}
+        """, ReadListed, ("authorId", authorId), ("digest", digest))).SingleOrDefault();
 
     /// <summary>Levels the account published since <paramref name="since"/> (Unix seconds), removed ones too.</summary>
     public Task<long> CountPublishedSinceAsync(string authorId, long since) =>

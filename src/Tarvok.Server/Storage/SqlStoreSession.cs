@@ -82,6 +82,7 @@ internal sealed class SqlStoreSession(SessionConnection connection, DbTransactio
 
     public Task<int> NextSharedLevelIdAsync() => SharedLevels.NextIdAsync();
     public Task InsertSharedLevelAsync(SharedLevelRecord level) => SharedLevels.InsertAsync(level);
+    public Task<SharedLevelRecord?> SharedLevelOfContentAsync(string authorId, string digest) => SharedLevels.OfContentAsync(authorId, digest);
     public Task<long> CountPublishedSinceAsync(string authorId, long since) => SharedLevels.CountPublishedSinceAsync(authorId, since);
     public Task<SharedLevelRecord?> GetSharedLevelAsync(int id) => SharedLevels.GetAsync(id);
     public async Task<IReadOnlyList<SharedLevelRecord>> SharedLevelPageAsync(string list, SharedLevelCursor after, int rows, string userId) =>

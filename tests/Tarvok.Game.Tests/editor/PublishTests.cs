@@ -1,6 +1,7 @@
 using Tarvok.Contracts.Wire;
 using Tarvok.Engine.Http;
 using Tarvok.Engine.Storage;
+using Tarvok.Engine.UI;
 using Tarvok.Game.Backend;
 using Tarvok.Game.Editor;
 using Tarvok.Game.Popups;
@@ -50,6 +51,20 @@ public sealed class PublishTests
         Assert.DoesNotContain(LevelPublisher.BadName, Label(editor, "Warnings"));
         string saved = File.ReadAllText(store.PathOf(doc.Level.id));
 
+        // While the service flies the run the button cannot send it twice, and the wait fits a long flight.
+        answers.Enqueue(() => null!);
+        g.Press(editor, "Toolbar/PublishButton");
+        Assert.Equal(LevelPublisher.Publishing, Status(editor));
+        var publishButton = Toolbar(editor, "PublishButton");
+        Assert.False(publishButton.IsInteractable());
+        g.Press(Center(g, publishButton));
+        var waiting = Assert.Single(g.Backend.Http.To(NetworkController.PublishLevelUrl));
+        Assert.True(waiting.Request.Timeout >= TimeSpan.FromSeconds(60));
+        waiting.Fail("The operation timed out");
+        Assert.True(g.WaitUntil(() => Status(editor) != LevelPublisher.Publishing, 5), "no answer shown");
+        Assert.Equal(OfflineNotice.ServerUnreachable, Status(editor));
+        Assert.True(publishButton.IsInteractable());
+
         (string Case, Func<HttpResponse> Answer, string Shown)[] outcomes =
         [
             ("refused", () => Signed(g, new PublishLevelResponseDTO { reason = "the run did not finish when flown again" }),
@@ -58,7 +73,7 @@ public sealed class PublishTests
             ("no answer", () => HttpResponse.Failed("connection refused"), OfflineNotice.ServerUnreachable),
             ("bad signature", () => FakeBackend.Json(new PublishLevelResponseDTO { success = true, level = new SharedLevelDTO { id = 9 } }), OfflineNotice.ServerUnreachable),
             ("published", () => Signed(g, new PublishLevelResponseDTO { success = true, level = new SharedLevelDTO { id = SharedId, version = 1, name = "MY LEVEL 1" } }),
-                LevelPublisher.PublishedAs + SharedId),
+                LevelPublisher.Published),
         ];
         foreach (var (name, answer, shown) in outcomes)
         {
@@ -72,7 +87,7 @@ public sealed class PublishTests
         Assert.Equal(SharedId, shared.Of(doc.Level.id)!.sharedId);
         // Pressed again as it is, it is not shared twice.
         g.Press(editor, "Toolbar/PublishButton");
-        Assert.Equal(LevelPublisher.AlreadyPublishedAs + SharedId, Status(editor));
+        Assert.Equal(LevelPublisher.AlreadyPublished, Status(editor));
 
         // What went out: the level file as saved and the finishing run, its presses by step.
         var sent = RecordJson.FromJson<PublishLevelRequestDTO>(g.Backend.Http.To(NetworkController.PublishLevelUrl).Last().BodyText)!;
@@ -86,7 +101,18 @@ public sealed class PublishTests
         g.Press(editor, "Toolbar/SaveButton");
         g.Press(editor, "Toolbar/PublishButton");
         Assert.Equal(LevelPublisher.FlyToPublish, Status(editor));
-        Assert.Equal(outcomes.Length, g.Backend.Http.To(NetworkController.PublishLevelUrl).Count());
+        Assert.Equal(outcomes.Length + 1, g.Backend.Http.To(NetworkController.PublishLevelUrl).Count());
+    }
+
+    private static Button Toolbar(Engine.GameObject editor, string name) =>
+        editor.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
+
+    // Where the button is drawn, pressed whether or not it takes the press.
+    private static System.Numerics.Vector2 Center(ButtonPressGame g, Button button)
+    {
+        foreach (ref readonly var item in g.Runtime.UI.DrawList.Items)
+            if (item.Graphic == button.TargetGraphic) return item.ScreenRect.Center;
+        throw new Xunit.Sdk.XunitException($"'{button.GameObject.Name}' is not drawn");
     }
 
     private static HttpResponse Signed(ButtonPressGame g, PublishLevelResponseDTO answer) => g.Backend.Signed(answer, ButtonPressGame.MyId);

@@ -89,6 +89,55 @@ public sealed class TestFlightReflightTests
         Assert.Equal(steps, again.EndStep);
     }
 
+    public static TheoryData<string> HoldsThroughRetry => ["the key", "the pilot"];
+
+    [Theory]
+    [MemberData(nameof(HoldsThroughRetry))]
+    public void APressHeldThroughRetry_DoesNotFlyTheNewAttempt_WhoseRunIsFlownAgainToTheSameStep(string heldBy)
+    {
+        using var g = new ButtonPressGame();
+        g.Launch();
+        var editor = Open(g);
+        g.Press(editor, "Toolbar/SaveButton");
+        var doc = EditorSession.Current.Document!;
+        g.Press(editor, "Toolbar/TestFlyButton");
+        Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.TryGetInstance(out _), 5), "no test flight");
+        var player = PlayerController.Instance;
+        float startX = player.PlayerTransform.Position.X;
+        var pilot = player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+        pilot.Enabled = heldBy == "the pilot";
+        if (heldBy == "the key") g.Runtime.Input.SetAction(true);
+        Assert.True(g.WaitUntil(() => player.HoldingDown && player.PlayerTransform.Position.X > startX + 1f, 10), "the first attempt never took off");
+
+        // RETRY pressed with the pointer while the key or the pilot (stopped mid-press) still holds.
+        pilot.Enabled = false;
+        g.Press(g.Game._gameplayUi.GameObject, "RestartButton");
+        g.Wait(0.5);
+        Assert.False(player.HoldingDown, "the hold of the last attempt sprays on");
+        Assert.Equal(startX, player.PlayerTransform.Position.X, 3);
+        if (heldBy == "the key")
+        {
+            // The key is still down, yet a click on the play area is a new press at once.
+            g.Runtime.Input.SetPointer(new(g.Runtime.Screen.Width / 2f, g.Runtime.Screen.Height * 0.6f), held: true);
+            g.Host.Step(3);
+            Assert.True(player.HoldingDown, "a new press after the retry did not spray");
+            g.Runtime.Input.SetPointer(new(g.Runtime.Screen.Width / 2f, g.Runtime.Screen.Height * 0.6f), held: false);
+            g.Runtime.Input.SetAction(false);
+            g.Host.Step();
+        }
+        pilot.Enabled = true;
+        Assert.True(g.WaitUntil(() => g.Game.GameState == GameState.Finish, 60), "the pilot did not finish the level");
+        g.Wait(0.1);
+        int steps = player.GameObject.GetComponent<RaceRecorder>()!.StepCount;
+        g.Press(g.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "TestFlyCanvas"), "EditButton");
+        Reopened(g);
+        var run = RecordJson.FromJson<RecordDTO>(EditorSession.Current.FinishingRunOf(doc.Level)!)!;
+        var saved = new EditorLevelStore(g.Runtime.DataDirectory, g.Runtime.Log).LoadAll().Single(l => l.id == doc.Level.id);
+        var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
+        Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
+        Assert.Equal(steps, again.EndStep);
+    }
+
     // Saves, flies the level in TEST FLY with the pilot (after a first attempt given up by RETRY once the
     // ferry has moved, when asked) and comes back; the saved file, the kept run and its steps.
     private static (LevelData Saved, RecordDTO Run, int Steps) SaveAndFly(ButtonPressGame g, Engine.GameObject editor, bool retryFirst = false)

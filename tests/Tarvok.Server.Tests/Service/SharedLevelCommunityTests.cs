@@ -9,9 +9,9 @@ namespace Tarvok.Server.Tests.Service;
 
 public sealed class SharedLevelCommunityTests
 {
-    private static async Task<int> PublishAsync(GameClient author)
+    private static async Task<int> PublishAsync(GameClient author, string name = "Sky Hop")
     {
-        var published = await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text()));
+        var published = await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(name: name)));
         Assert.True(published.Success, published.Text);
         return published.Json.GetProperty("level").GetProperty("id").GetInt32();
     }
@@ -47,7 +47,7 @@ public sealed class SharedLevelCommunityTests
         await using var service = await TestService.StartAsync(store);
         var author = await service.RegisterAsync();
         var id = await PublishAsync(author);
-        var other = await PublishAsync(author);
+        var other = await PublishAsync(author, "Sky Hop Two");
         var reporters = new List<GameClient>();
         for (var i = 0; i < SharedLevelRules.ReportThreshold; i++) reporters.Add(await service.RegisterAsync());
 

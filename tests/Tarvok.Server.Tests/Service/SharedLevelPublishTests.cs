@@ -2,8 +2,10 @@ using System.Net;
 using Tarvok.Contracts.Rules;
 using Tarvok.Engine.Storage;
 using Tarvok.Game.Play;
+using Tarvok.Server.Hosting;
 using Tarvok.Server.Rules;
 using Tarvok.Server.Security;
+using Tarvok.Server.Storage;
 using Tarvok.Server.Tests.Support;
 
 namespace Tarvok.Server.Tests.Service;
@@ -51,6 +53,43 @@ public sealed class SharedLevelPublishTests
         Assert.All(answers, a => Assert.True(a.Success, a.Text));
         var ids = answers.Select(a => a.Json.GetProperty("level").GetProperty("id").GetInt32()).Order();
         Assert.Equal(Enumerable.Range(SharedLevelIds.First, 6), ids);
+    }
+
+    [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task Publish_OfALevelTheAuthorSharedAlready_AnswersThatLevel_AndSpendsNothing(string store)
+    {
+        await using var service = await TestService.StartAsync(store, limits: new RequestLimits { PublishAttemptsPerHour = SharedLevelRules.PublishedPerHour + 1 });
+        var author = await service.RegisterAsync();
+        var other = await service.RegisterAsync();
+        var first = await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text()));
+        Assert.True(first.Success, first.Text);
+        var level = first.Json.GetProperty("level").GetRawText();
+        int id = first.Json.GetProperty("level").GetProperty("id").GetInt32();
+
+        // Sent again, twice at once, with the file's own number, version and author changed, and past the hour's allowance: the same level each time.
+        var again = new List<Reply>();
+        again.AddRange(await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text())))));
+        for (int n = 0; n < SharedLevelRules.PublishedPerHour + 1; n++)
+            again.Add(await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(change: l => { l.id = 40 + n; l.version = 3; l.author = "Me"; }))));
+        Assert.All(again, a => Assert.True(a.Success && a.SignatureValid, a.Text));
+        Assert.All(again, a => Assert.Equal(level, a.Json.GetProperty("level").GetRawText()));
+        Assert.Equal(1, await service.Database.ScalarAsync("SELECT COUNT(*) FROM shared_levels"));
+        Assert.Equal(1, await service.Database.ScalarAsync("SELECT COUNT(*) FROM level_runs"));
+
+        // Nothing of the hour's allowance went on them: the rest of it shares other levels.
+        for (int n = 2; n <= SharedLevelRules.PublishedPerHour; n++)
+            Assert.True((await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(name: $"Sky Hop {n}")))).Success);
+        Assert.Contains("5 levels an hour", (await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(name: "Sky Hop 9")))).Json.GetProperty("reason").GetString());
+
+        // Another author's copy is theirs; a renamed copy, or one of a level the operator removed, is a new level.
+        var copy = await other.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text()));
+        Assert.NotEqual(id, copy.Json.GetProperty("level").GetProperty("id").GetInt32());
+        service.Clock.Advance(TimeSpan.FromMinutes(61));
+        await using (var operatorStore = StoreFactory.Open(service.Database.Setting))
+            Assert.True(await LevelReview.DecideAsync(operatorStore, id, restore: false));
+        var shared = await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text()));
+        Assert.True(shared.Success, shared.Text);
+        Assert.NotEqual(id, shared.Json.GetProperty("level").GetProperty("id").GetInt32());
     }
 
     [Theory, MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
@@ -155,7 +194,7 @@ public sealed class SharedLevelPublishTests
         var unbeaten = """{"carId":1,"uf":[2],"df":[1],"posX":[],"posY":[],"velX":[],"velY":[],"rot":[],"hook":[]}""";
         Assert.Contains("did not reach", (await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(), unbeaten))).Json.GetProperty("reason").GetString());
         Assert.True((await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text()))).Success);
-        Assert.Contains("this hour", (await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text()))).Json.GetProperty("reason").GetString());
+        Assert.Contains("this hour", (await author.PostAsync("publish-level", SharedLevelFiles.Publish(SharedLevelFiles.Text(name: "Sky Hop Two")))).Json.GetProperty("reason").GetString());
     }
 
     private static IEnumerable<SerializableLevelItem> Copies(int count) =>
