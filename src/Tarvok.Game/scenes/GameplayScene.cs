@@ -24,8 +24,8 @@ public static class GameplayScene
     /// <summary>How far ahead of the player the camera looks before the look-ahead takes over.</summary>
     public const float CameraLead = 2f;
 
-    /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>.</summary>
-    public static void Build(Runtime runtime, ControllerManager registry, GameplaySceneSetup setup)
+    /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>; returns its pages.</summary>
+    public static GameplayPages Build(Runtime runtime, ControllerManager registry, GameplaySceneSetup setup)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(registry);
@@ -90,6 +90,7 @@ public static class GameplayScene
             g._levelMapPageUi = pages.LevelMap;
             g._trialFlight = setup.TrialFlight;
         });
+        return pages;
     }
 
     private static Camera BuildCamera(Runtime runtime)
