@@ -10,6 +10,7 @@ using Tarvok.Game.Play.Templates;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
+using Tarvok.Game.Sharing;
 using Tarvok.Game.Services;
 
 namespace Tarvok.Game.Scenes;
@@ -53,7 +54,12 @@ public static class GameplayScene
         PopupLayerBuilder.Build(runtime, registry.PopupController);
         // Races are drawn from the game's own levels, not from a level flown on its own.
         if (!setup.TrialFlight) registry.MatchMakingController.UseLevels(levelFiles.Select(l => new RaceLevel(l.id, l.version)));
-        RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
+        var race = RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
+        runtime.CreateObject(nameof(SharedRunStanding)).AddComponent<SharedRunStanding>(s =>
+        {
+            s._race = race;
+            s._page = pages.EndGame;
+        });
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {
             b._storePageUi = pages.Store;
