@@ -37,8 +37,8 @@ public static class GameScenes
                 TrialFlight = flight is not null || shared is not null,
             };
             if (flight is null && shared is null) startLevel = null;
-            GameplayScene.Build(runtime, registry, setup);
-            if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController);
+            var pages = GameplayScene.Build(runtime, registry, setup);
+            if (flight is not null) TestFlyOverlay.Build(runtime, registry.SceneLoadingController, pages.Pause);
             if (importLevel is not null || saveLoop)
             {
                 EditorSession.Current.PendingImport = importLevel;

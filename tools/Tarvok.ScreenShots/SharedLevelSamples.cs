@@ -12,7 +12,8 @@ namespace Tarvok.ScreenShots;
 /// <summary>
 /// Answers the player-level calls with made-up levels, signed as the service signs, and passes every
 /// other request on: the pictures of the lists, a level and its race need levels to show, whatever the
-/// service behind holds. A shared level is a shipped level's file under a player's name.
+/// service behind holds. A shared level is a shipped level's file under a player's name; every fifth
+/// one nobody has flown yet, so its race has no ghosts and its board holds only the player's finish.
 /// </summary>
 public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainThread) : IHttpClient
 {
@@ -20,6 +21,9 @@ public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainTh
     private static readonly string[] Authors = ["BlazeRunner", "Marta77", "FoxInTheSky", "Kenji", "NoraFlies", "Hosepipe", "Ola", "Red Baron"];
     private static readonly string[] Countries = ["fr", "de", "jp", "br", "us", "tr", "no", "gb"];
     private const int ListLength = 60;
+
+    // The player's finish on a level nobody else has flown, once reported.
+    private static int _unflownFinishMs;
 
     public void Send(HttpRequest request, Action<HttpResponse> onComplete)
     {
@@ -39,7 +43,7 @@ public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainTh
             "/tarvok/" + NetworkController.LikeLevelUrl => new LikeLevelResponseDTO { success = true, likes = 42 },
             "/tarvok/" + NetworkController.ReportLevelUrl => new ReportLevelResponseDTO { success = true },
             "/tarvok/" + NetworkController.FindOpponentUrl when RecordJson.TryParse(body, out FindOpponentRequestDTO? find, out _) && SharedLevelIds.IsShared(find!.level.id) => Opponents(find),
-            "/tarvok/" + NetworkController.MatchCompleteUrl when RecordJson.TryParse(body, out MatchCompleteRequestDTO? done, out _) && done!.result.Any(r => SharedLevelIds.IsShared(r.level.id)) => Unpaid(),
+            "/tarvok/" + NetworkController.MatchCompleteUrl when RecordJson.TryParse(body, out MatchCompleteRequestDTO? done, out _) && done!.result.Any(r => SharedLevelIds.IsShared(r.level.id)) => Unpaid(done),
             _ => null,
         };
         if (answer is null) return null;
@@ -59,7 +63,7 @@ public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainTh
         country = mine ? ControllerManager.Instance.UserController.GetCountryCode() : Countries[index % Countries.Length],
         plays = mine ? 3 + index : 2400 / (index + 1),
         likes = mine ? 1 : 300 / (index + 1),
-        bestTime = index % 5 == 4 ? 0 : 18_000 + index * 731,
+        bestTime = IsUnflown(index) ? 0 : 18_000 + index * 731,
     };
 
     private static GetSharedLevelsResponseDTO Page(GetSharedLevelsRequestDTO request)
@@ -73,14 +77,23 @@ public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainTh
 
     private static string LevelText(int id) => File.ReadAllText(Path.Combine(LevelFiles.ShippedFolder, $"level-{3 + (id - SharedLevelIds.First) % 5:00}.json"));
 
-    private static GetSharedLevelResponseDTO Level(int id) => new()
+    private static bool IsUnflown(int index) => index % 5 == 4;
+
+    private static GetSharedLevelResponseDTO Level(int id)
     {
-        success = true,
-        info = Info(id - SharedLevelIds.First),
-        level = LevelText(id),
-        fastest = Enumerable.Range(0, 5).Select(i => new SharedLevelTimeDTO { nickname = Authors[(i + 2) % Authors.Length], country = Countries[(i + 2) % Countries.Length], time = 18_000 + i * 1_260 }).ToList(),
-        myTime = 0,
-    };
+        bool unflown = IsUnflown(id - SharedLevelIds.First);
+        var users = ControllerManager.Instance.UserController;
+        return new()
+        {
+            success = true,
+            info = Info(id - SharedLevelIds.First),
+            level = LevelText(id),
+            fastest = unflown
+                ? _unflownFinishMs > 0 ? [new SharedLevelTimeDTO { nickname = users.GetNickname(), country = users.GetCountryCode(), time = _unflownFinishMs }] : []
+                : Enumerable.Range(0, 5).Select(i => new SharedLevelTimeDTO { nickname = Authors[(i + 2) % Authors.Length], country = Countries[(i + 2) % Countries.Length], time = 18_000 + i * 1_260 }).ToList(),
+            myTime = unflown ? _unflownFinishMs : 0,
+        };
+    }
 
     // Ghosts flying the course from the start to the finish at their own pace, low over it.
     private static FindOpponentResponseDTO Opponents(FindOpponentRequestDTO request)
@@ -89,7 +102,8 @@ public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainTh
         var start = level!.items.Find(i => i.itemType == "PlayerStart")!.transform;
         var finish = level.items.Find(i => i.itemType == "Finish")!.transform;
         var opponents = new List<OpponentDTO>();
-        for (int o = 0; o < Math.Min(3, request.participants - 1); o++)
+        int ghosts = IsUnflown(request.level.id - SharedLevelIds.First) ? 0 : Math.Min(3, request.participants - 1);
+        for (int o = 0; o < ghosts; o++)
         {
             int seconds = 16 + 2 * o;
             int poses = seconds * 5 + 1;
@@ -107,8 +121,9 @@ public sealed class SharedLevelSamples(IHttpClient inner, MainThreadQueue mainTh
     }
 
     // A shared level's race pays nothing: the account as it was.
-    private static MatchCompleteResponseDTO Unpaid()
+    private static MatchCompleteResponseDTO Unpaid(MatchCompleteRequestDTO done)
     {
+        if (done.result.Find(r => r.isCompleted && IsUnflown(r.level.id - SharedLevelIds.First)) is { } finish) _unflownFinishMs = finish.time;
         var users = ControllerManager.Instance.UserController;
         return new MatchCompleteResponseDTO { success = true, trophy = users.GetUserTrophy(), gold = users.CurrentUser.ServerGold, crownLevel = ControllerManager.Instance.GiftController.CrownLevel };
     }

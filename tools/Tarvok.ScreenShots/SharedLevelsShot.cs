@@ -9,12 +9,13 @@ namespace Tarvok.ScreenShots;
 /// <summary>
 /// The player levels' moments: each list ("shared-new", "shared-top", "shared-mine"), the lists without
 /// the server ("shared-offline", with --offline), a level opened ("shared-level"), and its race under
-/// way and ended ("shared-race", "shared-result"; with --autoplay the pilot flies it). The levels are
+/// way and ended ("shared-race", "shared-result"; with --autoplay the pilot flies it), and the time trial
+/// on a level nobody else has flown ("shared-trial", with --autoplay). The levels are
 /// <see cref="SharedLevelSamples"/>'.
 /// </summary>
 public sealed class SharedLevelsShot : Component
 {
-    public static readonly string[] Names = ["shared-new", "shared-top", "shared-mine", "shared-offline", "shared-level", "shared-race", "shared-result"];
+    public static readonly string[] Names = ["shared-new", "shared-top", "shared-mine", "shared-offline", "shared-level", "shared-race", "shared-result", "shared-trial"];
 
     // PLAY reopens the level scene, and with it this script.
     private static bool _raceAsked;
@@ -35,6 +36,7 @@ public sealed class SharedLevelsShot : Component
             if (!game.IsRace) return;
             if (Shot == "shared-race" && game.GameState == GameState.Playing) _quitAt ??= _clock + 3f;
             if (Shot == "shared-result" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 4f;
+            if (Shot == "shared-trial" && game.GameState is GameState.Finish or GameState.Dead) _quitAt ??= _clock + 6f;
             if (_clock >= _quitAt) Runtime.Application.Quit();
             return;
         }
@@ -49,10 +51,10 @@ public sealed class SharedLevelsShot : Component
             page.OnTabClicked(Shot switch { "shared-top" => 1, "shared-mine" => 2, _ => 0 });
             if (Shot is "shared-new" or "shared-top" or "shared-mine" or "shared-offline") _quitAt = _clock + 2.5f;
         }
-        if (_opened && !_levelOpened && Shot is "shared-level" or "shared-race" or "shared-result" && page.ShownList.Levels.Count > 0)
+        if (_opened && !_levelOpened && Shot is "shared-level" or "shared-race" or "shared-result" or "shared-trial" && page.ShownList.Levels.Count > 4)
         {
             _levelOpened = true;
-            page.ShownList.Open(page.ShownList.Levels[0]);
+            page.ShownList.Open(page.ShownList.Levels[Shot == "shared-trial" ? 4 : 0]);
         }
         if (_levelOpened && page._card.IsLoaded)
         {

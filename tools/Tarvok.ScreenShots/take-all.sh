@@ -48,3 +48,4 @@ file=shared-offline-landscape shoot shared-offline --offline --window 1280x720
 shoot shared-race --autoplay
 file=shared-race-landscape shoot shared-race --autoplay --window 1280x720
 shoot shared-result --autoplay
+shoot shared-trial --autoplay

@@ -22,10 +22,15 @@ public static class TestFlyOverlay
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    public static void Build(Runtime runtime, SceneLoadingController scenes)
+    /// <summary>The pause page's way out of a test flight, which goes back to the editor rather than to the menu.</summary>
+    public const string BackToEditor = "BACK TO EDITOR";
+
+    public static void Build(Runtime runtime, SceneLoadingController scenes, PausePageUI pause)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(pause);
+        pause.LeaveTo(SceneNames.Editor, BackToEditor);
         var root = PageCanvas(runtime.CreateObject("TestFlyCanvas"), SortOrder).GameObject;
         // The top bar's row, left free by the gold bar: where the flight came from and the way back.
         var edit = Button(root, "EditButton", "EDIT", TopLeft, new(24, -30), new(260, 110), UiPalette.Neutral, 48);

@@ -10,6 +10,7 @@ using Tarvok.Game.Play.Templates;
 using Tarvok.Game.Popups;
 using Tarvok.Game.Rewards;
 using Tarvok.Game.Screens;
+using Tarvok.Game.Sharing;
 using Tarvok.Game.Services;
 
 namespace Tarvok.Game.Scenes;
@@ -24,8 +25,8 @@ public static class GameplayScene
     /// <summary>How far ahead of the player the camera looks before the look-ahead takes over.</summary>
     public const float CameraLead = 2f;
 
-    /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>.</summary>
-    public static void Build(Runtime runtime, ControllerManager registry, GameplaySceneSetup setup)
+    /// <summary>Builds the scene from <paramref name="setup"/> in the open scene, on the run's <paramref name="registry"/>; returns its pages.</summary>
+    public static GameplayPages Build(Runtime runtime, ControllerManager registry, GameplaySceneSetup setup)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(registry);
@@ -53,7 +54,12 @@ public static class GameplayScene
         PopupLayerBuilder.Build(runtime, registry.PopupController);
         // Races are drawn from the game's own levels, not from a level flown on its own.
         if (!setup.TrialFlight) registry.MatchMakingController.UseLevels(levelFiles.Select(l => new RaceLevel(l.id, l.version)));
-        RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
+        var race = RaceBuilder.Build(runtime, pages.EndGame, pages.Gameplay.Transform.Find("RestartButton")?.GameObject);
+        runtime.CreateObject(nameof(SharedRunStanding)).AddComponent<SharedRunStanding>(s =>
+        {
+            s._race = race;
+            s._page = pages.EndGame;
+        });
         runtime.CreateObject(nameof(BackKeyBehaviour)).AddComponent<BackKeyBehaviour>(b =>
         {
             b._storePageUi = pages.Store;
@@ -91,6 +97,7 @@ public static class GameplayScene
             g._levelMapPageUi = pages.LevelMap;
             g._trialFlight = setup.TrialFlight;
         });
+        return pages;
     }
 
     private static Camera BuildCamera(Runtime runtime)

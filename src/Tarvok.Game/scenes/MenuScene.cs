@@ -31,8 +31,8 @@ public static class MenuScene
         var ui = root.AddComponent<TitleScreenUI>();
         BuildLandscape(root);
         TopBarBuilder.Build(runtime, canvas.RectTransform);
-        Outlined(Display(Label(root, "Title", "Tarvok", Top, new(0, -300), new(1000, 220), 190, UiPalette.TextLight)), width: 8f);
-        Outlined(Label(root, "Tagline", "PUT THE FIRES OUT", Top, new(0, -510), new(1000, 80), 52, UiPalette.TextLight));
+        Display(Outlined(Label(root, "Title", MainMenuPageBuilder.Title, Top, new(0, -300), new(1000, 220), 190, UiPalette.TextLight), width: 8f));
+        Outlined(Label(root, "Tagline", MainMenuPageBuilder.Tagline, Top, new(0, -510), new(1000, 80), 52, UiPalette.TextLight));
         string level = "LEVEL " + registry.UserController.GetCurrentLevel().ToString(CultureInfo.InvariantCulture);
         Outlined(Label(root, "Level", level, Top, new(0, -630), new(800, 100), 78, UiPalette.Gold), width: 6f);
         var play = Button(root, "PlayButton", "PLAY", Bottom, new(0, 190), new(460, 150), UiPalette.Confirm, 64);

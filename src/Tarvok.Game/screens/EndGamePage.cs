@@ -116,6 +116,9 @@ public sealed class EndGamePage : Component, IRaceResultPage
         SharedLevelsButton.SetActive(true);
     }
 
+    /// <summary>Where a time trial's run stands on the level's board, once asked.</summary>
+    public void ShowBoardStanding(string text) => _matchResult.ShowStanding(text);
+
     public void OnSharedLevelsClicked() => SharedLevelsClickedHandlers.Handlers?.Invoke();
 
     public void OnMainMenuClicked() => ControllerManager.Instance.SceneLoadingController.OpenScene(SceneNames.Menu);

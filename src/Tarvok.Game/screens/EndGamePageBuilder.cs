@@ -25,7 +25,7 @@ public static class EndGamePageBuilder
         var group = go.AddComponent<CanvasGroup>();
         // Darker than a popup's: the race's own page stays behind it.
         Stretched(go, "Backdrop").GameObject.AddComponent<Image>(i => i.Color = new Color(0.04f, 0.05f, 0.1f, 0.9f));
-        Display(Outlined(Label(go, "Title", "MATCH OVER", Top, new(0, -195), new(1000, 130), 96, UiPalette.TextLight)));
+        var title = Display(Outlined(Label(go, "Title", MatchResultUI.RaceTitle, Top, new(0, -195), new(1000, 130), 96, UiPalette.TextLight)));
         var headline = Outlined(Label(go, "Headline", "", Top, new(0, -330), new(1000, 130), 110, UiPalette.Gold), width: 6f);
 
         var card = Image(go, "Card", Top, new(0, -480), new(940, RowHeight * Rows + 190), UiPalette.Card, UiSprites.Rounded).GameObject;
@@ -38,11 +38,16 @@ public static class EndGamePageBuilder
         var gold = Label(rewards, "Gold", "", new(0, 0.5f), new(575, 0), new(260, 110), 72, UiPalette.Ink, TextAlignment.MiddleLeft);
         var unpaid = Label(card, "Unpaid", MatchResultUI.UnpaidText, Bottom, new(0, 20), new(880, 130), 44, UiPalette.Ink).GameObject;
         unpaid.SetActive(false);
+        // Where the second row would be: a time trial has one.
+        var standing = Label(card, "Standing", "", Top, new(0, -30 - RowHeight * 1.5f), new(880, 2 * RowHeight), 46, UiPalette.Ink);
+        standing.GameObject.SetActive(false);
         var result = card.AddComponent<MatchResultUI>(m =>
         {
             m._rewards = rewards;
             m._unpaidLine = unpaid;
+            m._title = title;
             m._headline = headline;
+            m._standing = standing;
             m._rows = rows;
             m._trophyText = trophies;
             m._goldText = gold;

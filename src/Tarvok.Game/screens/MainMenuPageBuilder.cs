@@ -15,6 +15,11 @@ public static class MainMenuPageBuilder
 
     public const float PlayButtonWidth = 460f;
 
+    /// <summary>The game's name as the menus show it, in the display face's capitals.</summary>
+    public const string Title = "TARVOK";
+
+    public const string Tagline = "PUT THE FIRES OUT";
+
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
@@ -22,8 +27,8 @@ public static class MainMenuPageBuilder
     {
         var page = LevelPages.Page(canvas, "MainMenuPage");
         var menu = Stretched(page, "Menu").GameObject;
-        Display(Outlined(Label(menu, "Title", "TARVOK", Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f));
-        Outlined(Label(menu, "Tagline", "PUT THE FIRES OUT", Top, new(0, -430), new(1000, 80), 52, UiPalette.TextLight));
+        Display(Outlined(Label(menu, "Title", Title, Top, new(0, -220), new(1000, 220), 190, UiPalette.TextLight), width: 8f));
+        Outlined(Label(menu, "Tagline", Tagline, Top, new(0, -430), new(1000, 80), 52, UiPalette.TextLight));
         var tip = Outlined(Label(menu, "CurrencyTip", CurrencyTipUI.Tip, Top, new(0, -170), new(1050, 64), 34, UiPalette.Gold), width: 4f).GameObject;
         menu.AddComponent<CurrencyTipUI>(t => t._tipObject = tip);
         var levelLabel = Outlined(Label(menu, "Level", "", Top, new(0, -550), new(800, 100), 78, UiPalette.Gold), width: 6f);

@@ -10,11 +10,14 @@ namespace Tarvok.Game.Screens;
 /// <summary>
 /// The match page's result: a headline with the place, one row per participant in finishing order
 /// (place, flag, nickname, time or "DNF"), the player's row lit, and the trophies and gold won, shown as
-/// "…" until the backend has paid them.
+/// "…" until the backend has paid them. A race nobody else has flown is a time trial: the player's
+/// time, and where it stands on the level's board once that is known, not a win.
 /// </summary>
 public sealed class MatchResultUI : Component
 {
+    public Text _title = null!;
     public Text _headline = null!;
+    public Text _standing = null!;
     public MatchRow[] _rows = [];
     public Text _trophyText = null!;
     public Text _goldText = null!;
@@ -22,13 +25,23 @@ public sealed class MatchResultUI : Component
     public GameObject _unpaidLine = null!;
 
     public const string UnpaidText = "PLAYER LEVELS PAY NO TROPHIES OR GOLD";
+    public const string RaceTitle = "MATCH OVER";
+    public const string TimeTrialTitle = "TIME TRIAL";
+    public const string YourTimeText = "YOUR TIME";
+    public const string NotFinishedText = "DID NOT FINISH";
+
+    /// <summary>The last race shown had no opponents.</summary>
+    public bool IsTimeTrial { get; private set; }
 
     public void Show(IReadOnlyList<RaceStanding> standings, int place, int trophyChange, int? goldChange)
     {
         ArgumentNullException.ThrowIfNull(standings);
-        _headline.Value = place == 1 ? "YOU WON!" : Ordinal(place) + " PLACE";
         bool finished = standings.Any(s => s.IsMe && s.TimeMs is not null);
+        IsTimeTrial = standings.Count == 1;
+        _title.Value = IsTimeTrial ? TimeTrialTitle : RaceTitle;
+        _headline.Value = IsTimeTrial ? (finished ? YourTimeText : NotFinishedText) : place == 1 ? "YOU WON!" : Ordinal(place) + " PLACE";
         _headline.Color = HeadlineColor(place, standings.Count, finished);
+        _standing.GameObject.SetActive(false);
         var flags = ControllerManager.Instance.CountryFlagController;
         for (int i = 0; i < _rows.Length; i++)
         {
@@ -47,6 +60,13 @@ public sealed class MatchResultUI : Component
         _goldText.Value = goldChange is { } gold ? Signed(gold) : "…";
         _rewards.SetActive(true);
         _unpaidLine.SetActive(false);
+    }
+
+    /// <summary>A line under a time trial's row: where the run stands on the level's board.</summary>
+    public void ShowStanding(string text)
+    {
+        _standing.Value = text;
+        _standing.GameObject.SetActive(true);
     }
 
     /// <summary>Nothing is paid for this race: the rewards give way to a line that says so.</summary>

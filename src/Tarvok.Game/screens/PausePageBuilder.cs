@@ -34,7 +34,9 @@ public static class PausePageBuilder
         });
         Button(card, "ResumeButton", "RESUME", new(0.5f, 1f), new(0, -250), new(520, 150), UiPalette.Confirm, 60).Clicked += ui.OnResumeClicked;
         Button(card, "RestartButton", "RESTART LEVEL", new(0.5f, 1f), new(0, -430), new(520, 130), UiPalette.Neutral, 50).Clicked += ui.OnRestartClicked;
-        Button(card, "MenuButton", "MENU", new(0.5f, 1f), new(0, -590), new(520, 130), UiPalette.Danger, 50).Clicked += ui.OnMenuClicked;
+        var menu = Button(card, "MenuButton", "MENU", new(0.5f, 1f), new(0, -590), new(520, 130), UiPalette.Danger, 50);
+        menu.Clicked += ui.OnMenuClicked;
+        ui._menuCaption = menu.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         page.SetActive(false);
         return ui;
     }

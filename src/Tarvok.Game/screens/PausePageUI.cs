@@ -23,6 +23,10 @@ public sealed class PausePageUI : Component
     public PressArea _playArea = null!;
     public GameplayUI _gameplayUi = null!;
     public Text _countdownText = null!;
+    public Text _menuCaption = null!;
+
+    /// <summary>The scene MENU leaves the run for: the game's menu, or wherever the run was started from.</summary>
+    public string _leaveToScene = SceneNames.Gameplay;
 
     private float _timeScaleBefore = 1f;
     private Coroutine? _countdown;
@@ -84,7 +88,14 @@ public sealed class PausePageUI : Component
         _gameplayUi.OnRestartClicked();
     }
 
-    /// <summary>Leaves the run for the main menu; the fires of the abandoned attempt are not paid, as on a restart.</summary>
+    /// <summary>Points MENU at <paramref name="scene"/> instead of the game's menu, with a caption that says where it goes.</summary>
+    public void LeaveTo(string scene, string caption)
+    {
+        _leaveToScene = scene;
+        _menuCaption.Value = caption;
+    }
+
+    /// <summary>Leaves the run for the main menu (or <see cref="LeaveTo"/>'s scene); the fires of the abandoned attempt are not paid, as on a restart.</summary>
     public void OnMenuClicked()
     {
         if (!IsShown) return;
@@ -92,7 +103,7 @@ public sealed class PausePageUI : Component
         if (!GameController.TryGetInstance(out var game) || !ControllerManager.TryGetInstance(out var registry)) return;
         game.AbandonAttempt();
         _playArea.Enabled = false; // the page fades out; no new attempt starts under the fade
-        registry.SceneLoadingController.OpenScene(SceneNames.Gameplay);
+        registry.SceneLoadingController.OpenScene(_leaveToScene);
     }
 
     // Game time stands still, so the count runs on the real clock.

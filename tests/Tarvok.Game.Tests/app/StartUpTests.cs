@@ -102,7 +102,7 @@ public sealed class StartUpTests : IDisposable
         Assert.True(_app.Host.StepUntil(() => _app.ActiveScene == SceneNames.Menu, 0.7));
 
         var play = _app.Runtime.Scenes.Find("PlayButton")!.GetComponent<Engine.UI.Button>()!;
-        Assert.Equal("Tarvok", _app.Runtime.Scenes.Find("Title")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(Game.Screens.MainMenuPageBuilder.Title, _app.Runtime.Scenes.Find("Title")!.GetComponent<Engine.UI.Text>()!.Value);
         _app.Host.Step(); // lay the page out once before pressing it
         var at = ScreenCentre(play);
         _app.Runtime.Input.SetPointer(at, true);

@@ -95,6 +95,29 @@ public sealed class TestFlightTests
         Assert.Equal(before, (users.IsFirstFlightDone(), users.IsStarRuleSeen(), users.PlayedProgressLevelInSession));
     }
 
+    [Fact]
+    public void ThePausePage_LeadsBackToTheEditorWhereItWasLeft_NotToTheMenu()
+    {
+        using var g = new ButtonPressGame();
+        g.Launch();
+        var editor = Open(g);
+        var doc = EditorSession.Current.Document!;
+        g.Press(editor, "Palette/PillarButton");
+        PressWorld(g, new(10.2f, 5.1f));
+        int pieces = doc.Level.items.Count;
+        TestFly(g, editor);
+        g.Press(new Vector2(g.Runtime.Screen.Width / 2f, g.Runtime.Screen.Height / 2f));
+        g.Runtime.Input.PressBack();
+        g.Wait(0.2);
+
+        var pause = g.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "PausePage");
+        Assert.Equal(TestFlyOverlay.BackToEditor, pause.GetComponentsInChildren<Text>().Single(t => t.Transform.Parent?.GameObject.Name == "MenuButton").Value);
+        g.Press(pause, "Page/Card/MenuButton");
+        Reopened(g);
+        Assert.Same(doc, EditorSession.Current.Document);
+        Assert.Equal(pieces, doc.Level.items.Count);
+    }
+
     private static void TestFly(ButtonPressGame g, GameObject editor)
     {
         g.Press(editor, "Toolbar/TestFlyButton");

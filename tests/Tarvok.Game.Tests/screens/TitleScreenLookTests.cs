@@ -1,8 +1,11 @@
+using Tarvok.Engine;
 using Tarvok.Engine.UI;
 using Tarvok.Game.App;
 using Tarvok.Game.Core;
+using Tarvok.Game.Play;
 using Tarvok.Game.Screens;
 using Tarvok.Game.Tests.App;
+using Tarvok.Game.Tests.Ui;
 
 namespace Tarvok.Game.Tests.Screens;
 
@@ -28,4 +31,26 @@ public sealed class TitleScreenLookTests : IDisposable
         Assert.NotNull(scenes.Find("MenuCanvas")!.GetComponent<UltraWideScreenScaler>());
         Assert.NotNull(scenes.Find("TopBar")!.GetComponent<TopBarUI>());
     }
+
+    [Fact]
+    public void TheTitleScreen_NamesTheGameAsTheLevelMenuDoes_AndItsPlayLeadsToThatMenu()
+    {
+        using var g = new ButtonPressGame();
+        g.Launch();
+        var menuTitle = Title(g.Game._mainMenuPageUi.GameObject);
+        g.Registry.SceneLoadingController.OpenScene(SceneNames.Menu);
+        Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Menu), "no title screen");
+        g.Wait(1.5);
+        var titleScreen = g.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas");
+
+        var title = Title(titleScreen);
+        Assert.Equal((menuTitle.Value, menuTitle.Display), (title.Value, title.Display));
+        g.Press(titleScreen, "PlayButton");
+        Assert.True(g.WaitUntil(() => g.Runtime.Scenes.ActiveScene.Name == SceneNames.Gameplay && GameController.TryGetInstance(out _)), "PLAY did not open the level scene");
+        g.Wait(1);
+        Assert.Equal(GameState.Idle, g.Game.GameState);
+        Assert.True(g.Game._mainMenuPageUi._menuObject.ActiveInHierarchy, "PLAY did not lead to the game's menu");
+    }
+
+    private static Text Title(GameObject screen) => screen.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Title");
 }

@@ -122,4 +122,52 @@ public sealed class SharedLevelRaceTests : IDisposable
         Assert.All(labels, l => Assert.Equal(l.Value, l.PlainText));
         Assert.All(labels, l => Assert.Contains("<color", l.Value, StringComparison.OrdinalIgnoreCase));
     }
+
+    [Fact]
+    public void ALevelNobodyElseHasFlown_IsATimeTrial_SayingTheTimeAndItsPlaceOnTheBoardAskedAfterTheRun()
+    {
+        _service.ServeRaces(ghost: false);
+        _game.Launch();
+        _game.Press(_game.Game._mainMenuPageUi.GameObject, "Menu/SharedLevelsButton");
+        _game.Wait(0.5);
+        _game.Press(Page().GameObject, "Browse/NEWList/Viewport/Content/LevelRow[1]");
+        Assert.True(_game.WaitUntil(() => Page()._card.IsLoaded, 3));
+        _game.Press(Page().GameObject, "Level/Buttons/PlayButton");
+        RaceController? race = null;
+        Assert.True(_game.WaitUntil(() => (race = _game.Runtime.Scenes.ActiveScene.RootObjects
+            .Select(o => o.GetComponent<RaceController>()).FirstOrDefault(r => r?.Race is not null)) is not null, 5), "the race did not start");
+        Assert.Empty(race!.Ghosts);
+        int lookups = _game.Backend.Http.To(NetworkController.GetSharedLevelUrl).Count();
+
+        var player = PlayerController.Instance;
+        player.GameObject.AddComponent<AutopilotBehaviour>(a => a._input = player._playerInputBehaviour);
+        var page = _game.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "EndGamePage").GetComponent<EndGamePage>()!;
+        Assert.True(_game.WaitUntil(() => race.IsReported && page.GameObject.ActiveSelf, 90), "the race did not end");
+        Assert.True(race.Result!.isCompleted, "the pilot did not finish the level");
+        _game.Wait(1.2);
+
+        var result = page._matchResult;
+        Assert.Equal((MatchResultUI.TimeTrialTitle, MatchResultUI.YourTimeText), (result._title.Value, result._headline.Value));
+        Assert.Equal(MatchResultUI.TimeText(race.Result.time), result._rows.Single(r => r.GameObject.ActiveSelf)._time.Value);
+        Assert.True(result._standing.GameObject.ActiveInHierarchy, "no place on the board shown");
+        Assert.Equal("1ST ON THIS LEVEL'S BOARD", result._standing.Value);
+        Assert.Equal(lookups + 1, _game.Backend.Http.To(NetworkController.GetSharedLevelUrl).Count());
+    }
+
+    public static TheoryData<string, int, int[], int, string> Standings() => new()
+    {
+        { "this run is the best, first", 12_000, [12_000, 15_000], 12_000, "1ST ON THIS LEVEL'S BOARD" },
+        { "this run is the best, behind others", 13_000, [11_000, 12_000, 13_000], 13_000, "3RD ON THIS LEVEL'S BOARD" },
+        { "an earlier best stands", 9_500, [9_500], 14_000, "YOUR BEST, 9.50 s, IS 1ST ON THIS LEVEL'S BOARD" },
+        { "beyond the board shown", 30_000, [10_000, 11_000], 30_000, "BEYOND THE TOP 2 ON THIS LEVEL'S BOARD" },
+        { "not kept by the service", 0, [], 12_000, SharedRunStanding.NotKeptText },
+    };
+
+    [Theory]
+    [MemberData(nameof(Standings))]
+    public void TheBoardStanding_SaysWhereThePlayersBestStands(string _, int myTime, int[] board, int runMs, string expected)
+    {
+        var answer = new GetSharedLevelResponseDTO { myTime = myTime, fastest = [.. board.Select(t => new SharedLevelTimeDTO { time = t })] };
+        Assert.Equal(expected, SharedRunStanding.StandingText(answer, runMs));
+    }
 }

@@ -29,6 +29,11 @@ internal sealed class SharedLevelsService
     public List<ReportLevelRequestDTO> Reports { get; } = new();
     public int Likes { get; private set; }
 
+    /// <summary>The level's board and the player's best on it, as the level's answer gives them.</summary>
+    public List<SharedLevelTimeDTO> Fastest { get; set; } =
+        [new SharedLevelTimeDTO { nickname = "Quick", country = "jp", time = 11_000 }, new SharedLevelTimeDTO { nickname = "Slow", country = "br", time = 14_000 }];
+    public int MyTime { get; set; } = 15_500;
+
     /// <summary>When set, every name sent from outside (levels, authors, riders on the board, the race's ghost) is this.</summary>
     public string? OutsideName { get; set; }
 
@@ -53,14 +58,26 @@ internal sealed class SharedLevelsService
 
     public static string NameOf(string list, int index) => list.ToUpperInvariant() + " Level " + index.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Races on shared levels: one ghost flying straight along the course, and a report answered with figures the game must not take.</summary>
-    public void ServeRaces()
+    /// <summary>
+    /// Races on shared levels: one ghost flying straight along the course (none for a level nobody else
+    /// has flown, whose board then holds the reported run alone), and a report answered with figures the game must not take.
+    /// </summary>
+    public void ServeRaces(bool ghost = true)
     {
         _backend.Routes[NetworkController.FindOpponentUrl] = _ => Signed(new FindOpponentResponseDTO
         {
-            success = true, opponents = [new OpponentDTO { nickname = OutsideName ?? "Ghosty", country = "FR", trophy = 50, record = GhostRun() }],
+            success = true, opponents = ghost ? [new OpponentDTO { nickname = OutsideName ?? "Ghosty", country = "FR", trophy = 50, record = GhostRun() }] : [],
         });
-        _backend.Routes[NetworkController.MatchCompleteUrl] = _ => Signed(new MatchCompleteResponseDTO { success = true, trophy = 999, gold = 99_999, crownLevel = 9 });
+        if (!ghost) (Fastest, MyTime) = ([], 0);
+        _backend.Routes[NetworkController.MatchCompleteUrl] = r =>
+        {
+            if (!ghost)
+            {
+                var run = Read<MatchCompleteRequestDTO>(r).result.Single();
+                if (run.isCompleted) (Fastest, MyTime) = ([new SharedLevelTimeDTO { nickname = "Guest12345", country = "tr", time = run.time }], run.time);
+            }
+            return Signed(new MatchCompleteResponseDTO { success = true, trophy = 999, gold = 99_999, crownLevel = 9 });
+        };
     }
 
     private static T Read<T>(HttpRequest request) where T : class, new() =>
@@ -90,8 +107,8 @@ internal sealed class SharedLevelsService
 
     private GetSharedLevelResponseDTO Level(int id) => new()
     {
-        success = true, info = Info(SharedLevelList.New, id - SharedLevelIds.First), level = LevelText, myTime = 15_500,
-        fastest = [new SharedLevelTimeDTO { nickname = OutsideName ?? "Quick", country = "jp", time = 11_000 }, new SharedLevelTimeDTO { nickname = "Slow", country = "br", time = 14_000 }],
+        success = true, info = Info(SharedLevelList.New, id - SharedLevelIds.First), level = LevelText, myTime = MyTime,
+        fastest = [.. Fastest.Select(t => new SharedLevelTimeDTO { nickname = OutsideName ?? t.nickname, country = t.country, time = t.time })],
     };
 
     private static string GhostRun()
