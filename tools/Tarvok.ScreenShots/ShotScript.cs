@@ -223,10 +223,10 @@ public sealed class ShotScript : Component
                     registry.UserController.SetIsGdprAccepted();
                     if (registry.PopupController.IsPopupActive()) registry.PopupController.CloseActivePopup(true, null);
                 }
-                if (registry.PopupController.ActivePopup is DailyRewardPopup daily)
+                if (registry.PopupController.ActivePopup is DailyRewardPopup { IsLoaderFinished: true } daily)
                 {
                     if (Shot == "daily-claim" && !_released) { _released = true; daily.OnClaimButtonClicked(); }
-                    _quitAt ??= _clock + (Shot == "daily-claim" ? 3f : 1f);
+                    _quitAt ??= _clock + (Shot == "daily-claim" ? 3f : 0.3f);
                 }
                 if (registry.UserController.IsUserLoggedIn) _quitAt ??= _clock + 8f;
                 break;

@@ -81,10 +81,11 @@ public static class PopupKinds
         Operation = nameof(PopupController.ShowDevPagePopup), ShowExample = p => p.ShowDevPagePopup(),
     });
 
-    // Two days running: DAY 3 lit.
+    // Two days running: DAY 3 lit, once the loader has gone.
     public static readonly PopupKind DailyReward = Add(new("daily", nameof(PopupController.DailyRewardPopup), RewardPopupsBuilder.DailyReward)
     {
         Operation = nameof(PopupController.ShowDailyRewardPopup), ShowExample = p => p.ShowDailyRewardPopup(2, _ => { }),
+        SettleSeconds = DailyRewardPopup.LoaderSeconds + 0.6f,
     });
 
     public static readonly PopupKind FindOpponent2 = FindOpponent(2, nameof(PopupController.FindOpponentPopup2));

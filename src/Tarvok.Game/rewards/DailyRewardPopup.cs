@@ -12,11 +12,11 @@ namespace Tarvok.Game.Rewards;
 /// <summary>
 /// The daily reward: the ladder with today's step lit, a claim button and, when an advert network is
 /// there to play one, a tripled claim after a rewarded video. A failed grant is tried again after a growing wait while the popup stays open; the
-/// player may close it meanwhile, and a grant that still arrives is kept. It is offered only once
-/// the login answer has said the day and streak, so CLAIM is there from the first frame.
+/// player may close it meanwhile, and a grant that still arrives is kept.
 /// </summary>
 public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
 {
+    public const float LoaderSeconds = 2f;
     public const float VideoCheckSeconds = 1f;
     public const string RetryingText = "No connection. Trying again…";
 
@@ -31,6 +31,7 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
     public Text StatusText = null!;
 
     private int _reward;
+    private bool _isLoaderFinished;
     private bool _isVideoWatched;
     private bool _isClaiming;
     private float _sinceVideoCheck = VideoCheckSeconds;
@@ -42,6 +43,7 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
     [RuntimeOnly] private RetryBackoff? _backoff;
 
     public int Reward => _reward;
+    public bool IsLoaderFinished => _isLoaderFinished;
 
     public void Init(int day, Action<int> onComplete)
     {
@@ -51,7 +53,9 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
         _networkController = registry.NetworkController;
         _advertisementController = registry.AdvertisementController;
 
-        Loading.SetActive(false);
+        Loading.SetActive(true);
+        ClaimButtonObject.SetActive(false);
+        RewardButtonObject.SetActive(false);
         StatusText.GameObject.SetActive(false);
 
         int step = DailyLadder.StepOf(day);
@@ -63,11 +67,14 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
             DisabledBackgrounds[i].SetActive(!current);
             RewardTexts[i].Color = current ? UiPalette.Ink : Color.White;
         }
-        ShowChoices();
+        StartCoroutine(FinishLoader());
     }
 
-    private void ShowChoices()
+    private IEnumerator<object?> FinishLoader()
     {
+        yield return new WaitForSeconds(LoaderSeconds);
+        Loading.SetActive(false);
+        _isLoaderFinished = true;
         ClaimButtonObject.SetActive(true);
         bool videoOffered = _advertisementController.HasProvider;
         RewardButtonObject.SetActive(videoOffered);
@@ -79,7 +86,7 @@ public sealed class DailyRewardPopup : Popup, IDailyRewardPopup
     // The facade logs every question, so it is asked once a second rather than every frame.
     protected override void Update()
     {
-        if (_isClaiming || !_advertisementController.HasProvider) return;
+        if (!_isLoaderFinished || _isClaiming || !_advertisementController.HasProvider) return;
         _sinceVideoCheck += Runtime.Time.UnscaledDeltaTime;
         if (_sinceVideoCheck < VideoCheckSeconds) return;
         _sinceVideoCheck = 0f;

@@ -69,10 +69,10 @@ public sealed class DailyRewardTests : IDisposable
         _backend.Launch(offerDailyReward: true);
         Assert.True(_backend.StepUntil(() => Popups.ActivePopup is DailyRewardPopup, 3));
         var popup = (DailyRewardPopup)Popups.ActivePopup!;
-        // Everything it needs came with the login answer: CLAIM at once, no loader first.
-        Assert.False(popup.Loading.ActiveInHierarchy);
-        Assert.True(popup.ClaimButtonObject.ActiveInHierarchy);
-        _backend.App.Host.Advance(PopupKind.FadeInSettleSeconds);
+        Assert.True(popup.Loading.ActiveInHierarchy);
+        Assert.False(popup.ClaimButtonObject.ActiveInHierarchy);
+        _backend.App.Host.Advance(DailyRewardPopup.LoaderSeconds + 0.1);
+        Assert.True(popup.IsLoaderFinished);
         return popup;
     }
 
@@ -126,7 +126,7 @@ public sealed class DailyRewardTests : IDisposable
         }
         Assert.True(_backend.StepUntil(() => Popups.ActivePopup is DailyRewardPopup, 3));
         var popup = (DailyRewardPopup)Popups.ActivePopup!;
-        _backend.App.Host.Advance(PopupKind.FadeInSettleSeconds);
+        _backend.App.Host.Advance(DailyRewardPopup.LoaderSeconds + 0.1);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == litStep), popup.ActiveBackgrounds.Select(b => b.ActiveInHierarchy));
         PopupClicks.Click(_backend.App.Host, popup.GameObject, "ClaimButton");
         Assert.True(_backend.StepUntil(() => !Popups.IsPopupActive(), 2));
@@ -210,7 +210,7 @@ public sealed class DailyRewardTests : IDisposable
         Popups.ShowDailyRewardPopup(1, _ => { });
         _backend.App.Host.Step();
         var popup = (DailyRewardPopup)Popups.ActivePopup!;
-        _backend.App.Host.Advance(PopupKind.FadeInSettleSeconds);
+        _backend.App.Host.Advance(DailyRewardPopup.LoaderSeconds + 0.1);
 
         Assert.True(popup.ClaimButtonObject.ActiveInHierarchy);
         Assert.False(popup.RewardButtonObject.ActiveInHierarchy);

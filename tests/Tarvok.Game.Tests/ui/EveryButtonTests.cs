@@ -5,6 +5,7 @@ using Tarvok.Game.Backend;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
 using Tarvok.Game.Popups;
+using Tarvok.Game.Rewards;
 using Tarvok.Game.Sharing;
 using Tarvok.Game.Tests.Sharing;
 using Tarvok.Game.Play;
@@ -74,7 +75,7 @@ public sealed class EveryButtonTests(ITestOutputHelper output)
         new("max level", g => g.Launch().ShowPopup(p => p.ShowMaxLevelPopup(() => { })), Kind: PopupKinds.MaxLevel),
         new("no connection", g => g.Launch().ShowPopup(p => p.ShowNoConnectionPopup()), Kind: PopupKinds.NoConnection),
         new("developer page", g => g.Launch().ShowPopup(p => p.ShowDevPagePopup()), Kind: PopupKinds.DevPage),
-        new("daily reward", g => { var popup = g.Launch().ShowPopup(p => p.ShowDailyRewardPopup(1, _ => { })); g.Wait(0.2); return popup; }, Kind: PopupKinds.DailyReward),
+        new("daily reward", g => { var popup = g.Launch().ShowPopup(p => p.ShowDailyRewardPopup(1, _ => { })); g.Wait(DailyRewardPopup.LoaderSeconds + 0.2); return popup; }, Kind: PopupKinds.DailyReward),
     ];
 
     private const string Video = "dead: no video can ever be ready (the advert facade has no provider); hiding it is another item";
