@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private bool _open;
     private bool _sceneChanged;
     private readonly List<UI.Image> _images = new();
+    private readonly List<Sprite> _sprites = new();
 
     public DesktopHost(Runtime runtime, DesktopWindowOptions? options = null)
     {
@@ -60,6 +61,7 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
+        var cornerPainting = SpriteTextures.StartPaintingCorner();
         var displayLoading = _options.DisplayFontFile is { } displayFile ? FontFace.StartLoadingFile(displayFile, Runtime.Log) : null;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
@@ -80,7 +82,7 @@ public sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer();
         _target = new RenderTarget();
         if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
-        _canvas = new CanvasRenderer();
+        _canvas = new CanvasRenderer(cornerPainting);
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
         Runtime.Log.Info($"Font: {Font.Source}");
@@ -188,9 +190,11 @@ public sealed class DesktopHost : IDisposable
             {
                 root.GetComponentsInChildren(_images, includeInactive: true);
                 foreach (var image in _images)
-                    if (image.Sprite is { } sprite) _canvas!.Prepare(sprite);
+                    if (image.Sprite is { } sprite) _sprites.Add(sprite);
                 _images.Clear();
             }
+        _canvas!.Prepare(_sprites);
+        _sprites.Clear();
     }
 
     private void Draw()
