@@ -61,7 +61,9 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
+        // Pictures painted on workers while the window opens; only their upload waits for it.
         var cornerPainting = SpriteTextures.StartPaintingCorner();
+        var particlePainting = ParticleAtlas.StartPainting();
         var displayLoading = _options.DisplayFontFile is { } displayFile ? FontFace.StartLoadingFile(displayFile, Runtime.Log) : null;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
@@ -79,7 +81,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Clipboard = new RaylibClipboard();
         Runtime.ImageDecoder = new RaylibImageDecoder();
 
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(particlePainting);
         _target = new RenderTarget();
         if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
         _canvas = new CanvasRenderer(cornerPainting);
