@@ -61,16 +61,17 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
-        // Pictures painted on workers while the window opens; only their upload waits for it.
+        // Pictures painted and read on workers while the window opens; only their upload waits for it.
         var cornerPainting = SpriteTextures.StartPaintingCorner();
         var particlePainting = ParticleAtlas.StartPainting();
+        var icons = WindowIcon.StartLoading(_options.IconFiles, Runtime.Log);
         var displayLoading = _options.DisplayFontFile is { } displayFile ? FontFace.StartLoadingFile(displayFile, Runtime.Log) : null;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _open = true;
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-        WindowIcon.Set(_options.IconFiles, Runtime.Log);
+        WindowIcon.Set(icons);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
         SetTargetFPS(0); // the host waits for the next frame itself, polling input meanwhile
         int monitor = GetCurrentMonitor();
