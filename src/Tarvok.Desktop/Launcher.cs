@@ -47,6 +47,8 @@ public static class Launcher
             return ExitFailed;
         }
 
+        // Only the window's start has a first frame to hurry; headless runs are checks and tools.
+        if (!options.Headless) StartupProfile.Start(dataDirectory);
         using var log = new LogFile(dataDirectory, stderr);
         Runtime? runtime = null;
         void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
