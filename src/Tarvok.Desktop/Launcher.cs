@@ -47,6 +47,8 @@ public static class Launcher
             return ExitFailed;
         }
 
+        // Only the window's start has a first frame to hurry; headless runs are checks and tools.
+        if (!options.Headless) StartupProfile.Start(dataDirectory);
         using var log = new LogFile(dataDirectory, stderr);
         Runtime? runtime = null;
         void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) =>
@@ -67,9 +69,8 @@ public static class Launcher
             using var stop = new StopSignals(signal => LastWords(signal, started, log));
             // Sounds made and settings read on a worker while the window opens, not in the first scene's frame.
             ContentWarmup.Start();
-            // Compiled on a worker while the loading screen shows, so no first press or first fire waits for the JIT.
-            JitWarmup.Start(typeof(Tarvok.Game.GameLaunch).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly,
-                typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly);
+            // The window starts it after its first frame (RunWindow); a headless run has no first frame to wait for.
+            if (headless is not null) StartJitWarmup();
             using var online = target.UsesBackend ? OnlineSession.Open(options, dataDirectory, runtime, line => log.Write(LogLevel.Info, line)) : null;
             target.Start(runtime, options with { BackendHost = online?.BackendHost });
             int exit = headless is not null ? RunHeadless(headless, options, stdout, stop, log) : RunWindow(runtime, options, stdout, stop, log);
@@ -130,6 +131,9 @@ public static class Launcher
             if (loaded && !last) host.Frame(0f);
             long end = Stopwatch.GetTimestamp();
             stats?.Record(start, end, frame == 0 ? SinceProcessStart() : 0);
+            // Started once the first frame is up: running beside the window's opening and the starter scene, its
+            // threads slowed both, and the start-up profile then recorded their methods ahead of the main thread's.
+            if (frame == 0 && !last) StartJitWarmup();
             // The time a scene took to build is not game time: the next frame moves the game one nominal frame.
             deltaTime = loaded ? NominalFrameTime : (float)Stopwatch.GetElapsedTime(start, end).TotalSeconds;
             if (!last) continue;
@@ -146,6 +150,11 @@ public static class Launcher
         if (stats is not null) stdout.WriteLine(stats.ToJson());
         return screenshotWritten ? ExitOk : ExitFailed;
     }
+
+    // Compiled on workers while the loading screen shows, so no first press or first fire waits for the JIT.
+    private static void StartJitWarmup() =>
+        JitWarmup.Start(typeof(Tarvok.Game.GameLaunch).Assembly, typeof(Runtime).Assembly, typeof(DesktopHost).Assembly,
+            typeof(Jitter2.World).Assembly, typeof(Raylib_cs.Raylib).Assembly);
 
     private static int RunHeadless(HeadlessHost host, DesktopOptions options, TextWriter stdout, StopSignals stop, LogFile log)
     {

@@ -14,10 +14,16 @@ namespace Tarvok.Engine.Raylib;
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
-    private readonly SpriteTextures _sprites = new();
+    private readonly SpriteTextures _sprites;
     private readonly uint _white = Rlgl.GetTextureIdDefault();
     private Rect _clip;
     private bool _clipping;
+
+    /// <param name="cornerPainting">The round corner every rounded rectangle is drawn from (<see cref="SpriteTextures.StartPaintingCorner"/>).</param>
+    public CanvasRenderer(Task<PaintedShape> cornerPainting)
+    {
+        _sprites = new SpriteTextures(cornerPainting);
+    }
 
     /// <summary>The face of texts marked <see cref="Text.Display"/>; none draws them in the body font.</summary>
     public FontFace? DisplayFont { get; set; }
@@ -65,8 +71,8 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Uploads (or paints) <paramref name="sprite"/> now, so its first draw costs nothing extra.</summary>
-    public void Prepare(Sprite sprite) => _sprites.Get(sprite, out _, out _);
+    /// <summary>Uploads (or paints) <paramref name="sprites"/> now, so their first draw costs nothing extra.</summary>
+    public void Prepare(IReadOnlyList<Sprite> sprites) => _sprites.Prepare(sprites);
 
     public void Dispose() => _sprites.Dispose();
 

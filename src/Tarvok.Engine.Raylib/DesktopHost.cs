@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private bool _open;
     private bool _sceneChanged;
     private readonly List<UI.Image> _images = new();
+    private readonly List<Sprite> _sprites = new();
 
     public DesktopHost(Runtime runtime, DesktopWindowOptions? options = null)
     {
@@ -60,13 +61,17 @@ public sealed class DesktopHost : IDisposable
         if (_open) throw new InvalidOperationException("The window is already open.");
         RaylibLog.Attach(Runtime.Log);
         var fontLoading = FontFace.StartLoading(Runtime.Log);
+        // Pictures painted and read on workers while the window opens; only their upload waits for it.
+        var cornerPainting = SpriteTextures.StartPaintingCorner();
+        var particlePainting = ParticleAtlas.StartPainting();
+        var icons = WindowIcon.StartLoading(_options.IconFiles, Runtime.Log);
         var displayLoading = _options.DisplayFontFile is { } displayFile ? FontFace.StartLoadingFile(displayFile, Runtime.Log) : null;
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _open = true;
         SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-        WindowIcon.Set(_options.IconFiles, Runtime.Log);
+        WindowIcon.Set(icons);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
         SetTargetFPS(0); // the host waits for the next frame itself, polling input meanwhile
         int monitor = GetCurrentMonitor();
@@ -77,10 +82,10 @@ public sealed class DesktopHost : IDisposable
         Runtime.Clipboard = new RaylibClipboard();
         Runtime.ImageDecoder = new RaylibImageDecoder();
 
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(particlePainting);
         _target = new RenderTarget();
         if (_options.SmoothEdges) _smoothing = new EdgeSmoothing();
-        _canvas = new CanvasRenderer();
+        _canvas = new CanvasRenderer(cornerPainting);
         Font = FontFace.Complete(fontLoading);
         Runtime.TextMeasurer = Font;
         Runtime.Log.Info($"Font: {Font.Source}");
@@ -188,9 +193,11 @@ public sealed class DesktopHost : IDisposable
             {
                 root.GetComponentsInChildren(_images, includeInactive: true);
                 foreach (var image in _images)
-                    if (image.Sprite is { } sprite) _canvas!.Prepare(sprite);
+                    if (image.Sprite is { } sprite) _sprites.Add(sprite);
                 _images.Clear();
             }
+        _canvas!.Prepare(_sprites);
+        _sprites.Clear();
     }
 
     private void Draw()

@@ -15,11 +15,12 @@ internal sealed class ParticleAtlas : IDisposable
     public const int CellSize = 64;
     private static readonly int KindCount = Enum.GetValues<ParticleTexture>().Length;
 
-    public ParticleAtlas()
+    /// <param name="painting">The atlas's pixels, painted by <see cref="StartPainting"/>.</param>
+    public ParticleAtlas(Task<byte[]> painting)
     {
+        ArgumentNullException.ThrowIfNull(painting);
         int width = CellSize * KindCount;
-        var pixels = new byte[width * CellSize * 4];
-        for (int kind = 0; kind < KindCount; kind++) Paint(pixels, width, kind, (ParticleTexture)kind);
+        var pixels = painting.GetAwaiter().GetResult();
         unsafe
         {
             fixed (byte* data = pixels)
@@ -33,6 +34,15 @@ internal sealed class ParticleAtlas : IDisposable
     }
 
     public Texture2D Texture { get; }
+
+    /// <summary>Paints the cells on a worker; it needs no window, so it can run while the window opens.</summary>
+    public static Task<byte[]> StartPainting() => Task.Run(() =>
+    {
+        int width = CellSize * KindCount;
+        var pixels = new byte[width * CellSize * 4];
+        for (int kind = 0; kind < KindCount; kind++) Paint(pixels, width, kind, (ParticleTexture)kind);
+        return pixels;
+    });
 
     /// <summary>The cell's horizontal texture range; a half-texel inset keeps neighbours from bleeding in.</summary>
     public (float U0, float U1) Cell(ParticleTexture kind)

@@ -11,9 +11,15 @@ namespace Tarvok.Engine.Raylib;
 /// </summary>
 internal sealed class ParticleRenderer : IDisposable
 {
-    private readonly ParticleAtlas _atlas = new();
+    private readonly ParticleAtlas _atlas;
     private readonly ParticleBatch _batch = new();
     private readonly ParticleDrawOrder _order = new();
+
+    /// <param name="atlasPainting">The particles' pictures (<see cref="ParticleAtlas.StartPainting"/>).</param>
+    public ParticleRenderer(Task<byte[]> atlasPainting)
+    {
+        _atlas = new ParticleAtlas(atlasPainting);
+    }
 
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }

@@ -22,9 +22,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly LightingShader[] _shaders = BuildShaders();
     private readonly FrameLights _lights = new();
-    private readonly ParticleRenderer _particles = new();
+    private readonly ParticleRenderer _particles;
     private uint _boundTexture;
     private LightingShader? _shader;
+
+    /// <param name="particleAtlasPainting">The particles' pictures (<see cref="ParticleAtlas.StartPainting"/>).</param>
+    public SceneRenderer(Task<byte[]> particleAtlasPainting)
+    {
+        _particles = new ParticleRenderer(particleAtlasPainting);
+    }
 
     public DrawList List => _list;
     public int DrawCalls { get; private set; }

@@ -43,28 +43,23 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(Texture texture)
     {
+        // Smooth textures carry their mip chain, made on the CPU: the software driver's mipmapping is slow to start.
+        int levels = 1;
+        ReadOnlySpan<byte> data = texture.Smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* pixels = data)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = LoadTextureFromImage(image);
         }
-        if (texture.Smooth)
-        {
-            GenTextureMipmaps(ref gpu);
-            SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else
-        {
-            SetTextureFilter(gpu, TextureFilter.Point);
-        }
+        SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
     }
