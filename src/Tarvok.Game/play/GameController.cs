@@ -248,19 +248,24 @@ public sealed class GameController : Component
         ResetHandlers.Handlers?.Invoke();
     }
 
-    private void OnFinishLinePassed() => _pendingEndPage = StartCoroutine(FinishSequence());
+    private void OnFinishLinePassed()
+    {
+        if (IsRace) FinishRace();
+        else _pendingEndPage = StartCoroutine(FinishSequence());
+    }
+
+    // A race's attempt ends at the line, with no end page to wait for and nothing left pending.
+    private void FinishRace()
+    {
+        SwitchState(GameState.Finish);
+        RaceEndedHandlers.Handlers?.Invoke(true);
+    }
 
     private IEnumerator FinishSequence()
     {
         float seconds = Runtime.Time.Time - _runStartTime;
         SwitchState(GameState.Finish);
-        if (!IsRace && !_trialFlight) _userController.RecordCompletedLevel(_currentLevel);
-        if (IsRace)
-        {
-            _pendingEndPage = null;
-            RaceEndedHandlers.Handlers?.Invoke(true);
-            yield break;
-        }
+        if (!_trialFlight) _userController.RecordCompletedLevel(_currentLevel);
         yield return EndPageDelay;
         _pendingEndPage = null;
         // Fires put out during the finish motion count, as they do for the gold.
