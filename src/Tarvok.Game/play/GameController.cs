@@ -239,8 +239,24 @@ public sealed class GameController : Component
         IsRace = true;
         CurrentLevelObject.GameObject.SetActive(false);
         _currentLevel = levelId;
-        _extinguishedFireCount = 0;
         CurrentLevelObject.GameObject.SetActive(true);
+        StartRaceAttempt();
+    }
+
+    /// <summary>
+    /// As <see cref="PrepareRace"/> for the race level shown, for a game that flies it again and again: the
+    /// level stays active, so its bodies are kept rather than built again, and the reset puts its fires and
+    /// pieces back.
+    /// </summary>
+    public void PrepareRaceAgain()
+    {
+        if (!IsRace) throw new InvalidOperationException("No race level is shown.");
+        StartRaceAttempt();
+    }
+
+    private void StartRaceAttempt()
+    {
+        _extinguishedFireCount = 0;
         PlacePlayer();
         ChangeUI(_gameplayUi.GameObject);
         PlayerController.Instance.SetInitialValues();
