@@ -5,13 +5,15 @@ using Tarvok.Game.Reflight;
 namespace Tarvok.Benchmarks;
 
 /// <summary>
-/// Every step of a kept game's second flight that allocates, on every shipped level: the frame and step,
+/// Every step of a kept game's second and third flights that allocates, on every shipped level: the frame and step,
 /// its bytes, the game's state after it, the fires burning before and after it and the whole metres
 /// to the finish before and after it (what the finish marker shows), to tell which of the step's
 /// events allocated.
 /// </summary>
 public static class ReflightAllocationTrace
 {
+    private const int Flights = 3;
+
     public static void Print(TextWriter output)
     {
         var fires = new List<FireBehaviour>();
@@ -24,7 +26,7 @@ public static class ReflightAllocationTrace
             fires.Clear();
             race.CurrentLevelObject.GameObject.GetComponentsInChildren(fires);
             int lines = 0;
-            for (int flight = 0; flight < 2; flight++)
+            for (int flight = 0; flight < Flights; flight++)
             {
                 if (flight > 0) game.Restart();
                 ReflightCost.AddHand(game, run);
@@ -37,7 +39,7 @@ public static class ReflightAllocationTrace
                     if (flight == 0 || bytes == 0) continue;
                     lines++;
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"level {level} frame {frame} step {game.StepCount} {game.State}: {bytes} B; fires burning {burning}→{Burning(fires)}; finish {metres}→{MetresToFinish(game)} m"));
+                        $"level {level} flight {flight + 1} frame {frame} step {game.StepCount} {game.State}: {bytes} B; fires burning {burning}→{Burning(fires)}; finish {metres}→{MetresToFinish(game)} m"));
                 }
             }
             if (lines == 0) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level}: no step allocates"));
