@@ -3,7 +3,8 @@ using Tarvok.Benchmarks;
 
 // "--alloc [WORD]" prints the bytes a steady-state frame allocates for each scenario (those whose name
 // holds WORD) and how many frames allocate at all; "--reflight" prints what flying a race run again costs per
-// level; "--reflight-agreement" whether runs flown at a window's frame rates fly the same again;
+// level; "--reflight-alloc-trace" every allocating step of a kept game's flight and what it allocated;
+// "--reflight-agreement" whether runs flown at a window's frame rates fly the same again;
 // "--reflight-determinism" whether recorded runs fly the same again on new and kept games; anything else
 // goes to BenchmarkDotNet (for example: --filter '*' or --filter '*Frame*').
 if (args.Length > 0 && args[0] == "--alloc")
@@ -18,6 +19,11 @@ if (args.Length > 0 && args[0] == "--alloc")
 if (args.Length > 0 && args[0] == "--reflight")
 {
     ReflightCost.Print(Console.Out);
+    return;
+}
+if (args.Length > 0 && args[0] == "--reflight-alloc-trace")
+{
+    ReflightAllocationTrace.Print(Console.Out);
     return;
 }
 if (args.Length > 0 && args[0] == "--reflight-determinism")

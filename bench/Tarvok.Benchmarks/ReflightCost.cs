@@ -56,7 +56,7 @@ public static class ReflightCost
         }
     }
 
-    private static ReflightResult Pilot(int level)
+    internal static ReflightResult Pilot(int level)
     {
         using var game = new ReflightGame(level);
         game.AddHand<AutopilotBehaviour>(a => a._input = game.Player._playerInputBehaviour);
@@ -80,13 +80,7 @@ public static class ReflightCost
         for (int flight = 0; flight < 2; flight++)
         {
             if (flight > 0) game.Restart();
-            game.AddHand<ReflightHand>(h =>
-            {
-                h._input = game.Player._playerInputBehaviour;
-                h._recorder = game.Recorder;
-                h._down = run.Record.df;
-                h._up = run.Record.uf;
-            });
+            AddHand(game, run);
             long total = 0;
             int counted = 0, allocating = 0;
             for (int frame = 0; !game.HasEnded && game.StepCount < RunReflight.MaxSteps; frame++)
@@ -103,6 +97,16 @@ public static class ReflightCost
         }
         throw new InvalidOperationException("Two flights are flown.");
     }
+
+    /// <summary>Adds a hand that presses <paramref name="run"/>'s presses.</summary>
+    internal static void AddHand(ReflightGame game, ReflightResult run) =>
+        game.AddHand<ReflightHand>(h =>
+        {
+            h._input = game.Player._playerInputBehaviour;
+            h._recorder = game.Recorder;
+            h._down = run.Record.df;
+            h._up = run.Record.uf;
+        });
 
     private static double Median(double[] values)
     {

@@ -43,6 +43,14 @@ public sealed class PhysicsSnapshot
         return true;
     }
 
+    /// <summary>Whether it holds a contact between <paramref name="a"/> and <paramref name="b"/>, in either order.</summary>
+    internal bool Holds(Collider a, Collider b)
+    {
+        foreach (var contact in Contacts)
+            if ((contact.A == a && contact.B == b) || (contact.A == b && contact.B == a)) return true;
+        return false;
+    }
+
     /// <summary>A component's place: its object's name and sibling index up to the root, then its type and index on the object.</summary>
     internal static string PathOf(Component component)
     {

@@ -37,12 +37,14 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Puts every body and contact back as <paramref name="snapshot"/> holds them (asleep or awake as then),
-    /// when the world has the same bodies, each of the same motion as then, and the same contacts between
-    /// the same colliders; otherwise changes nothing and returns false. Pushes not yet applied are dropped.
+    /// when the world has the same bodies, each of the same motion as then, and every contact it holds between
+    /// the same colliders; otherwise changes nothing and returns false. Contacts it does not hold (one the
+    /// world has not yet seen broken, of bodies moved away since) are ended. Pushes not yet applied are dropped.
     /// </summary>
     public bool Restore(PhysicsSnapshot snapshot)
     {
         if (!Matches(snapshot)) return false;
+        RemoveContactsWhere(static (a, b, held) => !held.Holds(a, b), snapshot);
         foreach (var state in snapshot.Bodies)
         {
             var body = BodyOf(state.Owner)!;
@@ -88,7 +90,7 @@ public sealed partial class PhysicsSystem
         int count = 0;
         foreach (var body in World.RigidBodies)
             if (body.Tag is Component) count++;
-        if (count != snapshot.Bodies.Count || World.RawData.Contacts.Length != snapshot.Contacts.Count) return false;
+        if (count != snapshot.Bodies.Count) return false;
         foreach (var state in snapshot.Bodies)
         {
             var body = BodyOf(state.Owner);

@@ -24,7 +24,11 @@ public sealed class Text : Graphic
 
     // The string SetValue last wrote, which only this label holds a claim to: a new text of the same length
     // is written into it in place, so a counting number costs no allocation.
-    [RuntimeOnly] private string? _owned;
+    // The strings SetValue made, which only this label holds a claim to, one per length up to OwnedLengths:
+    // a new text is written into the one of its length in place, so a counting number costs no allocation,
+    // also when it gains or loses a digit (a distance counting down past 10).
+    [RuntimeOnly] private string?[]? _ownedByLength;
+    private const int OwnedLengths = 16;
     [RuntimeOnly] private TextLayout? _layout;
     [RuntimeOnly] private bool _layoutValid;
     [RuntimeOnly] private Vector2 _layoutBox;
@@ -47,19 +51,25 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Sets the text from characters without making a string each time: a text of the same length as the one
-    /// this method set last is written into that same string. <see cref="Value"/> read afterwards is that
+    /// Sets the text from characters without making a string each time: a text of the same length as one
+    /// this method set before is written into that same string. <see cref="Value"/> read afterwards is that
     /// string, so copy it if it must outlive the next change.
     /// </summary>
     public void SetValue(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(_value)) return;
-        if (_owned is not null && ReferenceEquals(_value, _owned) && _owned.Length == value.Length)
-            value.CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.AsRef(in _owned.GetPinnableReference()), _owned.Length));
-        else
-            _owned = value.ToString();
-        _value = _owned;
+        _value = OwnedOfLength(value);
         _layoutValid = false;
+    }
+
+    private string OwnedOfLength(ReadOnlySpan<char> value)
+    {
+        if (value.Length == 0 || value.Length > OwnedLengths) return value.ToString();
+        _ownedByLength ??= new string?[OwnedLengths];
+        ref var kept = ref _ownedByLength[value.Length - 1];
+        if (kept is null) kept = value.ToString();
+        else value.CopyTo(MemoryMarshal.CreateSpan(ref Unsafe.AsRef(in kept.GetPinnableReference()), kept.Length));
+        return kept;
     }
 
     /// <summary>Shows <paramref name="number"/> formatted by <paramref name="format"/> (e.g. "N0"), through <see cref="SetValue"/>.</summary>

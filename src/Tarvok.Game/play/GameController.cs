@@ -239,8 +239,24 @@ public sealed class GameController : Component
         IsRace = true;
         CurrentLevelObject.GameObject.SetActive(false);
         _currentLevel = levelId;
-        _extinguishedFireCount = 0;
         CurrentLevelObject.GameObject.SetActive(true);
+        StartRaceAttempt();
+    }
+
+    /// <summary>
+    /// As <see cref="PrepareRace"/> for the race level shown, for a game that flies it again and again: the
+    /// level stays active, so its bodies are kept rather than built again, and the reset puts its fires and
+    /// pieces back.
+    /// </summary>
+    public void PrepareRaceAgain()
+    {
+        if (!IsRace) throw new InvalidOperationException("No race level is shown.");
+        StartRaceAttempt();
+    }
+
+    private void StartRaceAttempt()
+    {
+        _extinguishedFireCount = 0;
         PlacePlayer();
         ChangeUI(_gameplayUi.GameObject);
         PlayerController.Instance.SetInitialValues();
@@ -248,19 +264,24 @@ public sealed class GameController : Component
         ResetHandlers.Handlers?.Invoke();
     }
 
-    private void OnFinishLinePassed() => _pendingEndPage = StartCoroutine(FinishSequence());
+    private void OnFinishLinePassed()
+    {
+        if (IsRace) FinishRace();
+        else _pendingEndPage = StartCoroutine(FinishSequence());
+    }
+
+    // A race's attempt ends at the line, with no end page to wait for and nothing left pending.
+    private void FinishRace()
+    {
+        SwitchState(GameState.Finish);
+        RaceEndedHandlers.Handlers?.Invoke(true);
+    }
 
     private IEnumerator FinishSequence()
     {
         float seconds = Runtime.Time.Time - _runStartTime;
         SwitchState(GameState.Finish);
-        if (!IsRace && !_trialFlight) _userController.RecordCompletedLevel(_currentLevel);
-        if (IsRace)
-        {
-            _pendingEndPage = null;
-            RaceEndedHandlers.Handlers?.Invoke(true);
-            yield break;
-        }
+        if (!_trialFlight) _userController.RecordCompletedLevel(_currentLevel);
         yield return EndPageDelay;
         _pendingEndPage = null;
         // Fires put out during the finish motion count, as they do for the gold.

@@ -110,20 +110,19 @@ public sealed class ReflightGame : IDisposable
     private void PutAtStart()
     {
         var race = GameController.Instance;
-        race.PrepareRace(1);
         if (_settled is not null)
         {
-            // The reset builds the level's bodies again before it puts the pieces back, so a piece the last
-            // flight swung got its shapes built a hair off where it had got to; built again, they are where a new game has them.
-            race.PrepareRace(1);
+            // The level's bodies are kept, with their shapes as first built and the contact sets their first
+            // contacts made, so the flight's steps allocate nothing; the restore puts their poses back.
+            race.PrepareRaceAgain();
             StartRestored = Resettle(_settled);
             if (StartRestored)
             {
                 AddRecorder();
                 return;
             }
-            race.PrepareRace(1);
         }
+        race.PrepareRace(1);
         Host.Step(SettleSteps);
         var rider = Player.PlayerTransform;
         _settled = new SettledStart(Runtime.Physics.Capture(), rider.Position, rider.Rotation);

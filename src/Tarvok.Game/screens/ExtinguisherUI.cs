@@ -39,6 +39,9 @@ public sealed class ExtinguisherUI : Component
     private float _pulseClock;
     private float _shakeLeft;
     private float _lastFill = 1f;
+    // The fades' reads and writes of the bars' alpha, made once: a run's start and end allocate nothing.
+    private Func<float> _backgroundAlpha = null!, _fillAlpha = null!;
+    private Action<float> _setBackgroundAlpha = null!, _setFillAlpha = null!;
 
     /// <summary>Whether the bar is pulsing for a low charge.</summary>
     public bool IsWarning { get; private set; }
@@ -48,6 +51,10 @@ public sealed class ExtinguisherUI : Component
 
     protected override void Awake()
     {
+        _backgroundAlpha = () => _extinguisherBackgroundBar.Color.A;
+        _setBackgroundAlpha = a => _extinguisherBackgroundBar.Color = _extinguisherBackgroundBar.Color with { A = a };
+        _fillAlpha = () => _extinguisherFillBar.Color.A;
+        _setFillAlpha = a => _extinguisherFillBar.Color = _extinguisherFillBar.Color with { A = a };
         GameController.StateChanged += OnStateChanged;
         SetAlphaOfFillBar(1f);
     }
@@ -65,14 +72,14 @@ public sealed class ExtinguisherUI : Component
 
     public void SetAlphaOfFillBar(float endAlphaValue)
     {
-        Fade(_extinguisherBackgroundBar, endAlphaValue);
-        Fade(_extinguisherFillBar, endAlphaValue);
+        Fade(_extinguisherBackgroundBar, _backgroundAlpha, _setBackgroundAlpha, endAlphaValue);
+        Fade(_extinguisherFillBar, _fillAlpha, _setFillAlpha, endAlphaValue);
     }
 
-    private void Fade(Image image, float alpha)
+    private void Fade(Image image, Func<float> alpha, Action<float> setAlpha, float endAlpha)
     {
         Runtime.Tweens.Kill(image);
-        Runtime.Tweens.To(() => image.Color.A, a => image.Color = image.Color with { A = a }, alpha, FadeSeconds).SetTarget(image);
+        Runtime.Tweens.To(alpha, setAlpha, endAlpha, FadeSeconds).SetTarget(image);
     }
 
     /// <summary>The fill colour for a charge: green when full, yellow at half, red when empty.</summary>

@@ -34,6 +34,30 @@ public class TextNumberTests
     }
 
     [Fact]
+    public void ANumberGainingAndLosingDigits_AllocatesNothingOnceEachLengthWasShown()
+    {
+        var ui = new UiFixture();
+        var text = Label(ui);
+        text.SetNumber(10);
+        text.SetNumber(9);
+        _ = text.Layout;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 5; round++)
+            for (int n = 12; n >= 7; n--)
+            {
+                text.SetNumber(n);
+                _ = text.Layout;
+            }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("7", text.Layout.PlainText);
+        text.SetNumber(11);
+        Assert.Equal("11", text.Layout.PlainText);
+    }
+
+    [Fact]
     public void AStringGivenToTheLabel_IsNeverWrittenInto()
     {
         var ui = new UiFixture();
