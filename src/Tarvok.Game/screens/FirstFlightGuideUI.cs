@@ -40,6 +40,8 @@ public sealed class FirstFlightGuideUI : Component
 
     [RuntimeOnly] private float _pressHeight = float.NaN;
     [RuntimeOnly] private float _flashLeft;
+    // Filled again every frame; kept so that guiding the flight allocates nothing.
+    [RuntimeOnly] private readonly List<FireBehaviour> _fires = new();
 
     public bool IsGuiding { get; private set; }
 
@@ -94,8 +96,11 @@ public sealed class FirstFlightGuideUI : Component
     private void PointAtFire(GameController game)
     {
         FireBehaviour? burning = null;
-        foreach (var fire in game.CurrentLevelObject.GameObject.GetComponentsInChildren<FireBehaviour>())
+        _fires.Clear();
+        game.CurrentLevelObject.GameObject.GetComponentsInChildren(_fires);
+        foreach (var fire in _fires)
             if (fire.IsBurning) { burning = fire; break; }
+        _fires.Clear();
         bool shown = burning is not null && Place(_fireMark, burning.Transform.Position + FireMarkHeight);
         _fireMark.SetActive(shown);
         if (!shown) return;

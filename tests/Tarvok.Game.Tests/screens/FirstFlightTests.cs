@@ -74,6 +74,31 @@ public sealed class FirstFlightTests
         Assert.True(together > 0, "the landing showed no refill beside the burning fire");
     }
 
+    [Fact]
+    public void GuidingTheFlight_AllocatesNothing_FrameAfterFrame()
+    {
+        string dir = Directory.CreateTempSubdirectory("tarvok-first-").FullName;
+        try
+        {
+            using var f = new GameplayFixture(dataDirectory: dir);
+            var guide = Guide(f);
+            f.Hold(0.05);
+            f.Release(0.1);
+            using var current = f.Runtime.MakeCurrent(); // frames then make no scope of their own
+            // The fewest of three stretches: work that follows the wall clock may fall into one of them.
+            long fewest = long.MaxValue;
+            for (int stretch = 0; stretch < 3; stretch++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Release(0.3);
+                fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            Assert.True(guide.IsGuiding, "the first flight is no longer guided");
+            Assert.Equal(0, fewest);
+        }
+        finally { GameShutdown.DeleteFolder(dir); }
+    }
+
     private static (Vector2 Min, Vector2 Max) Box(Text text)
     {
         Span<Vector3> c = stackalloc Vector3[4];
