@@ -41,9 +41,7 @@ public sealed class TestFlightReflightTests
 
         var (saved, run, steps) = SaveAndFly(g, editor);
         Assert.Equal(2, saved.items.Count(i => i.itemType == LevelTemplates.Fire));
-        var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
-        Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
-        Assert.Equal(steps, again.EndStep);
+        AssertFinishesOnTheSameStep(saved, run, steps);
     }
 
     [Fact]
@@ -62,9 +60,7 @@ public sealed class TestFlightReflightTests
         Assert.Equal((LevelTemplates.Ferry, 6f, 2.25f), (ferry.itemType, ferry.motion.travel, ferry.motion.seconds));
 
         var (saved, run, steps) = SaveAndFly(g, editor);
-        var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
-        Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
-        Assert.Equal(steps, again.EndStep);
+        AssertFinishesOnTheSameStep(saved, run, steps);
         // The ferry's set motion is part of the flight: the same presses over a ferry as it ships end elsewhere.
         saved.items.Single(i => i.itemType == LevelTemplates.Ferry).motion = new();
         Assert.NotEqual(steps, RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId).EndStep);
@@ -84,9 +80,7 @@ public sealed class TestFlightReflightTests
         PressWorld(g, new(4.5f, 2.5f));
         var (saved, run, steps) = SaveAndFly(g, editor, retryFirst: true);
         Assert.Single(saved.items, i => i.itemType == LevelTemplates.Brazier);
-        var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
-        Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
-        Assert.Equal(steps, again.EndStep);
+        AssertFinishesOnTheSameStep(saved, run, steps);
     }
 
     public static TheoryData<string> HoldsThroughRetry => ["the key", "the pilot"];
@@ -133,6 +127,12 @@ public sealed class TestFlightReflightTests
         Reopened(g);
         var run = RecordJson.FromJson<RecordDTO>(EditorSession.Current.FinishingRunOf(doc.Level)!)!;
         var saved = new EditorLevelStore(g.Runtime.DataDirectory, g.Runtime.Log).LoadAll().Single(l => l.id == doc.Level.id);
+        AssertFinishesOnTheSameStep(saved, run, steps);
+    }
+
+    // What the service does with a published level: the kept run flown again on the saved file.
+    private static void AssertFinishesOnTheSameStep(LevelData saved, RecordDTO run, int steps)
+    {
         var again = RunReflight.Fly(saved, FlightVersion.Current, run.df, run.uf, run.carId);
         Assert.True(again.Finished, $"the run flown again ended at {again.FinalPosition} on step {again.EndStep}");
         Assert.Equal(steps, again.EndStep);

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Tarvok.Engine;
-using Tarvok.Engine.Rendering;
 using Tarvok.Engine.UI;
 using Tarvok.Game.Competition;
 using Tarvok.Game.Core;
@@ -13,23 +10,6 @@ namespace Tarvok.Game.Tests.Screens;
 /// <summary>The main menu's controls over the first level: clear of its finish pole and of each other's pulse, solid, and looking like what they are.</summary>
 public sealed class MenuClearanceTests
 {
-    private readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
-    {
-        public bool Overlaps(Box other) => MinX < other.MaxX && other.MinX < MaxX && MinY < other.MaxY && other.MinY < MaxY;
-        public static Box Around(IEnumerable<Vector2> points) =>
-            new(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
-
-        /// <summary>
-        /// Where a pulse to <paramref name="scale"/> takes this box at most: it grows about its pivot, which
-        /// may lie on any of its edges, so each side is moved out by the whole growth upright and half of it across.
-        /// </summary>
-        public Box Grown(float scale)
-        {
-            float dx = (MaxX - MinX) * (scale - 1f) / 2f, dy = (MaxY - MinY) * (scale - 1f);
-            return new(MinX - dx, MinY - dy, MaxX + dx, MaxY + dy);
-        }
-    }
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(540, 1170)]
@@ -41,7 +21,7 @@ public sealed class MenuClearanceTests
         f.Runtime.Screen.Resize(width, height);
         f.Host.Step(3);
         var finish = f.Runtime.Scenes.FindWithTag(Tags.FinishLine)!.Transform.Parent!.Find("Flag")!.GameObject;
-        var pole = Drawn(f.Runtime.Rendering.MainCamera!, finish, width, height);
+        var pole = ScreenBox.Drawn(f.Runtime.Rendering.MainCamera!, finish, width, height);
         Assert.True(pole.MaxX > 0 && pole.MinX < width, $"the first level's finish {pole} is meant to be in view on the menu");
 
         var menu = f.Game._mainMenuPageUi._menuObject;
@@ -49,14 +29,14 @@ public sealed class MenuClearanceTests
         var nameTag = menu.GetComponentsInChildren<RectTransform>().Single(r => r.GameObject.Name == "PlayerTag").GameObject;
         foreach (var control in buttons.Append(nameTag))
         {
-            var box = OnScreen(f.Runtime, control);
+            var box = ScreenBox.OnScreen(f.Runtime, control);
             Assert.False(box.Overlaps(pole), $"{control.Name} {box} covers the finish pole {pole} on a {width}×{height} screen");
         }
 
         var play = buttons.Single(b => b.Name == "PlayButton");
-        var pulse = OnScreen(f.Runtime, play).Grown(ButtonAnimationBehaviour.BeatScale);
+        var pulse = ScreenBox.OnScreen(f.Runtime, play).Grown(ButtonAnimationBehaviour.BeatScale);
         foreach (var other in buttons.Where(b => b != play))
-            Assert.False(pulse.Overlaps(OnScreen(f.Runtime, other)), $"the play button's pulse {pulse} reaches {other.Name} on a {width}×{height} screen");
+            Assert.False(pulse.Overlaps(ScreenBox.OnScreen(f.Runtime, other)), $"the play button's pulse {pulse} reaches {other.Name} on a {width}×{height} screen");
     }
 
     [Fact]
@@ -113,29 +93,4 @@ public sealed class MenuClearanceTests
 
     private static Text Tip(GameplayFixture f) =>
         f.Game._mainMenuPageUi._menuObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "CurrencyTip");
-
-    private static Box Drawn(Camera camera, GameObject piece, int width, int height)
-    {
-        var corners = new List<Vector2>();
-        foreach (var renderer in piece.GetComponentsInChildren<MeshRenderer>())
-        {
-            var b = renderer.WorldBounds;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var screen = camera.WorldToScreenPoint(corner, width, height);
-                corners.Add(new Vector2(screen.X, screen.Y));
-            }
-        }
-        return Box.Around(corners);
-    }
-
-    private static Box OnScreen(Runtime runtime, GameObject control)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        RectTransform.Of(control).GetWorldCorners(corners);
-        var points = new List<Vector2>();
-        foreach (var corner in corners) points.Add(runtime.UI.WorldToScreen(corner));
-        return Box.Around(points);
-    }
 }
