@@ -18,6 +18,16 @@ internal static class EditorScreen
         return Reopened(g);
     }
 
+    /// <summary>The editor opened from the menu in a window of <paramref name="width"/> × <paramref name="height"/>, laid out.</summary>
+    public static GameObject OpenAt(ButtonPressGame g, int width, int height)
+    {
+        g.Runtime.Screen.Resize(width, height);
+        g.Wait(0.2);
+        var editor = Open(g);
+        g.Wait(0.2);
+        return editor;
+    }
+
     /// <summary>The editor's canvas once the editor scene is up again.</summary>
     public static GameObject Reopened(ButtonPressGame g)
     {

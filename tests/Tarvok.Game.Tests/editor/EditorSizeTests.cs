@@ -15,10 +15,7 @@ public sealed class EditorSizeTests
     {
         using var g = new ButtonPressGame();
         g.Launch();
-        g.Runtime.Screen.Resize(width, height);
-        g.Wait(0.2);
-        var editor = Open(g);
-        g.Wait(0.2);
+        var editor = OpenAt(g, width, height);
         var drawn = new Dictionary<Graphic, Rect>();
         foreach (ref readonly var item in g.Runtime.UI.DrawList.Items) drawn[item.Graphic] = item.ScreenRect;
         var buttons = editor.GetComponentsInChildren<Button>()

@@ -18,10 +18,7 @@ public sealed class PalettePicturesTests
     {
         using var g = new ButtonPressGame();
         g.Launch();
-        g.Runtime.Screen.Resize(width, height);
-        g.Wait(0.2);
-        var editor = Open(g);
-        g.Wait(0.2);
+        var editor = OpenAt(g, width, height);
         var pictures = editor.GetComponent<PalettePictures>()!;
         var camera = g.Runtime.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Main Camera").GetComponent<Camera>()!;
         var templates = editor.GetComponent<EditorBehaviour>()!._templates;
